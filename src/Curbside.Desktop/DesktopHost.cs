@@ -1,0 +1,6 @@
+namespace Curbside.Desktop;
+
+/// <summary>Runs the game in a Raylib window.</summary>
+public sealed class DesktopHost
+{
+}

@@ -1,0 +1,10 @@
+namespace Curbside.Engine.Hosting;
+
+/// <summary>A game the hosts can run: it registers its scenes and resources, then names the first scene.</summary>
+public interface IGame
+{
+    /// <summary>The scene loaded when the host starts.</summary>
+    string FirstScene { get; }
+
+    void Configure(Runtime runtime);
+}

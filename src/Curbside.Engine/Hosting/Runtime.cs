@@ -1,0 +1,448 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Curbside.Engine.Audio;
+using Curbside.Engine.Input;
+using Curbside.Engine.Logging;
+using Curbside.Engine.Objects;
+using Curbside.Engine.Physics;
+using Curbside.Engine.Rendering;
+using Curbside.Engine.Resources;
+using Curbside.Engine.Routines;
+using Curbside.Engine.Storage;
+using Curbside.Engine.Time;
+using Curbside.Engine.UI;
+
+namespace Curbside.Engine.Hosting;
+
+/// <summary>
+/// Our runtime: scene objects and their components, scenes, time, routines, input, resources,
+/// physics, rendering and UI models, audio, the store and the log. Both hosts drive it through
+/// <see cref="RunFrame"/>; nothing in it knows a window or a device.
+/// </summary>
+public sealed class Runtime
+{
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
+
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Component> components = new();
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    private readonly List<Component> unstarted = new();
+    private readonly List<SceneObject> pendingDestroy = new();
+    private readonly List<Component> pendingCreate = new();
+    private readonly List<IFrameSystem> systems = new();
+    private int buildDepth;
+    private bool needsCompaction;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Clock = options.Clock;
+        Log = options.Log;
+        Store = options.Store;
+        DataFolder = options.DataFolder;
+        Random = new GameRandom(options.Seed);
+        Time = new GameTime();
+        Input = new InputState();
+        Routines = new RoutineRunner(Time, Log);
+        Resources = new ResourceRegistry(this, Log, options.ResourcesRoot);
+        Scenes = new SceneManager(this);
+        Rendering = new RenderWorld();
+        Physics = new PhysicsWorld();
+        Ui = new UiSystem();
+        Audio = new AudioSystem();
+        Scenes.CreateInitialScene();
+    }
+
+    public IClock Clock { get; }
+
+    public Logger Log { get; }
+
+    public IKeyValueStore Store { get; }
+
+    public string? DataFolder { get; }
+
+    public GameRandom Random { get; }
+
+    public GameTime Time { get; }
+
+    public InputState Input { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public ResourceRegistry Resources { get; }
+
+    public SceneManager Scenes { get; }
+
+    public RenderWorld Rendering { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public UiSystem Ui { get; }
+
+    public AudioSystem Audio { get; }
+
+    /// <summary>Set by a host when the player or the game asked to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Live scene objects (persistent ones included), in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public void AddSystem(IFrameSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        systems.Add(system);
+    }
+
+    /// <summary>Creates an object in the active scene (or under <paramref name="parent"/>, in the parent's scene).</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null) => CreateObject(name, parent, null);
+
+    internal SceneObject CreateObject(string name, Transform? parent, Scene? scene)
+    {
+        var obj = new SceneObject(this, name, scene ?? Scenes.ActiveScene);
+        objects.Add(obj);
+        if (parent != null)
+        {
+            obj.Transform.SetParent(parent, keepWorldPose: false);
+        }
+
+        return obj;
+    }
+
+    /// <summary>Requests destruction at the end of the frame. Destroying twice is harmless.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        obj.MarkDestroyed();
+        pendingDestroy.Add(obj);
+    }
+
+    /// <summary>The first active and enabled component of type T in any scene object, persistent ones included.</summary>
+    public T? Find<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.SceneObject.IsDestroyed && (includeInactive || c.IsActiveAndEnabled))
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in components)
+        {
+            if (c is T t && !c.SceneObject.IsDestroyed && (includeInactive || c.IsActiveAndEnabled))
+            {
+                list.Add(t);
+            }
+        }
+
+        return list;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects)
+        {
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in objects)
+        {
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag)
+            {
+                list.Add(o);
+            }
+        }
+
+        return list;
+    }
+
+    public SceneObject? FindObject(string name, bool includeInactive = false)
+    {
+        foreach (var o in objects)
+        {
+            if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy) && o.Name == name)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// One frame, always in this order: time; input; frame systems begin (UI events); starts; updates;
+    /// routines; physics in fixed steps with its callbacks; late updates; frame systems end (UI layout
+    /// and drawing, audio); end-of-frame routines; destruction; a pending scene load.
+    /// </summary>
+    public void RunFrame(float unscaledDelta)
+    {
+        Time.BeginFrame(unscaledDelta);
+        Input.BeginFrame();
+
+        foreach (var s in systems)
+        {
+            GuardSystem(s, begin: true);
+        }
+
+        RunStarts();
+
+        var count = updaters.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = updaters[i];
+            if (c.IsStarted && c.IsActiveAndEnabled)
+            {
+                Guard(c, static x => x.OnUpdate(), "OnUpdate");
+            }
+        }
+
+        Routines.Step();
+        Physics.Advance(Time.DeltaTime);
+
+        count = lateUpdaters.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = lateUpdaters[i];
+            if (c.IsStarted && c.IsActiveAndEnabled)
+            {
+                Guard(c, static x => x.OnLateUpdate(), "OnLateUpdate");
+            }
+        }
+
+        foreach (var s in systems)
+        {
+            GuardSystem(s, begin: false);
+        }
+
+        Routines.StepEndOfFrame();
+        DestroyPending();
+        Scenes.ProcessPendingLoads();
+        Compact();
+    }
+
+    internal void Guard(Component c, Action<Component> action, string phase)
+    {
+        try
+        {
+            action(c);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{c.GetType().Name}.{phase} on {c.SceneObject?.Name}");
+        }
+    }
+
+    /// <summary>Runs a builder with creation deferred: components are created, then enabled, once the whole tree exists.</summary>
+    internal void BuildDeferred(Action build, string context)
+    {
+        buildDepth++;
+        try
+        {
+            build();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, context);
+        }
+        finally
+        {
+            buildDepth--;
+        }
+
+        if (buildDepth > 0)
+        {
+            return;
+        }
+
+        // Creation may add more components; they join the queue and are handled in the same pass.
+        for (var i = 0; i < pendingCreate.Count; i++)
+        {
+            pendingCreate[i].RaiseCreate();
+        }
+
+        for (var i = 0; i < pendingCreate.Count; i++)
+        {
+            var c = pendingCreate[i];
+            if (c.SceneObject.ActiveInHierarchy && !c.SceneObject.IsDestroyed)
+            {
+                c.RaiseEnable();
+            }
+        }
+
+        pendingCreate.Clear();
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        components.Add(c);
+        unstarted.Add(c);
+        var flags = Overrides.GetOrAdd(c.GetType(), static t => (Overrides_(t, nameof(Component.OnUpdate)), Overrides_(t, nameof(Component.OnLateUpdate))));
+        if (flags.Update)
+        {
+            updaters.Add(c);
+        }
+
+        if (flags.LateUpdate)
+        {
+            lateUpdaters.Add(c);
+        }
+
+        if (buildDepth > 0)
+        {
+            pendingCreate.Add(c);
+            return;
+        }
+
+        c.RaiseCreate();
+        if (c.SceneObject.ActiveInHierarchy && !c.SceneObject.IsDestroyed)
+        {
+            c.RaiseEnable();
+        }
+    }
+
+    internal void DestroySceneObjectsNow(Scene scene)
+    {
+        foreach (var o in objects)
+        {
+            if (o.Scene == scene && o.Transform.Parent == null && !o.IsDestroyed)
+            {
+                o.MarkDestroyed();
+                pendingDestroy.Add(o);
+            }
+        }
+
+        DestroyPending();
+        Compact();
+    }
+
+    private static bool Overrides_(Type t, string method)
+    {
+        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+
+    private void RunStarts()
+    {
+        if (unstarted.Count == 0)
+        {
+            return;
+        }
+
+        // Starts may create components; those start next frame.
+        var count = unstarted.Count;
+        var anyStarted = false;
+        for (var i = 0; i < count; i++)
+        {
+            var c = unstarted[i];
+            if (c.IsStarted || c.SceneObject.IsDestroyed || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            c.IsStarted = true;
+            anyStarted = true;
+            Guard(c, static x => x.OnStart(), "OnStart");
+        }
+
+        if (anyStarted)
+        {
+            unstarted.RemoveAll(static c => c.IsStarted || c.IsDestroyedRaised);
+        }
+    }
+
+    private void DestroyPending()
+    {
+        // Destroying may request more destruction (an OnDestroy that destroys another object).
+        for (var i = 0; i < pendingDestroy.Count; i++)
+        {
+            DestroyNow(pendingDestroy[i]);
+        }
+
+        pendingDestroy.Clear();
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.Components.Count > 0 && obj.Components[^1].IsDestroyedRaised)
+        {
+            return;
+        }
+
+        for (var i = obj.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            DestroyNow(obj.Transform.GetChild(i).SceneObject);
+        }
+
+        if (obj.ActiveInHierarchy)
+        {
+            foreach (var c in obj.Components)
+            {
+                c.RaiseDisable(stopRoutines: true);
+            }
+        }
+
+        foreach (var c in obj.Components)
+        {
+            c.RaiseDestroy();
+        }
+
+        obj.Transform.Parent?.DetachChildForDestroy(obj.Transform);
+        needsCompaction = true;
+    }
+
+    private void Compact()
+    {
+        if (!needsCompaction)
+        {
+            return;
+        }
+
+        needsCompaction = false;
+        objects.RemoveAll(static o => o.IsDestroyed);
+        components.RemoveAll(static c => c.SceneObject.IsDestroyed);
+        updaters.RemoveAll(static c => c.SceneObject.IsDestroyed);
+        lateUpdaters.RemoveAll(static c => c.SceneObject.IsDestroyed);
+        unstarted.RemoveAll(static c => c.SceneObject.IsDestroyed);
+    }
+
+    private void GuardSystem(IFrameSystem s, bool begin)
+    {
+        try
+        {
+            if (begin)
+            {
+                s.OnFrameBegin();
+            }
+            else
+            {
+                s.OnFrameEnd();
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, s.GetType().Name);
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using System.Collections;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Routines;
+
+namespace Curbside.Engine.Objects;
+
+/// <summary>
+/// A piece of behaviour on a scene object. Lifecycle: <see cref="OnCreate"/> once; <see cref="OnEnable"/>
+/// each time it becomes active in the hierarchy; <see cref="OnStart"/> once before its first update;
+/// <see cref="OnUpdate"/> and <see cref="OnLateUpdate"/> every frame while active; <see cref="OnDisable"/>;
+/// <see cref="OnDestroy"/>. Every callback runs inside a guard: an exception is logged, never propagated.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    public SceneObject SceneObject { get; private set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public Runtime Runtime => SceneObject.Runtime;
+
+    public string Name => SceneObject.Name;
+
+    /// <summary>Disabling a component stops its updates; its routines run on (they stop when the object deactivates).</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (!IsCreated || SceneObject.IsDestroyed || !SceneObject.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            if (value)
+            {
+                RaiseEnable();
+            }
+            else
+            {
+                RaiseDisable(stopRoutines: false);
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && IsCreated && SceneObject.ActiveInHierarchy && !SceneObject.IsDestroyed;
+
+    internal bool IsCreated { get; private set; }
+
+    internal bool IsEnabledRaised { get; private set; }
+
+    internal bool IsStarted { get; set; }
+
+    internal bool IsDestroyedRaised { get; private set; }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
+
+    /// <summary>Starts a timed routine owned by this component; it runs at once up to its first wait.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
+
+    public void StopAllRoutines() => Runtime.Routines.StopAll(this);
+
+    protected internal virtual void OnCreate()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void OnStart()
+    {
+    }
+
+    protected internal virtual void OnUpdate()
+    {
+    }
+
+    protected internal virtual void OnLateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Called the moment destruction is requested, before the deferred destruction at the end of the frame.</summary>
+    protected internal virtual void OnDestroyRequested()
+    {
+    }
+
+    internal void Attach(SceneObject owner) => SceneObject = owner;
+
+    internal void RaiseCreate()
+    {
+        if (IsCreated)
+        {
+            return;
+        }
+
+        IsCreated = true;
+        Runtime.Guard(this, static c => c.OnCreate(), "OnCreate");
+    }
+
+    internal void RaiseEnable()
+    {
+        if (IsEnabledRaised || !enabled)
+        {
+            return;
+        }
+
+        IsEnabledRaised = true;
+        Runtime.Guard(this, static c => c.OnEnable(), "OnEnable");
+    }
+
+    internal void RaiseDisable(bool stopRoutines)
+    {
+        if (stopRoutines)
+        {
+            Runtime.Routines.StopAll(this);
+        }
+
+        if (!IsEnabledRaised)
+        {
+            return;
+        }
+
+        IsEnabledRaised = false;
+        Runtime.Guard(this, static c => c.OnDisable(), "OnDisable");
+    }
+
+    internal void RaiseDestroy()
+    {
+        if (IsDestroyedRaised)
+        {
+            return;
+        }
+
+        IsDestroyedRaised = true;
+        Runtime.Routines.StopAll(this);
+        if (IsCreated)
+        {
+            Runtime.Guard(this, static c => c.OnDestroy(), "OnDestroy");
+        }
+    }
+
+    public override string ToString() => $"{GetType().Name} on {SceneObject?.Name}";
+}

@@ -1,0 +1,270 @@
+using Curbside.Engine.Hosting;
+
+namespace Curbside.Engine.Objects;
+
+/// <summary>
+/// An object in a scene: a name, a tag, an active flag, a transform and components.
+/// Create objects through <c>Runtime.CreateObject</c> or a scene builder.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    internal SceneObject(Runtime runtime, string name, Scene? scene)
+    {
+        Runtime = runtime;
+        Name = name;
+        Scene = scene;
+        Transform = new Transform(this);
+    }
+
+    public Runtime Runtime { get; }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Free for the game's own use (the pool an object came from, for example).</summary>
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+
+    /// <summary>The scene that owns this object; null for a persistent object.</summary>
+    public Scene? Scene { get; internal set; }
+
+    public bool IsPersistent => Scene == null;
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy => activeSelf && (Transform.Parent == null || Transform.Parent.SceneObject.ActiveInHierarchy);
+
+    /// <summary>True once destruction has been requested; the object goes at the end of the frame.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Components are created (and, when active, enabled) when added, unless a load or template is still building.</summary>
+    public T AddComponent<T>() where T : Component, new() => Add(new T());
+
+    /// <summary>Adds a component configured by the caller; its <c>OnCreate</c> sees the configured values.</summary>
+    public T Add<T>(T component) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}.");
+        }
+
+        component.Attach(this);
+        components.Add(component);
+        Runtime.RegisterComponent(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return list;
+    }
+
+    /// <summary>The first component of type T on this object or its descendants, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own != null)
+        {
+            return own;
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var c = t.SceneObject.GetComponent<T>();
+            if (c != null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Activates or deactivates the object; components below it are enabled or disabled at once.</summary>
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active || IsDestroyed)
+        {
+            activeSelf = active;
+            return;
+        }
+
+        var wasActive = ActiveInHierarchy;
+        activeSelf = active;
+        var isActive = ActiveInHierarchy;
+        if (wasActive != isActive)
+        {
+            PropagateActivation(isActive);
+        }
+    }
+
+    /// <summary>Requests destruction of this object and its children at the end of the frame.</summary>
+    public void Destroy() => Runtime.Destroy(this);
+
+    /// <summary>Keeps this object (made a root) when another scene is loaded.</summary>
+    public void MakePersistent()
+    {
+        if (Transform.Parent != null)
+        {
+            Transform.SetParent(null);
+        }
+
+        SetSceneRecursive(null);
+    }
+
+    internal void MarkDestroyed()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        IsDestroyed = true;
+        foreach (var c in components)
+        {
+            Runtime.Guard(c, static x => x.OnDestroyRequested(), "OnDestroyRequested");
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            child.SceneObject.MarkDestroyed();
+        }
+    }
+
+    internal void PropagateActivation(bool active)
+    {
+        if (active)
+        {
+            foreach (var c in components)
+            {
+                if (c.IsCreated)
+                {
+                    c.RaiseEnable();
+                }
+            }
+        }
+        else
+        {
+            foreach (var c in components)
+            {
+                c.RaiseDisable(stopRoutines: true);
+            }
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            if (child.SceneObject.activeSelf)
+            {
+                child.SceneObject.PropagateActivation(active);
+            }
+        }
+    }
+
+    internal void OnParentChanged(bool wasActive)
+    {
+        var parentScene = Transform.Parent?.SceneObject.Scene;
+        if (Transform.Parent != null)
+        {
+            SetSceneRecursive(parentScene);
+        }
+
+        var isActive = ActiveInHierarchy;
+        if (wasActive != isActive && !IsDestroyed)
+        {
+            PropagateActivation(isActive);
+        }
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    private void SetSceneRecursive(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var child in Transform.Children)
+        {
+            child.SceneObject.SetSceneRecursive(scene);
+        }
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+
+        GetComponents(list);
+        foreach (var child in Transform.Children)
+        {
+            child.SceneObject.CollectInChildren(list, includeInactive);
+        }
+    }
+
+    public override string ToString() => Name;
+}

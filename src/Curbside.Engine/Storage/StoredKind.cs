@@ -1,0 +1,8 @@
+namespace Curbside.Engine.Storage;
+
+public enum StoredKind
+{
+    Int,
+    Float,
+    Text,
+}

@@ -1,0 +1,15 @@
+using Curbside.Engine.Hosting;
+
+namespace Curbside.Game;
+
+/// <summary>The game as the hosts see it: its scenes and resources, and the scene it starts in.</summary>
+public sealed class CurbsideGame : IGame
+{
+    public string FirstScene => "Loadingscene";
+
+    public void Configure(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Scenes.Register("Loadingscene", _ => { });
+    }
+}

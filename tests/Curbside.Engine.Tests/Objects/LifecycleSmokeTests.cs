@@ -1,0 +1,40 @@
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Objects;
+
+namespace Curbside.Engine.Tests.Objects;
+
+public sealed class LifecycleSmokeTests
+{
+    private sealed class Recorder : Component
+    {
+        public List<string> Calls { get; } = new();
+
+        protected internal override void OnCreate() => Calls.Add("create");
+
+        protected internal override void OnEnable() => Calls.Add("enable");
+
+        protected internal override void OnStart() => Calls.Add("start");
+
+        protected internal override void OnUpdate() => Calls.Add("update");
+
+        protected internal override void OnDisable() => Calls.Add("disable");
+
+        protected internal override void OnDestroy() => Calls.Add("destroy");
+    }
+
+    [Fact]
+    public void A_component_sees_its_lifecycle_in_order()
+    {
+        var host = new HeadlessHost();
+        var obj = host.Runtime.CreateObject("thing");
+        var rec = obj.AddComponent<Recorder>();
+        host.Step();
+        obj.SetActive(false);
+        obj.SetActive(true);
+        host.Step();
+        obj.Destroy();
+        host.Step();
+
+        Assert.Equal(new[] { "create", "enable", "start", "update", "disable", "enable", "update", "disable", "destroy" }, rec.Calls);
+    }
+}
