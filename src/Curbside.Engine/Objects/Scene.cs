@@ -22,6 +22,9 @@ public sealed class Scene
     /// <summary>False once another scene has replaced this one.</summary>
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>True once the builder has run and the scene's objects were created and enabled.</summary>
+    public bool IsBuilt { get; private set; }
+
     /// <summary>Raised after the builder ran and every object of the scene was created and enabled, before any start.</summary>
     public event Action<Scene>? Built;
 
@@ -30,6 +33,7 @@ public sealed class Scene
 
     internal void RaiseBuilt()
     {
+        IsBuilt = true;
         var handlers = Built;
         Built = null;
         if (handlers == null)

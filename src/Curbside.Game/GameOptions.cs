@@ -1,0 +1,32 @@
+namespace Curbside.Game;
+
+/// <summary>How this launch of the game was asked to behave (from the command line and the environment).</summary>
+public sealed class GameOptions
+{
+    /// <summary>Base address of the world-time service.</summary>
+    public string TimeUrl { get; init; } = "http://worldtimeapi.org";
+
+    /// <summary>Developer keys (Q, Z, T and the menu cheats) are off unless asked for.</summary>
+    public bool DevKeys { get; init; }
+
+    /// <summary>"ru", "uk" or "en" to override the stored language for this session; null to keep it.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>"local" (our own sponsored cards), "test" (success at once) or "off" (nothing loads).</summary>
+    public string Ads { get; init; } = "local";
+
+    /// <summary>False makes the primary analytics service report itself unavailable.</summary>
+    public bool Analytics { get; init; } = true;
+
+    /// <summary>A bot plays the runs.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With the game scene: the contract level to play; null for the ladder's current one.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>After start-up, go straight to this scene.</summary>
+    public string? StartScene { get; init; }
+
+    /// <summary>Application identifier used for the store link and notifications.</summary>
+    public string ApplicationId { get; init; } = "com.curbside.game";
+}
