@@ -214,7 +214,7 @@ public sealed class Runtime
             var c = updaters[i];
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
-                Guard(c, static x => x.OnUpdate(), "OnUpdate");
+                Guard(c, static x => x.InvokeUpdate(), "OnUpdate");
             }
         }
 
@@ -227,7 +227,7 @@ public sealed class Runtime
             var c = lateUpdaters[i];
             if (c.IsStarted && c.IsActiveAndEnabled)
             {
-                Guard(c, static x => x.OnLateUpdate(), "OnLateUpdate");
+                Guard(c, static x => x.InvokeLateUpdate(), "OnLateUpdate");
             }
         }
 
@@ -298,7 +298,7 @@ public sealed class Runtime
     {
         components.Add(c);
         unstarted.Add(c);
-        var flags = Overrides.GetOrAdd(c.GetType(), static t => (Overrides_(t, nameof(Component.OnUpdate)), Overrides_(t, nameof(Component.OnLateUpdate))));
+        var flags = Overrides.GetOrAdd(c.GetType(), static t => (Overrides_(t, "OnUpdate"), Overrides_(t, "OnLateUpdate")));
         if (flags.Update)
         {
             updaters.Add(c);
@@ -339,8 +339,16 @@ public sealed class Runtime
 
     private static bool Overrides_(Type t, string method)
     {
-        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return m != null && m.DeclaringType != typeof(Component);
+        for (var type = t; type != null && type != typeof(Component); type = type.BaseType)
+        {
+            var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (m != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void RunStarts()
@@ -363,7 +371,7 @@ public sealed class Runtime
 
             c.IsStarted = true;
             anyStarted = true;
-            Guard(c, static x => x.OnStart(), "OnStart");
+            Guard(c, static x => x.InvokeStart(), "OnStart");
         }
 
         if (anyStarted)

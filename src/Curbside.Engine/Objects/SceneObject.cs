@@ -188,7 +188,7 @@ public sealed class SceneObject
         IsDestroyed = true;
         foreach (var c in components)
         {
-            Runtime.Guard(c, static x => x.OnDestroyRequested(), "OnDestroyRequested");
+            Runtime.Guard(c, static x => x.InvokeDestroyRequested(), "OnDestroyRequested");
         }
 
         foreach (var child in Transform.Children)

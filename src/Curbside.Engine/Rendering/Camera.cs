@@ -71,7 +71,7 @@ public sealed class Camera : Component
         return new Ray(Transform.Position, direction);
     }
 
-    protected internal override void OnEnable() => Runtime.Rendering.AddCamera(this);
+    protected override void OnEnable() => Runtime.Rendering.AddCamera(this);
 
-    protected internal override void OnDisable() => Runtime.Rendering.RemoveCamera(this);
+    protected override void OnDisable() => Runtime.Rendering.RemoveCamera(this);
 }

@@ -9,9 +9,9 @@ public sealed class DirectionalLight : Component
 
     public float Intensity { get; set; } = 1f;
 
-    protected internal override void OnEnable() => Runtime.Rendering.Light = this;
+    protected override void OnEnable() => Runtime.Rendering.Light = this;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Runtime.Rendering.Light == this)
         {

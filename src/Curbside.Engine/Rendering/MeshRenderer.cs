@@ -12,7 +12,7 @@ public sealed class MeshRenderer : Component
     /// <summary>Hidden renderers are skipped without deactivating the object.</summary>
     public bool Visible { get; set; } = true;
 
-    protected internal override void OnEnable() => Runtime.Rendering.Add(this);
+    protected override void OnEnable() => Runtime.Rendering.Add(this);
 
-    protected internal override void OnDisable() => Runtime.Rendering.Remove(this);
+    protected override void OnDisable() => Runtime.Rendering.Remove(this);
 }

@@ -39,7 +39,7 @@ public sealed class InitializationController : Component
         }
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         var scene = SceneObject.Scene;
         if (scene != null && !scene.IsBuilt)

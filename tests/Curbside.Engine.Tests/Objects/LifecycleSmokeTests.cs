@@ -9,17 +9,17 @@ public sealed class LifecycleSmokeTests
     {
         public List<string> Calls { get; } = new();
 
-        protected internal override void OnCreate() => Calls.Add("create");
+        protected override void OnCreate() => Calls.Add("create");
 
-        protected internal override void OnEnable() => Calls.Add("enable");
+        protected override void OnEnable() => Calls.Add("enable");
 
-        protected internal override void OnStart() => Calls.Add("start");
+        protected override void OnStart() => Calls.Add("start");
 
-        protected internal override void OnUpdate() => Calls.Add("update");
+        protected override void OnUpdate() => Calls.Add("update");
 
-        protected internal override void OnDisable() => Calls.Add("disable");
+        protected override void OnDisable() => Calls.Add("disable");
 
-        protected internal override void OnDestroy() => Calls.Add("destroy");
+        protected override void OnDestroy() => Calls.Add("destroy");
     }
 
     [Fact]
