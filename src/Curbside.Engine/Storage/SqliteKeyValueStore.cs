@@ -115,6 +115,42 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         CloseConnection();
     }
 
+    /// <summary>
+    /// Reads every entry of a save file without changing it (for tools such as <c>save dump</c>).
+    /// Returns false with a reason when the file is missing or not a readable save.
+    /// </summary>
+    public static bool TryReadFile(string path, out IReadOnlyList<StoredEntry> found, out string? error)
+    {
+        found = Array.Empty<StoredEntry>();
+        if (!File.Exists(path))
+        {
+            error = "there is no save file at " + path;
+            return false;
+        }
+
+        try
+        {
+            using var probe = Connect(path, SqliteOpenMode.ReadOnly);
+            var version = Inspect(probe);
+            var read = new Dictionary<string, StoredEntry>(StringComparer.Ordinal);
+            if (version != 0)
+            {
+                ReadRows(probe, read);
+            }
+
+            var list = new List<StoredEntry>(read.Values);
+            list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+            found = list;
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
     /// <summary>Caps the file at a number of pages, so tests can make the disk look full.</summary>
     internal void LimitPages(int maxPages)
     {
@@ -285,10 +321,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         Directory.CreateDirectory(Folder);
         if (File.Exists(FilePath))
         {
-            Inspect();
+            using var probe = Connect(FilePath, SqliteOpenMode.ReadOnly);
+            Inspect(probe);
         }
 
-        connection = Connect(SqliteOpenMode.ReadWriteCreate);
+        connection = Connect(FilePath, SqliteOpenMode.ReadWriteCreate);
         var mode = Scalar(connection, "PRAGMA journal_mode=WAL") as string;
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
         {
@@ -317,9 +354,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// and reset its write-ahead log, and the copy moved aside must be the file as the player had it.
     /// Throws InvalidDataException or a SQLite corruption error for a file that is not our save.
     /// </summary>
-    private void Inspect()
+    private static long Inspect(SqliteConnection probe)
     {
-        using var probe = Connect(SqliteOpenMode.ReadOnly);
         var check = Scalar(probe, "PRAGMA quick_check") as string;
         if (check != "ok")
         {
@@ -342,13 +378,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             throw new InvalidDataException($"schema version {version}, this game reads version {SchemaVersion}");
         }
+
+        return version;
     }
 
-    private SqliteConnection Connect(SqliteOpenMode mode)
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
     {
         var builder = new SqliteConnectionStringBuilder
         {
-            DataSource = FilePath,
+            DataSource = path,
             Mode = mode,
 
             // A pooled connection would keep the file open after Dispose, and a damaged file could not be moved.
@@ -408,8 +446,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private void Load()
     {
         entries.Clear();
+        var skipped = ReadRows(connection!, entries);
+        if (skipped > 0)
+        {
+            log.Warning($"The save file {FilePath} holds {skipped} unreadable value(s); they read as absent.");
+        }
+    }
+
+    /// <summary>Reads every row into <paramref name="into"/>; returns how many rows held no readable value.</summary>
+    private static int ReadRows(SqliteConnection on, Dictionary<string, StoredEntry> into)
+    {
         var skipped = 0;
-        using var select = connection!.CreateCommand();
+        using var select = on.CreateCommand();
         select.CommandText = "SELECT key, kind, value FROM entries";
         using var reader = select.ExecuteReader();
         while (reader.Read())
@@ -421,13 +469,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             }
 
             var key = reader.GetString(0);
-            entries[key] = new StoredEntry(key, kind, value);
+            into[key] = new StoredEntry(key, kind, value);
         }
 
-        if (skipped > 0)
-        {
-            log.Warning($"The save file {FilePath} holds {skipped} unreadable value(s); they read as absent.");
-        }
+        return skipped;
     }
 
     private static bool TryReadValue(SqliteDataReader reader, out StoredKind kind, out object value)
