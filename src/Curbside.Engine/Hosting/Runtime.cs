@@ -48,7 +48,7 @@ public sealed class Runtime
         Resources = new ResourceRegistry(this, Log, options.ResourcesRoot);
         Scenes = new SceneManager(this);
         Rendering = new RenderWorld();
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(Log);
         Ui = new UiSystem();
         Audio = new AudioSystem();
         Scenes.CreateInitialScene();
