@@ -1,13 +1,12 @@
 using System.Numerics;
-using Curbside.Engine.Logging;
 using Curbside.Engine.Objects;
 using Jitter2;
-using Logger = Curbside.Engine.Logging.Logger;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
+using Logger = Curbside.Engine.Logging.Logger;
 
 namespace Curbside.Engine.Physics;
 
