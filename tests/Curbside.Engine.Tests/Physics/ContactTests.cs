@@ -161,6 +161,49 @@ public sealed class ContactTests
         Assert.Equal(1f, rider.GetComponent<RigidBody>()!.Velocity.Y, 0.05f);
     }
 
+    [Fact]
+    public void A_piece_placed_far_away_while_active_jumps_there_without_pushing_what_lies_between()
+    {
+        var scene = new PhysicsScene();
+        scene.Piece("ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        var piece = scene.Piece("piece", new Vector3(0, 0.5f, 0), Vector3.One);
+        var crate = scene.Package("crate", new Vector3(5, 0.1f, 0), Vector3.Zero);
+        scene.Step(20);
+
+        piece.Transform.Position = new Vector3(10, 0.5f, 0);
+        scene.Step(20);
+
+        Assert.Equal(5f, crate.Transform.Position.X, 1e-3f);
+        Assert.Equal(new[] { "contact:ground" }, PhysicsScene.Rec(crate).Events);
+        Assert.True(scene.Runtime.Physics.Raycast(new Ray(new Vector3(10, 5, 0), -Vector3.UnitY), 10f, out var hit));
+        Assert.Same(piece, hit.SceneObject);
+    }
+
+    [Fact]
+    public void A_contact_names_the_collider_of_a_compound_body_that_touched()
+    {
+        var scene = new PhysicsScene();
+        var wall = scene.Piece("wall", new Vector3(4, 0, 0), new Vector3(0.5f, 4, 4));
+        var cart = scene.Runtime.CreateObject("cart");
+        var back = cart.AddComponent<BoxCollider>();
+        back.Size = new Vector3(0.5f, 0.5f, 0.5f);
+        back.Center = new Vector3(-1, 0, 0);
+        var front = cart.AddComponent<BoxCollider>();
+        front.Size = new Vector3(0.5f, 0.5f, 0.5f);
+        front.Center = new Vector3(1, 0, 0);
+        var body = cart.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        body.AddImpulse(new Vector3(6, 0, 0));
+        var rec = cart.AddComponent<PhysicsRecorder>();
+
+        scene.Step(30);
+
+        var contact = Assert.Single(rec.Contacts);
+        Assert.Same(front, contact.Collider);
+        Assert.Same(front, Assert.Single(PhysicsScene.Rec(wall).Contacts).OtherCollider);
+        Assert.Equal(3.75f, contact.Point.X, 0.05f);
+    }
+
     private sealed class Thrower : Component, ITriggerHandler
     {
         public void OnTriggerEnter(BoxCollider other) => throw new InvalidOperationException("handler fault");

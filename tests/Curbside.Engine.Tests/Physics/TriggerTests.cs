@@ -13,6 +13,7 @@ public sealed class TriggerTests
         "moving piece into a still clean-up volume",
         "moving trigger over a still piece",
         "moving trigger through a still trigger",
+        "package through a zone carried by a moving block",
     };
 
     [Theory]
@@ -40,9 +41,21 @@ public sealed class TriggerTests
                 trigger = scene.Piece("selector", new Vector3(0, 0, -6), new Vector3(1, 3, 1), trigger: true, moveVelocity: new Vector3(0, 0, 6));
                 visitor = scene.Piece("block", Vector3.Zero, new Vector3(4, 1, 4));
                 break;
-            default:
+            case "moving trigger through a still trigger":
                 trigger = scene.Piece("selector", new Vector3(0, 0, -6), new Vector3(1, 3, 1), trigger: true, moveVelocity: new Vector3(0, 0, 6));
                 visitor = scene.Piece("block", Vector3.Zero, new Vector3(4, 1, 4), trigger: true);
+                break;
+            default:
+                var block = scene.Runtime.CreateObject("block");
+                block.Transform.Position = new Vector3(0, 0, 6);
+                block.AddComponent<Mover>().Velocity = new Vector3(0, 0, -3);
+                trigger = scene.Runtime.CreateObject("zone", block.Transform);
+                trigger.Transform.LocalPosition = new Vector3(0, 0, -3);
+                var zone = trigger.AddComponent<BoxCollider>();
+                zone.IsTrigger = true;
+                zone.Size = new Vector3(2, 2, 2);
+                trigger.AddComponent<PhysicsRecorder>();
+                visitor = scene.Package("package", new Vector3(-4, 0, 0), new Vector3(8, 0, 0), gravity: false);
                 break;
         }
 
