@@ -49,7 +49,7 @@ public sealed class Runtime
         Resources = new ResourceRegistry(this, Log, options.ResourcesRoot);
         Scenes = new SceneManager(this);
         Rendering = new RenderWorld();
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(Log);
         Ui = new UiSystem();
         Audio = new AudioSystem();
         Scenes.CreateInitialScene();
