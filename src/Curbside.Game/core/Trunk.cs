@@ -11,6 +11,8 @@ public sealed class Trunk
 
     public Trunk(int packageCount)
     {
+        // A fresh trunk's base is its capacity, so dropping the run state twice cannot empty it.
+        maxCount = packageCount;
         MaxPackageCount = packageCount;
         PackageCount = packageCount;
     }
@@ -18,6 +20,7 @@ public sealed class Trunk
     public Trunk(Trunk other)
     {
         ArgumentNullException.ThrowIfNull(other);
+        maxCount = other.MaxPackageCount;
         MaxPackageCount = other.MaxPackageCount;
         PackageCount = MaxPackageCount;
     }
@@ -38,7 +41,7 @@ public sealed class Trunk
 
     public int MaxPackageCount { get; set; }
 
-    /// <summary>The base capacity saved at run start; 0 in a fresh trunk until a run starts.</summary>
+    /// <summary>The base capacity saved at run start; a fresh trunk's own capacity until then.</summary>
     public int BaseCount => maxCount;
 
     public bool IsWeHavePackageInTrunk() => packageCount > 0;
