@@ -13,7 +13,7 @@ using Curbside.Game.Services;
 namespace Curbside.Game;
 
 /// <summary>The game as the hosts see it: its scenes and resources, and the scene it starts in.</summary>
-public sealed class CurbsideGame : IGame
+public sealed class CurbsideGame : IGame, ISummarySource
 {
     private readonly List<PersistentService> persistentServices = new();
     private readonly IWorldTimeClient? worldTimeClient;
@@ -23,14 +23,20 @@ public sealed class CurbsideGame : IGame
     {
     }
 
+    public CurbsideGame(GameOptions options)
+        : this(options, null)
+    {
+    }
+
     /// <param name="options">How this launch was asked to behave.</param>
     /// <param name="worldTimeClient">The world-time request; null for the HTTP one.</param>
-    public CurbsideGame(GameOptions options, IWorldTimeClient? worldTimeClient = null)
+    public CurbsideGame(GameOptions options, IWorldTimeClient? worldTimeClient)
     {
         Options = options ?? throw new ArgumentNullException(nameof(options));
         this.worldTimeClient = worldTimeClient;
     }
 
+    /// <summary>How this launch was asked to behave.</summary>
     public GameOptions Options { get; }
 
     public string FirstScene => SceneNames.Loadingscene;

@@ -1,15 +1,128 @@
+using System.Reflection;
 using Curbside.Engine.Hosting;
+using Curbside.Engine.Logging;
+using Curbside.Engine.Storage;
 using Curbside.Game;
 
 namespace Curbside;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    /// <summary>
+    /// Without --frames the headless host runs until the game asks to quit, but never longer than
+    /// this: one simulated hour at 40 frames per second, so a script can never hang a CI machine.
+    /// </summary>
+    public const int HeadlessFrameCap = 40 * 60 * 60;
+
+    public static int Main(string[] args) =>
+        Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+
+    /// <summary>The whole executable, with its streams and environment passed in so tests can run it in-process.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
     {
-        var host = new HeadlessHost();
-        host.Start(new CurbsideGame());
-        host.Step(args.Length > 0 && int.TryParse(args[0], out var n) ? n : 10);
+        ArgumentNullException.ThrowIfNull(stdout);
+        ArgumentNullException.ThrowIfNull(stderr);
+        try
+        {
+            return RunChecked(args, stdout, stderr, environment);
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine($"curbside: unexpected failure: {e.GetType().Name}: {e.Message}");
+            return 1;
+        }
+    }
+
+    public static string Version
+    {
+        get
+        {
+            var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? typeof(Program).Assembly.GetName().Version?.ToString()
+                ?? "0";
+            var plus = version.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? version : version[..plus];
+        }
+    }
+
+    private static int RunChecked(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
+    {
+        var options = CommandLineParser.Parse(args, environment, out var error);
+        if (options == null)
+        {
+            stderr.WriteLine("curbside: " + error);
+            return 2;
+        }
+
+        switch (options.Command)
+        {
+            case CommandKind.Help:
+                stdout.WriteLine(CommandLineParser.Usage);
+                return 0;
+            case CommandKind.Version:
+                stdout.WriteLine("Curbside " + Version);
+                return 0;
+        }
+
+        var dataFolder = Path.GetFullPath(options.DataFolder ?? DataFolders.Default(environment));
+        if (options.Command == CommandKind.SaveDump)
+        {
+            return SaveCommand.Dump(dataFolder, stdout, stderr);
+        }
+
+        foreach (var (option, path) in new[] { ("--script", options.Script), ("--font", options.Font) })
+        {
+            if (path != null && !File.Exists(path))
+            {
+                stderr.WriteLine($"curbside: {option}: no such file '{path}'");
+                return 2;
+            }
+        }
+
+        if (!DataFolders.TryPrepare(dataFolder, out error))
+        {
+            stderr.WriteLine("curbside: " + error);
+            return 2;
+        }
+
+        if (options.Command == CommandKind.SaveReset)
+        {
+            return SaveCommand.Reset(dataFolder, stdout, stderr);
+        }
+
+        return Play(options, dataFolder, stdout, stderr);
+    }
+
+    private static int Play(CommandLineOptions options, string dataFolder, TextWriter stdout, TextWriter stderr)
+    {
+        var log = new Logger { Echo = stderr, EchoLevel = LogLevel.Warning };
+        using var store = new SqliteKeyValueStore(dataFolder, log);
+        var runtimeOptions = new RuntimeOptions
+        {
+            Log = log,
+            Store = store,
+            DataFolder = dataFolder,
+            Seed = options.Seed ?? Environment.TickCount,
+        };
+        var game = new CurbsideGame(options.ToGameOptions());
+        if (!options.Headless)
+        {
+            return DesktopEntry.Run(options, game, runtimeOptions);
+        }
+
+        var host = new HeadlessHost(runtimeOptions);
+        host.Start(game);
+        host.Step(options.Frames ?? HeadlessFrameCap);
+        if (options.Frames == null && !host.Runtime.QuitRequested)
+        {
+            log.Warning($"The game did not quit within {HeadlessFrameCap} frames; the headless run stops here.");
+        }
+
+        if (options.Summary)
+        {
+            stdout.WriteLine(RunSummary.Build(host.Runtime, game));
+        }
+
         return 0;
     }
 }

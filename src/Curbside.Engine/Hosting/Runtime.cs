@@ -33,6 +33,7 @@ public sealed class Runtime
     private readonly List<IFrameSystem> systems = new();
     private int buildDepth;
     private bool needsCompaction;
+    private bool inFrame;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -198,6 +199,21 @@ public sealed class Runtime
     /// </summary>
     public void RunFrame(float unscaledDelta)
     {
+        inFrame = true;
+        try
+        {
+            RunFrameSteps(unscaledDelta);
+        }
+        finally
+        {
+            inFrame = false;
+        }
+
+        Compact();
+    }
+
+    private void RunFrameSteps(float unscaledDelta)
+    {
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
 
@@ -239,7 +255,6 @@ public sealed class Runtime
         Routines.StepEndOfFrame();
         DestroyPending();
         Scenes.ProcessPendingLoads();
-        Compact();
     }
 
     internal void Guard(Component c, Action<Component> action, string phase)
@@ -334,7 +349,13 @@ public sealed class Runtime
         }
 
         DestroyPending();
-        Compact();
+
+        // A load from inside a frame (an update calling LoadSceneImmediately) must not shrink the
+        // lists the frame is walking; the end of the frame compacts them.
+        if (!inFrame)
+        {
+            Compact();
+        }
     }
 
     private static bool Overrides_(Type t, string method)

@@ -18,6 +18,9 @@ public sealed class InputState
     private readonly bool[] keyHeld = new bool[KeyCount];
     private readonly bool[] keyDown = new bool[KeyCount];
     private readonly bool[] keyUp = new bool[KeyCount];
+    private readonly List<Key> pendingPresses = new();
+    private readonly List<Key> deferredPresses = new();
+    private readonly List<Key> releaseNextFrame = new();
     private int touchCount;
 
     /// <summary>Screen size in pixels; the host sets it (the headless host uses 540 x 960).</summary>
@@ -82,18 +85,17 @@ public sealed class InputState
         }
     }
 
-    /// <summary>Host side: presses a key for one frame (down this frame, released on the next).</summary>
+    /// <summary>
+    /// Host side: presses a key for one frame (down on the coming frame, released on the next). Presses
+    /// queue up: each gives its own down edge, with a frame of release between two presses of one key.
+    /// </summary>
     public void PressKey(Key key)
     {
-        if ((uint)key < KeyCount)
+        if ((uint)key < KeyCount && key != Key.None)
         {
-            keyHeldRaw[(int)key] = true;
-            pendingReleaseKeys.Add(key);
+            pendingPresses.Add(key);
         }
     }
-
-    private readonly List<Key> pendingReleaseKeys = new();
-    private readonly List<Key> releaseNextFrame = new();
 
     /// <summary>Releases every pointer and key (the window lost focus).</summary>
     public void ReleaseAll()
@@ -114,6 +116,30 @@ public sealed class InputState
         }
 
         releaseNextFrame.Clear();
+        foreach (var k in pendingPresses)
+        {
+            if (releaseNextFrame.Contains(k))
+            {
+                // Pressed twice before one frame: the second press waits for the next frame but one.
+                deferredPresses.Add(k);
+                continue;
+            }
+
+            if (keyHeld[(int)k])
+            {
+                // Held last frame: this frame has to show the release before the press can show.
+                keyHeldRaw[(int)k] = false;
+                deferredPresses.Add(k);
+                continue;
+            }
+
+            keyHeldRaw[(int)k] = true;
+            releaseNextFrame.Add(k);
+        }
+
+        pendingPresses.Clear();
+        pendingPresses.AddRange(deferredPresses);
+        deferredPresses.Clear();
         for (var k = 0; k < KeyCount; k++)
         {
             var was = keyHeld[k];
@@ -121,12 +147,6 @@ public sealed class InputState
             keyDown[k] = now && !was;
             keyUp[k] = !now && was;
             keyHeld[k] = now;
-        }
-
-        if (pendingReleaseKeys.Count > 0)
-        {
-            releaseNextFrame.AddRange(pendingReleaseKeys);
-            pendingReleaseKeys.Clear();
         }
 
         touchCount = 0;

@@ -13,7 +13,7 @@ public sealed class ResourceRegistry
 {
     private readonly Runtime runtime;
     private readonly Logger log;
-    private readonly Dictionary<string, Action<SceneObject>> templates = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, (string Path, Action<SceneObject> Build)> templates = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Func<object>> assetFactories = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, object> assets = new(StringComparer.OrdinalIgnoreCase);
 
@@ -31,7 +31,8 @@ public sealed class ResourceRegistry
     public void RegisterTemplate(string path, Action<SceneObject> build)
     {
         ArgumentNullException.ThrowIfNull(build);
-        templates[ResourcePath.Normalize(path)] = build;
+        var key = ResourcePath.Normalize(path);
+        templates[key] = (key, build);
     }
 
     public bool HasTemplate(string path) => templates.ContainsKey(ResourcePath.Normalize(path));
@@ -40,11 +41,11 @@ public sealed class ResourceRegistry
     public List<string> TemplatesIn(string folder)
     {
         var list = new List<string>();
-        foreach (var key in templates.Keys)
+        foreach (var (path, _) in templates.Values)
         {
-            if (ResourcePath.IsInFolder(key, folder))
+            if (ResourcePath.IsInFolder(path, folder))
             {
-                list.Add(key);
+                list.Add(path);
             }
         }
 
@@ -56,7 +57,7 @@ public sealed class ResourceRegistry
     public SceneObject? Instantiate(string path, Transform? parent = null)
     {
         var key = ResourcePath.Normalize(path);
-        if (!templates.TryGetValue(key, out var build))
+        if (!templates.TryGetValue(key, out var template))
         {
             log.Error("No object template at " + key);
             return null;
@@ -66,10 +67,11 @@ public sealed class ResourceRegistry
         runtime.BuildDeferred(
             () =>
             {
-                root = runtime.CreateObject(ResourcePath.LastSegment(key), parent);
-                build(root);
+                // Named after the path as registered, whatever the case of the look-up.
+                root = runtime.CreateObject(ResourcePath.LastSegment(template.Path), parent);
+                template.Build(root);
             },
-            "Template " + key);
+            "Template " + template.Path);
         return root;
     }
 
@@ -183,36 +185,72 @@ public sealed class ResourceRegistry
         }
     }
 
-    /// <summary>The file a text path resolves to, or null.</summary>
+    /// <summary>
+    /// The file a text path resolves to, or null. Each folder and the file are matched exactly first,
+    /// then ignoring case (the game's paths are written for a case-insensitive file system); the last
+    /// segment may leave out the extension. The walk never leaves <see cref="TextRoot"/>.
+    /// </summary>
     public string? FindTextFile(string path)
     {
         var key = ResourcePath.Normalize(path);
-        if (key.Length == 0 || key.Contains("..", StringComparison.Ordinal))
+        if (key.Length == 0 || !Directory.Exists(TextRoot))
         {
             return null;
         }
 
-        var full = Path.Combine(TextRoot, key.Replace('/', Path.DirectorySeparatorChar));
-        if (File.Exists(full))
-        {
-            return full;
-        }
-
-        var dir = Path.GetDirectoryName(full);
-        var name = Path.GetFileName(full);
-        if (dir == null || !Directory.Exists(dir))
+        var segments = key.Split('/');
+        if (segments.Any(static s => s is "." or ".." || s.Contains(':', StringComparison.Ordinal)))
         {
             return null;
         }
 
-        foreach (var candidate in Directory.EnumerateFiles(dir))
+        var dir = TextRoot;
+        try
         {
-            if (string.Equals(Path.GetFileNameWithoutExtension(candidate), name, StringComparison.OrdinalIgnoreCase))
+            for (var i = 0; i < segments.Length - 1; i++)
             {
-                return candidate;
+                var next = MatchEntry(Directory.EnumerateDirectories(dir), segments[i], allowNoExtension: false);
+                if (next == null)
+                {
+                    return null;
+                }
+
+                dir = next;
+            }
+
+            return Directory.Exists(dir) ? MatchEntry(Directory.EnumerateFiles(dir), segments[^1], allowNoExtension: true) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Cannot look up text resource {key}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static string? MatchEntry(IEnumerable<string> entries, string name, bool allowNoExtension)
+    {
+        string? ignoringCase = null;
+        string? withoutExtension = null;
+        foreach (var entry in entries.OrderBy(static e => e, StringComparer.Ordinal))
+        {
+            var entryName = Path.GetFileName(entry);
+            if (string.Equals(entryName, name, StringComparison.Ordinal))
+            {
+                return entry;
+            }
+
+            if (ignoringCase == null && string.Equals(entryName, name, StringComparison.OrdinalIgnoreCase))
+            {
+                ignoringCase = entry;
+            }
+
+            if (allowNoExtension && withoutExtension == null
+                && string.Equals(Path.GetFileNameWithoutExtension(entryName), name, StringComparison.OrdinalIgnoreCase))
+            {
+                withoutExtension = entry;
             }
         }
 
-        return null;
+        return ignoringCase ?? withoutExtension;
     }
 }

@@ -1,0 +1,69 @@
+using Curbside.Engine.Objects;
+
+namespace Curbside.Game.UI;
+
+/// <summary>
+/// The single settings button that steps through the languages, Russian, Ukrainian, English and
+/// round again, showing the pictures of the language in use.
+/// </summary>
+public sealed class LanguageLoop : Component
+{
+    /// <summary>Scene the loop reloads so that every label is built again in the new language.</summary>
+    internal const string SETTINGS_SCENE = "Settings";
+
+    private TranslationCntroller? controller;
+
+    public LanguageSpriteCombo englishSpriteCombo { get; set; }
+
+    public LanguageSpriteCombo russianSpriteCombo { get; set; }
+
+    public LanguageSpriteCombo ukrainianSpriteCombo { get; set; }
+
+    public Dictionary<Languages, LanguageSpriteCombo> spriteComboDict { get; } = new();
+
+    public int currentIndex { get; private set; }
+
+    /// <summary>The pictures the button shows now.</summary>
+    public LanguageSpriteCombo ShownCombo { get; private set; }
+
+    internal TranslationCntroller Controller
+    {
+        get => controller ?? TranslationCntroller.Instance;
+        set => controller = value;
+    }
+
+    /// <summary>The language after <paramref name="current"/> in the loop; anything unknown restarts it at Russian.</summary>
+    public static Languages Next(Languages current) => current switch
+    {
+        Languages.Russian => Languages.Ukrainian,
+        Languages.Ukrainian => Languages.English,
+        _ => Languages.Russian,
+    };
+
+    /// <summary>The button: the next language, stored, and the settings screen built again.</summary>
+    public void ChangeLanguage()
+    {
+        var next = Next(Controller.CurrentLanguage);
+        currentIndex = (int)next;
+        ChangeButtons(next);
+        Controller.SetCurrentDictionary(next);
+        Runtime.Scenes.LoadScene(SETTINGS_SCENE);
+    }
+
+    public void ChangeButtons(Languages currentLanguage)
+    {
+        if (spriteComboDict.TryGetValue(currentLanguage, out var combo))
+        {
+            ShownCombo = combo;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        spriteComboDict[Languages.English] = englishSpriteCombo;
+        spriteComboDict[Languages.Russian] = russianSpriteCombo;
+        spriteComboDict[Languages.Ukrainian] = ukrainianSpriteCombo;
+        currentIndex = (int)Controller.CurrentLanguage;
+        ChangeButtons(Controller.CurrentLanguage);
+    }
+}

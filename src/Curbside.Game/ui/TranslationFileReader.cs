@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Xml;
+
+namespace Curbside.Game.UI;
+
+/// <summary>
+/// Reads one translation document: every element named "translate", in document order, is one text
+/// and its position is its id. The reader streams, so when the document breaks half-way the texts
+/// before the break keep their ids.
+/// </summary>
+internal static class TranslationFileReader
+{
+    /// <summary>Fills <paramref name="table"/> and returns what was wrong with the document, or null.</summary>
+    public static string? Read(string? xml, Dictionary<int, string> table)
+    {
+        if (xml == null)
+        {
+            return "not found";
+        }
+
+        if (string.IsNullOrWhiteSpace(xml))
+        {
+            return "is empty";
+        }
+
+        var settings = new XmlReaderSettings
+        {
+            // Translation files are plain data: no DTD, no entity expansion, nothing fetched.
+            DtdProcessing = DtdProcessing.Prohibit,
+            XmlResolver = null,
+            IgnoreComments = true,
+            IgnoreProcessingInstructions = true,
+        };
+
+        var index = 0;
+        var withoutText = new List<int>();
+        string? broken = null;
+        try
+        {
+            using var reader = XmlReader.Create(new StringReader(xml), settings);
+            while (reader.Read())
+            {
+                if (reader.NodeType != XmlNodeType.Element || reader.Name != "translate")
+                {
+                    continue;
+                }
+
+                var text = reader.GetAttribute("text");
+                if (string.IsNullOrWhiteSpace(text))
+                {
+                    // The element still takes its place, or every later id would slide by one.
+                    withoutText.Add(index);
+                }
+                else
+                {
+                    table[index] = text;
+                }
+
+                index++;
+            }
+        }
+        catch (XmlException e)
+        {
+            broken = string.Format(
+                CultureInfo.InvariantCulture,
+                "is not valid XML at line {0}, position {1} ({2} texts read before it): {3}",
+                e.LineNumber,
+                e.LinePosition,
+                index,
+                e.Message);
+        }
+
+        var problems = new List<string>();
+        if (broken != null)
+        {
+            problems.Add(broken);
+        }
+        else if (index == 0)
+        {
+            problems.Add("has no translate elements");
+        }
+
+        if (withoutText.Count > 0)
+        {
+            problems.Add("translate elements without text at ids " + string.Join(", ", withoutText));
+        }
+
+        return problems.Count == 0 ? null : string.Join("; ", problems);
+    }
+}

@@ -1,0 +1,19 @@
+namespace Curbside;
+
+public enum CommandKind
+{
+    /// <summary>Play the game (in a window, or headless).</summary>
+    Play,
+
+    /// <summary>Print the version and stop.</summary>
+    Version,
+
+    /// <summary>Print the usage and stop.</summary>
+    Help,
+
+    /// <summary><c>save dump</c>: print every stored key.</summary>
+    SaveDump,
+
+    /// <summary><c>save reset --yes</c>: delete every stored key.</summary>
+    SaveReset,
+}

@@ -1,0 +1,69 @@
+using Curbside.Game;
+
+namespace Curbside;
+
+/// <summary>What one launch was asked to do, as read from the command line and the environment.</summary>
+public sealed class CommandLineOptions
+{
+    /// <summary>The sub-command, or <see cref="CommandKind.Play"/> for a plain launch.</summary>
+    public CommandKind Command { get; init; } = CommandKind.Play;
+
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null: run until the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>The data folder as given on the command line; null for the OS's per-user default.</summary>
+    public string? DataFolder { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? Scene { get; init; }
+
+    public bool Summary { get; init; }
+
+    public int? Level { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>From <c>--time-url</c> or, failing that, the CURBSIDE_TIME_URL variable; always http or https.</summary>
+    public string? TimeUrl { get; init; }
+
+    public bool DevKeys { get; init; }
+
+    /// <summary>"ru", "uk" or "en".</summary>
+    public string? Language { get; init; }
+
+    /// <summary>"local", "test" or "off".</summary>
+    public string? Ads { get; init; }
+
+    public bool? Analytics { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string? Script { get; init; }
+
+    public string? UiDump { get; init; }
+
+    public string? Font { get; init; }
+
+    /// <summary><c>save reset</c> only runs with this confirmation.</summary>
+    public bool Yes { get; init; }
+
+    /// <summary>The options the game itself reads.</summary>
+    public GameOptions ToGameOptions()
+    {
+        var defaults = new GameOptions();
+        return new GameOptions
+        {
+            TimeUrl = TimeUrl ?? defaults.TimeUrl,
+            DevKeys = DevKeys,
+            Language = Language,
+            Ads = Ads ?? defaults.Ads,
+            Analytics = Analytics ?? defaults.Analytics,
+            Autoplay = Autoplay,
+            Level = Level,
+            StartScene = Scene,
+        };
+    }
+}

@@ -1,0 +1,257 @@
+using System.Collections;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Objects;
+using Curbside.Engine.Routines;
+using Curbside.Engine.Tests.Support;
+
+namespace Curbside.Engine.Tests.Routines;
+
+public sealed class RoutineTests
+{
+    private readonly HeadlessHost host = Hosts.Make();
+    private readonly CallLog log = new();
+    private readonly Recorder owner;
+
+    public RoutineTests() => owner = host.Runtime.CreateObject("owner").Add(new Recorder { Log = log });
+
+    [Fact]
+    public void At_time_scale_zero_scaled_waits_stand_still_while_real_waits_run_on()
+    {
+        var scaledDone = false;
+        var realDone = false;
+        owner.StartRoutine(After(Wait.Seconds(1f), () => scaledDone = true));
+        owner.StartRoutine(After(Wait.RealSeconds(1f), () => realDone = true));
+        host.Runtime.Time.TimeScale = 0f;
+
+        host.Step(200);
+        Assert.True(realDone);
+        Assert.False(scaledDone);
+
+        host.Runtime.Time.TimeScale = 1f;
+        host.Step(41);
+        Assert.True(scaledDone);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 40)]
+    [InlineData(0.5f, 1f, 80)]
+    [InlineData(2f, 1f, 20)]
+    [InlineData(1f, 0.1f, 4)]
+    public void A_scaled_wait_lasts_its_seconds_of_game_time(float timeScale, float seconds, int frames)
+    {
+        var done = false;
+        host.Runtime.Time.TimeScale = timeScale;
+        owner.StartRoutine(After(Wait.Seconds(seconds), () => done = true));
+
+        host.Step(frames - 1);
+        Assert.False(done);
+        host.Step(2);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void A_routine_runs_at_once_up_to_its_first_wait_and_then_once_per_frame()
+    {
+        var steps = new List<long>();
+        owner.StartRoutine(Frames());
+        Assert.Equal(new[] { 0L }, steps);
+
+        host.Step(3);
+        Assert.Equal(new[] { 0L, 1L, 2L, 3L }, steps);
+
+        IEnumerator Frames()
+        {
+            while (true)
+            {
+                steps.Add(host.Runtime.Time.FrameCount);
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void Until_and_While_resume_on_the_frame_their_condition_turns()
+    {
+        var flag = false;
+        var untilFrame = -1L;
+        var whileFrame = -1L;
+        owner.StartRoutine(After(Wait.Until(() => flag), () => untilFrame = host.Runtime.Time.FrameCount));
+        owner.StartRoutine(After(Wait.While(() => !flag), () => whileFrame = host.Runtime.Time.FrameCount));
+
+        host.Step(5);
+        Assert.Equal(-1L, untilFrame);
+        flag = true;
+        host.Step();
+
+        Assert.Equal(6L, untilFrame);
+        Assert.Equal(6L, whileFrame);
+    }
+
+    [Fact]
+    public void End_of_frame_resumes_after_late_updates_and_before_destruction()
+    {
+        var doomed = host.Runtime.CreateObject("doomed").Add(new Recorder { Log = log });
+        host.Step();
+        owner.WhenUpdated = r =>
+        {
+            r.WhenUpdated = null;
+            doomed.SceneObject.Destroy();
+            r.StartRoutine(After(Wait.EndOfFrame, () => log.Add("routine.end-of-frame")));
+        };
+        log.Clear();
+        host.Step();
+
+        Assert.Equal(
+            new[] { "owner.update", "doomed.destroy-requested", "owner.late", "routine.end-of-frame", "doomed.disable", "doomed.destroy" },
+            log.Calls);
+    }
+
+    [Fact]
+    public void A_nested_routine_runs_to_its_end_before_the_outer_one_goes_on()
+    {
+        var steps = new List<string>();
+        owner.StartRoutine(Outer());
+        host.Step(5);
+
+        Assert.Equal(new[] { "outer start", "inner 0", "inner 1", "inner 2", "outer end" }, steps);
+
+        IEnumerator Outer()
+        {
+            steps.Add("outer start");
+            yield return Inner();
+            steps.Add("outer end");
+        }
+
+        IEnumerator Inner()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                steps.Add("inner " + i);
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void Yielding_a_handle_waits_for_that_routine_and_stopping_a_handle_ends_it()
+    {
+        var other = owner.StartRoutine(After(Wait.Seconds(10f), () => log.Add("other finished")));
+        var waiterDone = false;
+        var waiter = owner.StartRoutine(After(other, () => waiterDone = true));
+        Assert.True(waiter.IsRunning);
+
+        host.Step(10);
+        Assert.False(waiterDone);
+        other.Stop();
+        host.Step();
+
+        Assert.False(other.IsRunning);
+        Assert.True(waiterDone);
+        Assert.False(waiter.IsRunning);
+        Assert.DoesNotContain("other finished", log.Calls);
+    }
+
+    [Fact]
+    public void StopAllRoutines_ends_every_routine_of_its_component_only()
+    {
+        var bystander = host.Runtime.CreateObject("bystander").Add(new Recorder { Log = log });
+        var a = owner.StartRoutine(Forever());
+        var b = owner.StartRoutine(Forever());
+        var c = bystander.StartRoutine(Forever());
+        owner.StopAllRoutines();
+        host.Step();
+
+        Assert.False(a.IsRunning);
+        Assert.False(b.IsRunning);
+        Assert.True(c.IsRunning);
+        Assert.Equal(1, host.Runtime.Routines.Count);
+    }
+
+    [Fact]
+    public void Deactivating_the_owner_stops_its_routines_for_good()
+    {
+        var ticks = 0;
+        var handle = owner.StartRoutine(Counting());
+        host.Step(3);
+        owner.SceneObject.SetActive(false);
+        host.Step(3);
+        owner.SceneObject.SetActive(true);
+        host.Step(3);
+
+        Assert.False(handle.IsRunning);
+        Assert.Equal(4, ticks);
+
+        var refused = host.Runtime.CreateObject("inactive");
+        refused.SetActive(false);
+        var rec = refused.Add(new Recorder { Log = log });
+        Assert.False(rec.StartRoutine(Counting()).IsRunning);
+
+        IEnumerator Counting()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_that_throws_is_logged_and_ended_and_the_others_go_on()
+    {
+        var ticks = 0;
+        var broken = owner.StartRoutine(Broken());
+        var healthy = owner.StartRoutine(After(Wait.Seconds(0.2f), () => ticks++));
+        host.Step(20);
+
+        Assert.False(broken.IsRunning);
+        Assert.Equal(1, ticks);
+        Assert.Equal(1, host.Runtime.Log.ErrorCount);
+        Assert.False(healthy.IsRunning);
+
+        IEnumerator Broken()
+        {
+            yield return null;
+            throw new InvalidOperationException("broken routine");
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_during_an_update_first_resumes_on_the_next_frame()
+    {
+        var frames = new List<long>();
+        owner.WhenUpdated = r =>
+        {
+            if (r.Runtime.Time.FrameCount == 2)
+            {
+                r.StartRoutine(Twice());
+            }
+        };
+        host.Step(4);
+
+        Assert.Equal(new[] { 2L, 3L, 4L }, frames);
+
+        IEnumerator Twice()
+        {
+            frames.Add(host.Runtime.Time.FrameCount);
+            yield return null;
+            frames.Add(host.Runtime.Time.FrameCount);
+            yield return null;
+            frames.Add(host.Runtime.Time.FrameCount);
+        }
+    }
+
+    private static IEnumerator After(object wait, Action then)
+    {
+        yield return wait;
+        then();
+    }
+
+    private static IEnumerator Forever()
+    {
+        while (true)
+        {
+            yield return null;
+        }
+    }
+}
