@@ -1,29 +1,110 @@
 using Curbside.Engine.Hosting;
+using Curbside.Engine.Logging;
+using Curbside.Engine.Objects;
+using Curbside.Engine.Storage;
+using Curbside.Game.Core;
+using Curbside.Game.Daily;
+using Curbside.Game.Persistence;
+using Curbside.Game.Platform;
+using Curbside.Game.Progression;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 
 namespace Curbside.Game;
 
 /// <summary>The game as the hosts see it: its scenes and resources, and the scene it starts in.</summary>
-public sealed class CurbsideGame : IGame
+public sealed class CurbsideGame : IGame, ISummarySource
 {
+    private readonly List<PersistentService> persistentServices = new();
+    private readonly IWorldTimeClient? worldTimeClient;
+
     public CurbsideGame()
         : this(new GameOptions())
     {
     }
 
     public CurbsideGame(GameOptions options)
+        : this(options, null)
     {
-        ArgumentNullException.ThrowIfNull(options);
-        Options = options;
+    }
+
+    /// <param name="options">How this launch was asked to behave.</param>
+    /// <param name="worldTimeClient">The world-time request; null for the HTTP one.</param>
+    public CurbsideGame(GameOptions options, IWorldTimeClient? worldTimeClient)
+    {
+        Options = options ?? throw new ArgumentNullException(nameof(options));
+        this.worldTimeClient = worldTimeClient;
     }
 
     /// <summary>How this launch was asked to behave.</summary>
     public GameOptions Options { get; }
 
-    public string FirstScene => "Loadingscene";
+    public string FirstScene => SceneNames.Loadingscene;
+
+    /// <summary>The designer tables, once the game is configured.</summary>
+    public DesignerData? Designer { get; private set; }
+
+    /// <summary>Adds a service object to the start scene; it is made persistent there and exists once per process.</summary>
+    public void AddPersistentService<T>(string objectName) where T : IDontDestroy, new()
+    {
+        ArgumentException.ThrowIfNullOrEmpty(objectName);
+        persistentServices.Add(new PersistentService(objectName, static o => o.AddComponent<T>()));
+    }
 
     public void Configure(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Scenes.Register("Loadingscene", _ => { });
+
+        // A game on a new runtime is a new launch: nothing of an earlier game in this process carries over.
+        ResetProcessState(runtime.Store, runtime.Log);
+        GameData.Instance.UseTime(runtime.Time);
+        ApiTimer.Instance.Configure(Options.TimeUrl, worldTimeClient ?? new HttpWorldTimeClient(runtime.Log), runtime.Clock);
+
+        var designer = new DesignerData(runtime.Resources, runtime.Log);
+        Designer = designer;
+        var loading = new LoadingSceneBuilder(Options, designer, persistentServices);
+        var screens = new ScreenSceneBuilder(designer);
+
+        runtime.Scenes.Register(SceneNames.Loadingscene, loading.Build);
+        RegisterIfAbsent(runtime.Scenes, SceneNames.MainGameScene, screens.BuildGameScene);
+        RegisterIfAbsent(runtime.Scenes, SceneNames.TransitionScene, screens.BuildScreen);
+        foreach (var menu in SceneNames.Menus)
+        {
+            RegisterIfAbsent(runtime.Scenes, menu, screens.BuildScreen);
+        }
+    }
+
+    /// <summary>Adds the game's own figures to the one-line summary of a run of the executable.</summary>
+    public void WriteSummary(IDictionary<string, object?> summary)
+    {
+        ArgumentNullException.ThrowIfNull(summary);
+        summary["sessionCount"] = SavedGameData.Instance.SessionCounter;
+    }
+
+    /// <summary>Forgets every process-wide model and points the persistence and the models' log at this store and log.</summary>
+    internal static void ResetProcessState(IKeyValueStore store, Logger log)
+    {
+        SerializationController.Reset();
+        GameLog.Reset();
+        GameData.Reset();
+        LevelGoal.Reset();
+        GameProcesSettings.Reset();
+        SavedGameData.Reset();
+        GameSettings.Reset();
+        PlayerData.Reset();
+        ApiTimer.Reset();
+        DailyRewardController.Reset();
+        Analytics.Reset();
+
+        SerializationController.Configure(store, log);
+        GameLog.Use(log);
+    }
+
+    private static void RegisterIfAbsent(SceneManager scenes, string name, Action<Scene> builder)
+    {
+        if (!scenes.IsRegistered(name))
+        {
+            scenes.Register(name, builder);
+        }
     }
 }

@@ -1,16 +1,18 @@
 using Curbside.Engine.Hosting;
+using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests;
 
+[Collection(ProcessState.Name)]
 public sealed class GameStartsTests
 {
     [Fact]
-    public void The_game_loads_its_first_scene_headless()
+    public void The_game_starts_headless_and_goes_on_to_the_main_menu()
     {
         var host = new HeadlessHost();
-        host.Start(new CurbsideGame());
+        host.Start(new CurbsideGame(new GameOptions(), new StubWorldTime { Online = false }));
         host.Step(3);
-        Assert.Equal("Loadingscene", host.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal("MainMenu", host.Runtime.Scenes.ActiveScene.Name);
         Assert.Equal(0, host.Runtime.Log.ErrorCount);
     }
 }

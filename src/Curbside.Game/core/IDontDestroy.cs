@@ -6,4 +6,12 @@ namespace Curbside.Game.Core;
 public abstract class IDontDestroy : Component
 {
     public abstract void SetThisGOAsImmortal();
+
+    /// <summary>
+    /// Called on the surviving instance when the start scene is loaded again (the midnight restart)
+    /// and its fresh copy of this service has been dropped; a service bound to the day's data rebinds here.
+    /// </summary>
+    public virtual void OnStartSceneLoadedAgain()
+    {
+    }
 }

@@ -1,0 +1,116 @@
+using System.Collections;
+using Curbside.Engine.Objects;
+using Curbside.Engine.Routines;
+using Curbside.Game.Progression;
+
+namespace Curbside.Game.Core;
+
+/// <summary>
+/// Decides that a run is over and how it ended. Several end requests may be pending at once (a
+/// delivery, a throw's late check, the time-out); the first one to start the end routine wins.
+/// </summary>
+public sealed class GameCycleController : Initializer, IObserver
+{
+    public const float DELAY_BEFORE_WIN_SCREN = 2.0f;
+
+    private IRunDisplay? uiController;
+
+    public override void Initialize() => uiController = Runtime.Find<IRunDisplay>();
+
+    public void UpdateObserver(SceneObject observable) => EndGameAfterTimeOut(observable);
+
+    public void EndGameAfterTimeOut(SceneObject? observable)
+    {
+        var timer = observable?.GetComponent<TimerController>();
+        if (timer != null && timer.InGameTimer == 0f)
+        {
+            StartRoutine(AfterTimeOut());
+        }
+    }
+
+    /// <summary>After every delivery: the goal met, or the last package gone.</summary>
+    public void CheckPackageCount()
+    {
+        var data = GameData.Instance;
+        if (data.DeliveryCount == LevelGoal.Instance.GetCurrentGoal())
+        {
+            StartRoutine(DelayBeforeWinScene(LevelEndType.Successfully, DELAY_BEFORE_WIN_SCREN));
+        }
+        else if (IsTrunkEmpty())
+        {
+            StartRoutine(DelayBeforeWinScene(LevelEndType.GoalLose, DELAY_BEFORE_WIN_SCREN));
+        }
+    }
+
+    /// <summary>Two seconds after a throw, and on a pick-up: an empty trunk ends the run.</summary>
+    public void CheckGameEndAfterPackageCountOut()
+    {
+        if (!IsTrunkEmpty())
+        {
+            return;
+        }
+
+        GameLog.Error("Package count is out");
+        var type = GameData.Instance.DeliveryCount == LevelGoal.Instance.GetCurrentGoal()
+            ? LevelEndType.Successfully
+            : LevelEndType.GoalLose;
+        StartRoutine(DelayBeforeWinScene(type, DELAY_BEFORE_WIN_SCREN));
+    }
+
+    /// <summary>The end routine: only the first request of a run goes through.</summary>
+    public IEnumerator DelayBeforeWinScene(LevelEndType type, float time)
+    {
+        var data = GameData.Instance;
+        if (data.IsGameCycleEnd)
+        {
+            yield break;
+        }
+
+        Runtime.Find<IPackageInput>()?.ResetPackage();
+        data.IsGameCycleEnd = true;
+        Runtime.Find<TimerController>()?.SetTimerActive(false);
+        type = CheckForTypeAll(type);
+
+        yield return Wait.Seconds(time);
+
+        if (data.DeliveryCount == LevelGoal.Instance.GetCurrentGoal() || data.IsLevelWithBonuses)
+        {
+            type = LevelEndType.Successfully;
+            GameHooks.UpgradeContractLevel();
+            GameHooks.CountCompletedLevel();
+        }
+
+        var car = PlayerData.Instance.PlayerCar;
+        if (car != null)
+        {
+            car.Speed = 0f;
+        }
+
+        data.LevelEndType = type;
+        if (!GameHooks.IsTutorialNow())
+        {
+            (uiController ??= Runtime.Find<IRunDisplay>())?.SetWinScreenState(true);
+        }
+    }
+
+    /// <summary><see cref="LevelEndType.All"/> when the countdown stands at 0 and the trunk is empty.</summary>
+    public LevelEndType CheckForTypeAll(LevelEndType type)
+    {
+        var timer = Runtime.Find<TimerController>();
+        if (timer == null || timer.InGameTimer != 0f || !IsTrunkEmpty())
+        {
+            return type;
+        }
+
+        return LevelEndType.All;
+    }
+
+    private static bool IsTrunkEmpty() => PlayerData.Instance.PlayerCar?.Trunk.CheckIsTrunkEmpty() ?? true;
+
+    private IEnumerator AfterTimeOut()
+    {
+        yield return Wait.Seconds(DELAY_BEFORE_WIN_SCREN);
+        var type = LevelGoal.Instance.CheckGoalComplete() ? LevelEndType.Successfully : LevelEndType.TimeOut;
+        StartRoutine(DelayBeforeWinScene(type, 0f));
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Curbside.Engine.Time;
+using Curbside.Game.Contracts;
+using Curbside.Game.Progression;
+
+namespace Curbside.Game.Core;
+
+/// <summary>The run in progress and a few flags that outlive a run; one for the whole process, never saved.</summary>
+public sealed class GameData
+{
+    private static GameData? instance;
+    private GameTime? time;
+
+    private GameData()
+    {
+    }
+
+    public static GameData Instance => instance ??= new GameData();
+
+    /// <summary>Place of the played contract level within its block of six.</summary>
+    public int CurrentLocationIndex { get; set; }
+
+    public int CollectedTokens { get; set; }
+
+    public int CollectedKeys { get; set; }
+
+    /// <summary>A timed level of tokens and keys rather than a contract level.</summary>
+    public bool IsLevelWithBonuses { get; set; }
+
+    /// <summary>The contract level being played; its delivery count is the goal.</summary>
+    public LocationLevel? CurrentLevel { get; set; }
+
+    public Vector3 SavedParallaxPosition { get; set; }
+
+    public bool IsFirstLounchInGame { get; set; } = true;
+
+    public Experience ExperienceForGame { get; set; } = new(0);
+
+    public int DeliveryCount { get; set; }
+
+    public int DropCount { get; set; }
+
+    public LevelEndType LevelEndType { get; set; } = LevelEndType.GoalLose;
+
+    public bool IsGameActive { get; set; } = true;
+
+    public bool IsSkillActive { get; set; }
+
+    /// <summary>The player's car has been made from the designer's starting car in this process.</summary>
+    public bool IsGameInitialized { get; set; }
+
+    /// <summary>The end of the current run has been decided; later end requests are dropped.</summary>
+    public bool IsGameCycleEnd { get; set; }
+
+    public bool IsImmortalObjectCreated { get; set; }
+
+    public bool IsPauseMenuActive { get; set; }
+
+    public bool IsWeCanShotAgainTutorial { get; set; } = true;
+
+    /// <summary>The start-up opened the daily reward screen first.</summary>
+    public bool IsWeNeedBlockTutorialAtGameStart { get; set; }
+
+    /// <summary>Leaving a run: the run state back to the start of a run, in an order the next run relies on.</summary>
+    public void DropGameParams()
+    {
+        CollectedTokens = 0;
+        CollectedKeys = 0;
+
+        var car = PlayerData.Instance.PlayerCar;
+        car?.SetDefaultData();
+
+        if (time != null)
+        {
+            time.TimeScale = 1f;
+        }
+
+        IsPauseMenuActive = false;
+        GameHooks.ResetKeySpawner();
+        IsGameCycleEnd = false;
+
+        if (car != null)
+        {
+            car.Speed = car.GetMaxSpeed();
+        }
+
+        DropCount = 0;
+        ExperienceForGame = new Experience(0);
+        IsGameActive = true;
+        DeliveryCount = 0;
+
+        if (car != null)
+        {
+            car.Trunk = new Trunk(car.Trunk.MaxPackageCount);
+        }
+    }
+
+    /// <summary>The runtime's time, whose scale dropping the run state sets back to 1.</summary>
+    internal void UseTime(GameTime gameTime) => time = gameTime;
+
+    internal static void Reset() => instance = null;
+}

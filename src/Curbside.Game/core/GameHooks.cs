@@ -1,0 +1,54 @@
+namespace Curbside.Game.Core;
+
+/// <summary>
+/// The calls the start-up, the run cycle and the settings make into parts of the game that are
+/// wired in later (tutorial, daily tasks, push reminders, key spawner, contract ladder, resources,
+/// sound and music players). Each one starts as a neutral no-op; the part that owns the behaviour
+/// assigns it when the game is configured.
+/// </summary>
+public static class GameHooks
+{
+    /// <summary>Whether the guided tutorial is running (the tutorial controller answers).</summary>
+    public static Func<bool> IsTutorialNow { get; set; } = static () => false;
+
+    /// <summary>The new-day routine draws the day's easy, medium and hard tasks.</summary>
+    public static Action DrawTasksForNewDay { get; set; } = static () => { };
+
+    /// <summary>The new-day routine clears the "already scheduled" state of every push reminder.</summary>
+    public static Action ClearPushReminderStates { get; set; } = static () => { };
+
+    /// <summary>Dropping the run state resets the key spawner's count of keys placed on the street.</summary>
+    public static Action ResetKeySpawner { get; set; } = static () => { };
+
+    /// <summary>A won contract level (or any bonus level) advances the contract ladder.</summary>
+    public static Action UpgradeContractLevel { get; set; } = static () => { };
+
+    /// <summary>A won run counts one completed level for the daily tasks.</summary>
+    public static Action CountCompletedLevel { get; set; } = static () => { };
+
+    /// <summary>The settings holder prepares the sprite catalogue of the resource loader.</summary>
+    public static Action InitializeResources { get; set; } = static () => { };
+
+    /// <summary>The sound switch changed; the effect player follows it.</summary>
+    public static Action<bool> SoundSwitched { get; set; } = static _ => { };
+
+    /// <summary>The music switch changed; the music player follows it.</summary>
+    public static Action<bool> MusicSwitched { get; set; } = static _ => { };
+
+    /// <summary>A settings switch was tapped after showing its first state: the click of the switch.</summary>
+    public static Action PlayToggleClick { get; set; } = static () => { };
+
+    internal static void Reset()
+    {
+        IsTutorialNow = static () => false;
+        DrawTasksForNewDay = static () => { };
+        ClearPushReminderStates = static () => { };
+        ResetKeySpawner = static () => { };
+        UpgradeContractLevel = static () => { };
+        CountCompletedLevel = static () => { };
+        InitializeResources = static () => { };
+        SoundSwitched = static _ => { };
+        MusicSwitched = static _ => { };
+        PlayToggleClick = static () => { };
+    }
+}

@@ -1,0 +1,78 @@
+using Curbside.Engine.Input;
+using Curbside.Game.Daily;
+using Curbside.Game.Persistence;
+
+namespace Curbside.Game.Core;
+
+/// <summary>
+/// The start-up of every load of the start scene: counts the session, sets the frame rate, keeps
+/// the next-midnight mark and asks the world-time service whether a new day has begun.
+/// </summary>
+public sealed class GameStartPoint : Initializer
+{
+    public const int TARGET_FRAME_RATE = 40;
+
+    /// <summary>Q runs the new-day routine, Z asks the world-time service again.</summary>
+    public bool DevKeys { get; set; }
+
+    public override void Initialize()
+    {
+        var saved = SavedGameData.Instance;
+        saved.SessionCounter += 1;
+
+        Runtime.Time.VSync = false;
+        Runtime.Time.TargetFrameRate = TARGET_FRAME_RATE;
+
+        // An unreadable mark is rewritten too, or the task countdown would reach "midnight" at once on every start.
+        if (!SerializationController.IsDataSerialized(SerializationController.Key(SerializationKeys.CurTime)) || !saved.TryGetCurTime(out _))
+        {
+            SetNewDateForTimer();
+        }
+
+        ApiTimer.Instance.GetTimeFromAPI(BasicGameInitializing, ErrorHolder);
+    }
+
+    /// <summary>The new-day routine: at most once per local day, decided by the world-time check.</summary>
+    public void BasicGameInitializing()
+    {
+        var reward = DailyRewardController.Instane;
+        reward.CurrentIndex = reward.CurrentIndex + 1;
+        reward.IsRewardCollected = false;
+        reward.IsWeShowedDailyReward = false;
+        GameHooks.DrawTasksForNewDay();
+        GameHooks.ClearPushReminderStates();
+        SavedGameData.Instance.DoubleContractAdsCount = SavedGameData.MAX_ADS_COUNT;
+        SetNewDateForTimer();
+        Runtime.Log.Message("A new day began");
+    }
+
+    /// <summary>Stores the coming local midnight, which the daily task countdown counts down to.</summary>
+    public void SetNewDateForTimer()
+    {
+        var tomorrow = Runtime.Clock.Now.AddDays(1);
+        SavedGameData.Instance.CurTime = new DateTime(tomorrow.Year, tomorrow.Month, tomorrow.Day, 0, 0, 0, DateTimeKind.Unspecified);
+    }
+
+    /// <summary>Offline: nothing advances, and the start-up goes on to the menu.</summary>
+    public void ErrorHolder()
+    {
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!DevKeys)
+        {
+            return;
+        }
+
+        if (Runtime.Input.IsKeyDown(Key.Q))
+        {
+            BasicGameInitializing();
+        }
+
+        if (Runtime.Input.IsKeyDown(Key.Z))
+        {
+            ApiTimer.Instance.GetTimeFromAPI(BasicGameInitializing, ErrorHolder);
+        }
+    }
+}

@@ -1,0 +1,40 @@
+using Curbside.Engine.Objects;
+using Curbside.Game.Contracts;
+using Curbside.Game.Services;
+
+namespace Curbside.Game.Persistence;
+
+/// <summary>The settings button that chooses the side the street runs to; the screen draws the side it shows.</summary>
+public sealed class DirectionInSettings : Component
+{
+    /// <summary>The button shows the left-hand pictures (normal and pressed).</summary>
+    public bool ShowsLeft { get; private set; }
+
+    /// <summary>Raised whenever the button shows a side.</summary>
+    public event Action<DirectionInSettings>? Shown;
+
+    public void ChangeDirection()
+    {
+        var saved = SavedGameData.Instance;
+        if (saved.LocationDirection == LocationDirection.ToLeft)
+        {
+            saved.LocationDirection = LocationDirection.ToRight;
+            Analytics.Instance.SetEvent(AnalyticsCategory.ChangeDirLeftToRight, "Count", 1);
+        }
+        else
+        {
+            saved.LocationDirection = LocationDirection.ToLeft;
+            Analytics.Instance.SetEvent(AnalyticsCategory.ChangeDirRightToLeft, "Count", 1);
+        }
+
+        ChangeBtnSprite();
+    }
+
+    public void ChangeBtnSprite()
+    {
+        ShowsLeft = SavedGameData.Instance.LocationDirection == LocationDirection.ToLeft;
+        Shown?.Invoke(this);
+    }
+
+    protected override void OnEnable() => ChangeBtnSprite();
+}

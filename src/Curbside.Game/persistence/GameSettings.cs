@@ -1,0 +1,45 @@
+namespace Curbside.Game.Persistence;
+
+/// <summary>The music, sound and vibration switches and the interstitial counter; read and written through the store.</summary>
+public sealed class GameSettings
+{
+    public const int MAX_GAME_COUNT = 2;
+
+    private static GameSettings? instance;
+
+    private GameSettings()
+    {
+    }
+
+    public static GameSettings Instance => instance ??= new GameSettings();
+
+    public bool IsMusicOn
+    {
+        get => ReadSwitch(SerializationKeys.MusicOn);
+        set => SerializationController.SerializeSimpleDataType(SerializationController.Key(SerializationKeys.MusicOn), value);
+    }
+
+    public bool IsSoundOn
+    {
+        get => ReadSwitch(SerializationKeys.SoundOn);
+        set => SerializationController.SerializeSimpleDataType(SerializationController.Key(SerializationKeys.SoundOn), value);
+    }
+
+    public bool IsVibrationOn
+    {
+        get => ReadSwitch(SerializationKeys.VibrationOn);
+        set => SerializationController.SerializeSimpleDataType(SerializationController.Key(SerializationKeys.VibrationOn), value);
+    }
+
+    public int GamesForInterstitialAds
+    {
+        get => SerializationController.DeserializeSimpleDataType(SerializationController.Key(SerializationKeys.GamesForInterstitialAds), 0);
+        set => SerializationController.SerializeSimpleDataType(SerializationController.Key(SerializationKeys.GamesForInterstitialAds), value);
+    }
+
+    internal static void Reset() => instance = null;
+
+    /// <summary>A switch nobody has touched is on.</summary>
+    private static bool ReadSwitch(SerializationKeys member) =>
+        !SerializationController.TryDeserializeSimpleDataType(SerializationController.Key(member), out bool on) || on;
+}

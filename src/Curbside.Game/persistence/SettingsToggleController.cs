@@ -1,0 +1,96 @@
+using Curbside.Engine.Objects;
+using Curbside.Game.Core;
+
+namespace Curbside.Game.Persistence;
+
+/// <summary>
+/// One switch of the settings screen (music, sound or vibration). It keeps what it shows (on or off,
+/// and the number of its title text); the screen draws its sprites and text from that.
+/// </summary>
+public sealed class SettingsToggleController : Component
+{
+    public const int MusicTitleText = 86;
+    public const int SoundTitleText = 87;
+    public const int VibrationTitleText = 88;
+
+    private bool isToggleInitialized;
+
+    public ToggleType toggleType { get; set; }
+
+    /// <summary>The state the switch shows now.</summary>
+    public bool IsShownOn { get; private set; }
+
+    /// <summary>Number of the title text in the translation table; -1 for an unknown switch (empty title).</summary>
+    public int TitleTextNumber { get; private set; } = -1;
+
+    /// <summary>Raised whenever the switch shows a state, so the screen can swap sprites.</summary>
+    public event Action<SettingsToggleController>? Shown;
+
+    public void ChangeToggleValue()
+    {
+        var settings = GameSettings.Instance;
+        bool now;
+        switch (toggleType)
+        {
+            case ToggleType.Music:
+                now = !settings.IsMusicOn;
+                settings.IsMusicOn = now;
+                GameHooks.MusicSwitched(now);
+                break;
+            case ToggleType.Sound:
+                now = !settings.IsSoundOn;
+                settings.IsSoundOn = now;
+                GameHooks.SoundSwitched(now);
+                break;
+            case ToggleType.Vibration:
+                now = !settings.IsVibrationOn;
+                settings.IsVibrationOn = now;
+                break;
+            default:
+                GameLog.Error("Unknow toggle type " + toggleType);
+                now = false;
+                break;
+        }
+
+        Show(now);
+        if (isToggleInitialized)
+        {
+            GameHooks.PlayToggleClick();
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        var settings = GameSettings.Instance;
+        var on = toggleType switch
+        {
+            ToggleType.Music => settings.IsMusicOn,
+            ToggleType.Sound => settings.IsSoundOn,
+            ToggleType.Vibration => settings.IsVibrationOn,
+            _ => UnknownTypeIsOff(),
+        };
+
+        Show(on);
+        isToggleInitialized = true;
+    }
+
+    private bool UnknownTypeIsOff()
+    {
+        GameLog.Error("Unknown toggle type " + toggleType);
+        return false;
+    }
+
+    private void Show(bool on)
+    {
+        IsShownOn = on;
+        TitleTextNumber = toggleType switch
+        {
+            ToggleType.Music => MusicTitleText,
+            ToggleType.Sound => SoundTitleText,
+            ToggleType.Vibration => VibrationTitleText,
+            _ => -1,
+        };
+
+        Shown?.Invoke(this);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Curbside.Game.Progression;
+
+/// <summary>The answer of an upgrade test.</summary>
+public enum UpgradeReturnStatus
+{
+    OK,
+    NotEnoughMoney,
+    CantUpgrade,
+    LowLevel,
+}

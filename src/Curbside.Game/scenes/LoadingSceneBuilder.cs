@@ -1,0 +1,47 @@
+using Curbside.Engine.Objects;
+using Curbside.Game.Core;
+using Curbside.Game.Persistence;
+using Curbside.Game.Progression;
+
+namespace Curbside.Game.Scenes;
+
+/// <summary>
+/// The start scene: the settings holder with the starting car and the level table, the start point,
+/// the persistent services and the controller that keeps them and opens the first menu.
+/// Initializer order: settings, start point, then the persistence controller last, as it loads the next scene.
+/// </summary>
+internal sealed class LoadingSceneBuilder
+{
+    private readonly GameOptions options;
+    private readonly DesignerData designer;
+    private readonly IReadOnlyList<PersistentService> services;
+
+    public LoadingSceneBuilder(GameOptions options, DesignerData designer, IReadOnlyList<PersistentService> services)
+    {
+        this.options = options;
+        this.designer = designer;
+        this.services = services;
+    }
+
+    public void Build(Scene scene)
+    {
+        SceneCamera.Add(scene);
+
+        var settingsObject = scene.CreateObject("GameSettings");
+        var settings = settingsObject.Add(new AllGameSettingsHolder { playerCar = designer.MakeStartingCar() });
+        settingsObject.Add(new LevelSettings { levelDataArray = designer.PlayerLevels() });
+
+        var startPoint = scene.CreateObject("GameStartPoint").Add(new GameStartPoint { DevKeys = options.DevKeys });
+
+        var keeper = scene.CreateObject("DontDestroy").Add(new DontDestroyController { StartSceneOverride = options.StartScene });
+        foreach (var service in services)
+        {
+            keeper.immortalList.Add(service.Create(scene.CreateObject(service.ObjectName)));
+        }
+
+        var initialization = scene.CreateObject("Initialization").Add(new InitializationController());
+        initialization.initializeArray.Add(settings);
+        initialization.initializeArray.Add(startPoint);
+        initialization.initializeArray.Add(keeper);
+    }
+}
