@@ -111,7 +111,8 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
 
         IsDragging = true;
         Velocity = Vector2.Zero;
-        pointerStart = Content.CanvasToLayout(eventData.Position);
+        // From where the finger went down, so the content stays under it past the drag threshold.
+        pointerStart = Content.CanvasToLayout(eventData.PressPosition);
         contentStart = Content.AnchoredPosition;
         previousPosition = contentStart;
     }
