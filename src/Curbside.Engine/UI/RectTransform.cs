@@ -89,8 +89,11 @@ public sealed class RectTransform : Component
     {
         var aMin = new Vector2(parent.X + (anchorMin.X * parent.Width), parent.Y + (anchorMin.Y * parent.Height));
         var aMax = new Vector2(parent.X + (anchorMax.X * parent.Width), parent.Y + (anchorMax.Y * parent.Height));
-        var size = aMax - aMin + SizeDelta;
-        var reference = aMin + ((aMax - aMin) * pivot);
+        // The span from the anchors alone, not aMax - aMin: that would jitter with the parent's position
+        // (a scrolling list) and make every text below it lay itself out again.
+        var span = new Vector2((anchorMax.X - anchorMin.X) * parent.Width, (anchorMax.Y - anchorMin.Y) * parent.Height);
+        var size = span + SizeDelta;
+        var reference = aMin + (span * pivot);
         var pivotPoint = reference + AnchoredPosition;
         var min = pivotPoint - (size * pivot);
         return new RectF(min.X, min.Y, size.X, size.Y);

@@ -130,7 +130,7 @@ public sealed class UiText : UiGraphic
     {
         ArgumentNullException.ThrowIfNull(metrics);
         EnsureParsed();
-        if (!layoutDirty && size == laidOutFor && ReferenceEquals(metrics, laidOutWith))
+        if (!layoutDirty && Math.Abs(size.X - laidOutFor.X) < 0.01f && Math.Abs(size.Y - laidOutFor.Y) < 0.01f && ReferenceEquals(metrics, laidOutWith))
         {
             return;
         }
