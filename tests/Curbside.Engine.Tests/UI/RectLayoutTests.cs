@@ -71,6 +71,22 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
+    public void A_stretched_child_keeps_exactly_its_parents_size_wherever_the_parent_moves()
+    {
+        // Sizes that jitter with position would make every text in a scrolling list lay itself out again.
+        var f = new UiFixture();
+        var row = f.Element("Row", 0, 0, 1080, 180);
+        var label = f.Runtime.CreateObject("Label", row.Transform).AddComponent<RectTransform>().Stretch();
+        for (var y = -733.3f; y < 733.3f; y += 17.77f)
+        {
+            row.AnchoredPosition = new Vector2(0.1f, y);
+            f.Runtime.Ui.UpdateLayout();
+            Assert.Equal(1080f, label.LayoutRect.Width);
+            Assert.Equal(180f, label.LayoutRect.Height);
+        }
+    }
+
+    [Fact]
     public void A_canvas_fills_the_reference_canvas()
     {
         var f = new UiFixture();
