@@ -50,9 +50,12 @@ public sealed class Runtime
         Scenes = new SceneManager(this);
         Rendering = new RenderWorld();
         Physics = new PhysicsWorld(Log);
-        Ui = new UiSystem();
+        Ui = new UiSystem(this);
         Audio = new AudioSystem();
         Scenes.CreateInitialScene();
+
+        // The UI hears touches before any component updates and draws after every late update.
+        AddSystem(Ui);
     }
 
     public IClock Clock { get; }
