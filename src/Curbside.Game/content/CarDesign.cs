@@ -52,6 +52,9 @@ public sealed record CarDesign
 
     public int SideWindows { get; init; } = 2;
 
+    /// <summary>The share of the cabin, from the front, that has side glass (cargo vans are blind at the back).</summary>
+    public float GlassShare { get; init; } = 1f;
+
     public float WheelRadius { get; init; } = 0.36f;
 
     /// <summary>Axle distance from the ends of the body.</summary>

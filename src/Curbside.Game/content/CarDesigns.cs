@@ -16,7 +16,7 @@ public static class CarDesigns
     {
         new CarDesign
         {
-            Name = "Coupe", Paint = Color.FromHex("#ff4d4f"), Length = 4.4f, Belt = 0.82f, Roof = 1.22f, Clearance = 0.22f,
+            Name = "Coupe", Paint = Color.FromHex("#ff4d4f"), Length = 4.4f, Belt = 0.8f, Roof = 1.3f, Clearance = 0.22f,
             HoodDrop = 0.14f, NoseBevel = 0.45f, CabinFront = 0.45f, CabinRear = -1.45f, WindshieldRun = 0.8f, RearRun = 0.95f,
             SideWindows = 1, WheelRadius = 0.36f, WheelInset = 0.78f, Stripe = true, Trim = Color.FromHex("#ffffff"),
         },
@@ -73,7 +73,7 @@ public static class CarDesigns
             Name = "VAN", Paint = Color.FromHex("#f1f3f8"), Trim = Color.FromHex("#3aa0ff"), Length = 5.2f, Width = 2.0f,
             Belt = 1.1f, Roof = 2.25f, Clearance = 0.35f, HoodDrop = 0.08f, NoseBevel = 0.35f,
             CabinFront = 1.95f, CabinRear = -2.55f, WindshieldRun = 0.6f, RearRun = 0.05f,
-            SideWindows = 1, WheelRadius = 0.38f, WheelInset = 0.85f, Stripe = true,
+            SideWindows = 1, GlassShare = 0.3f, WheelRadius = 0.38f, WheelInset = 0.85f, Stripe = true,
         },
         new CarDesign
         {

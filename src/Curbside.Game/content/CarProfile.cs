@@ -44,14 +44,20 @@ internal static class CarProfile
         float Rear(float y) => d.CabinRear + (d.RearRun * (y - d.Belt) / span) + inset;
         var left = Math.Max(Rear(y0), Rear(y1));
         var right = Math.Min(Front(y0), Front(y1));
+        if (d.GlassShare < 1f)
+        {
+            left = right - ((right - left) * d.GlassShare);
+        }
+
         var n = Math.Max(1, d.SideWindows);
         var list = new List<Vector2[]>();
         for (var i = 0; i < n; i++)
         {
             var a = left + ((right - left) * i / n) + (i == 0 ? 0 : pillar / 2);
             var c = left + ((right - left) * (i + 1) / n) - (i == n - 1 ? 0 : pillar / 2);
-            var l0 = i == 0 ? Rear(y0) : a;
-            var l1 = i == 0 ? Rear(y1) : a;
+            var slanted = i == 0 && d.GlassShare >= 1f;
+            var l0 = slanted ? Rear(y0) : a;
+            var l1 = slanted ? Rear(y1) : a;
             var r0 = i == n - 1 ? Front(y0) : c;
             var r1 = i == n - 1 ? Front(y1) : c;
             list.Add(new[] { new Vector2(l0, y0), new Vector2(r0, y0), new Vector2(r1, y1), new Vector2(l1, y1) });

@@ -144,8 +144,8 @@ internal static class HudArt
         using var thumb = new SKPath();
         thumb.AddOval(new SKRect(58, 122, 118, 160));
         thumb.Transform(SKMatrix.CreateRotationDegrees(-30, 88, 141));
-        using var k1 = RoundRect(128, 92, 30, 50, 15);
-        using var k2 = RoundRect(154, 100, 28, 46, 14);
+        using var k1 = RoundRect(126, 100, 34, 40, 17);
+        using var k2 = RoundRect(156, 106, 34, 40, 17);
         using var hand = new SKPath();
         foreach (var p in new[] { finger, palm, thumb, k1, k2 })
         {
@@ -160,8 +160,8 @@ internal static class HudArt
         Sticker(c, cuff, Hex("#3aa0ff"), 5);
         Sticker(c, hand, skin, 5, 0.12f);
         using var crease = Stroke(Darken(skin, 0.25f), 3.5f);
-        c.DrawLine(156, 110, 156, 132, crease);
-        c.DrawLine(128, 104, 128, 126, crease);
+        c.DrawLine(158, 114, 158, 132, crease);
+        c.DrawLine(128, 112, 128, 128, crease);
         using var nail = Fill(Lighten(skin, 0.5f));
         c.DrawRoundRect(new SKRect(103, 30 + press, 121, 48 + press), 7, 7, nail);
     });
