@@ -39,7 +39,7 @@ public static class ItemModels
             var a = i * MathF.Tau / 8;
             var saved = b.Transform;
             b.Transform = Matrix4x4.CreateRotationX(a) * Matrix4x4.CreateTranslation(0, 0.55f, 0);
-            b.Box(new Vector3(0, 0, 0.28f), new Vector3(0.12f, 0.14f, 0.24f), Gold, Shade(Gold, 1.1f));
+            b.Box(new Vector3(0, 0, 0.26f), new Vector3(0.12f, 0.23f, 0.1f), Gold, Shade(Gold, 1.1f));
             b.Transform = saved;
         }
 

@@ -29,7 +29,7 @@ public static class StyleModels
 
     private static Look LookOf(string style) => style switch
     {
-        "Summer" => new Look(Hex("#f2dc9b"), Hex("#bfe27d"), Hex("#fff1cf"), Hex("#ffffff"),
+        "Summer" => new Look(Hex("#f2dc9b"), Hex("#f5dfa0"), Hex("#e3c08a"), Hex("#ffffff"),
             new[] { Hex("#9bf6ff"), Hex("#ffc6ff"), Hex("#fdffb6") }, new[] { Hex("#ff8c69"), Hex("#3aa0ff"), Hex("#2ec4b6") }, false),
         "Winter" => new Look(Snow, Hex("#e6eef8"), Hex("#c9d3e2"), DarkWood,
             new[] { Hex("#c0504d"), Hex("#d9a066"), Hex("#6a8caf") }, new[] { Hex("#5b4a3a"), Hex("#3b3f5c"), Hex("#7a3b2e") }, true),
