@@ -86,7 +86,7 @@ internal static class CarArt
             }
         }
 
-        Paint(c, d, new SKRect(14, 54, 242, 188));
+        Paint(c, d, new SKRect(40, 84, 216, 194));
         c.Restore();
         using var ring = Stroke(SKColors.White, 6);
         c.DrawCircle(128, 128, 112, ring);

@@ -26,11 +26,9 @@ internal static class HudArt
         var h = (bottom - top) / Segments;
         var y1 = bottom - (k * h);
         var y0 = y1 - h + 5;
-        var w1 = 34 + (k * 7f);
         var w0 = 34 + ((k + 1) * 7f);
         var p = new SKPath();
         p.AddRoundRect(new SKRect(64 - (w0 / 2), y0, 64 + (w0 / 2), y1), 8, 8);
-        _ = w1;
         return p;
     }
 

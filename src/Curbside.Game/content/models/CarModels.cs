@@ -75,7 +75,6 @@ public static class CarModels
             var z1 = d.CabinRear - 0.04f;
             var zc = (z0 + z1) / 2;
             var len = z1 - z0;
-            var top = d.Belt + d.BedWall;
             foreach (var side in new[] { -1f, 1f })
             {
                 body.Box(new Vector3(side * (w - 0.06f), d.Belt + (d.BedWall / 2), zc), new Vector3(0.12f, d.BedWall, len), d.Paint, shade);
@@ -83,7 +82,6 @@ public static class CarModels
 
             body.Box(new Vector3(0, d.Belt + (d.BedWall / 2), z0 + 0.06f), new Vector3(d.Width - 0.24f, d.BedWall, 0.12f), d.Paint, shade);
             body.Box(new Vector3(0, d.Belt + 0.01f, zc), new Vector3(d.Width - 0.24f, 0.02f, len - 0.12f), Color.FromHex("#4a4e6a"));
-            _ = top;
         }
 
         if (d.CargoTop > 0)
