@@ -50,7 +50,8 @@ public sealed class Runtime
         Rendering = new RenderWorld();
         Physics = new PhysicsWorld();
         Ui = new UiSystem();
-        Audio = new AudioSystem();
+        Audio = new AudioSystem(Time, Log);
+        AddSystem(Audio);
         Scenes.CreateInitialScene();
     }
 
