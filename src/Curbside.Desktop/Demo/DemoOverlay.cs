@@ -14,6 +14,10 @@ internal sealed class DemoOverlay : Component
 {
     private static readonly Color Ink = Color.FromHex("#1d2a44");
     private static readonly Color Muted = Color.FromHex("#52627f");
+    private static readonly Color BarFill = Color.FromHex("#3ccf5a");
+    private static readonly Color Track = Color.FromHex("#dde6f5");
+    private static readonly Color TimerFill = Color.FromHex("#ff9f1c");
+    private static readonly Color StripTint = new(1, 1, 1, 0.85f);
 
     private Sprite panel = null!;
     private Sprite button = null!;
@@ -45,15 +49,15 @@ internal sealed class DemoOverlay : Component
 
         // Round timer and a bar along the bottom of the panel.
         var timer = new RectF(p.Right - 170, p.Y + 40, 110, 110);
-        Image(timer, disc, Color.FromHex("#dde6f5"), UiImageMode.Simple);
-        Image(timer, disc, Color.FromHex("#ff9f1c"), UiImageMode.FilledRadial, 0.68f);
+        Image(timer, disc, Track, UiImageMode.Simple);
+        Image(timer, disc, TimerFill, UiImageMode.FilledRadial, 0.68f);
         var bar = new RectF(p.X + 60, p.Y + 236, p.Width - 120, 22);
-        Image(bar, panel, Color.FromHex("#dde6f5"), UiImageMode.Sliced);
-        Image(bar, null, Color.FromHex("#3ccf5a"), UiImageMode.FilledHorizontal, 0.62f);
+        Image(bar, panel, Track, UiImageMode.Sliced);
+        Image(bar, null, BarFill, UiImageMode.FilledHorizontal, 0.62f);
 
         // A ticker that scrolls through a clipped strip.
         var strip = new RectF(140, 1450, 800, 80);
-        Image(strip, panel, new Color(1, 1, 1, 0.85f), UiImageMode.Sliced);
+        Image(strip, panel, StripTint, UiImageMode.Sliced);
         ui.AddDrawCommand(new UiDrawCommand { Kind = UiDrawKind.PushClip, Rect = new RectF(strip.X + 24, strip.Y, strip.Width - 48, strip.Height) });
         Text("Бонус ×2 • Bonus ×2 • Сьогодні — 1 250 ₴ • ", strip.X + 40 - ticker, strip.Y + 16, 44, Ink);
         Text("Бонус ×2 • Bonus ×2 • Сьогодні — 1 250 ₴ • ", strip.X + 40 - ticker + 900, strip.Y + 16, 44, Ink);

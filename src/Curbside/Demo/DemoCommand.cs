@@ -7,9 +7,10 @@ using Curbside.Engine.UI;
 namespace Curbside.Demo;
 
 /// <summary>
-/// <c>Curbside demo [--frames N] [--size WxH] [--screenshot PATH] [--font PATH] [--press-button FRAME]</c>:
+/// <c>Curbside demo [--frames N] [--size WxH] [--screenshot PATH] [--font PATH] [--press-button FRAME] [--stats] [--no-antialiasing]</c>:
 /// the window host on a small street scene. <c>--press-button</c> holds the demo's button down for a few
 /// frames from that frame on, as a finger would, so the window's reaction can be checked without a person.
+/// <c>--stats</c> prints the frame work time and the managed bytes allocated per frame once warmed up.
 /// </summary>
 public static class DemoCommand
 {
@@ -19,6 +20,8 @@ public static class DemoCommand
         string? screenshot = null;
         string? font = null;
         int? pressAt = null;
+        var stats = false;
+        var antialiasing = true;
         var width = DesktopHostOptions.DefaultWidth;
         var height = DesktopHostOptions.DefaultHeight;
         for (var i = 0; i < args.Length; i++)
@@ -43,6 +46,12 @@ public static class DemoCommand
                     pressAt = f;
                     i++;
                     break;
+                case "--no-antialiasing":
+                    antialiasing = false;
+                    break;
+                case "--stats":
+                    stats = true;
+                    break;
                 case "--size" when TryParseSize(value, out width, out height):
                     i++;
                     break;
@@ -59,6 +68,7 @@ public static class DemoCommand
             MaxFrames = frames,
             ScreenshotPath = screenshot,
             FontPath = font,
+            Antialiasing = antialiasing,
         });
         host.Runtime.Log.Echo = Console.Error;
         if (pressAt is { } start)
@@ -72,7 +82,19 @@ public static class DemoCommand
             };
         }
 
-        return host.Run(new DemoGame());
+        FrameStats? recorder = null;
+        if (stats)
+        {
+            recorder = new FrameStats(host);
+        }
+
+        var code = host.Run(new DemoGame());
+        if (recorder != null)
+        {
+            Console.WriteLine(recorder.Summary());
+        }
+
+        return code;
     }
 
     private static bool TryParseSize(string? text, out int width, out int height)
