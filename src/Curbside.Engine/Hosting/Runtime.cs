@@ -51,11 +51,13 @@ public sealed class Runtime
         Rendering = new RenderWorld();
         Physics = new PhysicsWorld(Log);
         Ui = new UiSystem(this);
-        Audio = new AudioSystem();
+        Audio = new AudioSystem(Time, Log);
         Scenes.CreateInitialScene();
 
-        // The UI hears touches before any component updates and draws after every late update.
+        // The UI hears touches before any component updates and draws after every late update;
+        // audio advances its sources after that.
         AddSystem(Ui);
+        AddSystem(Audio);
     }
 
     public IClock Clock { get; }

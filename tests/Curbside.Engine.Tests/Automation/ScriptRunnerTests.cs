@@ -111,7 +111,7 @@ public sealed class ScriptRunnerTests
         var canvas = host.Runtime.FindObject("Canvas")!;
         var blocker = host.Runtime.CreateObject("Dimmer", canvas.Transform);
         blocker.AddComponent<RectTransform>().Stretch();
-        blocker.AddComponent<UiImage>().Color = Rendering.Color.Clear;
+        blocker.AddComponent<UiImage>().Color = Curbside.Engine.Rendering.Color.Clear;
 
         var runner = ScriptRunner.FromText(host.Runtime, "tap StartGame");
         runner.RunOn(host, 10);
