@@ -13,9 +13,6 @@ internal sealed class Arrangement
 {
     public const int StepsPerBar = 16;
 
-    /// <summary>Shared by the voices that need noise; a field so that voices can take it by ref.</summary>
-    public SynthRandom Random;
-
     private readonly float[] dryL;
     private readonly float[] dryR;
     private readonly float[] roomL;
@@ -23,7 +20,12 @@ internal sealed class Arrangement
     private readonly float[] echoL;
     private readonly float[] echoR;
     private readonly Chord[] chordPerStep;
+    private readonly List<PendingNote> pending = [];
     private SynthRandom feel;
+    private SynthRandom seeds;
+
+    /// <summary>Synthesis shares the machine with the game starting up: it never takes every core.</summary>
+    private static ParallelOptions Threads { get; } = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
 
     public Arrangement(int bpm, int bars, int sampleRate, ulong seed)
     {
@@ -39,7 +41,7 @@ internal sealed class Arrangement
         echoL = new float[FrameCount];
         echoR = new float[FrameCount];
         chordPerStep = new Chord[bars * StepsPerBar];
-        Random = new SynthRandom(seed);
+        seeds = new SynthRandom(seed);
         feel = new SynthRandom(seed ^ 0x5EED);
     }
 
@@ -88,7 +90,7 @@ internal sealed class Arrangement
     public Chord ChordAt(int step) => chordPerStep[Mod(step, chordPerStep.Length)];
 
     /// <summary>A melody: bars split by '|', notes as "C5:3" (name and length in sixteenths), rests as "r:2".</summary>
-    public void Melody(Part part, int firstBar, string score, Func<double, double, float, float[]> voice, float velocity = 1f, int transpose = 0)
+    public void Melody(Part part, int firstBar, string score, Voice voice, float velocity = 1f, int transpose = 0)
     {
         var bars = score.Split('|', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
         for (var b = 0; b < bars.Length; b++)
@@ -109,7 +111,7 @@ internal sealed class Arrangement
                     var accent = 0.85f + (0.15f * ((step % 4 == 0) ? 1f : 0f));
                     var v = velocity * accent * feel.Range(0.92f, 1.04f);
                     var seconds = (length * StepFrames / SampleRate) * 0.92;
-                    Place(part, ((firstBar + b) * StepsPerBar) + step, voice(Pitch.Hz(Pitch.Midi(name) + transpose), seconds, v));
+                    Play(part, ((firstBar + b) * StepsPerBar) + step, voice, Pitch.Hz(Pitch.Midi(name) + transpose), seconds, v);
                 }
 
                 step += length;
@@ -126,7 +128,7 @@ internal sealed class Arrangement
     /// Chords on a rhythm: 'x' strikes the chord, '=' holds it, '.' is silence. Voicings move to the
     /// nearest inversion inside [low, high] so the hands stay in one place.
     /// </summary>
-    public void Comp(Part part, IEnumerable<int> bars, string rhythm, Func<double, double, float, float[]> voice, int low, int high, float velocity = 1f, double strumMs = 8)
+    public void Comp(Part part, IEnumerable<int> bars, string rhythm, Voice voice, int low, int high, float velocity = 1f, double strumMs = 8)
     {
         CheckPattern(rhythm);
         int[]? previous = null;
@@ -148,14 +150,14 @@ internal sealed class Arrangement
                 for (var k = 0; k < notes.Length; k++)
                 {
                     var offset = k * strumMs * SampleRate / 1000.0;
-                    Place(part, step, voice(Pitch.Hz(notes[k]), seconds, v * 0.8f), offset, (k - ((notes.Length - 1) / 2f)) * 0.12f);
+                    Play(part, step, voice, Pitch.Hz(notes[k]), seconds, v * 0.8f, offset, (k - ((notes.Length - 1) / 2f)) * 0.12f);
                 }
             }
         }
     }
 
     /// <summary>Held chords for a pad: one voicing per chord, as long as the chord lasts.</summary>
-    public void Hold(Part part, IEnumerable<int> bars, Func<double, double, float, float[]> voice, int low, int high, float velocity = 1f)
+    public void Hold(Part part, IEnumerable<int> bars, Voice voice, int low, int high, float velocity = 1f)
     {
         int[]? previous = null;
         foreach (var bar in bars)
@@ -177,7 +179,7 @@ internal sealed class Arrangement
                 for (var k = 0; k < notes.Length; k++)
                 {
                     var pan = (k % 2 == 0 ? -1 : 1) * 0.45f;
-                    Place(part, step, voice(Pitch.Hz(notes[k]), seconds, velocity * 0.7f), 0, pan);
+                    Play(part, step, voice, Pitch.Hz(notes[k]), seconds, velocity * 0.7f, 0, pan);
                 }
 
                 s += length;
@@ -186,7 +188,7 @@ internal sealed class Arrangement
     }
 
     /// <summary>An arpeggio: digits pick chord tones from the bottom of the voicing (4 and up go an octave higher).</summary>
-    public void Arpeggio(Part part, IEnumerable<int> bars, string pattern, Func<double, double, float, float[]> voice, int low, int high, float velocity = 1f)
+    public void Arpeggio(Part part, IEnumerable<int> bars, string pattern, Voice voice, int low, int high, float velocity = 1f)
     {
         CheckPattern(pattern);
         foreach (var bar in bars)
@@ -205,7 +207,7 @@ internal sealed class Arrangement
                 var seconds = HeldLength(pattern, s) * StepFrames / SampleRate;
                 var v = velocity * (s % 4 == 0 ? 1f : 0.8f) * feel.Range(0.85f, 1.05f);
                 var pan = ((index % 3) - 1) * 0.3f;
-                Place(part, step, voice(Pitch.Hz(midi), seconds, v), 0, pan);
+                Play(part, step, voice, Pitch.Hz(midi), seconds, v, 0, pan);
             }
         }
     }
@@ -214,7 +216,7 @@ internal sealed class Arrangement
     /// A bass line from chord degrees: 'R' root, '3', '5', '7', '8' (octave), 'b' the note a semitone
     /// under the next chord's root (a walking approach), '=' holds, '.' rests.
     /// </summary>
-    public void BassLine(Part part, IEnumerable<int> bars, string pattern, Func<double, double, float, float[]> voice, int lowest = 38, float velocity = 1f)
+    public void BassLine(Part part, IEnumerable<int> bars, string pattern, Voice voice, int lowest = 38, float velocity = 1f)
     {
         CheckPattern(pattern);
         foreach (var bar in bars)
@@ -242,15 +244,27 @@ internal sealed class Arrangement
                 };
                 var seconds = HeldLength(pattern, s) * StepFrames / SampleRate * 0.9;
                 var v = velocity * (s % 4 == 0 ? 1f : 0.85f) * feel.Range(0.92f, 1.03f);
-                Place(part, step, voice(Pitch.Hz(midi), seconds, v));
+                Play(part, step, voice, Pitch.Hz(midi), seconds, v);
             }
         }
     }
 
-    /// <summary>A drum line: 'x' full, 'o' medium, '-' a ghost note, '.' nothing.</summary>
-    public void Beat(Part part, IEnumerable<int> bars, string pattern, Func<float, float[]> hit)
+    /// <summary>
+    /// A drum line: 'x' full, 'o' medium, '-' a ghost note, '.' nothing. A kit piece's sound does
+    /// not change with how hard it is hit, only its level, so each line draws on a few takes made
+    /// once and played at the hit's level.
+    /// </summary>
+    public void Beat(Part part, IEnumerable<int> bars, string pattern, Hit hit)
     {
         CheckPattern(pattern);
+        var takes = new float[4][];
+        for (var k = 0; k < takes.Length; k++)
+        {
+            var random = new SynthRandom(seeds.NextULong());
+            takes[k] = hit(1f, ref random);
+        }
+
+        var take = 0;
         foreach (var bar in bars)
         {
             for (var s = 0; s < StepsPerBar; s++)
@@ -265,45 +279,90 @@ internal sealed class Arrangement
                 };
                 if (v > 0)
                 {
-                    Place(part, (bar * StepsPerBar) + s, hit(v * feel.Range(0.9f, 1.05f)));
+                    var sound = takes[take++ % takes.Length];
+                    Enqueue(part, (bar * StepsPerBar) + s, 0, 0, v * feel.Range(0.9f, 1.05f), () => sound);
                 }
             }
         }
     }
 
-    /// <summary>Adds a rendered note at a grid step (swing and a little human looseness applied).</summary>
-    public void Place(Part part, int step, float[] mono, double extraFrames = 0, float extraPan = 0)
+    /// <summary>Queues a note at a grid step; it is rendered with the others (in parallel) at the mix.</summary>
+    public void Play(Part part, int step, Voice voice, double hz, double seconds, float velocity, double extraFrames = 0, float extraPan = 0)
     {
+        var seed = seeds.NextULong();
+        Enqueue(part, step, extraFrames, extraPan, 1f, () =>
+        {
+            var random = new SynthRandom(seed);
+            return voice(hz, seconds, velocity, ref random);
+        });
+    }
+
+    private void Enqueue(Part part, int step, double extraFrames, float extraPan, float level, Func<float[]> render)
+    {
+        // Swing and the players' looseness are drawn now, in score order, so the piece comes out
+        // the same however the rendering is spread over threads.
         var inBeat = Mod(step, 4);
         var late = (inBeat == 2 ? Swing8 : 0) + ((inBeat % 2 == 1) ? Swing16 : 0);
         var jitter = feel.Range(-1f, 1f) * LooseMs * SampleRate / 1000.0;
         var start = (int)Math.Round(((step + late) * StepFrames) + jitter + extraFrames);
         var pan = Math.Clamp(part.Pan + extraPan, -1f, 1f);
-        var angle = (pan + 1) * Math.PI / 4;
-        var gl = (float)Math.Cos(angle) * part.Gain * 1.41421f;
-        var gr = (float)Math.Sin(angle) * part.Gain * 1.41421f;
-        var index = Mod(start, FrameCount);
-        for (var i = 0; i < mono.Length; i++)
+        pending.Add(new PendingNote(part, Mod(start, FrameCount), pan, level, render));
+    }
+
+    private void RenderPending()
+    {
+        const int batch = 256;
+        const int segments = 16;
+        var rendered = new float[batch][];
+        for (var first = 0; first < pending.Count; first += batch)
         {
-            var l = mono[i] * gl;
-            var r = mono[i] * gr;
-            dryL[index] += l;
-            dryR[index] += r;
-            if (part.Room > 0)
+            var count = Math.Min(batch, pending.Count - first);
+            Parallel.For(0, count, Threads, i => rendered[i] = pending[first + i].Render());
+
+            // Each thread owns a stretch of the ring and adds every note's share of it in score
+            // order, so each sample sums the same values in the same order as a single thread would.
+            Parallel.For(0, segments, Threads, segment =>
             {
+                var from = (int)((long)FrameCount * segment / segments);
+                var to = (int)((long)FrameCount * (segment + 1) / segments);
+                for (var i = 0; i < count; i++)
+                {
+                    var note = pending[first + i];
+                    AddToRing(note, rendered[i], from, to);
+                }
+            });
+            Array.Clear(rendered);
+        }
+
+        pending.Clear();
+    }
+
+    /// <summary>Adds the part of a note that falls in frames [from, to) of the ring.</summary>
+    private void AddToRing(PendingNote note, float[] mono, int from, int to)
+    {
+        var part = note.Part;
+        var start = note.Start;
+        var angle = (note.Pan + 1) * Math.PI / 4;
+        var gl = (float)Math.Cos(angle) * part.Gain * note.Level * 1.41421f;
+        var gr = (float)Math.Sin(angle) * part.Gain * note.Level * 1.41421f;
+
+        // A note covers at most two runs of the ring: up to the end, then round from frame 0.
+        for (var wrap = 0; wrap * FrameCount < start + mono.Length; wrap++)
+        {
+            var offset = start - (wrap * FrameCount);
+            var lo = Math.Max(from, offset);
+            var hi = Math.Min(to, offset + mono.Length);
+            for (var index = lo; index < hi; index++)
+            {
+                var x = mono[index - offset];
+                var l = x * gl;
+                var r = x * gr;
+                dryL[index] += l;
+                dryR[index] += r;
                 roomL[index] += l * part.Room;
                 roomR[index] += r * part.Room;
-            }
-
-            if (part.Echo > 0)
-            {
                 echoL[index] += l * part.Echo;
                 echoR[index] += r * part.Echo;
-            }
-
-            if (++index == FrameCount)
-            {
-                index = 0;
             }
         }
     }
@@ -311,24 +370,42 @@ internal sealed class Arrangement
     /// <summary>Mixes and masters the loop to an interleaved stereo clip.</summary>
     public AudioClip Mix(string name, MixSettings settings)
     {
+        RenderPending();
         var n = FrameCount;
         var outL = new float[n];
         var outR = new float[n];
-        var room = new Reverb(SampleRate, settings.RoomSize, settings.RoomDamping);
         var echo = new PingPongDelay((int)Math.Round(settings.DelaySteps * StepFrames), settings.DelayFeedback, 3500, SampleRate);
+
+        // The room and the echo run once round the ring after a lead-in over the loop's last
+        // seconds, so the tails heard at the start are the ones the loop itself leaves behind.
+        var lead = Math.Min(n, SampleRate * 6);
+        var total = lead + n;
+        var sendL = new float[total];
+        var sendR = new float[total];
+        var echoOutL = new float[total];
+        var echoOutR = new float[total];
+        for (var i = 0; i < total; i++)
+        {
+            var j = Mod(i - lead, n);
+            echo.Process(echoL[j], echoR[j], out echoOutL[i], out echoOutR[i]);
+            sendL[i] = roomL[j] + (echoOutL[i] * 0.25f);
+            sendR[i] = roomR[j] + (echoOutR[i] * 0.25f);
+        }
+
+        var wetL = new float[total];
+        var wetR = new float[total];
+        Parallel.Invoke(
+            () => new Reverb(SampleRate, settings.RoomSize, settings.RoomDamping, false).ProcessAll(sendL, sendR, wetL),
+            () => new Reverb(SampleRate, settings.RoomSize, settings.RoomDamping, true).ProcessAll(sendL, sendR, wetR));
+
         var dcL = new OnePole(22, SampleRate);
         var dcR = new OnePole(22, SampleRate);
-
-        // Two turns of the ring: the first fills the room and the echo with the loop's own end, the
-        // second is kept, so the tails at the start are the ones the loop itself leaves behind.
-        for (var i = 0; i < 2 * n; i++)
+        for (var i = 0; i < total; i++)
         {
-            var j = i < n ? i : i - n;
-            echo.Process(echoL[j], echoR[j], out var el, out var er);
-            room.Process(roomL[j] + (el * 0.25f), roomR[j] + (er * 0.25f), out var rl, out var rr);
-            var l = dcL.High(dryL[j] + el + (rl * settings.RoomLevel));
-            var r = dcR.High(dryR[j] + er + (rr * settings.RoomLevel));
-            if (i >= n)
+            var j = Mod(i - lead, n);
+            var l = dcL.High(dryL[j] + echoOutL[i] + (wetL[i] * settings.RoomLevel));
+            var r = dcR.High(dryR[j] + echoOutR[i] + (wetR[i] * settings.RoomLevel));
+            if (i >= lead)
             {
                 outL[j] = l;
                 outR[j] = r;
@@ -336,11 +413,27 @@ internal sealed class Arrangement
         }
 
         Mastering.Master(outL, outR, settings.TargetRms, settings.Ceiling, SampleRate);
+
+        // Begin the clip at the quietest frame within 4 ms of the downbeat (too little to hear as
+        // a shift): played from silence, the first frame then does not step in.
+        var reach = SampleRate * 4 / 1000;
+        var begin = 0;
+        for (var k = -reach; k <= reach; k++)
+        {
+            var j = Mod(k, n);
+            var b = Mod(begin, n);
+            if (Math.Abs(outL[j]) + Math.Abs(outR[j]) < Math.Abs(outL[b]) + Math.Abs(outR[b]))
+            {
+                begin = k;
+            }
+        }
+
         var interleaved = new float[n * 2];
         for (var i = 0; i < n; i++)
         {
-            interleaved[2 * i] = outL[i];
-            interleaved[(2 * i) + 1] = outR[i];
+            var j = Mod(begin + i, n);
+            interleaved[2 * i] = outL[j];
+            interleaved[(2 * i) + 1] = outR[j];
         }
 
         return new AudioClip(name, interleaved, 2, SampleRate);
@@ -406,4 +499,6 @@ internal sealed class Arrangement
     }
 
     private static int Mod(int a, int m) => ((a % m) + m) % m;
+
+    private sealed record PendingNote(Part Part, int Start, float Pan, float Level, Func<float[]> Render);
 }

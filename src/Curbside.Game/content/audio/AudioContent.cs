@@ -33,6 +33,20 @@ public static class AudioContent
 
     public static string EffectPath(EffectType type) => EffectsFolder + "/" + type;
 
+    /// <summary>The clips a music type chooses from: the theme for the menu, the three tracks in a run; none for an unknown type.</summary>
+    public static IReadOnlyList<string> MusicPaths(MusicType type) => type switch
+    {
+        MusicType.InMainMenu => [MainMenuThemePath],
+        MusicType.InGame => InGameTrackPaths,
+        _ => [],
+    };
+
+    /// <summary>
+    /// True once the clip at a path has been made, so that loading it costs nothing. A player that
+    /// must not stall a frame (the menu theme right at start-up) can wait for this before loading.
+    /// </summary>
+    public static bool IsReady(string path) => AudioLibrary.IsMade(ResourcePath.Normalize(path));
+
     /// <summary>Every path this content registers.</summary>
     public static IEnumerable<string> AllPaths =>
         Enum.GetValues<EffectType>().Select(EffectPath).Append(MainMenuThemePath).Concat(InGameTrackPaths);
@@ -41,8 +55,12 @@ public static class AudioContent
     /// Makes a fresh copy of the clip at a path, bypassing the shared copy (for the export tool and
     /// for checks); null for a path that is not ours. Costs the full synthesis every call.
     /// </summary>
-    public static AudioClip? MakeClip(string path) =>
-        AllPaths.Contains(path, StringComparer.Ordinal) ? AudioLibrary.Synthesize(path) : null;
+    public static AudioClip? MakeClip(string path)
+    {
+        var key = ResourcePath.Normalize(path);
+        var ours = AllPaths.FirstOrDefault(p => string.Equals(p, key, StringComparison.OrdinalIgnoreCase));
+        return ours == null ? null : AudioLibrary.Synthesize(ours);
+    }
 
     /// <summary>Registers every clip as a lazily made asset and starts making them in the background.</summary>
     public static void Register(ResourceRegistry resources)

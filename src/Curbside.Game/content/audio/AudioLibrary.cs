@@ -95,7 +95,7 @@ internal static class AudioLibrary
 
     private static Dictionary<string, Lazy<AudioClip>> Build()
     {
-        var clips = new Dictionary<string, Lazy<AudioClip>>(StringComparer.Ordinal);
+        var clips = new Dictionary<string, Lazy<AudioClip>>(StringComparer.OrdinalIgnoreCase);
         foreach (var type in Enum.GetValues<EffectType>())
         {
             var path = AudioContent.EffectPath(type);

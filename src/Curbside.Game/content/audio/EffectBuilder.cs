@@ -43,11 +43,11 @@ internal sealed class EffectBuilder
         var output = (float[])buffer.Clone();
         if (room > 0)
         {
-            var reverb = new Reverb(Rate, roomSize, 0.5f);
+            var left = new Reverb(Rate, roomSize, 0.5f, false);
+            var right = new Reverb(Rate, roomSize, 0.5f, true);
             for (var i = 0; i < output.Length; i++)
             {
-                reverb.Process(buffer[i], buffer[i], out var l, out var r);
-                output[i] += (l + r) * 0.5f * room;
+                output[i] += (left.Process(buffer[i], buffer[i]) + right.Process(buffer[i], buffer[i])) * 0.5f * room;
             }
         }
 

@@ -139,7 +139,7 @@ internal static class EffectSynth
         fx.Add(0.065, Coin(Pitch.Hz(88), 0.5, 0.18), 0.8f); // E6
         var random = new SynthRandom(71);
         AddSparkle(fx, ref random, 0.06, 0.4, 7, 0.12f);
-        return fx.Finish(name, 0.7f, 0.15f, 0.3f);
+        return fx.Finish(name, 0.55f, 0.15f, 0.3f);
     }
 
     /// <summary>The countdown's last-seconds tick: short, clean and the same every time, so it repeats without tiring.</summary>

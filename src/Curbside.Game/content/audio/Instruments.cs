@@ -19,16 +19,24 @@ internal static class Instruments
         var decay = Math.Clamp(2.2 - ((hz - 200) / 600), 0.7, 2.4);
         var tineRatio = hz * 14 < rate * 0.4 ? 14.0 : 0.0;
         var phase = 0.0;
+        var indexDecay = Math.Exp(-1.0 / (0.3 * rate));
+        var tineDecay = Math.Exp(-1.0 / (0.04 * rate));
+        var bodyDecay = Math.Exp(-1.0 / (decay * rate));
+        var indexEnv = 1.0;
+        var tineEnv = 0.12 * velocity;
+        var bodyEnv = 0.4 + (0.6 * velocity);
         for (var i = 0; i < n; i++)
         {
             var t = (double)i / rate;
-            var index = 0.25 + (1.5 * velocity * Math.Exp(-t / 0.3));
-            var modulator = Osc.Sine(phase) * index / TwoPi;
+            var modulator = Osc.Sine(phase) * (0.25 + (1.5 * velocity * indexEnv)) / TwoPi;
             var body = Osc.Sine(phase + modulator);
-            var tine = tineRatio > 0 ? 0.12 * velocity * Math.Exp(-t / 0.04) * Osc.Sine(phase * tineRatio) : 0.0;
-            var amp = Attack(t, 0.003) * Math.Exp(-t / decay) * Release(t, seconds, 0.08);
-            output[i] = (float)((body + tine) * amp * (0.4 + (0.6 * velocity)));
+            var tine = tineRatio > 0 && tineEnv > 1e-5 ? tineEnv * Osc.Sine(phase * tineRatio) : 0.0;
+            var amp = Attack(t, 0.003) * bodyEnv * Release(t, seconds, 0.08);
+            output[i] = (float)((body + tine) * amp);
             phase += step;
+            indexEnv *= indexDecay;
+            tineEnv *= tineDecay;
+            bodyEnv *= bodyDecay;
         }
 
         return output;

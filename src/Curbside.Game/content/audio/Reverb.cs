@@ -1,8 +1,8 @@
 namespace Curbside.Game.Content.Audio;
 
 /// <summary>
-/// A small stereo room (parallel damped combs into series all-passes, the classic Schroeder
-/// layout). The right channel's lines are a little longer than the left's, which gives width.
+/// A small room for one ear (parallel damped combs into series all-passes, the classic Schroeder
+/// layout); a stereo room is two of them with slightly different line lengths.
 /// </summary>
 internal sealed class Reverb
 {
@@ -10,45 +10,48 @@ internal sealed class Reverb
     private static readonly int[] AllPassTunings = [556, 441, 341];
     private const int StereoSpread = 23;
 
-    private readonly Line[] combsL;
-    private readonly Line[] combsR;
-    private readonly Line[] allL;
-    private readonly Line[] allR;
+    private readonly Line[] combs;
+    private readonly Line[] allPasses;
     private readonly float feedback;
     private readonly float damp;
 
     /// <param name="size">0..1: how long the tail rings.</param>
     /// <param name="damping">0..1: how quickly the tail loses its highs.</param>
-    public Reverb(int sampleRate, float size, float damping)
+    /// <param name="right">The right ear's room: its lines are a little longer, which gives width.</param>
+    public Reverb(int sampleRate, float size, float damping, bool right)
     {
         var scale = sampleRate / 44100.0;
-        combsL = Make(CombTunings, scale, 0);
-        combsR = Make(CombTunings, scale, StereoSpread);
-        allL = Make(AllPassTunings, scale, 0);
-        allR = Make(AllPassTunings, scale, StereoSpread);
+        var spread = right ? StereoSpread : 0;
+        combs = Make(CombTunings, scale, spread);
+        allPasses = Make(AllPassTunings, scale, spread);
         feedback = 0.7f + (0.28f * Math.Clamp(size, 0f, 1f));
         damp = 0.05f + (0.5f * Math.Clamp(damping, 0f, 1f));
     }
 
-    public void Process(float inL, float inR, out float outL, out float outR)
+    /// <summary>One ear's room for a stereo input (the room hears both channels).</summary>
+    public float Process(float inL, float inR)
     {
         var input = (inL + inR) * 0.5f * 0.06f;
-        var l = 0f;
-        var r = 0f;
-        for (var i = 0; i < combsL.Length; i++)
+        var sum = 0f;
+        for (var i = 0; i < combs.Length; i++)
         {
-            l += combsL[i].Comb(input, feedback, damp);
-            r += combsR[i].Comb(input, feedback, damp);
+            sum += combs[i].Comb(input, feedback, damp);
         }
 
-        for (var i = 0; i < allL.Length; i++)
+        for (var i = 0; i < allPasses.Length; i++)
         {
-            l = allL[i].AllPass(l);
-            r = allR[i].AllPass(r);
+            sum = allPasses[i].AllPass(sum);
         }
 
-        outL = l;
-        outR = r;
+        return sum;
+    }
+
+    public void ProcessAll(float[] inL, float[] inR, float[] output)
+    {
+        for (var i = 0; i < output.Length; i++)
+        {
+            output[i] = Process(inL[i], inR[i]);
+        }
     }
 
     private static Line[] Make(int[] tunings, double scale, int spread)
