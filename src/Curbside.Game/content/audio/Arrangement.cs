@@ -400,11 +400,16 @@ internal sealed class Arrangement
 
         var dcL = new OnePole(22, SampleRate);
         var dcR = new OnePole(22, SampleRate);
+        var shelfL = new OnePole(2500, SampleRate);
+        var shelfR = new OnePole(2500, SampleRate);
+        var lift = (float)(Math.Pow(10, settings.Brightness / 20.0) - 1.0);
         for (var i = 0; i < total; i++)
         {
             var j = Mod(i - lead, n);
             var l = dcL.High(dryL[j] + echoOutL[i] + (wetL[i] * settings.RoomLevel));
             var r = dcR.High(dryR[j] + echoOutR[i] + (wetR[i] * settings.RoomLevel));
+            l += lift * shelfL.High(l);
+            r += lift * shelfR.High(r);
             if (i >= lead)
             {
                 outL[j] = l;

@@ -154,7 +154,7 @@ internal static class Instruments
             var vibratoDepth = 0.0045 * Math.Clamp((t - 0.18) / 0.35, 0, 1);
             var f = hz * (1.0 + (vibratoDepth * Osc.Sine(vibratoPhase + (5.2 * t))));
             phase += f / rate;
-            var tone = Osc.Sine(phase) + (0.22 * Osc.Sine(phase * 2)) + (0.06 * Osc.Sine(phase * 3));
+            var tone = Osc.Sine(phase) + (0.22 * Osc.Sine(phase * 2)) + (0.08 * Osc.Sine(phase * 3)) + (0.03 * Osc.Sine(phase * 4));
             breath.Process(random.NextSigned());
             var air = breath.Band * (0.05 + (0.12 * Math.Exp(-t / 0.06)));
             var amp = Attack(t, 0.035) * Release(t, seconds, 0.09) * (0.85 + (0.15 * Math.Exp(-t / 0.3)));

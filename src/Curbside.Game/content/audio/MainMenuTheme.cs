@@ -19,7 +19,7 @@ internal static class MainMenuTheme
         var b = Span(8, 16);
         var all = Span(0, 16);
 
-        song.Comp(new Part(0.2f, -0.2f, 0.3f), all, "x==...x=..x===..", Voices.EPiano(rate), 53, 72);
+        song.Comp(new Part(0.2f, -0.2f, 0.3f), all, "x==...x=..x===..", Voices.EPiano(rate), 50, 69);
         song.Arpeggio(new Part(0.11f, 0.35f, 0.25f, 0.25f), b, "0.1.2.3.4.3.2.1.", Voices.Pluck(rate, 0.35f), 60, 79);
         song.Hold(new Part(0.08f, 0f, 0.6f), b, Voices.Pad(rate), 55, 74);
         song.BassLine(new Part(0.42f), all, "R==..R.5R==..5.b", Voices.Bass(rate, 0.35f), 40);
@@ -44,11 +44,11 @@ internal static class MainMenuTheme
             Voices.Flute(rate));
 
         const string chorus =
-            "A5:4 F5:2 A5:2 C6:4 A5:4 | G5:2 F5:2 D5:4 r:4 D5:2 F5:2 | A5:6 G5:2 F5:4 C5:4 | E5:4 D5:2 C5:2 D5:4 E5:2 G5:2 |" +
+            "A5:4 F5:2 A5:2 C6:4 A5:4 | G5:2 F5:2 D5:4 r:4 D5:2 F5:2 | A5:6 G5:2 F5:4 C5:4 | E5:4 D5:2 C5:2 E5:4 G5:4 |" +
             "F5:4 A5:2 F5:2 D5:4 F5:2 A5:2 | Bb5:3 A5:1 F5:4 D5:4 r:4 | G5:2 F5:2 D5:2 Bb4:2 D5:4 F5:4 | F5:4 E5:2 D5:2 E5:4 G4:2 A4:2";
         song.Melody(new Part(0.3f, 0.1f, 0.3f, 0.2f), 8, chorus, Voices.Marimba(rate));
         song.Melody(new Part(0.16f, -0.1f, 0.35f, 0.1f), 8, chorus, Voices.Flute(rate), 0.9f, -12);
 
-        return song.Mix("Audio/Music/InMainMenu", new MixSettings { RoomSize = 0.6f, DelaySteps = 3, TargetRms = 0.13f });
+        return song.Mix("Audio/Music/InMainMenu", new MixSettings { Brightness = 9f, RoomSize = 0.6f, DelaySteps = 3, TargetRms = 0.13f });
     }
 }

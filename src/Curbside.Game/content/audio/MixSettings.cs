@@ -15,6 +15,9 @@ internal sealed record MixSettings
 
     public float DelayFeedback { get; init; } = 0.35f;
 
+    /// <summary>Lift of the highs above about 2.5 kHz, in dB: presence and air for small speakers.</summary>
+    public float Brightness { get; init; } = 5f;
+
     /// <summary>Loudness the track is mastered to (RMS over both channels, full scale = 1).</summary>
     public float TargetRms { get; init; } = 0.14f;
 

@@ -47,6 +47,6 @@ internal static class SummerTrack
             0.9f,
             -12);
 
-        return song.Mix("Audio/Music/InGame/Summer", new MixSettings { RoomSize = 0.5f, DelaySteps = 3, TargetRms = 0.14f });
+        return song.Mix("Audio/Music/InGame/Summer", new MixSettings { Brightness = 7f, RoomSize = 0.5f, DelaySteps = 3, TargetRms = 0.14f });
     }
 }

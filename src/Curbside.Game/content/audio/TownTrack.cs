@@ -43,6 +43,6 @@ internal static class TownTrack
         song.Melody(new Part(0.26f, -0.05f, 0.3f, 0.15f), 8, bridge, Voices.Flute(rate));
         song.Melody(new Part(0.12f, 0.2f, 0.3f), 8, bridge, Voices.Vibes(rate), 0.8f, -12);
 
-        return song.Mix("Audio/Music/InGame/Town", new MixSettings { RoomSize = 0.45f, DelaySteps = 3, DelayFeedback = 0.25f, TargetRms = 0.135f });
+        return song.Mix("Audio/Music/InGame/Town", new MixSettings { Brightness = 6f, RoomSize = 0.45f, DelaySteps = 3, DelayFeedback = 0.25f, TargetRms = 0.135f });
     }
 }

@@ -38,6 +38,6 @@ internal static class WinterTrack
         song.Melody(new Part(0.3f, 0.1f, 0.45f, 0.2f), 8, bridge, Voices.Bell(rate));
         song.Melody(new Part(0.17f, -0.15f, 0.4f, 0.1f), 8, bridge, Voices.Flute(rate), 0.9f, -12);
 
-        return song.Mix("Audio/Music/InGame/Winter", new MixSettings { RoomSize = 0.75f, RoomDamping = 0.35f, DelaySteps = 3, TargetRms = 0.12f });
+        return song.Mix("Audio/Music/InGame/Winter", new MixSettings { Brightness = 6f, RoomSize = 0.75f, RoomDamping = 0.35f, DelaySteps = 3, TargetRms = 0.12f });
     }
 }
