@@ -41,6 +41,15 @@ public static class AudioContent
         _ => [],
     };
 
+    /// <summary>True for the clips made to play in a loop (the music and the motor); the rest play once.</summary>
+    public static bool Loops(string path)
+    {
+        var key = ResourcePath.Normalize(path);
+        return string.Equals(key, MotorPath, StringComparison.OrdinalIgnoreCase)
+            || string.Equals(key, MainMenuThemePath, StringComparison.OrdinalIgnoreCase)
+            || ResourcePath.IsInFolder(key, InGameMusicFolder);
+    }
+
     /// <summary>
     /// True once the clip at a path has been made, so that loading it costs nothing. A player that
     /// must not stall a frame (the menu theme right at start-up) can wait for this before loading.

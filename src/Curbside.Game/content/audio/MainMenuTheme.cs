@@ -33,6 +33,7 @@ internal static class MainMenuTheme
         song.Beat(clap, all, "....x.......x...", Voices.Clap(rate));
         song.Beat(shaker, all, "-.o.-.o.-.o.-.o.", Voices.Shaker(rate));
         song.Beat(hat, b, "..x...x...x...x.", Voices.Hat(rate, false));
+        song.Beat(new Part(0.07f, 0.25f, 0.3f), [8], "x...............", Voices.Crash(rate));
         song.Beat(snare, [7, 15], "...........-o-ox", Voices.Snare(rate));
 
         var leadA = new Part(0.32f, 0f, 0.3f, 0.16f);

@@ -28,6 +28,7 @@ internal static class SummerTrack
         song.Beat(new Part(0.16f, -0.2f, 0.15f), all, "...x..x....x..x.", Voices.Rim(rate, 950));
         song.Beat(new Part(0.1f, -0.35f, 0.1f), all, "x-o-x-o-x-o-x-o-", Voices.Shaker(rate));
         song.Beat(new Part(0.06f, 0.35f, 0.15f), b, "..o...o...o...o.", Voices.Hat(rate, true));
+        song.Beat(new Part(0.07f, 0.25f, 0.3f), [8], "x...............", Voices.Crash(rate));
         song.Beat(new Part(0.16f, 0.05f, 0.3f), [7, 15], "..........-.o-ox", Voices.Snare(rate));
 
         song.Melody(

@@ -29,6 +29,7 @@ internal static class TownTrack
         song.Beat(new Part(0.2f, 0.1f, 0.2f), all, "....x.......x...", Voices.Rim(rate, 1150));
         song.Beat(new Part(0.1f, 0.35f, 0.2f), all, "x...x.o.x...x.o.", Voices.Hat(rate, true));
         song.Beat(new Part(0.07f, -0.3f, 0.1f), b, "..-...-...-...-.", Voices.Shaker(rate));
+        song.Beat(new Part(0.07f, 0.25f, 0.3f), [8], "x...............", Voices.Crash(rate));
         song.Beat(new Part(0.15f, 0.05f, 0.3f), [7, 15], "........-.o.-.ox", Voices.Snare(rate));
 
         song.Melody(

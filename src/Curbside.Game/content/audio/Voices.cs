@@ -33,5 +33,7 @@ internal static class Voices
 
     public static Hit Rim(int rate, double pitch) => (float v, ref SynthRandom r) => Drums.Rim(v, pitch, rate);
 
+    public static Hit Crash(int rate) => (float v, ref SynthRandom r) => Drums.Cymbal(v, 1.8, rate, ref r);
+
     public static Hit SleighBells(int rate) => (float v, ref SynthRandom r) => Drums.SleighBells(v, rate, ref r);
 }

@@ -71,6 +71,15 @@ public sealed class AudioContentTests
     }
 
     [Fact]
+    public void The_music_and_the_motor_are_marked_to_loop_and_the_other_effects_to_play_once()
+    {
+        var loops = AudioCases.MusicList.Append(AudioContent.MotorPath).ToHashSet();
+
+        Assert.All(AudioContent.AllPaths, p => Assert.Equal(loops.Contains(p), AudioContent.Loops(p)));
+        Assert.True(AudioContent.Loops("audio/music/ingame/winter"));
+    }
+
+    [Fact]
     public void All_music_together_stays_under_forty_megabytes_of_pcm()
     {
         long bytes = AudioCases.MusicList.Sum(p => (long)AudioLibrary.Get(p)!.Samples.Length * sizeof(float));
