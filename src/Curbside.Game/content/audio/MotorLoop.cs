@@ -20,7 +20,7 @@ internal static class MotorLoop
         var random = new SynthRandom(505);
         var samples = new float[n];
 
-        var harmonics = 14;
+        var harmonics = 20;
         var amps = new double[harmonics + 1];
         var phases = new double[harmonics + 1];
         for (var k = 1; k <= harmonics; k++)
