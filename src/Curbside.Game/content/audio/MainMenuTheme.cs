@@ -15,7 +15,6 @@ internal static class MainMenuTheme
         var song = new Arrangement(100, 16, rate, 101) { Swing16 = 0.12 };
         song.SetChords("F | Am7 | Bbmaj7 | C | F | Am7 | Bbmaj7 | C7sus4,C7 | Dm7 | Bbmaj7 | F | C | Dm7 | Bbmaj7 | Gm7 | C7sus4,C7");
 
-        var a = Span(0, 8);
         var b = Span(8, 16);
         var all = Span(0, 16);
 

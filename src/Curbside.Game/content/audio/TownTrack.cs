@@ -18,11 +18,11 @@ internal static class TownTrack
 
         var b = Span(8, 16);
         var all = Span(0, 16);
-        var whole = Span(0, 14);
+        var walking = Span(0, 14);
 
         song.Comp(new Part(0.19f, -0.2f, 0.25f), all, "x==...x=..x=....", Voices.EPiano(rate), 52, 71);
         var bass = new Part(0.46f);
-        song.BassLine(bass, whole, "R===3===5===b===", Voices.Bass(rate, 0.3f), 38);
+        song.BassLine(bass, walking, "R===3===5===b===", Voices.Bass(rate, 0.3f), 38);
         song.BassLine(bass, [14, 15], "R===5===R===b===", Voices.Bass(rate, 0.3f), 38);
 
         song.Beat(new Part(0.45f, 0f, 0.05f), all, "x.......x.o.....", Voices.Kick(rate));
