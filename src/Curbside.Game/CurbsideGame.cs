@@ -2,6 +2,9 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Objects;
 using Curbside.Engine.Storage;
+using Curbside.Game.Content.Art2D;
+using Curbside.Game.Content.Audio;
+using Curbside.Game.Content.Models;
 using Curbside.Game.Core;
 using Curbside.Game.Daily;
 using Curbside.Game.Persistence;
@@ -59,6 +62,10 @@ public sealed class CurbsideGame : IGame, ISummarySource
         ResetProcessState(runtime.Store, runtime.Log);
         GameData.Instance.UseTime(runtime.Time);
         ApiTimer.Instance.Configure(Options.TimeUrl, worldTimeClient ?? new HttpWorldTimeClient(runtime.Log), runtime.Clock);
+
+        ArtContent.Register(runtime.Resources);
+        ModelContent.Register(runtime.Resources);
+        AudioContent.Register(runtime.Resources, Options.PrepareAudioInBackground);
 
         var designer = new DesignerData(runtime.Resources, runtime.Log);
         Designer = designer;

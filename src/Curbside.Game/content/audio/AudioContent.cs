@@ -71,8 +71,8 @@ public static class AudioContent
         return ours == null ? null : AudioLibrary.Synthesize(ours);
     }
 
-    /// <summary>Registers every clip as a lazily made asset and starts making them in the background.</summary>
-    public static void Register(ResourceRegistry resources)
+    /// <summary>Registers every clip as a lazily made asset and, when asked, starts making them in the background.</summary>
+    public static void Register(ResourceRegistry resources, bool prepareInBackground = true)
     {
         ArgumentNullException.ThrowIfNull(resources);
         foreach (var path in AllPaths)
@@ -81,6 +81,9 @@ public static class AudioContent
             resources.Register<AudioClip>(key, () => AudioLibrary.Get(key) ?? throw new InvalidOperationException("No recipe for " + key));
         }
 
-        AudioLibrary.PrepareInBackground();
+        if (prepareInBackground)
+        {
+            AudioLibrary.PrepareInBackground();
+        }
     }
 }
