@@ -47,6 +47,11 @@ public static class Program
 
     private static int RunChecked(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
     {
+        if (args.Length > 0 && args[0] == "demo")
+        {
+            return Demo.DemoCommand.Run(args.AsSpan(1));
+        }
+
         var options = CommandLineParser.Parse(args, environment, out var error);
         if (options == null)
         {

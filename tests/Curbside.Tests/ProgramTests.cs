@@ -27,7 +27,7 @@ public sealed class ProgramTests : IDisposable
         var line = Assert.Single(stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("\"frames\":200", line, StringComparison.Ordinal);
         using var summary = JsonDocument.Parse(line);
-        Assert.Equal("Loadingscene", summary.RootElement.GetProperty("scene").GetString());
+        Assert.Equal("MainMenu", summary.RootElement.GetProperty("scene").GetString());
         Assert.Equal(5.0, summary.RootElement.GetProperty("seconds").GetDouble(), 3);
         Assert.Equal(0, summary.RootElement.GetProperty("errors").GetInt32());
         Assert.Equal(5, summary.RootElement.GetProperty("seed").GetInt32());

@@ -1,6 +1,129 @@
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Logging;
+using Curbside.Engine.Time;
+
 namespace Curbside.Engine.Audio;
 
-/// <summary>The audio of a runtime: the sources that play and the backend that makes them heard.</summary>
-public sealed class AudioSystem
+/// <summary>
+/// The audio of a runtime: the enabled sources and the backend that makes them heard. Sources keep
+/// their own time in real seconds, advanced here at the end of every frame; the backend only starts,
+/// stops, pauses and re-levels voices. The default backend records and plays nothing (headless runs).
+/// </summary>
+public sealed class AudioSystem : IFrameSystem
 {
+    private readonly List<AudioSource> sources = new();
+    private readonly GameTime? time;
+    private readonly Logger? log;
+    private IAudioBackend backend = new RecordingAudioBackend();
+    private float masterVolume = 1f;
+    private bool musicHeld;
+
+    public AudioSystem()
+    {
+    }
+
+    public AudioSystem(GameTime time, Logger log)
+    {
+        this.time = time;
+        this.log = log;
+    }
+
+    /// <summary>Set by the host before the first scene; live voices move to the new backend.</summary>
+    public IAudioBackend Backend
+    {
+        get => backend;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, backend))
+            {
+                return;
+            }
+
+            var previous = backend;
+            backend = value;
+            foreach (var s in sources)
+            {
+                s.SwitchBackend(previous);
+            }
+        }
+    }
+
+    /// <summary>The recording backend when it is the one in use (headless runs and tests), else null.</summary>
+    public RecordingAudioBackend? Recording => backend as RecordingAudioBackend;
+
+    public IReadOnlyList<AudioSource> Sources => sources;
+
+    /// <summary>0 to 1, multiplied into every source.</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set
+        {
+            masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            RefreshAll();
+        }
+    }
+
+    /// <summary>
+    /// Held by the host while the window is in the background: music sources stand still where they are
+    /// and go on when released. Independent of the game's own pause, which a release does not undo.
+    /// </summary>
+    public bool MusicHeld
+    {
+        get => musicHeld;
+        set
+        {
+            if (musicHeld == value)
+            {
+                return;
+            }
+
+            musicHeld = value;
+            RefreshAll();
+        }
+    }
+
+    void IFrameSystem.OnFrameBegin()
+    {
+    }
+
+    void IFrameSystem.OnFrameEnd() => Advance(time?.UnscaledDeltaTime ?? 0f);
+
+    /// <summary>Moves every source on by real seconds and lets the backend feed its streams.</summary>
+    public void Advance(float realSeconds)
+    {
+        var delta = float.IsFinite(realSeconds) && realSeconds > 0 ? realSeconds : 0f;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            sources[i].Advance(delta, this);
+        }
+
+        try
+        {
+            backend.Update();
+        }
+        catch (Exception e)
+        {
+            log?.Exception(e, "Audio backend update");
+        }
+    }
+
+    internal void Register(AudioSource source)
+    {
+        if (!sources.Contains(source))
+        {
+            sources.Add(source);
+        }
+    }
+
+    internal void Unregister(AudioSource source) => sources.Remove(source);
+
+    private void RefreshAll()
+    {
+        foreach (var s in sources)
+        {
+            s.Refresh();
+        }
+    }
 }

@@ -49,10 +49,15 @@ public sealed class Runtime
         Resources = new ResourceRegistry(this, Log, options.ResourcesRoot);
         Scenes = new SceneManager(this);
         Rendering = new RenderWorld();
-        Physics = new PhysicsWorld();
-        Ui = new UiSystem();
-        Audio = new AudioSystem();
+        Physics = new PhysicsWorld(Log);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(Time, Log);
         Scenes.CreateInitialScene();
+
+        // The UI hears touches before any component updates and draws after every late update;
+        // audio advances its sources after that.
+        AddSystem(Ui);
+        AddSystem(Audio);
     }
 
     public IClock Clock { get; }

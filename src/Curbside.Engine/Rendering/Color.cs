@@ -25,7 +25,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
             return false;
         }
 
-        var s = text.StartsWith('#') ? text[1..] : text;
+        // A span, not a substring: colours are parsed in per-frame code too.
+        var s = text.StartsWith('#') ? text.AsSpan(1) : text.AsSpan();
         if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
         {
             return false;

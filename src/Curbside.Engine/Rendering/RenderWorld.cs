@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Curbside.Engine.Rendering;
 
 /// <summary>
@@ -8,6 +10,10 @@ public sealed class RenderWorld
 {
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<Camera> cameras = new();
+    private float shakeLeft;
+    private float shakeLength;
+    private float shakeStrength;
+    private float shakeClock;
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
@@ -54,6 +60,57 @@ public sealed class RenderWorld
         SkyBottom = Color.FromHex("#dff4ff");
         Ambient = new Color(0.45f, 0.45f, 0.5f);
         FogEnabled = false;
+    }
+
+    /// <summary>Seconds of camera shake still to come.</summary>
+    public float ShakeTimeLeft => shakeLeft;
+
+    /// <summary>
+    /// Shakes the main camera for a moment: the desktop's stand-in for a phone's vibration. Strength is the
+    /// largest offset in world units; a new shake replaces a weaker or shorter one still running.
+    /// </summary>
+    public void Shake(float seconds, float strength)
+    {
+        if (!float.IsFinite(seconds) || !float.IsFinite(strength) || seconds <= 0 || strength <= 0)
+        {
+            return;
+        }
+
+        seconds = Math.Min(seconds, 5f);
+        if (shakeLeft > 0 && shakeLeft >= seconds && shakeStrength >= strength)
+        {
+            return;
+        }
+
+        shakeLeft = seconds;
+        shakeLength = seconds;
+        shakeStrength = strength;
+    }
+
+    /// <summary>
+    /// The renderer's side of <see cref="Shake"/>: moves the shake on by real seconds and returns the camera's
+    /// offset along its right and up axes, fading out towards the end. Zero when no shake runs.
+    /// </summary>
+    public Vector2 AdvanceShake(float realSeconds)
+    {
+        if (shakeLeft <= 0)
+        {
+            return Vector2.Zero;
+        }
+
+        if (float.IsFinite(realSeconds) && realSeconds > 0)
+        {
+            shakeLeft = Math.Max(0f, shakeLeft - realSeconds);
+            shakeClock += realSeconds;
+        }
+
+        var fade = shakeLength > 0 ? shakeLeft / shakeLength : 0f;
+        var amount = shakeStrength * fade;
+
+        // Two unrelated frequencies per axis read as a jolt rather than a wobble.
+        var x = (MathF.Sin(shakeClock * 71f) * 0.6f) + (MathF.Sin(shakeClock * 43f) * 0.4f);
+        var y = (MathF.Sin(shakeClock * 59f + 1.3f) * 0.6f) + (MathF.Sin(shakeClock * 37f + 0.4f) * 0.4f);
+        return new Vector2(x * amount, y * amount);
     }
 
     internal void Add(MeshRenderer r) => renderers.Add(r);

@@ -23,6 +23,9 @@ public struct UiDrawCommand
     /// <summary>0 to 1, for the filled modes.</summary>
     public float Fill;
 
+    /// <summary>Sliced mode: canvas units per texture pixel of the sprite's border (the corners keep this size).</summary>
+    public float BorderScale;
+
     /// <summary>Rotation in degrees about the rectangle's centre (clockwise on screen).</summary>
     public float Rotation;
 

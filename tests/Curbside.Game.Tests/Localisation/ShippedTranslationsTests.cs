@@ -160,7 +160,7 @@ public sealed partial class ShippedTranslationsTests
     private static Dictionary<int, SortedSet<string>> LoadDocumentedPlaceholders()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Curbside.slnx")))
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Curbside.sln")))
         {
             dir = dir.Parent;
         }

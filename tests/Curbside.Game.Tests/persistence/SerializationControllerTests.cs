@@ -3,18 +3,12 @@ using Curbside.Game.Contracts;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 using Curbside.Game.Tests.Support;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Persistence;
 
 public sealed class SerializationControllerTests : ProcessStateTest
 {
-    public enum Language
-    {
-        Russian,
-        Ukrainian,
-        English,
-    }
-
     public enum WithNone
     {
         First,
@@ -49,7 +43,7 @@ public sealed class SerializationControllerTests : ProcessStateTest
         { -7, StoredKind.Int, -7 },
         { "Kyiv", StoredKind.Text, "Kyiv" },
         { 2.25f, StoredKind.Float, 2.25f },
-        { Language.Ukrainian, StoredKind.Text, "Ukrainian" },
+        { Languages.Ukrainian, StoredKind.Text, "Ukrainian" },
     };
 
     [Theory]
@@ -156,7 +150,7 @@ public sealed class SerializationControllerTests : ProcessStateTest
         { "SessionCount", StoredKind.Text, "three", 0 },
         { "IsRateUsShowed", StoredKind.Float, 1f, false },
         { "SavedData", StoredKind.Int, 5, string.Empty },
-        { "CurrentLanguage", StoredKind.Int, 1, Language.Russian },
+        { "CurrentLanguage", StoredKind.Int, 1, Languages.Russian },
     };
 
     [Theory]
@@ -181,8 +175,8 @@ public sealed class SerializationControllerTests : ProcessStateTest
     {
         Store.SetString("CurrentLanguage", stored);
 
-        Assert.Equal(Language.Russian, SerializationController.DeserializeSimpleDataType("CurrentLanguage", Language.English));
-        Assert.False(SerializationController.TryDeserializeSimpleDataType("CurrentLanguage", out Language _));
+        Assert.Equal(Languages.Russian, SerializationController.DeserializeSimpleDataType("CurrentLanguage", Languages.English));
+        Assert.False(SerializationController.TryDeserializeSimpleDataType("CurrentLanguage", out Languages _));
         Assert.Equal(1, ErrorsContaining("CurrentLanguage"));
     }
 

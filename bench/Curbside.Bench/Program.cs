@@ -1,0 +1,46 @@
+using Curbside.Bench.Harness;
+using Curbside.Bench.Physics;
+
+namespace Curbside.Bench;
+
+internal static class Program
+{
+    private const string Usage = "usage: Curbside.Bench [--quick] [--json] [--filter TEXT]";
+
+    private static int Main(string[] args)
+    {
+        var quick = false;
+        var json = false;
+        string? filter = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--quick":
+                    quick = true;
+                    break;
+                case "--json":
+                    json = true;
+                    break;
+                case "--filter" when i + 1 < args.Length:
+                    filter = args[++i];
+                    break;
+                case "--help" or "-h":
+                    Console.WriteLine(Usage);
+                    return 0;
+                default:
+                    Console.Error.WriteLine($"unknown option '{args[i]}'");
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+            }
+        }
+
+        var settings = quick ? BenchSettings.Quick(json, filter) : BenchSettings.Full(json, filter);
+        var harness = new BenchHarness();
+        harness.Add(new PhysicsStepBenchmark());
+
+        var results = harness.Run(settings, Console.Error);
+        BenchHarness.Print(results, settings, Console.Out);
+        return results.Count > 0 ? 0 : 1;
+    }
+}

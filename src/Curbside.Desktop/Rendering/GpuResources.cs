@@ -1,0 +1,239 @@
+using System.Runtime.InteropServices;
+using EngineMesh = Curbside.Engine.Rendering.Mesh;
+using EngineTexture = Curbside.Engine.Rendering.Texture;
+using Raylib_cs;
+
+namespace Curbside.Desktop.Rendering;
+
+/// <summary>
+/// Meshes and textures on the GPU, uploaded once per engine object and version and reused every frame.
+/// Entries not drawn for a while are released, so scene after scene does not pile up GPU memory.
+/// </summary>
+internal sealed unsafe class GpuResources : IDisposable
+{
+    private const long EvictAfterFrames = 600;
+
+    private readonly Dictionary<EngineMesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> stale = new();
+    private long frame;
+
+    public int MeshCount => meshes.Count;
+
+    public int TextureCount => textures.Count;
+
+    /// <summary>Uploads made so far (a steady frame adds none).</summary>
+    public int Uploads { get; private set; }
+
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % 300 == 0)
+        {
+            Evict();
+        }
+    }
+
+    public Mesh GetMesh(EngineMesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var entry))
+        {
+            entry.LastUsed = frame;
+            if (entry.Version == mesh.Version)
+            {
+                return entry.Gpu;
+            }
+
+            Raylib.UnloadMesh(entry.Gpu);
+        }
+        else
+        {
+            entry = new MeshEntry();
+            meshes.Add(mesh, entry);
+        }
+
+        entry.Gpu = Upload(mesh);
+        entry.Version = mesh.Version;
+        entry.LastUsed = frame;
+        Uploads++;
+        return entry.Gpu;
+    }
+
+    /// <summary>
+    /// A texture id for drawing. UI images clamp at their edges (a nine-slice must not bleed the opposite
+    /// border in); textures on meshes repeat so that a road can tile.
+    /// </summary>
+    public Texture2D GetTexture(EngineTexture texture, bool repeat)
+    {
+        if (textures.TryGetValue(texture, out var entry))
+        {
+            entry.LastUsed = frame;
+            if (entry.Version == texture.Version && entry.Smooth == texture.Smooth && entry.Repeat == repeat)
+            {
+                return entry.Gpu;
+            }
+
+            Raylib.UnloadTexture(entry.Gpu);
+        }
+        else
+        {
+            entry = new TextureEntry();
+            textures.Add(texture, entry);
+        }
+
+        entry.Gpu = Upload(texture, repeat);
+        entry.Version = texture.Version;
+        entry.Smooth = texture.Smooth;
+        entry.Repeat = repeat;
+        entry.LastUsed = frame;
+        Uploads++;
+        return entry.Gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in meshes.Values)
+        {
+            Raylib.UnloadMesh(e.Gpu);
+        }
+
+        foreach (var e in textures.Values)
+        {
+            Raylib.UnloadTexture(e.Gpu);
+        }
+
+        meshes.Clear();
+        textures.Clear();
+    }
+
+    private static Mesh Upload(EngineMesh source)
+    {
+        // Raylib indexes with 16 bits; a larger mesh is drawn as a plain triangle list.
+        var indexed = source.Positions.Length <= ushort.MaxValue;
+        var count = indexed ? source.Positions.Length : source.Indices.Length;
+        var gpu = new Mesh
+        {
+            VertexCount = count,
+            TriangleCount = source.TriangleCount,
+            Vertices = Raylib.New<float>((uint)Math.Max(1, count * 3)),
+            Normals = Raylib.New<float>((uint)Math.Max(1, count * 3)),
+            TexCoords = Raylib.New<float>((uint)Math.Max(1, count * 2)),
+            Colors = Raylib.New<byte>((uint)Math.Max(1, count * 4)),
+        };
+
+        for (var v = 0; v < count; v++)
+        {
+            var i = indexed ? v : source.Indices[v];
+            var p = source.Positions[i];
+            var n = source.Normals[i];
+            gpu.Vertices[(v * 3) + 0] = p.X;
+            gpu.Vertices[(v * 3) + 1] = p.Y;
+            gpu.Vertices[(v * 3) + 2] = p.Z;
+            gpu.Normals[(v * 3) + 0] = n.X;
+            gpu.Normals[(v * 3) + 1] = n.Y;
+            gpu.Normals[(v * 3) + 2] = n.Z;
+            if (source.Uvs != null)
+            {
+                gpu.TexCoords[(v * 2) + 0] = source.Uvs[i].X;
+                gpu.TexCoords[(v * 2) + 1] = source.Uvs[i].Y;
+            }
+
+            var c = source.Colors?[i] ?? Curbside.Engine.Rendering.Color.White;
+            gpu.Colors[(v * 4) + 0] = c.R8;
+            gpu.Colors[(v * 4) + 1] = c.G8;
+            gpu.Colors[(v * 4) + 2] = c.B8;
+            gpu.Colors[(v * 4) + 3] = c.A8;
+        }
+
+        if (indexed && source.Indices.Length > 0)
+        {
+            gpu.Indices = Raylib.New<ushort>((uint)source.Indices.Length);
+            for (var k = 0; k < source.Indices.Length; k++)
+            {
+                gpu.Indices[k] = (ushort)source.Indices[k];
+            }
+        }
+
+        Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    private static Texture2D Upload(EngineTexture source, bool repeat)
+    {
+        var handle = GCHandle.Alloc(source.Pixels, GCHandleType.Pinned);
+        Texture2D gpu;
+        try
+        {
+            var id = Rlgl.LoadTexture((void*)handle.AddrOfPinnedObject(), source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            gpu = new Texture2D { Id = id, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        finally
+        {
+            handle.Free();
+        }
+
+        if (source.Smooth)
+        {
+            // UI art is drawn at half size in the default window; mipmaps keep it from shimmering.
+            Raylib.GenTextureMipmaps(ref gpu);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+        }
+
+        Raylib.SetTextureWrap(gpu, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return gpu;
+    }
+
+    private void Evict()
+    {
+        stale.Clear();
+        foreach (var (key, e) in meshes)
+        {
+            if (frame - e.LastUsed > EvictAfterFrames)
+            {
+                stale.Add(key);
+            }
+        }
+
+        foreach (var (key, e) in textures)
+        {
+            if (frame - e.LastUsed > EvictAfterFrames)
+            {
+                stale.Add(key);
+            }
+        }
+
+        foreach (var key in stale)
+        {
+            if (key is EngineMesh m && meshes.Remove(m, out var me))
+            {
+                Raylib.UnloadMesh(me.Gpu);
+            }
+            else if (key is EngineTexture t && textures.Remove(t, out var te))
+            {
+                Raylib.UnloadTexture(te.Gpu);
+            }
+        }
+
+        stale.Clear();
+    }
+
+    private sealed class MeshEntry
+    {
+        public Mesh Gpu;
+        public int Version;
+        public long LastUsed;
+    }
+
+    private sealed class TextureEntry
+    {
+        public Texture2D Gpu;
+        public int Version;
+        public bool Smooth;
+        public bool Repeat;
+        public long LastUsed;
+    }
+}

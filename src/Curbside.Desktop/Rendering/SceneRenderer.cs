@@ -1,0 +1,161 @@
+using System.Numerics;
+using Curbside.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Curbside.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Curbside.Desktop.Rendering;
+
+/// <summary>
+/// Draws a <see cref="RenderWorld"/>: the sky gradient, then the main camera's view of every visible mesh
+/// renderer, opaque ones first and blended ones back to front. The camera's own matrices go to the GPU
+/// unchanged, so what <see cref="Camera.WorldToScreenPoint"/> computes is where the pixel lands.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly GpuResources resources;
+    private readonly SceneShader shader;
+    private readonly DistanceComparer comparer = new();
+    private RlMaterial material;
+    private Blended[] blended = new Blended[64];
+
+    public SceneRenderer(GpuResources resources)
+    {
+        this.resources = resources;
+        shader = new SceneShader();
+        material = Raylib.LoadMaterialDefault();
+        if (shader.IsValid)
+        {
+            material.Shader = shader.Shader;
+        }
+    }
+
+    /// <summary>False when the GPU refused our shader; meshes then draw unlit with Raylib's own.</summary>
+    public bool ShaderReady => shader.IsValid;
+
+    /// <summary>Mesh renderers drawn in the last frame.</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    public static RlColor ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Draw(RenderWorld world, int width, int height, float realDelta)
+    {
+        DrawnLastFrame = 0;
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(world.SkyTop), ToRaylib(world.SkyBottom));
+
+        var camera = world.MainCamera;
+        var shake = world.AdvanceShake(realDelta);
+        if (camera == null || width <= 0 || height <= 0)
+        {
+            return;
+        }
+
+        var view = camera.ViewMatrix;
+        if (shake != Vector2.Zero)
+        {
+            // In camera space: moving the eye right and up moves the world left and down.
+            view *= Matrix4x4.CreateTranslation(-shake.X, -shake.Y, 0f);
+        }
+
+        var projection = camera.ProjectionMatrix((float)width / height);
+        var eye = camera.Transform.Position + (camera.Transform.Right * shake.X) + (camera.Transform.Up * shake.Y);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+
+        // A row-vector System.Numerics matrix laid out row by row is the column-major array OpenGL expects.
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+
+        var light = world.Light;
+        var lightDirection = light != null ? Vector3.Normalize(light.Transform.Forward) : -Vector3.UnitY;
+        var lightColor = light != null ? ToVector(light.Color) * light.Intensity : Vector3.Zero;
+        shader.SetFrame(lightDirection, lightColor, ToVector(world.Ambient), eye, world.FogEnabled, world.FogStart, world.FogEnd, ToVector(world.FogColor));
+
+        var renderers = world.Renderers;
+        var blendedCount = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || r.Mesh == null || r.Material == null || r.Mesh.Indices.Length == 0)
+            {
+                continue;
+            }
+
+            if (r.Material.Transparent || r.Material.Color.A < 1f)
+            {
+                if (blendedCount == blended.Length)
+                {
+                    Array.Resize(ref blended, blended.Length * 2);
+                }
+
+                blended[blendedCount++] = new Blended(r, Vector3.DistanceSquared(eye, r.Transform.Position));
+                continue;
+            }
+
+            DrawRenderer(r);
+        }
+
+        if (blendedCount > 0)
+        {
+            Array.Sort(blended, 0, blendedCount, comparer);
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < blendedCount; i++)
+            {
+                DrawRenderer(blended[i].Renderer);
+                blended[i] = default;
+            }
+
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        // The default material's maps belong to Raylib's allocator; its shader is ours.
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        Raylib.UnloadMaterial(material);
+        shader.Dispose();
+    }
+
+    private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
+
+    private void DrawRenderer(MeshRenderer r)
+    {
+        var gpu = resources.GetMesh(r.Mesh!);
+        var m = r.Material!;
+        ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
+        map.Color = ToRaylib(m.Color);
+        map.Texture = m.Texture != null
+            ? resources.GetTexture(m.Texture, repeat: true)
+            : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        shader.SetUnlit(m.Unlit);
+
+        // Raylib's matrices are the transpose of ours (column vectors in row-major fields).
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+        DrawnLastFrame++;
+    }
+
+    private readonly record struct Blended(MeshRenderer Renderer, float DistanceSquared);
+
+    private sealed class DistanceComparer : IComparer<Blended>
+    {
+        // Farthest first, so nearer glass is blended over what lies behind it.
+        public int Compare(Blended x, Blended y) => y.DistanceSquared.CompareTo(x.DistanceSquared);
+    }
+}

@@ -1,0 +1,295 @@
+using System.Diagnostics;
+using Curbside.Desktop.Audio;
+using Curbside.Desktop.Fonts;
+using Curbside.Desktop.Input;
+using Curbside.Desktop.Rendering;
+using Curbside.Engine.Audio;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Time;
+using Raylib_cs;
+
+namespace Curbside.Desktop.Window;
+
+/// <summary>
+/// Runs a game in a Raylib window in real time: each frame writes the mouse, touch and keyboard into
+/// the runtime's input, runs the runtime's frame with the real time since the last one, then draws the
+/// 3D scene and the UI over it. F11 and Alt+Enter switch full screen; losing focus releases every key
+/// and touch and holds the music. Nothing native is touched until <see cref="Run"/>.
+/// </summary>
+public sealed class DesktopHost
+{
+    /// <summary>Exit code when no window could be opened.</summary>
+    public const int NoDisplayExitCode = 2;
+
+    private readonly DesktopHostOptions options;
+    private readonly InputReader inputReader = new();
+    private readonly List<string> pendingScreenshots = new();
+    private int appliedFrameRate = int.MinValue;
+    private bool appliedVSync;
+    private bool focused = true;
+
+    public DesktopHost(RuntimeOptions? runtimeOptions = null, DesktopHostOptions? options = null)
+    {
+        this.options = options ?? new DesktopHostOptions();
+        Runtime = new Runtime(runtimeOptions);
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Called before each frame, after the devices were read: scripted input goes here and wins.</summary>
+    public event Action<Runtime>? BeforeFrame;
+
+    /// <summary>Called after each frame was drawn and any screenshot written.</summary>
+    public event Action<Runtime>? AfterFrame;
+
+    /// <summary>Whether the mouse, touch screen and keyboard are read. A script replaying input turns it off.</summary>
+    public bool ReadDevices { get; set; } = true;
+
+    /// <summary>Frames run so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Real milliseconds of the last frame's update and drawing, without the wait for the frame rate.</summary>
+    public double LastFrameWorkMs { get; private set; }
+
+    /// <summary>Writes the next drawn frame as PNG to <paramref name="path"/> (a script's screenshot step).</summary>
+    public void RequestScreenshot(string path)
+    {
+        if (!string.IsNullOrWhiteSpace(path))
+        {
+            pendingScreenshots.Add(path);
+        }
+    }
+
+    /// <summary>
+    /// Opens the window, starts the game and runs until the window is closed, the game quits or the frame
+    /// limit is reached. Returns 0, or <see cref="NoDisplayExitCode"/> (with one line on standard error)
+    /// when no window can be opened.
+    /// </summary>
+    public int Run(IGame game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        if (!DisplayCheck.IsAvailable(out var reason))
+        {
+            return NoDisplay(reason);
+        }
+
+        try
+        {
+            return RunWindow(game);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return NoDisplay($"the graphics library could not be loaded ({e.Message})");
+        }
+    }
+
+    private static int NoDisplay(string reason)
+    {
+        Console.Error.WriteLine($"Curbside: no window could be opened ({reason}); run with --headless to play without one.");
+        return NoDisplayExitCode;
+    }
+
+    private int RunWindow(IGame game)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Antialiasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            return NoDisplay("the display refused to create an OpenGL 3.3 window");
+        }
+
+        // Escape is the game's back key, never a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(270, 480);
+
+        var log = Runtime.Log;
+        var resources = new GpuResources();
+        var font = UiFont.Load(options.FontPath, log);
+        var scene = new SceneRenderer(resources);
+        if (!scene.ShaderReady)
+        {
+            log.Warning("The scene shader did not compile; meshes are drawn without light.");
+        }
+
+        var ui = new UiRenderer(resources, font);
+        var audio = new RaylibAudioBackend(log);
+        Runtime.Audio.Backend = audio;
+        Runtime.Ui.FontMetrics = font;
+
+        try
+        {
+            Start(game);
+            Loop(scene, ui, resources);
+        }
+        finally
+        {
+            Runtime.Audio.Backend = new RecordingAudioBackend();
+            audio.Dispose();
+            scene.Dispose();
+            resources.Dispose();
+            font.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        return 0;
+    }
+
+    private void Start(IGame game)
+    {
+        try
+        {
+            game.Configure(Runtime);
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Exception(e, "Configuring the game");
+        }
+
+        Runtime.Scenes.LoadSceneImmediately(game.FirstScene);
+    }
+
+    private void Loop(SceneRenderer scene, UiRenderer ui, GpuResources resources)
+    {
+        var last = Stopwatch.GetTimestamp();
+        var first = true;
+        while (true)
+        {
+            var closing = Raylib.WindowShouldClose();
+            if (closing)
+            {
+                Runtime.RequestQuit();
+            }
+
+            var now = Stopwatch.GetTimestamp();
+            var delta = first ? 1f / Math.Max(1, Runtime.Time.TargetFrameRate > 0 ? Runtime.Time.TargetFrameRate : 60) : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+            first = false;
+
+            if (!closing)
+            {
+                HandleWindowKeys();
+                HandleFocus();
+                Runtime.Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (ReadDevices && focused)
+                {
+                    inputReader.Write(Runtime.Input);
+                }
+
+                Guard(BeforeFrame, "BeforeFrame");
+                Runtime.RunFrame(delta);
+                Frames++;
+                ApplyFramePacing(Runtime.Time);
+            }
+
+            var finished = closing || Runtime.QuitRequested || (options.MaxFrames is { } max && Frames >= max);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(UiRenderer.LetterboxColor);
+            resources.BeginFrame();
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            scene.Draw(Runtime.Rendering, width, height, delta);
+            ui.Draw(Runtime.Ui.DrawList, width, height);
+            TakeScreenshots(finished);
+            LastFrameWorkMs = Stopwatch.GetElapsedTime(now).TotalMilliseconds;
+            Raylib.EndDrawing();
+            Guard(AfterFrame, "AfterFrame");
+
+            if (finished)
+            {
+                return;
+            }
+        }
+    }
+
+    private void TakeScreenshots(bool finished)
+    {
+        if (pendingScreenshots.Count > 0)
+        {
+            foreach (var path in pendingScreenshots)
+            {
+                Screenshot.Save(path, Runtime.Log);
+            }
+
+            pendingScreenshots.Clear();
+        }
+
+        if (finished && !string.IsNullOrWhiteSpace(options.ScreenshotPath))
+        {
+            Screenshot.Save(options.ScreenshotPath, Runtime.Log);
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        {
+            // Borderless at the desktop's own resolution: no mode switch, no lost window on the way back.
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private void HandleFocus()
+    {
+        var now = Raylib.IsWindowFocused();
+        if (now == focused)
+        {
+            return;
+        }
+
+        focused = now;
+        if (!now)
+        {
+            Runtime.Input.ReleaseAll();
+        }
+
+        Runtime.Audio.MusicHeld = !now;
+    }
+
+    private void ApplyFramePacing(GameTime time)
+    {
+        var rate = time.TargetFrameRate > 0 ? time.TargetFrameRate : 0;
+        if (rate != appliedFrameRate)
+        {
+            appliedFrameRate = rate;
+            Raylib.SetTargetFPS(rate);
+        }
+
+        if (time.VSync != appliedVSync)
+        {
+            appliedVSync = time.VSync;
+            if (time.VSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
+
+    private void Guard(Action<Runtime>? handler, string name)
+    {
+        if (handler == null)
+        {
+            return;
+        }
+
+        try
+        {
+            handler(Runtime);
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Exception(e, name);
+        }
+    }
+}

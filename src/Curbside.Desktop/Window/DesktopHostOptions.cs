@@ -1,0 +1,27 @@
+namespace Curbside.Desktop.Window;
+
+/// <summary>How the window host runs: the window, a frame limit, a closing screenshot and the UI font.</summary>
+public sealed class DesktopHostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>Client area in screen pixels; portrait like the phone the game was made for.</summary>
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public string Title { get; init; } = "Curbside";
+
+    /// <summary>Stop after this many frames; null runs until the window is closed or the game quits.</summary>
+    public long? MaxFrames { get; init; }
+
+    /// <summary>Where the last frame is written as PNG before exit; relative paths are from the working directory.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>A TrueType font to use instead of looking one up on the system.</summary>
+    public string? FontPath { get; init; }
+
+    /// <summary>Multisampled edges for the 3D scene.</summary>
+    public bool Antialiasing { get; init; } = true;
+}

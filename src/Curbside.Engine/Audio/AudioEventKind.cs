@@ -1,0 +1,10 @@
+namespace Curbside.Engine.Audio;
+
+public enum AudioEventKind
+{
+    Play,
+    Stop,
+    Pause,
+    Resume,
+    Volume,
+}

@@ -1,0 +1,245 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Curbside.Engine.Input;
+
+namespace Curbside.Engine.Hosting.Automation;
+
+/// <summary>
+/// A parsed test script: one command per line, blank lines and lines starting with '#' ignored.
+/// The format is described in docs/scripts.md.
+/// </summary>
+public sealed class Script
+{
+    private Script(IReadOnlyList<ScriptCommand> commands) => Commands = commands;
+
+    public IReadOnlyList<ScriptCommand> Commands { get; }
+
+    /// <summary>Parses a script; on a bad line, <paramref name="error"/> names the line number and the line.</summary>
+    public static bool TryParse(string? text, out Script script, out string error)
+    {
+        var commands = new List<ScriptCommand>();
+        script = new Script(commands);
+        error = string.Empty;
+        var lines = (text ?? string.Empty).Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line[0] == '#')
+            {
+                continue;
+            }
+
+            if (!TryParseLine(i + 1, line, out var command, out var reason))
+            {
+                error = Describe(i + 1, line, reason);
+                return false;
+            }
+
+            commands.Add(command);
+        }
+
+        return true;
+    }
+
+    /// <summary>The message format every script failure uses.</summary>
+    public static string Describe(int line, string source, string reason) => $"script line {line}: {source}: {reason}";
+
+    private static bool TryParseLine(int number, string line, out ScriptCommand command, out string reason)
+    {
+        command = null!;
+        reason = string.Empty;
+        var space = line.IndexOfAny([' ', '\t']);
+        var verb = space < 0 ? line : line[..space];
+        var rest = space < 0 ? string.Empty : line[(space + 1)..].Trim();
+        switch (verb.ToLowerInvariant())
+        {
+            case "wait":
+                if (!TryFloat(rest, out var seconds) || seconds < 0)
+                {
+                    reason = "wait needs a number of seconds";
+                    return false;
+                }
+
+                command = new ScriptCommand(number, line, ScriptCommandKind.Wait) { Seconds = seconds };
+                return true;
+
+            case "tap":
+                if (rest.Length == 0)
+                {
+                    reason = "tap needs an element name or X,Y";
+                    return false;
+                }
+
+                if (TryPoint(rest, out var point))
+                {
+                    command = new ScriptCommand(number, line, ScriptCommandKind.TapPoint) { From = point };
+                    return true;
+                }
+
+                if (!TryName(rest, out var tapName, out var afterName) || afterName.Length > 0)
+                {
+                    reason = "tap takes one element name or X,Y";
+                    return false;
+                }
+
+                command = new ScriptCommand(number, line, ScriptCommandKind.TapName) { Name = tapName };
+                return true;
+
+            case "drag":
+                var parts = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length != 3 || !TryPoint(parts[0], out var from) || !TryPoint(parts[1], out var to) ||
+                    !TryFloat(parts[2], out var dragSeconds) || dragSeconds < 0)
+                {
+                    reason = "drag needs X1,Y1 X2,Y2 SECONDS";
+                    return false;
+                }
+
+                command = new ScriptCommand(number, line, ScriptCommandKind.Drag) { From = from, To = to, Seconds = dragSeconds };
+                return true;
+
+            case "key":
+                if (!TryKey(rest, out var key))
+                {
+                    reason = rest.Length == 0 ? "key needs a key name" : $"unknown key \"{rest}\"";
+                    return false;
+                }
+
+                command = new ScriptCommand(number, line, ScriptCommandKind.Key) { Key = key };
+                return true;
+
+            case "screenshot":
+                if (!TryName(rest, out var path, out var afterPath) || afterPath.Length > 0)
+                {
+                    reason = "screenshot needs one path";
+                    return false;
+                }
+
+                command = new ScriptCommand(number, line, ScriptCommandKind.Screenshot) { Name = path };
+                return true;
+
+            case "expect-scene":
+                if (!TryName(rest, out var scene, out var afterScene) || afterScene.Length > 0)
+                {
+                    reason = "expect-scene needs one scene name";
+                    return false;
+                }
+
+                command = new ScriptCommand(number, line, ScriptCommandKind.ExpectScene) { Name = scene };
+                return true;
+
+            case "expect-text":
+                if (!TryName(rest, out var element, out var textPart) || textPart.Length == 0)
+                {
+                    reason = "expect-text needs an element name and a text";
+                    return false;
+                }
+
+                string expected;
+                if (textPart[0] == '"')
+                {
+                    if (!TryQuoted(textPart, out expected, out var trailing) || trailing.Length > 0)
+                    {
+                        reason = "the quoted text is not closed";
+                        return false;
+                    }
+                }
+                else
+                {
+                    expected = textPart;
+                }
+
+                command = new ScriptCommand(number, line, ScriptCommandKind.ExpectText) { Name = element, Text = expected };
+                return true;
+
+            default:
+                reason = $"unknown command \"{verb}\"";
+                return false;
+        }
+    }
+
+    private static bool TryFloat(string s, out float value) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    private static bool TryPoint(string s, out Vector2 point)
+    {
+        point = default;
+        var comma = s.IndexOf(',');
+        if (comma <= 0 || !TryFloat(s[..comma].Trim(), out var x) || !TryFloat(s[(comma + 1)..].Trim(), out var y))
+        {
+            return false;
+        }
+
+        point = new Vector2(x, y);
+        return true;
+    }
+
+    private static bool TryKey(string s, out Key key)
+    {
+        key = Key.None;
+        if (s.Equals("back", StringComparison.OrdinalIgnoreCase))
+        {
+            key = Key.Escape;
+            return true;
+        }
+
+        // Enum parsing also takes numbers ("3"); only member names are keys here.
+        if (s.Length == 0 || !char.IsLetter(s[0]) || !Enum.TryParse(s, ignoreCase: true, out key) || !Enum.IsDefined(key) || key == Key.None)
+        {
+            key = Key.None;
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>A name: a quoted string or the text up to the next blank.</summary>
+    private static bool TryName(string s, out string name, out string rest)
+    {
+        name = string.Empty;
+        rest = string.Empty;
+        if (s.Length == 0)
+        {
+            return false;
+        }
+
+        if (s[0] == '"')
+        {
+            return TryQuoted(s, out name, out rest) && name.Length > 0;
+        }
+
+        var end = s.IndexOfAny([' ', '\t']);
+        name = end < 0 ? s : s[..end];
+        rest = end < 0 ? string.Empty : s[end..].Trim();
+        return true;
+    }
+
+    /// <summary>A double-quoted string with \" \\ and \n escapes, and what follows it.</summary>
+    private static bool TryQuoted(string s, out string value, out string rest)
+    {
+        value = string.Empty;
+        rest = string.Empty;
+        var sb = new StringBuilder();
+        for (var i = 1; i < s.Length; i++)
+        {
+            var c = s[i];
+            if (c == '\\' && i + 1 < s.Length)
+            {
+                var next = s[++i];
+                sb.Append(next == 'n' ? '\n' : next);
+                continue;
+            }
+
+            if (c == '"')
+            {
+                value = sb.ToString();
+                rest = s[(i + 1)..].Trim();
+                return true;
+            }
+
+            sb.Append(c);
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Curbside.Engine.Input;
+
+namespace Curbside.Engine.Hosting.Automation;
+
+/// <summary>One line of a script: what to do, with its line number and text for messages.</summary>
+public sealed record ScriptCommand(int Line, string Source, ScriptCommandKind Kind)
+{
+    /// <summary>Seconds of a wait or a drag.</summary>
+    public float Seconds { get; init; }
+
+    /// <summary>An object name, a scene name or a screenshot path.</summary>
+    public string Name { get; init; } = string.Empty;
+
+    /// <summary>The text an expect-text wants.</summary>
+    public string Text { get; init; } = string.Empty;
+
+    /// <summary>Canvas point of a tap, or the start of a drag.</summary>
+    public Vector2 From { get; init; }
+
+    /// <summary>Canvas point at the end of a drag.</summary>
+    public Vector2 To { get; init; }
+
+    public Key Key { get; init; }
+}

@@ -1,0 +1,8 @@
+namespace Curbside.Engine.Hosting.Automation;
+
+public enum ScriptStatus
+{
+    Running,
+    Passed,
+    Failed,
+}

@@ -1,0 +1,8 @@
+namespace Curbside.Engine.UI;
+
+public enum VerticalTextAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}

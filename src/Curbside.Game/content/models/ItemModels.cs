@@ -1,0 +1,83 @@
+using System.Numerics;
+using Curbside.Engine.Rendering;
+using static Curbside.Game.Content.Models.SceneryKit;
+
+namespace Curbside.Game.Content.Models;
+
+/// <summary>Packages, the key, the token, the zone marker and the two zone pads.</summary>
+public static class ItemModels
+{
+    private static readonly Color Gold = Hex("#ffc93c");
+
+    private static Model Single(string name, MeshBuilder b, Material material, Vector3 size, Vector3? centre = null) =>
+        new(name, new List<ModelPart> { new(name, b.Build(name), material) }, new Dictionary<string, Vector3>(), centre ?? Vector3.Zero, size);
+
+    /// <summary>A rolled newspaper lying along X, with its red band.</summary>
+    public static Model Newspaper(ModelMaterials m)
+    {
+        var b = new MeshBuilder();
+        b.CylinderX(Vector3.Zero, 0.14f, 0.7f, 8, Hex("#f7f4ea"), Hex("#dcd6c4"));
+        b.CylinderX(Vector3.Zero, 0.145f, 0.14f, 8, Hex("#ff4d4f"));
+        return Single("Newspaper", b, m.Lit, new Vector3(0.7f, 0.3f, 0.3f));
+    }
+
+    public static Model Pizza(ModelMaterials m)
+    {
+        var b = new MeshBuilder();
+        b.Box(Vector3.Zero, new Vector3(0.7f, 0.12f, 0.7f), Hex("#f3ead8"), Hex("#fdfaf3"));
+        b.Box(new Vector3(0, 0.062f, 0), new Vector3(0.4f, 0.004f, 0.4f), Hex("#ff5a5f"));
+        b.Box(new Vector3(0, 0.065f, 0), new Vector3(0.2f, 0.004f, 0.2f), Hex("#ffce54"));
+        return Single("Pizza", b, m.Lit, new Vector3(0.7f, 0.12f, 0.7f));
+    }
+
+    /// <summary>A chunky golden key standing upright so that it reads from the street camera.</summary>
+    public static Model Key(ModelMaterials m)
+    {
+        var b = new MeshBuilder();
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.Tau / 8;
+            var saved = b.Transform;
+            b.Transform = Matrix4x4.CreateRotationX(a) * Matrix4x4.CreateTranslation(0, 0.55f, 0);
+            b.Box(new Vector3(0, 0, 0.26f), new Vector3(0.12f, 0.23f, 0.1f), Gold, Shade(Gold, 1.1f));
+            b.Transform = saved;
+        }
+
+        b.Box(new Vector3(0, 0, 0), new Vector3(0.12f, 0.8f, 0.14f), Gold);
+        b.Box(new Vector3(0, -0.2f, 0.13f), new Vector3(0.12f, 0.1f, 0.14f), Gold);
+        b.Box(new Vector3(0, -0.35f, 0.15f), new Vector3(0.12f, 0.12f, 0.18f), Gold);
+        return Single("Key", b, m.Glow, new Vector3(0.3f, 1.3f, 0.8f), new Vector3(0, 0.2f, 0));
+    }
+
+    /// <summary>A thick gold coin standing on its edge, facing along X.</summary>
+    public static Model Token(ModelMaterials m)
+    {
+        var b = new MeshBuilder();
+        b.CylinderX(Vector3.Zero, 0.45f, 0.12f, 12, Shade(Gold, 0.85f), Gold);
+        b.CylinderX(Vector3.Zero, 0.3f, 0.16f, 12, Shade(Gold, 1.12f));
+        return Single("Token", b, m.Glow, new Vector3(0.2f, 0.9f, 0.9f));
+    }
+
+    /// <summary>The arrow that floats over the block waiting for a delivery.</summary>
+    public static Model ZoneMarker(ModelMaterials m)
+    {
+        var b = new MeshBuilder();
+        var colour = Hex("#ffd23f");
+        b.Cylinder(new Vector3(0, 0.8f, 0), 0.22f, 0.22f, 0.9f, 6, colour);
+        b.Cylinder(new Vector3(0, 0.8f, 0), 0.6f, 0, -0.8f, 6, Shade(colour, 1.05f), Shade(colour, 0.9f));
+        return Single("ZoneMarker", b, m.Glow, new Vector3(1.2f, 1.7f, 1.2f), new Vector3(0, 0.85f, 0));
+    }
+
+    /// <summary>A delivery pad: a glowing octagon with a white rim; green for the easy zone, yellow for the hard one.</summary>
+    public static Model ZonePad(bool yellow, ModelMaterials m)
+    {
+        var b = new MeshBuilder();
+        var radius = yellow ? 0.9f : 1.25f;
+        var colour = yellow ? Hex("#ffd23f") : Hex("#53d35e");
+        b.Cylinder(Vector3.Zero, radius + 0.15f, radius + 0.15f, 0.04f, 8, Frame, null, MathF.PI / 8);
+        b.Cylinder(new Vector3(0, 0.04f, 0), radius, radius, 0.02f, 8, colour, null, MathF.PI / 8);
+        b.Cylinder(new Vector3(0, 0.06f, 0), radius * 0.45f, radius * 0.45f, 0.01f, 8, Shade(colour, 1.15f), null, MathF.PI / 8);
+        var name = yellow ? "YellowZone" : "GreenZone";
+        return Single(name, b, m.Glow, new Vector3(radius * 2, 0.4f, radius * 2), new Vector3(0, 0.2f, 0));
+    }
+}

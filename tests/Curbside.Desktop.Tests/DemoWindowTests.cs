@@ -1,0 +1,117 @@
+using System.Numerics;
+using Curbside.Desktop.Demo;
+using Curbside.Desktop.Rendering;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.UI;
+
+namespace Curbside.Desktop.Tests;
+
+[Collection("Window")]
+public sealed class DemoWindowTests(DemoRuns runs)
+{
+    private static readonly Vector2 Portrait = new(540, 960);
+
+    private Screenshot Idle()
+    {
+        var run = runs.Get("idle", "--frames", "30");
+        Assert.True(run.ExitCode == 0, run.Output);
+        return Screenshot.Load(run.Path);
+    }
+
+    private static (int X0, int Y0, int X1, int Y1) OnScreen(RectF canvas, Vector2 screen)
+    {
+        var a = UiSystem.CanvasToScreenPoint(new Vector2(canvas.X, canvas.Y), screen);
+        var b = UiSystem.CanvasToScreenPoint(new Vector2(canvas.Right, canvas.Bottom), screen);
+        return ((int)a.X, (int)a.Y, (int)b.X, (int)b.Y);
+    }
+
+    [DesktopFact]
+    public void The_demo_renders_a_portrait_frame_with_a_street_under_its_sky()
+    {
+        var shot = Idle();
+        Assert.Equal(540, shot.Width);
+        Assert.Equal(960, shot.Height);
+        Assert.True(shot.DistinctColors() > 200, $"only {shot.DistinctColors()} colours");
+
+        // Between the header panel and the button the 3D street fills most of the picture, not the sky.
+        var skyTop = Engine.Rendering.Color.FromHex("#5fb8ff");
+        var skyBottom = Engine.Rendering.Color.FromHex("#d8f1ff");
+        var area = 540 * (700 - 250);
+        var notSky = shot.Count(0, 250, 540, 700, p => Screenshot.Distance(p, skyTop) > 40 && Screenshot.Distance(p, skyBottom) > 40);
+        Assert.True(notSky > area * 0.8, $"{notSky} of {area} pixels are not sky");
+    }
+
+    [DesktopFact]
+    public void The_cyrillic_title_is_drawn_as_dark_letters_on_the_white_panel()
+    {
+        var shot = Idle();
+        var panel = OnScreen(DemoLayout.TitlePanel, Portrait);
+
+        // The title line: the upper part of the panel, left of the timer.
+        var ink = shot.Count(panel.X0 + 20, panel.Y0 + 20, panel.X0 + 380, panel.Y0 + 75, p => p.R + p.G + p.B < 250);
+        var white = shot.Count(panel.X0 + 20, panel.Y0 + 20, panel.X0 + 380, panel.Y0 + 75, p => p.R + p.G + p.B > 700);
+        Assert.True(ink > 1500, $"{ink} ink pixels in the title");
+        Assert.True(white > ink, $"{white} background pixels against {ink} ink pixels");
+    }
+
+    [DesktopFact]
+    public void A_world_point_lands_on_the_pixel_the_engine_camera_computes_for_it()
+    {
+        var host = new HeadlessHost();
+        host.Start(new DemoGame());
+        host.Step();
+        var expected = host.Runtime.Rendering.MainCamera!.WorldToScreenPoint(DemoLayout.MarkerPosition, Portrait);
+
+        var shot = Idle();
+        float sx = 0, sy = 0;
+        var n = 0;
+        for (var y = 0; y < shot.Height; y++)
+        {
+            for (var x = 0; x < shot.Width; x++)
+            {
+                if (Screenshot.Distance(shot[x, y], DemoLayout.MarkerColor) < 30)
+                {
+                    sx += x + 0.5f;
+                    sy += y + 0.5f;
+                    n++;
+                }
+            }
+        }
+
+        Assert.True(n > 50, $"the marker covers {n} pixels");
+        var centre = new Vector2(sx / n, sy / n);
+        Assert.True(Vector2.Distance(centre, new Vector2(expected.X, expected.Y)) < 3f, $"marker drawn at {centre}, camera says {expected}");
+    }
+
+    [DesktopFact]
+    public void Pressing_the_button_changes_its_pixels()
+    {
+        var idle = Idle();
+        var run = runs.Get("pressed", "--frames", "24", "--press-button", "10");
+        Assert.True(run.ExitCode == 0, run.Output);
+        var pressed = Screenshot.Load(run.Path);
+
+        // A spot on the button's face left of its label.
+        var b = OnScreen(DemoLayout.Button, Portrait);
+        var x = b.X0 + 20;
+        var y = (b.Y0 + b.Y1) / 2;
+        Assert.True(Screenshot.Distance(idle[x, y], DemoLayout.ButtonIdle) < 60, $"idle button is {idle[x, y]}");
+        Assert.True(Screenshot.Distance(pressed[x, y], DemoLayout.ButtonDone) < 60, $"pressed button is {pressed[x, y]}");
+    }
+
+    [DesktopFact]
+    public void A_landscape_window_letterboxes_the_portrait_interface_with_dark_bars()
+    {
+        var run = runs.Get("landscape", "--frames", "10", "--size", "1000x700");
+        Assert.True(run.ExitCode == 0, run.Output);
+        var shot = Screenshot.Load(run.Path);
+        Assert.Equal(1000, shot.Width);
+        Assert.Equal(700, shot.Height);
+
+        var bar = UiRenderer.LetterboxColor;
+        bool IsBar(Raylib_cs.Color p) => Math.Abs(p.R - bar.R) + Math.Abs(p.G - bar.G) + Math.Abs(p.B - bar.B) < 6;
+        Assert.Equal(700 * 20, shot.Count(0, 0, 20, 700, IsBar));
+        Assert.Equal(700 * 20, shot.Count(980, 0, 1000, 700, IsBar));
+        Assert.True(shot.Count(400, 0, 600, 700, IsBar) < 100);
+    }
+}

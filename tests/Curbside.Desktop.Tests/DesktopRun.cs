@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Curbside.Desktop.Tests;
+
+/// <summary>
+/// Starts the real executable with a window: on the display there is, or inside a fresh Xvfb server
+/// when none is set. Where neither exists the desktop tests are skipped with the reason.
+/// </summary>
+internal static class DesktopRun
+{
+    private static readonly Lazy<string?> SkipReasonLazy = new(FindSkipReason);
+
+    /// <summary>Null when windows can be opened here; otherwise why not.</summary>
+    public static string? SkipReason => SkipReasonLazy.Value;
+
+    public static string Executable => Path.Combine(AppContext.BaseDirectory, "Curbside.dll");
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static (int ExitCode, string Output) Run(params string[] args) => Start(args, withDisplay: true);
+
+    /// <summary>Runs with no display at all (DISPLAY and WAYLAND_DISPLAY removed, no Xvfb).</summary>
+    public static (int ExitCode, string Output) RunWithoutDisplay(params string[] args) => Start(args, withDisplay: false);
+
+    private static (int, string) Start(string[] args, bool withDisplay)
+    {
+        var info = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+
+        var dotnet = Environment.ProcessPath != null && Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath : "dotnet";
+        if (withDisplay && !HasDisplay)
+        {
+            info.FileName = "xvfb-run";
+            info.ArgumentList.Add("-a");
+            info.ArgumentList.Add("-s");
+            info.ArgumentList.Add("-screen 0 1280x1024x24");
+            info.ArgumentList.Add(dotnet);
+        }
+        else
+        {
+            info.FileName = dotnet;
+        }
+
+        if (!withDisplay)
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        info.ArgumentList.Add(Executable);
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the game.");
+        var output = new StringBuilder();
+        process.OutputDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
+        process.ErrorDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not exit within two minutes.");
+        }
+
+        process.WaitForExit();
+        lock (output)
+        {
+            return (process.ExitCode, output.ToString());
+        }
+    }
+
+    private static string? FindSkipReason()
+    {
+        if (!File.Exists(Executable))
+        {
+            return $"the game executable is missing at {Executable}";
+        }
+
+        if (HasDisplay)
+        {
+            return null;
+        }
+
+        if (!OperatingSystem.IsLinux())
+        {
+            return "no DISPLAY is set and Xvfb is only used on Linux";
+        }
+
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
+        {
+            if (dir.Length > 0 && File.Exists(Path.Combine(dir, "xvfb-run")))
+            {
+                return null;
+            }
+        }
+
+        return "no DISPLAY is set and xvfb-run is not installed (apt-get install -y xvfb xauth)";
+    }
+}

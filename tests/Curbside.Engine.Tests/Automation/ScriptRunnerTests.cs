@@ -1,0 +1,244 @@
+using System.Numerics;
+using System.Text.Json;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Hosting.Automation;
+using Curbside.Engine.Input;
+using Curbside.Engine.Objects;
+using Curbside.Engine.Tests.UI;
+using Curbside.Engine.UI;
+
+namespace Curbside.Engine.Tests.Automation;
+
+public sealed class ScriptRunnerTests
+{
+    /// <summary>A two-scene game: a menu with a title, a start button and a disabled button; the start button loads "Game".</summary>
+    private sealed class MenuGame : IGame
+    {
+        public List<string> Presses { get; } = new();
+
+        public string FirstScene => "MainMenu";
+
+        public void Configure(Runtime runtime)
+        {
+            runtime.Scenes.Register("MainMenu", _ =>
+            {
+                var canvas = runtime.CreateObject("Canvas");
+                canvas.AddComponent<Canvas>();
+                var title = runtime.CreateObject("Title", canvas.Transform);
+                title.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0), new Vector2(800, 120), new Vector2(0, 100), new Vector2(0.5f, 0));
+                title.AddComponent<UiText>().Text = "<color=yellow>Curbside</color>";
+
+                var start = runtime.CreateObject("StartGame", canvas.Transform);
+                start.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(400, 150));
+                start.AddComponent<UiImage>();
+                start.AddComponent<PressRecorder>().Presses = Presses;
+                var button = start.AddComponent<UiButton>();
+                button.OnClick.AddListener(() => runtime.Scenes.LoadScene("Game"));
+                var caption = runtime.CreateObject("Caption", start.Transform);
+                caption.AddComponent<RectTransform>().Stretch();
+                caption.AddComponent<UiText>().Text = "Play";
+
+                var locked = runtime.CreateObject("OpenShop", canvas.Transform);
+                locked.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1), new Vector2(400, 150), new Vector2(0, -100), new Vector2(0.5f, 1));
+                locked.AddComponent<UiImage>();
+                locked.AddComponent<UiButton>().Interactable = false;
+            });
+            runtime.Scenes.Register("Game", _ => runtime.CreateObject("Street"));
+        }
+    }
+
+    private sealed class PressRecorder : Component, IPointerDownHandler
+    {
+        public List<string> Presses { get; set; } = new();
+
+        public void OnPointerDown(PointerEventData eventData) => Presses.Add($"{Name} at {eventData.Position.X:0},{eventData.Position.Y:0}");
+    }
+
+    private static (HeadlessHost Host, MenuGame Game) Start()
+    {
+        var host = new HeadlessHost(new RuntimeOptions { Seed = 1 });
+        var game = new MenuGame();
+        host.Start(game);
+        return (host, game);
+    }
+
+    [Fact]
+    public void A_tap_by_name_presses_the_button_like_a_player_and_the_next_scene_loads()
+    {
+        var (host, game) = Start();
+        var runner = ScriptRunner.FromText(host.Runtime, "# the menu\n\nexpect-scene MainMenu\nexpect-text Title Curbside\ntap StartGame\nexpect-scene Game\n");
+
+        var exit = runner.RunOn(host, maxFrames: 20);
+
+        Assert.Equal(0, exit);
+        Assert.Equal(ScriptStatus.Passed, runner.Status);
+        Assert.Equal(new[] { "StartGame at 540,960" }, game.Presses);
+        Assert.Equal("Game", host.Runtime.Scenes.ActiveScene.Name);
+    }
+
+    public static TheoryData<string, string> Failures => new()
+    {
+        { "wait 0.1\n# comment\nexpect-text Title \"Hello\"", "script line 3: expect-text Title \"Hello\": found \"Curbside\"" },
+        { "expect-text StartGame Play\nexpect-text StartGame \"Go on\"", "script line 2: expect-text StartGame \"Go on\": found \"Play\"" },
+        { "\n\nfly to the moon", "script line 3: fly to the moon: unknown command \"fly\"" },
+        { "tap Nowhere", "script line 1: tap Nowhere: no active UI element named \"Nowhere\"" },
+        { "tap OpenShop", "script line 1: tap OpenShop: \"OpenShop\" is not interactable" },
+        { "expect-scene Shop", "script line 1: expect-scene Shop: found \"MainMenu\"" },
+        { "key Hyperspace", "script line 1: key Hyperspace: unknown key \"Hyperspace\"" },
+        { "wait soon", "script line 1: wait soon: wait needs a number of seconds" },
+        { "expect-text Title \"unclosed", "script line 1: expect-text Title \"unclosed: the quoted text is not closed" },
+        { "expect-text Nobody x", "script line 1: expect-text Nobody x: no active object named \"Nobody\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failing_line_stops_the_script_with_its_number_and_text_and_exit_code_1(string script, string message)
+    {
+        var (host, _) = Start();
+        var runner = ScriptRunner.FromText(host.Runtime, script);
+
+        var exit = runner.RunOn(host, maxFrames: 100);
+
+        Assert.Equal(1, exit);
+        Assert.Equal(ScriptStatus.Failed, runner.Status);
+        Assert.Equal(message, runner.Message);
+    }
+
+    [Fact]
+    public void A_covered_button_cannot_be_tapped()
+    {
+        var (host, _) = Start();
+        var canvas = host.Runtime.FindObject("Canvas")!;
+        var blocker = host.Runtime.CreateObject("Dimmer", canvas.Transform);
+        blocker.AddComponent<RectTransform>().Stretch();
+        blocker.AddComponent<UiImage>().Color = Curbside.Engine.Rendering.Color.Clear;
+
+        var runner = ScriptRunner.FromText(host.Runtime, "tap StartGame");
+        runner.RunOn(host, 10);
+
+        Assert.Equal("script line 1: tap StartGame: \"StartGame\" cannot be touched: \"Dimmer\" is on top of it", runner.Message);
+    }
+
+    [Theory]
+    [InlineData("wait 1", 40)]
+    [InlineData("wait 0.5", 20)]
+    [InlineData("wait 0", 0)]
+    [InlineData("wait 0.5\nwait 0.25", 30)]
+    public void Waits_count_real_frame_time_even_while_the_game_is_frozen(string script, int frames)
+    {
+        var (host, _) = Start();
+        host.Runtime.Time.TimeScale = 0f;
+        var runner = ScriptRunner.FromText(host.Runtime, script + "\nkey Space");
+        runner.Attach(host);
+        long pressedOnFrame = -1;
+        var watcher = host.Runtime.CreateObject("Watcher").AddComponent<KeyWatcher>();
+        watcher.Seen = frame => pressedOnFrame = frame;
+
+        host.Step(frames + 5);
+
+        Assert.Equal(ScriptStatus.Passed, runner.Status);
+        Assert.Equal(frames + 1, pressedOnFrame);
+    }
+
+    private sealed class KeyWatcher : Component
+    {
+        public Action<long>? Seen { get; set; }
+
+        protected override void OnUpdate()
+        {
+            if (Runtime.Input.IsKeyDown(Key.Space))
+            {
+                Seen?.Invoke(Runtime.Time.FrameCount);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("key back", Key.Escape)]
+    [InlineData("key ESCAPE", Key.Escape)]
+    [InlineData("key f11", Key.F11)]
+    [InlineData("key digit3", Key.Digit3)]
+    public void Keys_are_named_by_member_case_insensitively_and_back_is_escape(string line, Key key)
+    {
+        Assert.True(Script.TryParse(line, out var script, out var error), error);
+        Assert.Equal(key, Assert.Single(script.Commands).Key);
+    }
+
+    [Fact]
+    public void A_drag_moves_smoothly_over_frames_and_raises_drag_events()
+    {
+        var (host, _) = Start();
+        var canvas = host.Runtime.FindObject("Canvas")!;
+        var area = host.Runtime.CreateObject("Swipe", canvas.Transform);
+        area.AddComponent<RectTransform>().Stretch();
+        area.AddComponent<UiImage>();
+        var deltas = new List<float>();
+        area.AddComponent<DragProbe>().Deltas = deltas;
+
+        var runner = ScriptRunner.FromText(host.Runtime, "drag 100,1500 600,1500 0.25");
+        Assert.Equal(0, runner.RunOn(host, 40));
+
+        Assert.InRange(deltas.Count, 8, 12);
+        Assert.Equal(500f, deltas.Sum(), 1);
+        Assert.True(deltas.Max() < 100, "no jump in one frame");
+    }
+
+    private sealed class DragProbe : Component, IDragHandler
+    {
+        public List<float> Deltas { get; set; } = new();
+
+        public void OnDrag(PointerEventData eventData) => Deltas.Add(eventData.Delta.X);
+    }
+
+    [Fact]
+    public void Screenshots_go_to_the_host_callback_and_headless_runs_log_that_they_skipped()
+    {
+        var (host, _) = Start();
+        var saved = new List<string>();
+        var withHost = ScriptRunner.FromText(host.Runtime, "screenshot out/menu.png", saved.Add);
+        Assert.Equal(0, withHost.RunOn(host, 5));
+        Assert.Equal(new[] { "out/menu.png" }, saved);
+
+        var logged = new List<string>();
+        host.Runtime.Log.Logged += r => logged.Add(r.Text);
+        var headless = ScriptRunner.FromText(host.Runtime, "screenshot \"shots/a b.png\"");
+        Assert.Equal(0, headless.RunOn(host, 5));
+        Assert.Contains(logged, l => l.Contains("shots/a b.png", StringComparison.Ordinal) && l.Contains("skipped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_unreadable_script_file_fails_at_once()
+    {
+        var (host, _) = Start();
+        var runner = ScriptRunner.FromFile(host.Runtime, Path.Combine(Path.GetTempPath(), "no-such-dir-" + Guid.NewGuid(), "x.txt"));
+        Assert.Equal(ScriptStatus.Failed, runner.Status);
+        Assert.Equal(1, runner.ExitCode);
+    }
+
+    [Fact]
+    public void The_ui_dump_lists_visible_elements_with_type_text_rect_and_interactable()
+    {
+        var (host, _) = Start();
+        host.Runtime.FindObject("Title")!.SetActive(false);
+        host.Step();
+
+        using var doc = JsonDocument.Parse(UiTreeDump.ToJson(host.Runtime));
+        var root = doc.RootElement;
+        Assert.Equal("MainMenu", root.GetProperty("scene").GetString());
+        var canvas = Assert.Single(root.GetProperty("canvases").EnumerateArray());
+        Assert.Equal("Canvas", canvas.GetProperty("type").GetString());
+        var children = canvas.GetProperty("children").EnumerateArray().ToList();
+        Assert.Equal(new[] { "StartGame", "OpenShop" }, children.Select(c => c.GetProperty("name").GetString()).ToArray());
+
+        var start = children[0];
+        Assert.Equal("UiButton", start.GetProperty("type").GetString());
+        Assert.True(start.GetProperty("interactable").GetBoolean());
+        var rect = start.GetProperty("rect");
+        Assert.Equal(340, rect.GetProperty("x").GetDouble());
+        Assert.Equal(885, rect.GetProperty("y").GetDouble());
+        Assert.Equal(400, rect.GetProperty("width").GetDouble());
+        var caption = Assert.Single(start.GetProperty("children").EnumerateArray());
+        Assert.Equal("Play", caption.GetProperty("text").GetString());
+        Assert.False(children[1].GetProperty("interactable").GetBoolean());
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Curbside.Engine.UI;
+
+namespace Curbside.Engine.Tests.UI;
+
+public sealed class ScrollViewTests
+{
+    private static (UiFixture F, ScrollView Scroll, RectTransform Content) List(ScrollMovement movement)
+    {
+        var f = new UiFixture();
+        var viewport = f.Image("Viewport", 0, 0, 1080, 1000);
+        viewport.SceneObject.AddComponent<Mask>();
+        var content = f.Element("Content", 0, 0, 1080, 3000, viewport.SceneObject);
+        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Movement = movement;
+        f.Host.Step();
+        return (f, scroll, content);
+    }
+
+    private static void Drag(UiFixture f, Vector2 from, Vector2 to, int frames)
+    {
+        f.Press(from);
+        for (var i = 1; i <= frames; i++)
+        {
+            f.SetPointer(true, Vector2.Lerp(from, to, i / (float)frames));
+        }
+
+        f.Release(to);
+    }
+
+    [Theory]
+    [InlineData(-500f, 0.25f)]    // content dragged up by 500 of a 2000 range
+    [InlineData(-5000f, 1f)]      // past the end: stops at the end
+    [InlineData(800f, 0f)]        // past the start
+    public void A_clamped_list_follows_the_finger_and_never_leaves_its_ends(float dy, float expected)
+    {
+        var (f, scroll, _) = List(ScrollMovement.Clamped);
+        scroll.Inertia = false;
+
+        Drag(f, new Vector2(500, 900), new Vector2(500, 900 + dy), 10);
+
+        Assert.Equal(expected, scroll.VerticalNormalizedPosition, 2);
+    }
+
+    [Fact]
+    public void An_elastic_list_stretches_past_its_end_and_springs_back_when_let_go()
+    {
+        var (f, scroll, content) = List(ScrollMovement.Elastic);
+
+        f.Press(new Vector2(500, 200));
+        for (var i = 1; i <= 10; i++)
+        {
+            f.SetPointer(true, new Vector2(500, 200 + (i * 40)));
+        }
+
+        Assert.True(content.AnchoredPosition.Y > 0, "stretched past the start");
+        Assert.True(content.AnchoredPosition.Y < 400, "but less than the finger moved");
+        f.Release(new Vector2(500, 600));
+        f.Host.Step(40);
+
+        Assert.Equal(0f, content.AnchoredPosition.Y, 1);
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 2);
+    }
+
+    [Fact]
+    public void A_flicked_list_coasts_on_after_the_finger_lifts_and_slows_to_a_stop()
+    {
+        var (f, scroll, content) = List(ScrollMovement.Clamped);
+
+        Drag(f, new Vector2(500, 900), new Vector2(500, 500), 4);
+        var atRelease = content.AnchoredPosition.Y;
+        f.Host.Step(5);
+        Assert.True(content.AnchoredPosition.Y < atRelease - 10, "coasting");
+        f.Host.Step(400);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+        Assert.InRange(scroll.VerticalNormalizedPosition, 0f, 1f);
+    }
+
+    [Fact]
+    public void Setting_the_normalized_position_moves_the_content_and_clamps_the_value()
+    {
+        var (_, scroll, content) = List(ScrollMovement.Elastic);
+
+        scroll.VerticalNormalizedPosition = 0.5f;
+        Assert.Equal(-1000f, content.AnchoredPosition.Y, 2);
+        Assert.Equal(0.5f, scroll.VerticalNormalizedPosition, 3);
+
+        scroll.VerticalNormalizedPosition = 7f;
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void Dragging_a_list_over_a_button_scrolls_it_without_clicking_the_button()
+    {
+        var (f, scroll, content) = List(ScrollMovement.Clamped);
+        scroll.Inertia = false;
+        var clicks = 0;
+        f.Button("Buy", 0, 0, 1080, 300, content.SceneObject).OnClick.AddListener(() => clicks++);
+
+        Drag(f, new Vector2(500, 250), new Vector2(500, 50), 5);
+        Assert.Equal(0, clicks);
+        Assert.Equal(-200f, content.AnchoredPosition.Y, 1);
+
+        f.Tap(new Vector2(500, 50));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_stepped_scrollbar_moves_the_list_in_whole_pages_and_follows_it()
+    {
+        var (f, scroll, _) = List(ScrollMovement.Clamped);
+        var barObj = f.Element("Bar", 1040, 0, 40, 1000);
+        var bar = barObj.SceneObject.AddComponent<UiScrollbar>();
+        bar.Handle = f.Element("Handle", 0, 0, 0, 0, barObj.SceneObject);
+        bar.NumberOfSteps = 3;
+        scroll.VerticalScrollbar = bar;
+
+        bar.Value = 0.4f; // snaps to the middle step
+        Assert.Equal(0.5f, bar.Value);
+        Assert.Equal(0.5f, scroll.VerticalNormalizedPosition, 3);
+
+        bar.StepBy(1);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+
+        f.Host.Step();
+        Assert.Equal(1000f / 3000f, bar.Size, 3);
+        Assert.Equal(new Vector2(0, 1 - bar.Size), bar.Handle.AnchorMin);
+    }
+}
