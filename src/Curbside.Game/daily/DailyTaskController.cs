@@ -1,4 +1,3 @@
-using System.Globalization;
 using Curbside.Engine.Time;
 using Curbside.Game.Core;
 using Curbside.Game.Persistence;
@@ -130,6 +129,12 @@ public sealed class DailyTaskController
     /// <summary>Pays a finished task: experience for easy, tokens for medium, keys for hard.</summary>
     public void GetReward(TaskDifficultyType difficulty)
     {
+        if (DictOf(difficulty) == null)
+        {
+            GameLog.Error("Unknown difficulty type " + difficulty);
+            return;
+        }
+
         var amount = GetRewardCount(difficulty);
         var player = PlayerData.Instance;
         switch (difficulty)
@@ -142,9 +147,6 @@ public sealed class DailyTaskController
                 break;
             case TaskDifficultyType.Hard:
                 player.PlayerWallet.PlayerKeys = player.PlayerWallet.PlayerKeys + new Key(amount);
-                break;
-            default:
-                GameLog.Error("Unknown difficulty type " + difficulty);
                 break;
         }
     }
