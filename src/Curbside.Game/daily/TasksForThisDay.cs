@@ -91,7 +91,7 @@ public sealed class TasksForThisDay : ISerializable
         if (!taskDict.TryGetValue(index, out var chosen))
         {
             // An empty list (broken designer data): the difficulty keeps an empty task and counts nothing.
-            Set(type, -1, new DailyTask { difficulty = type });
+            Set(type, -1, new DailyTask { difficulty = type, index = -1 });
             return;
         }
 
