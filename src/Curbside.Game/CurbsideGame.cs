@@ -101,6 +101,9 @@ public sealed class CurbsideGame : IGame, ISummarySource
         PlayerData.Reset();
         ApiTimer.Reset();
         DailyRewardController.Reset();
+        DailyTaskController.Reset();
+        InGameTaskController.Reset();
+        DailyTaskTimer.Reset();
         Analytics.Reset();
 
         SerializationController.Configure(store, log);
