@@ -2,6 +2,7 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Objects;
 using Curbside.Engine.Storage;
+using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 using Curbside.Game.Daily;
 using Curbside.Game.Persistence;
@@ -58,6 +59,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
         // A game on a new runtime is a new launch: nothing of an earlier game in this process carries over.
         ResetProcessState(runtime.Store, runtime.Log);
         GameData.Instance.UseTime(runtime.Time);
+        GameHooks.UpgradeContractLevel = static () => LocationDataController.Instance.UpgradeLevel();
         ApiTimer.Instance.Configure(Options.TimeUrl, worldTimeClient ?? new HttpWorldTimeClient(runtime.Log), runtime.Clock);
 
         var designer = new DesignerData(runtime.Resources, runtime.Log);
@@ -95,6 +97,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
         ApiTimer.Reset();
         DailyRewardController.Reset();
         Analytics.Reset();
+        LocationDataController.Reset();
+        ProgressionHooks.Reset();
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);

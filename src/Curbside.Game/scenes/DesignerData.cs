@@ -33,6 +33,8 @@ public sealed class DesignerData
     private StartingCarData? startingCar;
     private LevelData[]? playerLevels;
     private RunSettingsData? runSettings;
+    private SkillLadders? skillLadders;
+    private CarStatsTable? carStats;
 
     public DesignerData(ResourceRegistry resources, Logger log)
     {
@@ -60,6 +62,12 @@ public sealed class DesignerData
 
         return Array.ConvertAll(playerLevels, r => new LevelData(r));
     }
+
+    /// <summary>The two skill ladders (read once; each call gives fresh copies of the rungs).</summary>
+    public SkillLadders Skills => skillLadders ??= SkillLadders.Load(resources, log);
+
+    /// <summary>The upgrade ladders and price tables of every car.</summary>
+    public CarStatsTable CarStats => carStats ??= CarStatsTable.Load(resources, log);
 
     public float AdditionalTimeForAds => (runSettings ??= Read(RunSettingsFile, ValidateRun, NeutralRun)).AdditionalTimeForAds;
 

@@ -1,4 +1,5 @@
 using Curbside.Engine.Objects;
+using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
@@ -30,6 +31,8 @@ internal sealed class LoadingSceneBuilder
         var settingsObject = scene.CreateObject("GameSettings");
         var settings = settingsObject.Add(new AllGameSettingsHolder { playerCar = designer.MakeStartingCar() });
         settingsObject.Add(new LevelSettings { levelDataArray = designer.PlayerLevels() });
+        settingsObject.Add(new LocationLoader());
+        settingsObject.Add(new SkillsSettings { freezTimeParams = designer.Skills.FreezTime, autoShotParams = designer.Skills.AutoShot });
 
         var startPoint = scene.CreateObject("GameStartPoint").Add(new GameStartPoint { DevKeys = options.DevKeys });
 
