@@ -208,7 +208,7 @@ public sealed class CarUpgradeTests : ProcessStateTest
     public void The_screen_shows_base_trunk_and_time_with_their_bonuses_and_buys_through_the_confirmation()
     {
         var car = PlayerCar();
-        Player(2, 25);
+        Player(2, 30);
         var windows = new RecordingWindows();
         ProgressionHooks.Windows = windows;
         var spent = new List<int>();
@@ -235,7 +235,7 @@ public sealed class CarUpgradeTests : ProcessStateTest
         Assert.Contains("10 tokens", windows.Body, StringComparison.Ordinal);
         windows.Confirm!();
 
-        Assert.Equal(("+5", 15, 1, 1), (ui.additionalTimeStatTxt, PlayerData.Instance.PlayerWallet.PlayerTokens.Count, upgrades, refreshed));
+        Assert.Equal(("+5", 20, 1, 1), (ui.additionalTimeStatTxt, PlayerData.Instance.PlayerWallet.PlayerTokens.Count, upgrades, refreshed));
         Assert.Equal([10], spent);
         Assert.True(timeButton.Interactable);
 
