@@ -5,6 +5,7 @@ using Curbside.Engine.Storage;
 using Curbside.Game.Content.Art2D;
 using Curbside.Game.Content.Audio;
 using Curbside.Game.Content.Models;
+using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 using Curbside.Game.Daily;
 using Curbside.Game.Persistence;
@@ -61,6 +62,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
         // A game on a new runtime is a new launch: nothing of an earlier game in this process carries over.
         ResetProcessState(runtime.Store, runtime.Log);
         GameData.Instance.UseTime(runtime.Time);
+        GameHooks.UpgradeContractLevel = static () => LocationDataController.Instance.UpgradeLevel();
         ApiTimer.Instance.Configure(Options.TimeUrl, worldTimeClient ?? new HttpWorldTimeClient(runtime.Log), runtime.Clock);
 
         ArtContent.Register(runtime.Resources);
@@ -105,6 +107,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
         InGameTaskController.Reset();
         DailyTaskTimer.Reset();
         Analytics.Reset();
+        LocationDataController.Reset();
+        ProgressionHooks.Reset();
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);
