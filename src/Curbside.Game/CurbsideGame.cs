@@ -13,6 +13,7 @@ using Curbside.Game.Platform;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Services;
+using Curbside.Game.Shop;
 
 namespace Curbside.Game;
 
@@ -109,6 +110,9 @@ public sealed class CurbsideGame : IGame, ISummarySource
         Analytics.Reset();
         LocationDataController.Reset();
         ProgressionHooks.Reset();
+        CarGarageController.Reset();
+        ShopController.Reset();
+        ShopHooks.Reset();
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);

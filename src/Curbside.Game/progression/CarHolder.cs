@@ -1,0 +1,63 @@
+using Curbside.Engine.Objects;
+using Curbside.Engine.Rendering;
+using Curbside.Engine.UI;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Progression;
+
+/// <summary>One car of the garage's row: its picture and name; tapping it chooses the car.</summary>
+public sealed class CarHolder : Component
+{
+    public const float TITLE_FONT_SIZE = 26f;
+
+    /// <summary>The two long names get a smaller title so they fit the entry.</summary>
+    public const float LONG_TITLE_FONT_SIZE = 22f;
+
+    public UiImage? carImage { get; set; }
+
+    public UiText? carTitleTxt { get; set; }
+
+    /// <summary>The frame shown while this entry is the chosen car.</summary>
+    public SceneObject? selectedMark { get; set; }
+
+    /// <summary>Where the car's garage picture comes from (the resource loader).</summary>
+    public Func<CarType, Sprite?>? garageSprite { get; set; }
+
+    public ICarSelection? carGarageUIController { get; set; }
+
+    public int index { get; private set; }
+
+    public CarType carType { get; private set; }
+
+    public string TitleText { get; private set; } = string.Empty;
+
+    public float TitleFontSize { get; private set; }
+
+    public void InitializeHolder(int index, CarType carType)
+    {
+        this.index = index;
+        this.carType = carType;
+        TitleFontSize = carType is CarType.YellowPickup or CarType.MicroCargo ? LONG_TITLE_FONT_SIZE : TITLE_FONT_SIZE;
+        TitleText = TranslationCntroller.Instance.GetCarName(carType);
+        if (carImage != null)
+        {
+            carImage.Sprite = garageSprite?.Invoke(carType);
+        }
+
+        if (carTitleTxt != null)
+        {
+            carTitleTxt.Text = TitleText;
+        }
+    }
+
+    /// <summary>Shows or hides the chosen-car frame.</summary>
+    public void SetSelected(bool selected) => selectedMark?.SetActive(selected);
+
+    /// <summary>The entry's button.</summary>
+    public void SelectCar()
+    {
+        ProgressionHooks.PlayClick();
+        carGarageUIController ??= Runtime.Find<ICarSelection>();
+        carGarageUIController?.SetDataToSelectedHolder(index);
+    }
+}
