@@ -20,6 +20,7 @@ public sealed class CarGarageController : ISerializable
     private readonly SortedDictionary<int, DeliveryCar> carInGarageDict = new();
     private int currentIndex;
     private int dictionaryIndex = 1;
+    private Func<CarType, int>? catalogueOrder;
 
     private CarGarageController()
     {
@@ -67,25 +68,34 @@ public sealed class CarGarageController : ISerializable
         : null;
 
     /// <summary>
-    /// Adds a copy of the car at that level under the next number and answers the number. A car type
-    /// the garage already holds is not added again (the start scene loads the bought cars again after
-    /// every midnight restart); its number is answered instead.
+    /// Adds a copy of the car at that level under the next number and answers the number it ends up
+    /// with. A car type the garage already holds is not added again (the start scene loads the bought
+    /// cars again after every midnight restart); its number is answered instead.
     /// </summary>
     public int AddCarToGarageDict(DeliveryCar car, int level)
     {
         ArgumentNullException.ThrowIfNull(car);
-        foreach (var (number, owned) in carInGarageDict)
+        var type = car.GetCarType();
+        if (NumberOf(type) is { } owned)
         {
-            if (owned.GetCarType() == car.GetCarType())
-            {
-                return number;
-            }
+            return owned;
         }
 
-        var index = dictionaryIndex;
-        carInGarageDict[index] = new DeliveryCar(car, level);
+        carInGarageDict[dictionaryIndex] = new DeliveryCar(car, level);
         dictionaryIndex++;
-        return index;
+        KeepCatalogueOrder();
+        return NumberOf(type) ?? dictionaryIndex - 1;
+    }
+
+    /// <summary>
+    /// The catalogue position of each car type. With it, the garage numbers its cars in catalogue
+    /// order during a session too, exactly as a launch numbers them, so the stored choice names the
+    /// same car after a restart whatever order the cars were bought in.
+    /// </summary>
+    public void SetCatalogueOrder(Func<CarType, int>? order)
+    {
+        catalogueOrder = order;
+        KeepCatalogueOrder();
     }
 
     /// <summary>Every owned car's type by garage number, in the order the cars were added.</summary>
@@ -115,4 +125,64 @@ public sealed class CarGarageController : ISerializable
     public bool IsSerialized() => SerializationController.IsDataSerialized(SerializationController.Key(SerializationKeys.GarageSelectedIndex));
 
     internal static void Reset() => instance = null;
+
+    private int? NumberOf(CarType type)
+    {
+        foreach (var (number, car) in carInGarageDict)
+        {
+            if (car.GetCarType() == type)
+            {
+                return number;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Renumbers the bought cars in catalogue order; the chosen car keeps being chosen, under its new number.</summary>
+    private void KeepCatalogueOrder()
+    {
+        if (catalogueOrder == null)
+        {
+            return;
+        }
+
+        var order = catalogueOrder;
+        var bought = carInGarageDict.Where(p => p.Key != DEFAULT_CAR_INDEX).OrderBy(p => order(p.Value.GetCarType())).ThenBy(p => p.Key).ToList();
+        var number = DEFAULT_CAR_INDEX + 1;
+        var moved = false;
+        int? chosen = null;
+        var renumbered = new List<KeyValuePair<int, DeliveryCar>>();
+        foreach (var (old, car) in bought)
+        {
+            moved |= old != number;
+            if (old == currentIndex)
+            {
+                chosen = number;
+            }
+
+            renumbered.Add(new(number++, car));
+        }
+
+        if (!moved)
+        {
+            return;
+        }
+
+        foreach (var (old, _) in bought)
+        {
+            carInGarageDict.Remove(old);
+        }
+
+        foreach (var (n, car) in renumbered)
+        {
+            carInGarageDict[n] = car;
+        }
+
+        dictionaryIndex = number;
+        if (chosen is { } now && now != currentIndex)
+        {
+            CurrentIndex = now;
+        }
+    }
 }

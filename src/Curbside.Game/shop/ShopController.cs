@@ -63,6 +63,13 @@ public sealed class ShopController
         }
 
         carProductDict = dict;
+        var positions = new Dictionary<CarType, int>();
+        foreach (var (k, product) in dict)
+        {
+            positions.TryAdd(product.GetCarType(), k);
+        }
+
+        CarGarageController.Instance.SetCatalogueOrder(type => positions.TryGetValue(type, out var key) ? key : int.MaxValue);
         TryToSerializeData();
     }
 
