@@ -17,6 +17,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
 {
     private readonly List<PersistentService> persistentServices = new();
     private readonly IWorldTimeClient? worldTimeClient;
+    private readonly IProcessStarter? processStarter;
 
     public CurbsideGame()
         : this(new GameOptions())
@@ -30,10 +31,12 @@ public sealed class CurbsideGame : IGame, ISummarySource
 
     /// <param name="options">How this launch was asked to behave.</param>
     /// <param name="worldTimeClient">The world-time request; null for the HTTP one.</param>
-    public CurbsideGame(GameOptions options, IWorldTimeClient? worldTimeClient)
+    /// <param name="processStarter">Starts the URL handler and the notification daemon; null for the real one.</param>
+    public CurbsideGame(GameOptions options, IWorldTimeClient? worldTimeClient, IProcessStarter? processStarter = null)
     {
         Options = options ?? throw new ArgumentNullException(nameof(options));
         this.worldTimeClient = worldTimeClient;
+        this.processStarter = processStarter;
     }
 
     /// <summary>How this launch was asked to behave.</summary>
@@ -59,6 +62,13 @@ public sealed class CurbsideGame : IGame, ISummarySource
         ResetProcessState(runtime.Store, runtime.Log);
         GameData.Instance.UseTime(runtime.Time);
         ApiTimer.Instance.Configure(Options.TimeUrl, worldTimeClient ?? new HttpWorldTimeClient(runtime.Log), runtime.Clock);
+        AdNetworks.Configure(Options.Ads, runtime);
+        Analytics.Instance.Configure(
+            new JsonLinesPrimaryAnalytics(runtime.DataFolder, Options.Analytics, runtime.Clock, runtime.Log),
+            new JsonLinesSecondaryAnalytics(runtime.DataFolder, runtime.Clock, runtime.Log),
+            runtime.Log);
+        LocalServices.Configure(Options, runtime, processStarter);
+        PushChecker.InstallNewDayHook(runtime);
 
         var designer = new DesignerData(runtime.Resources, runtime.Log);
         Designer = designer;
@@ -95,6 +105,9 @@ public sealed class CurbsideGame : IGame, ISummarySource
         ApiTimer.Reset();
         DailyRewardController.Reset();
         Analytics.Reset();
+        AdNetworks.Reset();
+        LocalServices.Reset();
+        PushChecker.ResetHooks();
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);

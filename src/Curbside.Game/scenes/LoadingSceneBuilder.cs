@@ -2,6 +2,7 @@ using Curbside.Engine.Objects;
 using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
+using Curbside.Game.Services;
 
 namespace Curbside.Game.Scenes;
 
@@ -34,6 +35,13 @@ internal sealed class LoadingSceneBuilder
         var startPoint = scene.CreateObject("GameStartPoint").Add(new GameStartPoint { DevKeys = options.DevKeys });
 
         var keeper = scene.CreateObject("DontDestroy").Add(new DontDestroyController { StartSceneOverride = options.StartScene });
+
+        // The log collector first, so the others' set-up errors reach the file; the notification
+        // controller before the checker, which finds it and schedules at once.
+        keeper.immortalList.Add(scene.CreateObject("LogCollector").Add(new LogCollector()));
+        keeper.immortalList.Add(scene.CreateObject("SessionTimer").Add(new SessionTimer()));
+        keeper.immortalList.Add(scene.CreateObject("PushNotificationController").Add(new PushNotificationController()));
+        keeper.immortalList.Add(scene.CreateObject("PushChecker").Add(new PushChecker()));
         foreach (var service in services)
         {
             keeper.immortalList.Add(service.Create(scene.CreateObject(service.ObjectName)));
