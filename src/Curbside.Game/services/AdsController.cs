@@ -223,12 +223,15 @@ public sealed class AdsController : Initializer
         StartRoutine(WaitForInterstitial(mainAdapter.InterstitialContent));
     }
 
+    // Both waits start with a frame: even an outcome the network reported inside the show call is
+    // acted on at the next frame, never from inside the caller's own request.
     private IEnumerator WaitForRewardedVideo(AdsCallbackContent content)
     {
-        while (!content.IsCallbackReturned)
+        do
         {
             yield return null;
         }
+        while (!content.IsCallbackReturned);
 
         MakeCallbackAfterAd(content);
     }
@@ -255,10 +258,11 @@ public sealed class AdsController : Initializer
 
     private IEnumerator WaitForInterstitial(AdsCallbackContent content)
     {
-        while (!content.IsCallbackReturned)
+        do
         {
             yield return null;
         }
+        while (!content.IsCallbackReturned);
 
         MakeActionAfterCallBack();
     }
