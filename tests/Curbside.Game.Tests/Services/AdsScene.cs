@@ -31,7 +31,8 @@ internal sealed class AdsScene
     public List<string> Calls { get; } = new();
 
     /// <param name="network">The main network; null leaves the adapter to take this launch's from <see cref="AdNetworks"/>.</param>
-    public static AdsScene Load(IKeyValueStore store, Logger log, IAdNetwork? network, bool testingBuild = false)
+    /// <param name="makeNetwork">Makes the network on the scene's runtime (our local one); used when <paramref name="network"/> is null.</param>
+    public static AdsScene Load(IKeyValueStore store, Logger log, IAdNetwork? network, bool testingBuild = false, Func<Runtime, IAdNetwork>? makeNetwork = null)
     {
         var car = Cars.Player(Cars.Template(capacity: 10, raceTime: 60f, timeLadder: [TimeStat]));
         car.CarStats.GetStat(UpgradeType.Time)!.CurrentLevel = 0;
@@ -39,6 +40,7 @@ internal sealed class AdsScene
 
         var host = new HeadlessHost(new RuntimeOptions { Store = store, Log = log, Seed = 1 });
         var fixture = new AdsScene(host);
+        network ??= makeNetwork?.Invoke(host.Runtime);
         host.Runtime.Scenes.Register("MainGameScene", scene =>
         {
             scene.CreateObject("GameProcesSettings").Add(new GameProcesSettings { AdditionalPackageToTrunk = ExtraPackages, AdditionalTimeForAds = ExtraSeconds });
