@@ -261,7 +261,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IFra
     {
         notification = null!;
         if (item.ValueKind != JsonValueKind.Object
-            || !item.TryGetProperty("id", out var id) || !id.TryGetInt32(out var idValue)
+            || !item.TryGetProperty("id", out var id) || id.ValueKind != JsonValueKind.Number || !id.TryGetInt32(out var idValue)
             || !TryText(item, "title", out var title) || !TryText(item, "text", out var text)
             || !TryText(item, "fireTime", out var fire)
             || !DateTime.TryParseExact(fire, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var fireTime))
