@@ -1,6 +1,6 @@
 using Curbside.Engine.Objects;
-using Curbside.Game.Progression;
 using Curbside.Game.Persistence;
+using Curbside.Game.Progression;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Services;
