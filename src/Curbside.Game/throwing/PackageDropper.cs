@@ -199,10 +199,17 @@ public sealed class PackageDropper : Initializer
             yield return null;
         }
 
-        yield return Wait.Until(static () => PlayerData.Instance.PlayerCar?.Trunk.IsWeHavePackageInTrunk() ?? false);
+        // Checked at once first, so a contract level's next package is there on the very next frame.
+        if (!HasPackageInTrunk())
+        {
+            yield return Wait.Until(HasPackageInTrunk);
+        }
+
         GeneratePackage();
         isWeCanShot = true;
     }
+
+    private static bool HasPackageInTrunk() => PlayerData.Instance.PlayerCar?.Trunk.IsWeHavePackageInTrunk() ?? false;
 
     private IEnumerator AutoShot(Transform target, SceneObject package)
     {
