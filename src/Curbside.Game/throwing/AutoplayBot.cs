@@ -23,7 +23,15 @@ public sealed class AutoplayBot : Component
     /// <summary>Spread of the bot's aim on the street, in world units.</summary>
     public const float AIM_ERROR = 0.3f;
 
+    /// <summary>A zone takes the package when the package's box reaches the top of the zone's trigger, about this high.</summary>
+    public const float CATCH_HEIGHT = 0.45f;
+
+    /// <summary>A zone with a package on its way is left alone this long, as a person waits to see it land.</summary>
+    public const float IN_FLIGHT_SECONDS = 2f;
+
     private static readonly Vector3 TouchStart = new(-3.2f, 0f, 0f);
+
+    private readonly Dictionary<Transform, double> inFlight = new();
 
     private PackageDropper? dropper;
     private State state = State.Resting;
@@ -106,6 +114,11 @@ public sealed class AutoplayBot : Component
         if (releaseIn <= 0)
         {
             Runtime.Input.SetPointer(0, false, Screen(camera, aim));
+            if (zone != null)
+            {
+                inFlight[zone] = Runtime.Time.Time + IN_FLIGHT_SECONDS;
+            }
+
             Throws++;
             state = State.Resting;
             restLeft = MIN_PAUSE + (Runtime.Random.Value * (MAX_PAUSE - MIN_PAUSE));
@@ -135,6 +148,11 @@ public sealed class AutoplayBot : Component
         foreach (var target in Runtime.FindAll<IDeliveryTarget>())
         {
             if (!target.IsZonesActive || target.GetBestZoneTransform() is not { } candidate || !candidate.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (inFlight.TryGetValue(candidate, out var until) && until > Runtime.Time.Time)
             {
                 continue;
             }
@@ -170,7 +188,7 @@ public sealed class AutoplayBot : Component
 
         // Where the zone will be at the throw; the package only starts drifting with the street a frame
         // after it leaves, so the aim leads the zone by that frame.
-        var at = target.Position + (streetVelocity * dt * (Math.Max(0, framesToRelease) + 1)) + error;
+        var at = target.Position + (streetVelocity * dt * (Math.Max(0, framesToRelease) + 2)) + error + new Vector3(0f, CATCH_HEIGHT, 0f);
         LastTarget = at - error;
         return ThrowSolver.TrySolve(at, package.Transform.Position, -Runtime.Physics.Gravity.Y, PackageSettings.CurrentMaxPackageShift, out aim)
             && IsAhead(at);
