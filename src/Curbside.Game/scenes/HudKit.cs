@@ -53,6 +53,7 @@ internal sealed class HudKit
         label.FontSize = size;
         label.MinFontSize = size * 0.6f;
         label.BestFit = true;
+        label.Wrap = false;
         label.Color = colour;
         label.HorizontalAlignment = align;
         label.VerticalAlignment = VerticalTextAlignment.Middle;
