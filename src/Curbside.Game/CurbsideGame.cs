@@ -99,6 +99,12 @@ public sealed class CurbsideGame : IGame, ISummarySource
     {
         ArgumentNullException.ThrowIfNull(summary);
         summary["sessionCount"] = SavedGameData.Instance.SessionCounter;
+        var run = GameData.Instance;
+        summary["deliveries"] = run.DeliveryCount;
+        summary["drops"] = run.DropCount;
+
+        // Before the end is decided the stored type is only its default, not an outcome.
+        summary["levelEndType"] = run.IsGameCycleEnd ? run.LevelEndType.ToString() : null;
     }
 
     /// <summary>Forgets every process-wide model and points the persistence and the models' log at this store and log.</summary>
