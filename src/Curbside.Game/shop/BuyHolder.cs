@@ -4,7 +4,9 @@ using Curbside.Engine.Objects;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.Daily;
+using Curbside.Game.Platform;
 using Curbside.Game.Progression;
+using Curbside.Game.Services;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Shop;
@@ -121,13 +123,31 @@ public sealed class BuyHolder : Component
         product.Buy();
         if (goesThrough && product.IsPurchased)
         {
-            ShopHooks.ReportCarBought(
-                PlayerData.Instance.PlayerLevel.CurrentLvl,
-                product.GetTitle(),
-                product.price.ToString(CultureInfo.InvariantCulture) + "_" + product.currencyType);
+            ReportPurchase(product);
         }
 
         shopUIController?.BackToProductMenu();
+    }
+
+    /// <summary>One event with the three values for each analytics service; the second one takes the level as text.</summary>
+    private static void ReportPurchase(CarProduct product)
+    {
+        var level = PlayerData.Instance.PlayerLevel.CurrentLvl;
+        var title = product.GetTitle();
+        var price = product.price.ToString(CultureInfo.InvariantCulture) + "_" + product.currencyType;
+        var analytics = Analytics.Instance;
+        analytics.SetEvent(AnalyticsCategory.Shop, new[]
+        {
+            new AnalyticsParameter("PlayerLevel", level),
+            new AnalyticsParameter("CurrentProduct", title),
+            new AnalyticsParameter("Price", price),
+        });
+        analytics.SetMultipleEventsForSecondService(AnalyticsCategory.Shop, new Dictionary<string, object>
+        {
+            ["PlayerLevel"] = level.ToString(CultureInfo.InvariantCulture),
+            ["CurrentProduct"] = title,
+            ["Price"] = price,
+        });
     }
 
     private static string CurrencyWord(CurrencyType currency) => TranslationCntroller.Instance.GetCurrencyText(currency);

@@ -131,8 +131,13 @@ public sealed class ShopScreenTests : ProcessStateTest
         Assert.Equal(("Owned", false), (card.holder!.CoverText, card.IsPriceShown));
         Assert.Equal([CarType.Minivan, CarType.Micro], CarGarageController.Instance.GetAllCarsData().Select(p => p.Value));
 
-        var shopEvents = Analytics.Instance.Events.Where(e => e.Name == "Shop").Select(e => e.Parameter + "=" + e.Value).ToList();
-        Assert.Equal(["PlayerLevel=3", "CurrentProduct=Micro", $"Price={price}_{currency}"], shopEvents);
+        var shopEvents = Analytics.Instance.MultiEvents.Where(e => e.Name == "Shop").ToList();
+        Assert.Equal(2, shopEvents.Count);
+        Assert.Equal([false, true], shopEvents.Select(e => e.ForSecondService));
+        Assert.Equal(["PlayerLevel=3", "CurrentProduct=Micro", $"Price={price}_{currency}"], shopEvents[0].Parameters.Select(p => p.Name + "=" + p.Value));
+        Assert.Equal(["PlayerLevel=3", "CurrentProduct=Micro", $"Price={price}_{currency}"], shopEvents[1].Parameters.Select(p => p.Name + "=" + p.Value));
+        Assert.IsType<int>(shopEvents[0].Parameters[0].Value);
+        Assert.IsType<string>(shopEvents[1].Parameters[0].Value);
         Assert.Empty(ErrorTexts);
     }
 
@@ -150,7 +155,7 @@ public sealed class ShopScreenTests : ProcessStateTest
 
         Assert.Equal(150, PlayerData.Instance.PlayerWallet.PlayerTokens.Count);
         Assert.Equal(2, CarGarageController.Instance.Count);
-        Assert.Single(Analytics.Instance.Events, e => e.Name == "Shop" && e.Parameter == "Price");
+        Assert.Single(Analytics.Instance.MultiEvents, e => e.Name == "Shop" && !e.ForSecondService);
         Assert.Equal(1, ErrorsContaining("already bought"));
     }
 }
