@@ -17,8 +17,18 @@ public sealed class CarHolder : Component
 
     public UiText? carTitleTxt { get; set; }
 
-    /// <summary>The frame shown while this entry is the chosen car.</summary>
+    /// <summary>The tick shown while this entry is the chosen car.</summary>
     public SceneObject? selectedMark { get; set; }
+
+    /// <summary>The entry's card, drawn with <see cref="selectedSprite"/> while it is the chosen car.</summary>
+    public UiImage? cardImage { get; set; }
+
+    public Sprite? normalSprite { get; set; }
+
+    public Sprite? selectedSprite { get; set; }
+
+    /// <summary>Scales the title sizes to the screen's entries (1 for entries 160 units wide).</summary>
+    public float titleScale { get; set; } = 1f;
 
     /// <summary>Where the car's garage picture comes from (the resource loader).</summary>
     public Func<CarType, Sprite?>? garageSprite { get; set; }
@@ -47,11 +57,22 @@ public sealed class CarHolder : Component
         if (carTitleTxt != null)
         {
             carTitleTxt.Text = TitleText;
+            carTitleTxt.FontSize = TitleFontSize * titleScale;
         }
     }
 
-    /// <summary>Shows or hides the chosen-car frame.</summary>
-    public void SetSelected(bool selected) => selectedMark?.SetActive(selected);
+    public bool IsSelected { get; private set; }
+
+    /// <summary>Marks the entry as the chosen car or not.</summary>
+    public void SetSelected(bool selected)
+    {
+        IsSelected = selected;
+        selectedMark?.SetActive(selected);
+        if (cardImage != null && (selected ? selectedSprite : normalSprite) is { } sprite)
+        {
+            cardImage.Sprite = sprite;
+        }
+    }
 
     /// <summary>The entry's button.</summary>
     public void SelectCar()
