@@ -9,6 +9,7 @@ using Curbside.Game.Platform;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Services;
+using Curbside.Game.UI;
 
 namespace Curbside.Game;
 
@@ -34,6 +35,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
     {
         Options = options ?? throw new ArgumentNullException(nameof(options));
         this.worldTimeClient = worldTimeClient;
+        AddPersistentService<NotificationController>("NotificationController");
     }
 
     /// <summary>How this launch was asked to behave.</summary>
@@ -66,8 +68,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
         var screens = new ScreenSceneBuilder(designer);
 
         runtime.Scenes.Register(SceneNames.Loadingscene, loading.Build);
+        new MenuScenes(Options).Register(runtime);
         RegisterIfAbsent(runtime.Scenes, SceneNames.MainGameScene, screens.BuildGameScene);
-        RegisterIfAbsent(runtime.Scenes, SceneNames.TransitionScene, screens.BuildScreen);
         foreach (var menu in SceneNames.Menus)
         {
             RegisterIfAbsent(runtime.Scenes, menu, screens.BuildScreen);
@@ -95,6 +97,9 @@ public sealed class CurbsideGame : IGame, ISummarySource
         ApiTimer.Reset();
         DailyRewardController.Reset();
         Analytics.Reset();
+        MenuController.Reset();
+        NotificationController.ResetInstance();
+        MenuBackground.Reset();
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);

@@ -2,13 +2,14 @@ using Curbside.Engine.Objects;
 using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// The start scene: the settings holder with the starting car and the level table, the start point,
 /// the persistent services and the controller that keeps them and opens the first menu.
-/// Initializer order: settings, start point, then the persistence controller last, as it loads the next scene.
+/// Initializer order: settings, start point, the language, then the persistence controller last, as it loads the next scene.
 /// </summary>
 internal sealed class LoadingSceneBuilder
 {
@@ -32,6 +33,7 @@ internal sealed class LoadingSceneBuilder
         settingsObject.Add(new LevelSettings { levelDataArray = designer.PlayerLevels() });
 
         var startPoint = scene.CreateObject("GameStartPoint").Add(new GameStartPoint { DevKeys = options.DevKeys });
+        var translation = scene.CreateObject("Translation").Add(new TranslateInitializator { Options = options });
 
         var keeper = scene.CreateObject("DontDestroy").Add(new DontDestroyController { StartSceneOverride = options.StartScene });
         foreach (var service in services)
@@ -42,6 +44,7 @@ internal sealed class LoadingSceneBuilder
         var initialization = scene.CreateObject("Initialization").Add(new InitializationController());
         initialization.initializeArray.Add(settings);
         initialization.initializeArray.Add(startPoint);
+        initialization.initializeArray.Add(translation);
         initialization.initializeArray.Add(keeper);
     }
 }

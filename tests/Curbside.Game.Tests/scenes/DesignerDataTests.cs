@@ -68,9 +68,13 @@ public sealed class DesignerDataTests : ProcessStateTest
         var root = Directory.CreateTempSubdirectory("curbside-resources-");
         try
         {
-            foreach (var shipped in Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "Resources")))
+            // Every shipped file, the translations below Translate/ included, so only the broken one is missing.
+            var shippedRoot = Path.Combine(AppContext.BaseDirectory, "Resources");
+            foreach (var shipped in Directory.EnumerateFiles(shippedRoot, "*", SearchOption.AllDirectories))
             {
-                File.Copy(shipped, Path.Combine(root.FullName, Path.GetFileName(shipped)));
+                var target = Path.Combine(root.FullName, Path.GetRelativePath(shippedRoot, shipped));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(shipped, target);
             }
 
             var path = Path.Combine(root.FullName, file + ".json");
