@@ -16,8 +16,8 @@ internal sealed class MainMenuSceneBuilder
     /// <summary>Name of the region the contract ladder's level page is built into.</summary>
     public const string LevelPageRegion = "LevelPage";
 
-    public const float LevelPageTop = 420f;
-    public const float LevelPageHeight = 800f;
+    public const float LevelPageTop = 500f;
+    public const float LevelPageHeight = 730f;
 
     private readonly GameOptions options;
 
@@ -37,11 +37,11 @@ internal sealed class MainMenuSceneBuilder
             exitBtnSpritePressed = kit.Sprite(ArtCatalog.Button("Orange", "Pressed")),
         });
 
-        var settings = kit.Box(canvas, "OpenSettings", UiSystem.ReferenceWidth - ScreenFrame.Margin - 130f, 190f, 130f, 130f);
+        var settings = kit.Box(canvas, "OpenSettings", UiSystem.ReferenceWidth - ScreenFrame.Margin - 130f, 176f, 130f, 130f);
         kit.RoundButton(settings, "Blue", ArtCatalog.IconSettings, menu.OpenSettings);
 
-        var logo = kit.Centred(canvas, "GameTitle", 196f, 760f, 200f);
-        kit.ShadowText(logo, "Name", "Curbside", 168f, Color.White, 9f);
+        var logo = kit.Centred(canvas, "GameTitle", 300f, 760f, 180f);
+        kit.ShadowText(logo, "Name", "Curbside", 150f, Color.White, 8f);
 
         var page = kit.Child(canvas, LevelPageRegion);
         UiKit.Rect(page).Place(new Vector2(0.5f, 0f), new Vector2(UiSystem.ReferenceWidth - (2 * ScreenFrame.Margin), LevelPageHeight), new Vector2(0f, LevelPageTop), new Vector2(0.5f, 0f));
@@ -55,6 +55,8 @@ internal sealed class MainMenuSceneBuilder
         pulse.AddState("Shrink").Scale(1f, 0.8f, 1.04f, ease: UiEase.InOutQuad);
         start.Add(new AutoPlay { States = ["Grow", "Shrink"] });
 
+        var dock = kit.Centred(canvas, "Dock", 1536f, UiSystem.ReferenceWidth - (2 * ScreenFrame.Margin) + 12f, 336f);
+        kit.Image(dock, ArtCatalog.PanelDark, sliced: true, borderScale: 1.4f);
         var row = kit.Centred(canvas, "ScreenButtons", 1560f, UiSystem.ReferenceWidth - (2 * ScreenFrame.Margin), 300f);
         var buttons = new (string Name, string Colour, string Icon, int Text, Action Click, ExclamationType? Badge)[]
         {
@@ -72,7 +74,7 @@ internal sealed class MainMenuSceneBuilder
             var button = kit.Centred(cell, b.Name, 0f, 200f, 200f);
             kit.RoundButton(button, b.Colour, b.Icon, b.Click, 0.6f);
             var caption = kit.Box(cell, "Caption", 0f, 206f, slot, 80f);
-            kit.ShadowLabel(caption, "Text", b.Text, 44f, Color.White, 3f);
+            UiKit.SingleLine(kit.ShadowLabel(caption, "Text", b.Text, 44f, Color.White, 3f));
             if (b.Badge is { } badge)
             {
                 Badge(kit, button, badge);

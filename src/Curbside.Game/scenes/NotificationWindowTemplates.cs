@@ -81,6 +81,7 @@ internal static class NotificationWindowTemplates
         var button = kit.Button(go, colour, null, borderScale: 1.1f);
         var caption = kit.Fill(go, "Caption", 24f, 4f, 24f, 18f);
         var text = kit.Text(caption, string.Empty, 54f, Color.White);
+        text.Wrap = false;
         go.SetActive(false);
         return (go, button, text);
     }

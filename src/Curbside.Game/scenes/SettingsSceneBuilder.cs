@@ -14,7 +14,7 @@ namespace Curbside.Game.Scenes;
 /// </summary>
 internal static class SettingsSceneBuilder
 {
-    private const float RowHeight = 150f;
+    private const float RowHeight = 172f;
 
     public static void Build(Scene scene)
     {
@@ -73,7 +73,7 @@ internal static class SettingsSceneBuilder
             languageButton.Holder = group;
             kit.Button(obj, "Grey", languageButton.SetThisLanguage, borderScale: 0.7f);
             var caption = kit.Fill(obj, "Caption", 10f, 4f, 10f, 16f);
-            kit.ShadowText(caption, "Text", name, 34f, Color.White, 2f);
+            UiKit.SingleLine(kit.ShadowText(caption, "Text", name, 34f, Color.White, 2f));
             switch (language)
             {
                 case Languages.Russian:
@@ -90,7 +90,7 @@ internal static class SettingsSceneBuilder
 
         y += RowHeight;
         Separator(kit, content, y + 8f);
-        y += 60f;
+        y += 90f;
 
         var tutorial = kit.Centred(content, "CheckForTutorial", y, 560f, 150f);
         kit.Button(tutorial, "Orange", screen.CheckForTutorial, borderScale: 1.1f);

@@ -22,10 +22,10 @@ internal static class TransitionSceneBuilder
         var background = kit.Fill(canvas, "Background");
         kit.Image(background, ArtCatalog.LoadingScreen).RaycastTarget = true;
 
-        var headline = kit.Centred(canvas, "Headline", 250f, 960f, 180f);
+        var headline = kit.Centred(canvas, "Headline", 230f, 960f, 180f);
         kit.ShadowLabel(headline, "Text", 121, 124f, Color.White, 8f);
 
-        var card = kit.Centred(canvas, "TipCard", 1010f, 960f, 470f);
+        var card = kit.Centred(canvas, "TipCard", 660f, 960f, 470f);
         kit.Image(card, ArtCatalog.PanelTip, sliced: true, borderScale: 1.3f);
         var ribbon = kit.Centred(card, "TipRibbon", -60f, 360f, 120f);
         kit.Image(ribbon, ArtCatalog.PanelHeader, sliced: true, borderScale: 0.8f);
@@ -43,15 +43,14 @@ internal static class TransitionSceneBuilder
 
         var transition = scene.CreateObject("Transition").Add(new TransitionController { parent = tips });
 
-        var loading = kit.Centred(canvas, "Loading", 1620f, 820f, 170f);
+        var loading = kit.Centred(canvas, "Loading", 1740f, 820f, 160f);
         kit.ShadowLabel(kit.Box(loading, "LoadingText", 0f, 0f, 820f, 80f), "Text", 120, 50f, Color.White, 3f);
-        var bar = kit.Box(loading, "LoadingBar", 0f, 96f, 820f, 64f);
+        var bar = kit.Box(loading, "LoadingBar", 0f, 88f, 820f, 64f);
         kit.Image(bar, ArtCatalog.BarBack, sliced: true);
         var fillObj = kit.Fill(bar, "Fill", 6f, 6f, 6f, 6f);
         var fill = kit.Image(fillObj, ArtCatalog.BarFill);
         fill.Mode = UiImageMode.FilledHorizontal;
         fill.FillAmount = 0f;
         bar.Add(new LoadingBar { transition = transition, fill = fill });
-        UiKit.Rect(bar).Pivot = new Vector2(0f, 0f);
     }
 }

@@ -166,8 +166,21 @@ internal sealed class UiKit
     }
 
     /// <summary>A caption inside a button, nudged up to sit on the button's face above its lip.</summary>
-    public UiText Caption(SceneObject button, int textId, float size = ButtonTextSize) =>
-        ShadowLabel(Fill(button, "Caption", 24f, 4f, 24f, 18f), "Text", textId, size, Color.White, 3f);
+    public UiText Caption(SceneObject button, int textId, float size = ButtonTextSize)
+    {
+        var face = ShadowLabel(Fill(button, "Caption", 24f, 4f, 24f, 18f), "Text", textId, size, Color.White, 3f);
+        SingleLine(face);
+        return face;
+    }
+
+    /// <summary>Keeps a text (and its shadow) on one line, shrinking it instead of wrapping.</summary>
+    public static void SingleLine(UiText face)
+    {
+        foreach (var text in face.SceneObject.Transform.Parent!.SceneObject.GetComponentsInChildren<UiText>(includeInactive: true))
+        {
+            text.Wrap = false;
+        }
+    }
 
     private UiButton Wire(SceneObject obj, Action? onClick, string highlighted, string pressed, string disabled)
     {
