@@ -35,7 +35,7 @@ internal static class TransitionSceneBuilder
         foreach (var id in TipTexts)
         {
             var tip = kit.Fill(tips, "Tip" + id);
-            var text = kit.Text(tip, string.Empty, 54f, UiKit.Ink);
+            var text = kit.Text(tip, TranslationCntroller.Instance.GetText(id, UiKit.HighlightOpen, UiKit.HighlightClose), 54f, UiKit.Ink);
             text.LineSpacing = 1.1f;
             tip.Add(new TranslationHolder { translationIndex = id, Arguments = [UiKit.HighlightOpen, UiKit.HighlightClose] });
             tip.SetActive(false);

@@ -31,6 +31,8 @@ public sealed class MainMenuUIController : AllMenuUIController
 
     public void StartGame()
     {
+        // The page may be built after the menu started (it comes from the contract ladder).
+        locationLoader ??= Runtime.Find<IMainMenuLevelPage>();
         if (locationLoader != null && locationLoader.IsThisLevelIsWithNotification())
         {
             if (Windows is { } windows)
