@@ -43,6 +43,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
         Options = options ?? throw new ArgumentNullException(nameof(options));
         this.worldTimeClient = worldTimeClient;
         this.processStarter = processStarter;
+        AddPersistentService<NotificationController>("NotificationController");
     }
 
     /// <summary>How this launch was asked to behave.</summary>
@@ -87,8 +88,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
         var screens = new ScreenSceneBuilder(designer);
 
         runtime.Scenes.Register(SceneNames.Loadingscene, loading.Build);
+        new MenuScenes(Options).Register(runtime);
         RegisterIfAbsent(runtime.Scenes, SceneNames.MainGameScene, screens.BuildGameScene);
-        RegisterIfAbsent(runtime.Scenes, SceneNames.TransitionScene, screens.BuildScreen);
         foreach (var menu in SceneNames.Menus)
         {
             RegisterIfAbsent(runtime.Scenes, menu, screens.BuildScreen);
@@ -133,6 +134,9 @@ public sealed class CurbsideGame : IGame, ISummarySource
         AdNetworks.Reset();
         LocalServices.Reset();
         PushChecker.ResetHooks();
+        MenuController.Reset();
+        NotificationController.ResetInstance();
+        MenuBackground.Reset();
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);

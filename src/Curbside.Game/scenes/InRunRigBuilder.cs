@@ -7,7 +7,6 @@ using Curbside.Game.Content.Art2D;
 using Curbside.Game.Content.Models;
 using Curbside.Game.Core;
 using Curbside.Game.Throwing;
-using Curbside.Game.Ui;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Scenes;
