@@ -88,7 +88,11 @@ public sealed class CurbsideGame : IGame, ISummarySource
         var screens = new ScreenSceneBuilder(designer);
 
         runtime.Scenes.Register(SceneNames.Loadingscene, loading.Build);
-        new MenuScenes(Options).Register(runtime);
+        var menus = new MenuScenes(Options);
+        menus.Framed[GameScenes.Shop].Content = ShopScreenContent.Build;
+        menus.Framed[GameScenes.CarGarage].Content = CarGarageScreenContent.Build;
+        menus.Register(runtime);
+        ProgressionHooks.Windows = new NotificationPurchaseWindows();
         RegisterIfAbsent(runtime.Scenes, SceneNames.MainGameScene, screens.BuildGameScene);
         foreach (var menu in SceneNames.Menus)
         {

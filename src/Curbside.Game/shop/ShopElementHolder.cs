@@ -151,7 +151,7 @@ public sealed class ShopElementHolder : Component
     /// <summary>The card's button: opens the buy panel, without its buy button while the cover is shown.</summary>
     public void BuyProduct()
     {
-        if (ProgressionHooks.IsNeedToBlockButton() || currentProduct is not CarProduct)
+        if (UiHooks.IsNeedToBlockButton() || currentProduct is not CarProduct)
         {
             return;
         }

@@ -4,6 +4,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Shop;
 
@@ -48,7 +49,7 @@ public sealed class ShopUIController : Component
     /// <summary>The car tab: opens the car page when another page is shown.</summary>
     public void OpenCarMenu()
     {
-        ProgressionHooks.PlayClick();
+        UiHooks.PlayEffect(EffectType.Click);
         var saved = SavedGameData.Instance;
         if (saved.CurrentShopPageType != ShopPageType.CarPage)
         {
@@ -61,7 +62,7 @@ public sealed class ShopUIController : Component
     /// <summary>Closes the buy panel and shows the cards and the wallet again.</summary>
     public void BackToProductMenu()
     {
-        ProgressionHooks.PlayClick();
+        UiHooks.PlayEffect(EffectType.Click);
         buyPanel?.SetActive(false);
         SetDataToHolders();
         ProgressionHooks.RefreshCurrency();
@@ -74,7 +75,7 @@ public sealed class ShopUIController : Component
             return;
         }
 
-        ProgressionHooks.PlayClick();
+        UiHooks.PlayEffect(EffectType.Click);
         selectedProduct = product;
         buyHolder?.SetDataToHolder(product, isWeCanBuy);
         buyPanel?.SetActive(true);
