@@ -16,7 +16,7 @@ public sealed class CarGarageUIController : Component, ICarSelection
         MarkChosenCar();
     }
 
-    protected override void OnStart()
+    protected override void OnEnable()
     {
         holdersGenerator ??= Runtime.Find<HoldersGenerator>();
         SetDataToSelectedHolder(CarGarageController.Instance.CurrentIndex);

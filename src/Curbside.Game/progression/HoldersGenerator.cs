@@ -50,7 +50,8 @@ public sealed class HoldersGenerator : Component
                 break;
             }
 
-            entry.Name = "Car" + index;
+            // Named after the entry's handler and its car, so a script can tap a given car.
+            entry.Name = "SelectCar" + carType;
             entry.Transform.LocalPosition = new Vector3(holderSpacing * n, 0f, 0f);
             if (entry.GetComponent<RectTransform>() is { } rect)
             {

@@ -36,7 +36,7 @@ internal static class CarGarageScreenContent
         var controller = content.AddComponent<CarGarageUIController>();
         runtime.Resources.RegisterTemplate(EntryTemplate, entry => Entry(kit, entry, garageSprite, controller));
 
-        var panel = kit.Box(content, "SelectedCar", 0f, 0f, 928f, PanelHeight);
+        var panel = kit.Child(content, "SelectedCar");
         UiKit.Rect(panel).Place(Vector2.Zero, new Vector2(0f, PanelHeight));
         UiKit.Rect(panel).AnchorMax = new Vector2(1f, 0f);
         kit.Image(panel, ArtCatalog.PanelCardSelected, sliced: true, borderScale: 1.2f);
@@ -46,9 +46,9 @@ internal static class CarGarageScreenContent
         UiKit.SingleLine(selected.carNameTxt);
 
         var badge = kit.Child(panel, "SelectedBadge");
-        UiKit.Rect(badge).Place(new Vector2(1f, 0f), new Vector2(250f, 84f), new Vector2(-30f, 34f), new Vector2(1f, 0f));
+        UiKit.Rect(badge).Place(new Vector2(1f, 0f), new Vector2(290f, 84f), new Vector2(-30f, 34f), new Vector2(1f, 0f));
         kit.Image(badge, ArtCatalog.Button("Green", "Normal"), sliced: true, borderScale: 0.7f);
-        kit.Icon(badge, "Icon", ArtCatalog.IconCheck, 56f, -82f, -4f);
+        kit.Icon(badge, "Icon", ArtCatalog.IconCheck, 56f, -100f, -4f);
         UiKit.SingleLine(kit.ShadowLabel(kit.Fill(badge, "Caption", 66f, 2f, 12f, 12f), "Text", 113, 40f, Color.White, 2f));
 
         var picture = kit.Centred(panel, "Picture", 120f, 660f, 440f);
@@ -57,7 +57,8 @@ internal static class CarGarageScreenContent
         var stats = kit.Centred(panel, "Stats", 590f, 760f, 150f);
         selected.carStatsHolder = ShopScreenContent.StatLines(kit, stats, scale, 70f, 54f);
 
-        var heading = kit.Box(content, "ChooseCaption", 0f, PanelHeight + 24f, 928f, 80f);
+        var heading = kit.Child(content, "ChooseCaption");
+        UiKit.Rect(heading).Place(Vector2.Zero, new Vector2(0f, 80f), new Vector2(0f, PanelHeight + 24f));
         UiKit.Rect(heading).AnchorMax = new Vector2(1f, 0f);
         kit.Label(heading, 20, 54f, UiKit.Ink);
 
@@ -101,7 +102,7 @@ internal static class CarGarageScreenContent
         var picture = kit.Centred(entry, "Picture", 40f, 250f, 200f);
         holder.carImage = kit.Image(picture, null);
         holder.carImage.PreserveAspect = true;
-        holder.carTitleTxt = kit.Text(kit.Box(entry, "Title", 16f, 260f, EntryWidth - 32f, 100f), string.Empty, 40f, UiKit.Ink);
+        holder.carTitleTxt = kit.Text(kit.Box(entry, "CarTitle", 16f, 260f, EntryWidth - 32f, 100f), string.Empty, 40f, UiKit.Ink);
 
         var mark = kit.Child(entry, "SelectedMark");
         UiKit.Rect(mark).Place(new Vector2(1f, 0f), new Vector2(84f, 84f), new Vector2(14f, -14f), new Vector2(1f, 0f));

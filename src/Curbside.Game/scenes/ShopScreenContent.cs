@@ -78,16 +78,16 @@ internal static class ShopScreenContent
 
     private static void Card(UiKit kit, SceneObject card, StatScale scale)
     {
-        var holder = card.AddComponent<ShopElementHolder>();
+        var holder = card.Add(new ShopElementHolder { namePrefix = "BuyProduct" });
         var face = kit.Image(card, ArtCatalog.PanelCard, sliced: true);
         face.RaycastTarget = true;
         var button = card.AddComponent<UiButton>();
         button.TargetGraphic = face;
         button.OnClick.AddListener(holder.BuyProduct);
 
-        var inner = kit.Fill(card, "Content");
-        holder.holderParent = inner;
-        holder.titleTxt = kit.Text(kit.Box(inner, "Title", 24f, 20f, CardWidth - 48f, 64f), string.Empty, ShopElementHolder.TITLE_FONT_SIZE, UiKit.Ink);
+        var inner = kit.Fill(card, "CardContent");
+        holder.holderParent = card;
+        holder.titleTxt = kit.Text(kit.Box(inner, "CarTitle", 24f, 20f, CardWidth - 48f, 64f), string.Empty, ShopElementHolder.TITLE_FONT_SIZE, UiKit.Ink);
         UiKit.SingleLine(holder.titleTxt);
         var picture = kit.Centred(inner, "Picture", 88f, ShopElementHolder.ProductImageSize.X, ShopElementHolder.ProductImageSize.Y);
         holder.productImg = kit.Image(picture, null);
@@ -101,7 +101,7 @@ internal static class ShopScreenContent
         holder.priceLine = price;
         holder.priceIcon = kit.Icon(price, "CurrencyIcon", ArtCatalog.IconToken, 72f);
         UiKit.Rect(holder.priceIcon.SceneObject).Place(new Vector2(0f, 0.5f), new Vector2(72f, 72f), Vector2.Zero, new Vector2(0f, 0.5f));
-        holder.priceTxt = kit.Text(kit.Fill(price, "Price", 84f, 0f, 0f, 0f), string.Empty, ShopElementHolder.PRICE_FONT_SIZE, UiKit.Ink, HorizontalTextAlignment.Left);
+        holder.priceTxt = kit.Text(kit.Fill(price, "CardPrice", 84f, 0f, 0f, 0f), string.Empty, ShopElementHolder.PRICE_FONT_SIZE, UiKit.Ink, HorizontalTextAlignment.Left);
         holder.tokenSprite = kit.Sprite(ArtCatalog.IconToken);
         holder.keySprite = kit.Sprite(ArtCatalog.IconKey);
         holder.offPriceTxt = kit.Text(kit.Box(inner, "OldPrice", 24f, 494f, 120f, 60f), string.Empty, 36f, UiKit.Soft);
@@ -114,7 +114,9 @@ internal static class ShopScreenContent
         greyHolder.greyPanel = cover;
         greyHolder.lockIcon = kit.Icon(cover, "Lock", ArtCatalog.IconLock, 150f, 0f, -70f).SceneObject;
         greyHolder.ownedIcon = kit.Icon(cover, "Owned", ArtCatalog.IconCheck, 150f, 0f, -70f).SceneObject;
-        greyHolder.recomendedlevelTxt = kit.Text(kit.Box(cover, "Level", 20f, 330f, CardWidth - 40f, 150f), string.Empty, 48f, Color.White);
+        var plate = kit.Centred(cover, "Plate", 360f, CardWidth - 60f, 130f);
+        kit.Image(plate, ArtCatalog.PanelDark, sliced: true, borderScale: 0.8f);
+        greyHolder.recomendedlevelTxt = kit.Text(kit.Fill(plate, "CoverText", 16f, 8f, 16f, 8f), string.Empty, 44f, Color.White);
         holder.holder = greyHolder;
     }
 
@@ -174,7 +176,7 @@ internal static class ShopScreenContent
 
         var ribbon = kit.Centred(window, "TitleRibbon", -58f, 640f, 136f);
         kit.Image(ribbon, ArtCatalog.PanelHeader, sliced: true);
-        holder.titleTxt = kit.Text(kit.Fill(ribbon, "Title", 40f, 10f, 40f, 26f), string.Empty, 64f, Color.White);
+        holder.titleTxt = kit.Text(kit.Fill(ribbon, "PanelTitle", 40f, 10f, 40f, 26f), string.Empty, 64f, Color.White);
         UiKit.SingleLine(holder.titleTxt);
 
         var back = kit.Child(window, "BackToProductMenu");
@@ -196,7 +198,7 @@ internal static class ShopScreenContent
         price.keySprite = kit.Sprite(ArtCatalog.IconKey);
         price.currencyImage = kit.Icon(priceLine, "CurrencyIcon", ArtCatalog.IconToken, 110f);
         UiKit.Rect(price.currencyImage.SceneObject).Place(new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(240f, 0f), new Vector2(0f, 0.5f));
-        price.priceTxt = kit.Text(kit.Box(priceLine, "Price", 364f, 0f, 156f + 120f, 130f), string.Empty, ShopPriceHolder.PRICE_FONT_SIZE, UiKit.Ink, HorizontalTextAlignment.Left);
+        price.priceTxt = kit.Text(kit.Box(priceLine, "PanelPrice", 364f, 0f, 156f + 120f, 130f), string.Empty, ShopPriceHolder.PRICE_FONT_SIZE, UiKit.Ink, HorizontalTextAlignment.Left);
         holder.shopPriceHolder = price;
 
         var buy = kit.Child(window, "Buy");

@@ -51,6 +51,9 @@ public sealed class ShopElementHolder : Component
 
     public ShopUIController? shopUIController { get; set; }
 
+    /// <summary>When set, the card is named this followed by its car type, so a script can tap a given car.</summary>
+    public string? namePrefix { get; set; }
+
     public Product? currentProduct { get; private set; }
 
     public string TitleText { get; private set; } = string.Empty;
@@ -67,6 +70,11 @@ public sealed class ShopElementHolder : Component
     public void SetProduct(Product? product)
     {
         currentProduct = product;
+        if (namePrefix != null)
+        {
+            SceneObject.Name = product is CarProduct named ? namePrefix + named.GetCarType() : namePrefix;
+        }
+
         SetHolderVisability(product is CarProduct);
         SetHolder();
         SetProductDataToUI();

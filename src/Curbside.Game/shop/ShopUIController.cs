@@ -135,7 +135,7 @@ public sealed class ShopUIController : Component
         }
     }
 
-    protected override void OnStart()
+    protected override void OnEnable()
     {
         buyPanel?.SetActive(false);
         ShowPageTab();

@@ -81,7 +81,9 @@ internal sealed class ShopRig
             }
         });
 
+        // Configured while inactive, as a scene build does: the screen fills itself when it becomes active.
         var screen = runtime.CreateObject("Shop");
+        screen.SetActive(false);
         var shop = screen.AddComponent<ShopUIController>();
         shop.rowTemplate = RowTemplate;
         shop.rowParent = runtime.CreateObject("Rows", screen.Transform);
@@ -90,6 +92,7 @@ internal sealed class ShopRig
         shop.buyHolder.shopUIController = shop;
         shop.buyHolder.buyButtonPanel = runtime.CreateObject("BuyButton", shop.buyPanel.Transform);
         shop.buyHolder.shopPriceHolder = shop.buyPanel.AddComponent<ShopPriceHolder>();
+        screen.SetActive(true);
         Host.Step(1);
         Shop = shop;
         return shop;
@@ -101,6 +104,7 @@ internal sealed class ShopRig
         var runtime = Host.Runtime;
         runtime.Resources.RegisterTemplate(EntryTemplate, entry => entry.AddComponent<CarHolder>());
         var screen = runtime.CreateObject("CarGarage");
+        screen.SetActive(false);
         var garage = screen.AddComponent<CarGarageUIController>();
         garage.selectedCarHolder = runtime.CreateObject("Selected", screen.Transform).AddComponent<SelectedCarHolder>();
         garage.selectedCarHolder.carStatsHolder = garage.selectedCarHolder.SceneObject.AddComponent<CarStatsHolder>();
@@ -108,6 +112,7 @@ internal sealed class ShopRig
         generator.carHolderTemplate = EntryTemplate;
         generator.parent = generator.SceneObject;
         garage.holdersGenerator = generator;
+        screen.SetActive(true);
         Host.Step(1);
         Garage = garage;
         return garage;
