@@ -98,6 +98,8 @@ internal static class CarGarageScreenContent
         var button = entry.AddComponent<UiButton>();
         button.TargetGraphic = face;
         button.OnClick.AddListener(holder.SelectCar);
+        button.HighlightedColor = Color.White;
+        button.PressedColor = new Color(0.9f, 0.9f, 0.92f);
 
         var picture = kit.Centred(entry, "Picture", 40f, 250f, 200f);
         holder.carImage = kit.Image(picture, null);

@@ -84,6 +84,8 @@ internal static class ShopScreenContent
         var button = card.AddComponent<UiButton>();
         button.TargetGraphic = face;
         button.OnClick.AddListener(holder.BuyProduct);
+        button.HighlightedColor = Color.White;
+        button.PressedColor = new Color(0.9f, 0.9f, 0.92f);
 
         var inner = kit.Fill(card, "CardContent");
         holder.holderParent = card;
