@@ -1,3 +1,4 @@
+using Curbside.Game.Daily;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
 using Curbside.Game.Shop;
@@ -157,5 +158,27 @@ public sealed class ShopScreenTests : ProcessStateTest
         Assert.Equal(2, CarGarageController.Instance.Count);
         Assert.Single(Analytics.Instance.MultiEvents, e => e.Name == "Shop" && !e.ForSecondService);
         Assert.Equal(1, ErrorsContaining("already bought"));
+    }
+
+    /// <summary>Tokens spent on a car count towards the day's spending task; keys do not.</summary>
+    [Theory]
+    [InlineData(CurrencyType.Token, 150, 150)]
+    [InlineData(CurrencyType.Keys, 8, 0)]
+    public void A_car_paid_in_tokens_counts_for_the_spending_task(CurrencyType currency, int price, int counted)
+    {
+        var rig = new ShopRig(Store, Log, () => [ShopRig.Product(CarType.Micro, 1, currency, price)]);
+        var spend = new List<DailyTask> { new() { maxCount = 10000, taskType = TaskType.TokensSpend, taskTextIndex = 44, reward = 7 } };
+        foreach (var difficulty in Enum.GetValues<TaskDifficultyType>())
+        {
+            DailyTaskController.Instance.SetDataToTaskList(difficulty, spend, [10, 20, 30]);
+        }
+
+        rig.Host.Runtime.CreateObject("InGameTaskController").AddComponent<InGameTaskController>().SetThisGOAsImmortal();
+        ShopRig.Player(3, 1000, 100);
+
+        rig.BuyFromShop(1);
+
+        Assert.True(ShopController.Instance.GetCarProduct(1)!.IsPurchased);
+        Assert.All(DailyTaskController.Instance.TaskForThisDay.GetTasksArray(), t => Assert.Equal(counted, t.GetCurrentCounter()));
     }
 }
