@@ -33,8 +33,8 @@ public static class DesktopEntry
             Environment = environment,
         });
 
-        var code = RunWindow(host, game, options.Script, options.UiDump);
-        if (code != DesktopHost.NoDisplayExitCode && options.Summary)
+        var code = RunWindow(host, game, options.Script, options.UiDump, out var ran);
+        if (ran && options.Summary)
         {
             stdout.WriteLine(RunSummary.Build(host.Runtime, game));
         }
@@ -43,8 +43,10 @@ public static class DesktopEntry
     }
 
     /// <summary>Runs a game on a prepared host with the script and UI dump wired in; the demo shares it.</summary>
-    internal static int RunWindow(DesktopHost host, IGame game, string? script, string? uiDump)
+    /// <param name="ran">Whether the game ran in a window (false: no display, or a script that could not start).</param>
+    internal static int RunWindow(DesktopHost host, IGame game, string? script, string? uiDump, out bool ran)
     {
+        ran = false;
         var automation = new RunAutomation(host.Runtime, script, uiDump, host.RequestScreenshot);
         if (automation.FailedBeforeStart)
         {
@@ -66,6 +68,12 @@ public static class DesktopEntry
 
         host.Stopping += _ => automation.WriteUiDump();
         var code = host.Run(game);
-        return code != 0 ? code : automation.Conclude();
+        if (code != 0)
+        {
+            return code;
+        }
+
+        ran = true;
+        return automation.Conclude();
     }
 }

@@ -82,7 +82,7 @@ public static class DemoCommand
             recorder = new FrameStats(host);
         }
 
-        var code = DesktopEntry.RunWindow(host, new DemoGame(), script, uiDump);
+        var code = DesktopEntry.RunWindow(host, new DemoGame(), script, uiDump, out _);
         if (recorder != null)
         {
             Console.WriteLine(recorder.Summary());
