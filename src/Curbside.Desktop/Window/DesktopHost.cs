@@ -253,7 +253,9 @@ public sealed class DesktopHost
         }
 
         focused = now;
-        if (!now)
+
+        // A script holds its own finger and keys; only what the devices held is let go.
+        if (!now && ReadDevices)
         {
             Runtime.Input.ReleaseAll();
         }
