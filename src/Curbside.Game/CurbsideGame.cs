@@ -12,6 +12,7 @@ using Curbside.Game.Platform;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Services;
+using Curbside.Game.Ui;
 
 namespace Curbside.Game;
 
@@ -37,6 +38,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
     {
         Options = options ?? throw new ArgumentNullException(nameof(options));
         this.worldTimeClient = worldTimeClient;
+        AddPersistentService<EffectController>("EffectController");
+        AddPersistentService<MusicController>("MusicController");
     }
 
     /// <summary>How this launch was asked to behave.</summary>
@@ -102,6 +105,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
         ApiTimer.Reset();
         DailyRewardController.Reset();
         Analytics.Reset();
+        VibrationController.Use(null);
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);
