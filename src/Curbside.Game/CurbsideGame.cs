@@ -5,6 +5,7 @@ using Curbside.Engine.Storage;
 using Curbside.Game.Content.Art2D;
 using Curbside.Game.Content.Audio;
 using Curbside.Game.Content.Models;
+using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 using Curbside.Game.Daily;
 using Curbside.Game.Persistence;
@@ -13,6 +14,7 @@ using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Services;
 using Curbside.Game.Ui;
+using Curbside.Game.UI;
 
 namespace Curbside.Game;
 
@@ -21,6 +23,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
 {
     private readonly List<PersistentService> persistentServices = new();
     private readonly IWorldTimeClient? worldTimeClient;
+    private readonly IProcessStarter? processStarter;
 
     public CurbsideGame()
         : this(new GameOptions())
@@ -34,10 +37,12 @@ public sealed class CurbsideGame : IGame, ISummarySource
 
     /// <param name="options">How this launch was asked to behave.</param>
     /// <param name="worldTimeClient">The world-time request; null for the HTTP one.</param>
-    public CurbsideGame(GameOptions options, IWorldTimeClient? worldTimeClient)
+    /// <param name="processStarter">Starts the URL handler and the notification daemon; null for the real one.</param>
+    public CurbsideGame(GameOptions options, IWorldTimeClient? worldTimeClient, IProcessStarter? processStarter = null)
     {
         Options = options ?? throw new ArgumentNullException(nameof(options));
         this.worldTimeClient = worldTimeClient;
+        this.processStarter = processStarter;
         AddPersistentService<EffectController>("EffectController");
         AddPersistentService<MusicController>("MusicController");
     }
@@ -64,7 +69,15 @@ public sealed class CurbsideGame : IGame, ISummarySource
         // A game on a new runtime is a new launch: nothing of an earlier game in this process carries over.
         ResetProcessState(runtime.Store, runtime.Log);
         GameData.Instance.UseTime(runtime.Time);
+        GameHooks.UpgradeContractLevel = static () => LocationDataController.Instance.UpgradeLevel();
         ApiTimer.Instance.Configure(Options.TimeUrl, worldTimeClient ?? new HttpWorldTimeClient(runtime.Log), runtime.Clock);
+        AdNetworks.Configure(Options.Ads, runtime);
+        Analytics.Instance.Configure(
+            new JsonLinesPrimaryAnalytics(runtime.DataFolder, Options.Analytics, runtime.Clock, runtime.Log),
+            new JsonLinesSecondaryAnalytics(runtime.DataFolder, runtime.Clock, runtime.Log),
+            runtime.Log);
+        LocalServices.Configure(Options, runtime, processStarter);
+        PushChecker.InstallNewDayHook(runtime);
 
         ArtContent.Register(runtime.Resources);
         ModelContent.Register(runtime.Resources);
@@ -89,6 +102,12 @@ public sealed class CurbsideGame : IGame, ISummarySource
     {
         ArgumentNullException.ThrowIfNull(summary);
         summary["sessionCount"] = SavedGameData.Instance.SessionCounter;
+        var run = GameData.Instance;
+        summary["deliveries"] = run.DeliveryCount;
+        summary["drops"] = run.DropCount;
+
+        // Before the end is decided the stored type is only its default, not an outcome.
+        summary["levelEndType"] = run.IsGameCycleEnd ? run.LevelEndType.ToString() : null;
     }
 
     /// <summary>Forgets every process-wide model and points the persistence and the models' log at this store and log.</summary>
@@ -104,7 +123,16 @@ public sealed class CurbsideGame : IGame, ISummarySource
         PlayerData.Reset();
         ApiTimer.Reset();
         DailyRewardController.Reset();
+        DailyTaskController.Reset();
+        InGameTaskController.Reset();
+        DailyTaskTimer.Reset();
         Analytics.Reset();
+        LocationDataController.Reset();
+        TranslationCntroller.Reset();
+        ProgressionHooks.Reset();
+        AdNetworks.Reset();
+        LocalServices.Reset();
+        PushChecker.ResetHooks();
         VibrationController.Use(null);
 
         SerializationController.Configure(store, log);

@@ -15,8 +15,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     private const float StreamLongerThan = 8f;
 
-    /// <summary>A stream's block is this fraction of a second of its clip.</summary>
-    private const int BlocksPerSecond = 12;
+    /// <summary>
+    /// A stream's block is this fraction of a second of its clip. Raylib never makes a block shorter than the
+    /// device's period and pads a short write with silence, so the block stays well above any period in use.
+    /// </summary>
+    private const int BlocksPerSecond = 10;
 
     private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> voices = new();

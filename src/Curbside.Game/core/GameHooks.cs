@@ -1,3 +1,4 @@
+using Curbside.Game.Daily;
 using Curbside.Game.Ui;
 
 namespace Curbside.Game.Core;
@@ -13,8 +14,14 @@ public static class GameHooks
     /// <summary>Whether the guided tutorial is running (the tutorial controller answers).</summary>
     public static Func<bool> IsTutorialNow { get; set; } = static () => false;
 
+    /// <summary>The running tutorial stage keeps touches from aiming and buttons from working.</summary>
+    public static Func<bool> IsNeedToBlockButton { get; set; } = static () => false;
+
+    /// <summary>The running tutorial stage is the demonstration of automatic throws; the aim marker is driven by the game.</summary>
+    public static Func<bool> IsAutoDeliveryStage { get; set; } = static () => false;
+
     /// <summary>The new-day routine draws the day's easy, medium and hard tasks.</summary>
-    public static Action DrawTasksForNewDay { get; set; } = static () => { };
+    public static Action DrawTasksForNewDay { get; set; } = DrawTasks;
 
     /// <summary>The new-day routine clears the "already scheduled" state of every push reminder.</summary>
     public static Action ClearPushReminderStates { get; set; } = static () => { };
@@ -26,7 +33,7 @@ public static class GameHooks
     public static Action UpgradeContractLevel { get; set; } = static () => { };
 
     /// <summary>A won run counts one completed level for the daily tasks.</summary>
-    public static Action CountCompletedLevel { get; set; } = static () => { };
+    public static Action CountCompletedLevel { get; set; } = CountLevel;
 
     /// <summary>The settings holder prepares the sprite catalogue of the resource loader.</summary>
     public static Action InitializeResources { get; set; } = static () => { };
@@ -64,11 +71,13 @@ public static class GameHooks
     internal static void Reset()
     {
         IsTutorialNow = static () => false;
-        DrawTasksForNewDay = static () => { };
+        IsNeedToBlockButton = static () => false;
+        IsAutoDeliveryStage = static () => false;
+        DrawTasksForNewDay = DrawTasks;
         ClearPushReminderStates = static () => { };
         ResetKeySpawner = static () => { };
         UpgradeContractLevel = static () => { };
-        CountCompletedLevel = static () => { };
+        CountCompletedLevel = CountLevel;
         InitializeResources = static () => { };
         SoundSwitched = static _ => { };
         MusicSwitched = static _ => { };
@@ -81,4 +90,8 @@ public static class GameHooks
         StopMotor = static () => { };
         Vibrate = static () => { };
     }
+
+    private static void DrawTasks() => DailyTaskController.Instance.SetTaskForThisDay();
+
+    private static void CountLevel() => InGameTaskController.UpdateTaskCounter(TaskType.CompleteLevels, 1);
 }

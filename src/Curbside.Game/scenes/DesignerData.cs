@@ -3,6 +3,7 @@ using System.Text.Json.Serialization;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Resources;
 using Curbside.Game.Core;
+using Curbside.Game.Daily;
 using Curbside.Game.Progression;
 
 namespace Curbside.Game.Scenes;
@@ -33,6 +34,9 @@ public sealed class DesignerData
     private StartingCarData? startingCar;
     private LevelData[]? playerLevels;
     private RunSettingsData? runSettings;
+    private DailyDesignerData? daily;
+    private SkillLadders? skillLadders;
+    private CarStatsTable? carStats;
 
     public DesignerData(ResourceRegistry resources, Logger log)
     {
@@ -60,6 +64,15 @@ public sealed class DesignerData
 
         return Array.ConvertAll(playerLevels, r => new LevelData(r));
     }
+
+    /// <summary>The daily reward calendar and the daily task tables.</summary>
+    public DailyDesignerData Daily => daily ??= new DailyDesignerData(resources, log);
+
+    /// <summary>The two skill ladders (read once; each call gives fresh copies of the rungs).</summary>
+    public SkillLadders Skills => skillLadders ??= SkillLadders.Load(resources, log);
+
+    /// <summary>The upgrade ladders and price tables of every car.</summary>
+    public CarStatsTable CarStats => carStats ??= CarStatsTable.Load(resources, log);
 
     public float AdditionalTimeForAds => (runSettings ??= Read(RunSettingsFile, ValidateRun, NeutralRun)).AdditionalTimeForAds;
 

@@ -1,7 +1,9 @@
 using Curbside.Engine.Audio;
 using Curbside.Game.Content.Audio;
 using Curbside.Game.Core;
+using Curbside.Game.Daily;
 using Curbside.Game.Persistence;
+using Curbside.Game.Progression;
 
 namespace Curbside.Game.Ui;
 
@@ -11,7 +13,7 @@ namespace Curbside.Game.Ui;
 /// last-seconds warning has a source of its own, so a delivery in the last seconds does not swallow it.
 /// A clip left unset is the game's own synthesised one, made the first time it is needed.
 /// </summary>
-public sealed class EffectController : IDontDestroy
+public sealed class EffectController : IDontDestroy, IEffectPlayer
 {
     public AudioClip? click { get; set; }
 
@@ -60,6 +62,8 @@ public sealed class EffectController : IDontDestroy
         GameHooks.PlayMotor = PlayMotor;
         GameHooks.StopMotor = StopMotor;
         GameHooks.Vibrate = VibrationController.Vibrate;
+        DailyHooks.PlayEffect = PlayEffectNamed;
+        ProgressionHooks.PlayClick = PlayClick;
     }
 
     /// <summary>Plays the effect's clip from its start, unless sound is off.</summary>
@@ -139,11 +143,27 @@ public sealed class EffectController : IDontDestroy
             GameHooks.PlayMotor = static () => { };
             GameHooks.StopMotor = static () => { };
             GameHooks.Vibrate = static () => { };
+            DailyHooks.PlayEffect = static _ => { };
+            ProgressionHooks.PlayClick = static () => { };
             VibrationController.Use(null);
         }
     }
 
     private void PlayToggleClick() => PlayEffect(EffectType.SwitchToggle);
+
+    private void PlayClick() => PlayEffect(EffectType.Click);
+
+    /// <summary>Effects named as text ("Click", "Win"); a name that is no effect is logged like an unknown type.</summary>
+    private void PlayEffectNamed(string name)
+    {
+        if (Enum.TryParse<EffectType>(name, ignoreCase: false, out var type) && Enum.IsDefined(type) && !int.TryParse(name, out _))
+        {
+            PlayEffect(type);
+            return;
+        }
+
+        Runtime.Log.Error("Unknown effect type " + name);
+    }
 
     private void PlayMotor() => Runtime.Find<MototSound>()?.PlayMotorClip();
 

@@ -1,6 +1,7 @@
 using Curbside.Engine.Audio;
 using Curbside.Engine.Objects;
 using Curbside.Game.Content.Audio;
+using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 
 namespace Curbside.Game.Ui;
@@ -10,7 +11,7 @@ namespace Curbside.Game.Ui;
 /// menu and the results screen and starts again when the run goes on. It remembers whether the run wants
 /// it, so the sound switch can silence it and bring it back without starting a motor the pause menu stopped.
 /// </summary>
-public sealed class MototSound : Component
+public sealed class MototSound : Component, IMotorSound
 {
     /// <summary>Below the effects, so a delivery is heard over the engine.</summary>
     public const float MOTOR_VOLUME = 0.45f;

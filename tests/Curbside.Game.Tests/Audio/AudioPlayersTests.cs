@@ -3,7 +3,9 @@ using Curbside.Engine.Hosting;
 using Curbside.Game.Content.Audio;
 using Curbside.Game.Contracts;
 using Curbside.Game.Core;
+using Curbside.Game.Daily;
 using Curbside.Game.Persistence;
+using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.Ui;
@@ -74,6 +76,29 @@ public sealed class AudioPlayersTests : ProcessStateTest
 
         Assert.Empty(Recording.PlayedClipNames());
         Assert.Equal(1, ErrorsContaining(message));
+    }
+
+    public static TheoryData<string, Action<HeadlessHost>, string?> SeamCases => new()
+    {
+        { "the run's effect player found by type", h => RunServices.PlayEffect(h.Runtime, EffectType.Drop), AudioContent.EffectPath(EffectType.Drop) },
+        { "the daily screens by name", _ => DailyHooks.PlayEffect("Win"), AudioContent.EffectPath(EffectType.Win) },
+        { "the daily screens with a name that is no effect", _ => DailyHooks.PlayEffect("Fanfare"), null },
+        { "the daily screens with a number", _ => DailyHooks.PlayEffect("0"), null },
+        { "the upgrade screens' click", _ => ProgressionHooks.PlayClick(), AudioContent.EffectPath(EffectType.Click) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SeamCases))]
+    public void Every_part_reaches_the_effect_player_through_its_own_seam(string name, Action<HeadlessHost> call, string? clip)
+    {
+        _ = name;
+        Launch();
+        Recording.Clear();
+
+        call(host);
+
+        Assert.Equal(clip == null ? [] : [clip], Recording.PlayedClipNames());
+        Assert.Equal(clip == null ? 1 : 0, ErrorsContaining("Unknown effect type "));
     }
 
     [Fact]
@@ -241,7 +266,7 @@ public sealed class AudioPlayersTests : ProcessStateTest
         var voice = LastVoice(Theme);
         var time = Music.source!.Time;
 
-        GameHooks.SetMusicPause(true);
+        RunServices.SetMusicPause(host.Runtime, true);
         host.Step(40);
         Assert.True(Recording.IsPaused(voice));
         Assert.Equal(time, Music.source!.Time, 3);
@@ -313,7 +338,7 @@ public sealed class AudioPlayersTests : ProcessStateTest
             switch (step)
             {
                 case MotorStep.Stop:
-                    GameHooks.StopMotor();
+                    RunServices.StopMotor(host.Runtime);
                     break;
                 case MotorStep.Play:
                     GameHooks.PlayMotor();
