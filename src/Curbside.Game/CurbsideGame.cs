@@ -9,6 +9,7 @@ using Curbside.Game.Platform;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Services;
+using Curbside.Game.World;
 
 namespace Curbside.Game;
 
@@ -17,6 +18,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
 {
     private readonly List<PersistentService> persistentServices = new();
     private readonly IWorldTimeClient? worldTimeClient;
+    private Runtime? runtime;
 
     public CurbsideGame()
         : this(new GameOptions())
@@ -57,16 +59,20 @@ public sealed class CurbsideGame : IGame, ISummarySource
 
         // A game on a new runtime is a new launch: nothing of an earlier game in this process carries over.
         ResetProcessState(runtime.Store, runtime.Log);
+        this.runtime = runtime;
+        WorldTemplates.Register(runtime.Resources);
+        ResourcesLoader.Instance.Use(runtime.Resources);
+        GameHooks.InitializeResources = ResourcesLoader.Instance.InitializeResources;
         GameData.Instance.UseTime(runtime.Time);
         ApiTimer.Instance.Configure(Options.TimeUrl, worldTimeClient ?? new HttpWorldTimeClient(runtime.Log), runtime.Clock);
 
         var designer = new DesignerData(runtime.Resources, runtime.Log);
         Designer = designer;
         var loading = new LoadingSceneBuilder(Options, designer, persistentServices);
-        var screens = new ScreenSceneBuilder(designer);
+        var screens = new ScreenSceneBuilder();
 
         runtime.Scenes.Register(SceneNames.Loadingscene, loading.Build);
-        RegisterIfAbsent(runtime.Scenes, SceneNames.MainGameScene, screens.BuildGameScene);
+        RegisterIfAbsent(runtime.Scenes, SceneNames.MainGameScene, new GameSceneBuilder(Options, designer).Build);
         RegisterIfAbsent(runtime.Scenes, SceneNames.TransitionScene, screens.BuildScreen);
         foreach (var menu in SceneNames.Menus)
         {
@@ -79,6 +85,16 @@ public sealed class CurbsideGame : IGame, ISummarySource
     {
         ArgumentNullException.ThrowIfNull(summary);
         summary["sessionCount"] = SavedGameData.Instance.SessionCounter;
+        if (runtime?.Find<PoolManager>(includeInactive: true) is { } pools)
+        {
+            var made = new SortedDictionary<string, int>(StringComparer.Ordinal);
+            foreach (var (type, pool) in pools.Pools)
+            {
+                made[type.ToString()] = pool.inPoolList.Count;
+            }
+
+            summary["pooledObjects"] = made;
+        }
     }
 
     /// <summary>Forgets every process-wide model and points the persistence and the models' log at this store and log.</summary>
@@ -95,6 +111,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
         ApiTimer.Reset();
         DailyRewardController.Reset();
         Analytics.Reset();
+        ResourcesLoader.Reset();
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);

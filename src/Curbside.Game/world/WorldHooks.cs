@@ -1,0 +1,47 @@
+using Curbside.Game.Contracts;
+
+namespace Curbside.Game.World;
+
+/// <summary>
+/// The calls the street and the zones make into parts of the game that are wired in later: the daily
+/// task counters, the effect player, the vibration, the in-run display and the contract ladder. Each
+/// starts as a neutral no-op; the owner assigns it when the game is configured.
+/// </summary>
+public static class WorldHooks
+{
+    /// <summary>A daily task of the named kind (a task type's name, e.g. "PapersDelivery") progressed by an amount.</summary>
+    public static Action<string, int> UpdateTaskCounter { get; set; } = static (_, _) => { };
+
+    /// <summary>The named effect plays (an effect type's name, e.g. "CorrectShot").</summary>
+    public static Action<string> PlayEffect { get; set; } = static _ => { };
+
+    /// <summary>A short buzz of the handset; the desktop shakes the camera.</summary>
+    public static Action Vibrate { get; set; } = static () => { };
+
+    /// <summary>The display shows the run's new delivery count.</summary>
+    public static Action UpdateDeliveryCount { get; set; } = static () => { };
+
+    /// <summary>The display shows the run's new experience.</summary>
+    public static Action UpdateScore { get; set; } = static () => { };
+
+    /// <summary>The "+exp" pop-up of a delivery.</summary>
+    public static Action PlayDeliveryAnim { get; set; } = static () => { };
+
+    /// <summary>The contract level at a ladder index (a copy carrying that index); null while there is no ladder.</summary>
+    public static Func<int, LocationLevel?> LevelAt { get; set; } = static _ => null;
+
+    /// <summary>The ladder's current level index, the one the main menu's start button plays.</summary>
+    public static Func<int> CurrentLevelIndex { get; set; } = static () => 0;
+
+    internal static void Reset()
+    {
+        UpdateTaskCounter = static (_, _) => { };
+        PlayEffect = static _ => { };
+        Vibrate = static () => { };
+        UpdateDeliveryCount = static () => { };
+        UpdateScore = static () => { };
+        PlayDeliveryAnim = static () => { };
+        LevelAt = static _ => null;
+        CurrentLevelIndex = static () => 0;
+    }
+}
