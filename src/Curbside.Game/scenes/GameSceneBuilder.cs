@@ -27,9 +27,9 @@ internal sealed class GameSceneBuilder
     /// <summary>Where the clean-up volume stands behind the car.</summary>
     public const float DESTROYER_Z = -32f;
 
-    public static readonly Vector3 CameraPosition = new(-15.5f, 17.5f, 0f);
-    public static readonly Vector3 CameraAngles = new(44f, 90f, 0f);
-    public const float CameraFieldOfView = 50f;
+    public static readonly Vector3 CameraPosition = new(-20.5f, 22f, 0f);
+    public static readonly Vector3 CameraAngles = new(47f, 90f, 0f);
+    public const float CameraFieldOfView = 48f;
 
     private readonly GameOptions options;
     private readonly DesignerData designer;
@@ -109,7 +109,7 @@ internal sealed class GameSceneBuilder
             isNeedToUseYRotation = true,
             yRotation = 0f,
         });
-        var summerScenery = Row(street, "SummerScenerySpawner", new Vector3(KERB_X + StyleModels.BlockDepth + 9f, -0.1f, SPAWN_Z), new LocationElementSpawner
+        var summerScenery = Row(street, "SummerScenerySpawner", new Vector3(KERB_X + StyleModels.BlockDepth + 9f, 0.14f, SPAWN_Z), new LocationElementSpawner
         {
             mainPoolType = PoolType.SummerSea,
             distance = StyleModels.BlockLength,
@@ -236,7 +236,10 @@ internal sealed class GameSceneBuilder
         foreach (var type in Enum.GetValues<LocationType>())
         {
             var obj = scene.CreateObject("Backdrop" + type);
-            obj.Transform.Position = new Vector3(KERB_X + StyleModels.BlockDepth + 14f, 0f, 0f);
+            // The summer sea is a flat sheet around its origin, so it lies further out, just above the ground.
+            obj.Transform.Position = type == LocationType.Summer
+                ? new Vector3(KERB_X + StyleModels.BlockDepth + 47f, 0.22f, 0f)
+                : new Vector3(KERB_X + StyleModels.BlockDepth + 14f, 0f, 0f);
             var model = scene.Runtime.Resources.Load<Model>(ModelCatalog.Backdrop(ModelCatalog.Styles[(int)type]));
             if (model != null)
             {
