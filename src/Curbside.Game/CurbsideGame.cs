@@ -2,6 +2,9 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Objects;
 using Curbside.Engine.Storage;
+using Curbside.Game.Content.Art2D;
+using Curbside.Game.Content.Audio;
+using Curbside.Game.Content.Models;
 using Curbside.Game.Core;
 using Curbside.Game.Daily;
 using Curbside.Game.Persistence;
@@ -66,6 +69,10 @@ public sealed class CurbsideGame : IGame, ISummarySource
         GameData.Instance.UseTime(runtime.Time);
         ApiTimer.Instance.Configure(Options.TimeUrl, worldTimeClient ?? new HttpWorldTimeClient(runtime.Log), runtime.Clock);
 
+        ArtContent.Register(runtime.Resources);
+        ModelContent.Register(runtime.Resources);
+        AudioContent.Register(runtime.Resources, Options.PrepareAudioInBackground);
+
         var designer = new DesignerData(runtime.Resources, runtime.Log);
         Designer = designer;
         var loading = new LoadingSceneBuilder(Options, designer, persistentServices);
@@ -110,6 +117,9 @@ public sealed class CurbsideGame : IGame, ISummarySource
         PlayerData.Reset();
         ApiTimer.Reset();
         DailyRewardController.Reset();
+        DailyTaskController.Reset();
+        InGameTaskController.Reset();
+        DailyTaskTimer.Reset();
         Analytics.Reset();
         ResourcesLoader.Reset();
 

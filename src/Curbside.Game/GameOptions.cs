@@ -27,6 +27,12 @@ public sealed class GameOptions
     /// <summary>After start-up, go straight to this scene.</summary>
     public string? StartScene { get; init; }
 
+    /// <summary>
+    /// Make the music ahead of first use on a background thread. Runs without a window never play
+    /// music, so they leave it off and make only the clips they are asked for.
+    /// </summary>
+    public bool PrepareAudioInBackground { get; init; }
+
     /// <summary>Application identifier used for the store link and notifications.</summary>
     public string ApplicationId { get; init; } = "com.curbside.game";
 }

@@ -64,6 +64,7 @@ public sealed class CommandLineOptions
             Autoplay = Autoplay,
             Level = Level,
             StartScene = Scene,
+            PrepareAudioInBackground = !Headless,
         };
     }
 }

@@ -1,3 +1,5 @@
+using Curbside.Game.Daily;
+
 namespace Curbside.Game.Core;
 
 /// <summary>
@@ -12,7 +14,7 @@ public static class GameHooks
     public static Func<bool> IsTutorialNow { get; set; } = static () => false;
 
     /// <summary>The new-day routine draws the day's easy, medium and hard tasks.</summary>
-    public static Action DrawTasksForNewDay { get; set; } = static () => { };
+    public static Action DrawTasksForNewDay { get; set; } = DrawTasks;
 
     /// <summary>The new-day routine clears the "already scheduled" state of every push reminder.</summary>
     public static Action ClearPushReminderStates { get; set; } = static () => { };
@@ -24,7 +26,7 @@ public static class GameHooks
     public static Action UpgradeContractLevel { get; set; } = static () => { };
 
     /// <summary>A won run counts one completed level for the daily tasks.</summary>
-    public static Action CountCompletedLevel { get; set; } = static () => { };
+    public static Action CountCompletedLevel { get; set; } = CountLevel;
 
     /// <summary>The settings holder prepares the sprite catalogue of the resource loader.</summary>
     public static Action InitializeResources { get; set; } = static () => { };
@@ -41,14 +43,18 @@ public static class GameHooks
     internal static void Reset()
     {
         IsTutorialNow = static () => false;
-        DrawTasksForNewDay = static () => { };
+        DrawTasksForNewDay = DrawTasks;
         ClearPushReminderStates = static () => { };
         ResetKeySpawner = static () => { };
         UpgradeContractLevel = static () => { };
-        CountCompletedLevel = static () => { };
+        CountCompletedLevel = CountLevel;
         InitializeResources = static () => { };
         SoundSwitched = static _ => { };
         MusicSwitched = static _ => { };
         PlayToggleClick = static () => { };
     }
+
+    private static void DrawTasks() => DailyTaskController.Instance.SetTaskForThisDay();
+
+    private static void CountLevel() => InGameTaskController.UpdateTaskCounter(TaskType.CompleteLevels, 1);
 }

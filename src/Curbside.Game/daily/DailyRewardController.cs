@@ -1,18 +1,22 @@
+using System.Globalization;
+using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 
 namespace Curbside.Game.Daily;
 
 /// <summary>
-/// The daily reward calendar's day and its two flags. The calendar of rewards and collecting them
-/// belong to the daily reward screen; the start-up only moves the day on and clears the flags.
+/// The daily reward calendar: the current day, whether its reward has been collected, whether its
+/// screen has been shown, and the rewards of every day. The calendar is built once per process.
 /// </summary>
 public sealed class DailyRewardController : ISerializable
 {
     public const int MAX_DAY = 29;
 
     private static DailyRewardController? instance;
+    private readonly Dictionary<int, DailyReward> dailyRewardDictionary = new();
     private bool isRewardCollected;
     private int currentIndex;
+    private bool isInitialized;
 
     private DailyRewardController()
     {
@@ -32,6 +36,7 @@ public sealed class DailyRewardController : ISerializable
         get => currentIndex;
         set
         {
+            // Past the last day the calendar starts again at day 1.
             currentIndex = value <= 1 || value > MAX_DAY ? 1 : value;
             Serialize();
         }
@@ -54,6 +59,75 @@ public sealed class DailyRewardController : ISerializable
         set => SerializationController.SerializeSimpleDataType(SerializationController.Key(SerializationKeys.IsRewarShowed), value);
     }
 
+    /// <summary>Whether the calendar has been built in this process.</summary>
+    public bool IsInitialized => isInitialized;
+
+    /// <summary>Number of days in the calendar.</summary>
+    public int ElemtnsCount => dailyRewardDictionary.Count;
+
+    /// <summary>Builds the calendar from the designer's list, day 1 first; later calls change nothing.</summary>
+    public void SetDataToDailyRewardDictionaty(IReadOnlyList<DailyReward>? rewardList)
+    {
+        if (isInitialized)
+        {
+            return;
+        }
+
+        // The stored day and flag were loaded when this controller was made, and every change since was written through.
+        isInitialized = true;
+        dailyRewardDictionary.Clear();
+        var day = 1;
+        foreach (var reward in rewardList ?? Array.Empty<DailyReward>())
+        {
+            if (reward == null)
+            {
+                continue;
+            }
+
+            reward.Index = day;
+            dailyRewardDictionary.Add(day, new DailyReward(reward));
+            day++;
+        }
+    }
+
+    /// <summary>The reward of that day, or null when the calendar has no such day.</summary>
+    public DailyReward? GetRewardByIndex(int index) => dailyRewardDictionary.TryGetValue(index, out var reward) ? reward : null;
+
+    /// <summary>Gives the current day's reward, once.</summary>
+    public void CollectReward()
+    {
+        if (isRewardCollected)
+        {
+            GameLog.Error("I cant");
+            return;
+        }
+
+        var reward = GetRewardByIndex(currentIndex);
+        if (reward == null)
+        {
+            // Day 0 (no day yet) or a day the calendar lacks: nothing to give, and nothing is marked as given.
+            GameLog.Error("No daily reward for day " + currentIndex.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        IsRewardCollected = true;
+        reward.CollectReward();
+
+        // Counted when the reward is actually given, so leaving the screen mid-animation cannot count a day twice.
+        switch (reward.GetDailyRewardType())
+        {
+            case DailyRewardType.Exp:
+                InGameTaskController.UpdateTaskCounter(TaskType.ExpCollecting, reward.GetCount());
+                break;
+            case DailyRewardType.Tokens:
+                InGameTaskController.UpdateTaskCounter(TaskType.TokensCollecting, reward.GetCount());
+                break;
+        }
+    }
+
+    /// <summary>The daily reward button's mark: the current day's reward is still waiting.</summary>
+    public bool CheckExclamation() => !isRewardCollected;
+
     public void Serialize()
     {
         SerializationController.SerializeSimpleDataType(SerializationController.Key(SerializationKeys.DailyRewardCurrentIndex), currentIndex);
@@ -65,6 +139,12 @@ public sealed class DailyRewardController : ISerializable
         if (SerializationController.TryDeserializeSimpleDataType(SerializationController.Key(SerializationKeys.DailyRewardCurrentIndex), out int index))
         {
             currentIndex = index;
+            if (index < 0 || index > MAX_DAY)
+            {
+                // Only a damaged save holds such a day; a day inside the calendar keeps the rest of it usable.
+                currentIndex = Math.Clamp(index, 0, MAX_DAY);
+                GameLog.Error("Stored daily reward day " + index.ToString(CultureInfo.InvariantCulture) + " is outside 0 to 29; using " + currentIndex.ToString(CultureInfo.InvariantCulture));
+            }
         }
 
         if (SerializationController.TryDeserializeSimpleDataType(SerializationController.Key(SerializationKeys.IsRewardCollected), out bool collected))

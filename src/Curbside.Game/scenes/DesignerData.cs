@@ -3,6 +3,7 @@ using System.Text.Json.Serialization;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Resources;
 using Curbside.Game.Core;
+using Curbside.Game.Daily;
 using Curbside.Game.Progression;
 
 namespace Curbside.Game.Scenes;
@@ -33,6 +34,7 @@ public sealed class DesignerData
     private StartingCarData? startingCar;
     private LevelData[]? playerLevels;
     private RunSettingsData? runSettings;
+    private DailyDesignerData? daily;
 
     public DesignerData(ResourceRegistry resources, Logger log)
     {
@@ -60,6 +62,9 @@ public sealed class DesignerData
 
         return Array.ConvertAll(playerLevels, r => new LevelData(r));
     }
+
+    /// <summary>The daily reward calendar and the daily task tables.</summary>
+    public DailyDesignerData Daily => daily ??= new DailyDesignerData(resources, log);
 
     public float AdditionalTimeForAds => (runSettings ??= Read(RunSettingsFile, ValidateRun, NeutralRun)).AdditionalTimeForAds;
 

@@ -1,5 +1,6 @@
 using Curbside.Engine.Objects;
 using Curbside.Game.Core;
+using Curbside.Game.Daily;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 
@@ -31,6 +32,18 @@ internal sealed class LoadingSceneBuilder
         var settings = settingsObject.Add(new AllGameSettingsHolder { playerCar = designer.MakeStartingCar() });
         settingsObject.Add(new LevelSettings { levelDataArray = designer.PlayerLevels() });
 
+        // After the level table: task targets follow the player's level. Before the start point: a new day draws from these lists.
+        settingsObject.Add(new DailyRewardSettings { dailyRewardList = designer.Daily.DailyRewards() });
+        settingsObject.Add(new DailyTaskSettings
+        {
+            easyTask = designer.Daily.Tasks(TaskDifficultyType.Easy),
+            mediumTask = designer.Daily.Tasks(TaskDifficultyType.Medium),
+            hardTask = designer.Daily.Tasks(TaskDifficultyType.Hard),
+            priceForLevlEasy = designer.Daily.RewardByLevel(TaskDifficultyType.Easy),
+            priceForLevlMedium = designer.Daily.RewardByLevel(TaskDifficultyType.Medium),
+            priceForLevlHard = designer.Daily.RewardByLevel(TaskDifficultyType.Hard),
+        });
+
         var startPoint = scene.CreateObject("GameStartPoint").Add(new GameStartPoint { DevKeys = options.DevKeys });
 
         var keeper = scene.CreateObject("DontDestroy").Add(new DontDestroyController { StartSceneOverride = options.StartScene });
@@ -38,6 +51,8 @@ internal sealed class LoadingSceneBuilder
         {
             keeper.immortalList.Add(service.Create(scene.CreateObject(service.ObjectName)));
         }
+
+        keeper.immortalList.Add(scene.CreateObject("InGameTaskController").AddComponent<InGameTaskController>());
 
         var initialization = scene.CreateObject("Initialization").Add(new InitializationController());
         initialization.initializeArray.Add(settings);
