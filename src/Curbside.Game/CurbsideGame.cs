@@ -63,7 +63,6 @@ public sealed class CurbsideGame : IGame, ISummarySource
         // A game on a new runtime is a new launch: nothing of an earlier game in this process carries over.
         ResetProcessState(runtime.Store, runtime.Log);
         this.runtime = runtime;
-        WorldTemplates.Register(runtime.Resources);
         ResourcesLoader.Instance.Use(runtime.Resources);
         GameHooks.InitializeResources = ResourcesLoader.Instance.InitializeResources;
         GameData.Instance.UseTime(runtime.Time);
@@ -71,6 +70,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
 
         ArtContent.Register(runtime.Resources);
         ModelContent.Register(runtime.Resources);
+        WorldTemplates.Register(runtime.Resources);
         AudioContent.Register(runtime.Resources, Options.PrepareAudioInBackground);
 
         var designer = new DesignerData(runtime.Resources, runtime.Log);

@@ -3,15 +3,12 @@ using Curbside.Game.Contracts;
 namespace Curbside.Game.World;
 
 /// <summary>
-/// The calls the street and the zones make into parts of the game that are wired in later: the daily
-/// task counters, the effect player, the vibration, the in-run display and the contract ladder. Each
+/// The calls the street and the zones make into parts of the game that are wired in later: the effect
+/// player, the vibration, the in-run display and the contract ladder. Each
 /// starts as a neutral no-op; the owner assigns it when the game is configured.
 /// </summary>
 public static class WorldHooks
 {
-    /// <summary>A daily task of the named kind (a task type's name, e.g. "PapersDelivery") progressed by an amount.</summary>
-    public static Action<string, int> UpdateTaskCounter { get; set; } = static (_, _) => { };
-
     /// <summary>The named effect plays (an effect type's name, e.g. "CorrectShot").</summary>
     public static Action<string> PlayEffect { get; set; } = static _ => { };
 
@@ -35,7 +32,6 @@ public static class WorldHooks
 
     internal static void Reset()
     {
-        UpdateTaskCounter = static (_, _) => { };
         PlayEffect = static _ => { };
         Vibrate = static () => { };
         UpdateDeliveryCount = static () => { };

@@ -1,6 +1,7 @@
 using Curbside.Engine.Objects;
 using Curbside.Engine.Physics;
 using Curbside.Game.Core;
+using Curbside.Game.Daily;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
 
@@ -12,7 +13,6 @@ namespace Curbside.Game.World;
 /// </summary>
 public abstract class Zone : Component, IObservable, ITriggerHandler
 {
-    public const string TASK_PAPERS_DELIVERY = "PapersDelivery";
     public const string EFFECT_CORRECT_SHOT = "CorrectShot";
 
     private List<IObserver> observerList = new();
@@ -65,7 +65,7 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
             return;
         }
 
-        WorldHooks.UpdateTaskCounter(TASK_PAPERS_DELIVERY, 1);
+        InGameTaskController.UpdateTaskCounter(TaskType.PapersDelivery, 1);
         WorldHooks.PlayDeliveryAnim();
         SendAnalytics();
         WorldHooks.PlayEffect(EFFECT_CORRECT_SHOT);
