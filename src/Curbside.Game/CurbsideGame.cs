@@ -5,6 +5,7 @@ using Curbside.Engine.Storage;
 using Curbside.Game.Content.Art2D;
 using Curbside.Game.Content.Audio;
 using Curbside.Game.Content.Models;
+using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 using Curbside.Game.Daily;
 using Curbside.Game.Persistence;
@@ -66,6 +67,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
         ResourcesLoader.Instance.Use(runtime.Resources);
         GameHooks.InitializeResources = ResourcesLoader.Instance.InitializeResources;
         GameData.Instance.UseTime(runtime.Time);
+        GameHooks.UpgradeContractLevel = static () => LocationDataController.Instance.UpgradeLevel();
         ApiTimer.Instance.Configure(Options.TimeUrl, worldTimeClient ?? new HttpWorldTimeClient(runtime.Log), runtime.Clock);
 
         ArtContent.Register(runtime.Resources);
@@ -122,6 +124,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
         DailyTaskTimer.Reset();
         Analytics.Reset();
         ResourcesLoader.Reset();
+        LocationDataController.Reset();
+        ProgressionHooks.Reset();
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 
@@ -70,11 +71,22 @@ public sealed class CarStats : ISerializable
             : UpgradeReturnStatus.NotEnoughMoney;
     }
 
+    /// <summary>
+    /// Buys the next rung of that stat at the next step of the shared price ladder. A purchase the
+    /// test refuses changes nothing: no tokens go, and the price ladder does not move for nothing.
+    /// </summary>
     public void UpgradeStat(UpgradeType type)
     {
         var stat = StatOf(type);
         if (stat == null)
         {
+            return;
+        }
+
+        var status = IsWeCanUpgrade(type);
+        if (status != UpgradeReturnStatus.OK)
+        {
+            GameLog.Error("Upgrade of " + carType + " " + type + " refused: " + status);
             return;
         }
 
@@ -88,8 +100,14 @@ public sealed class CarStats : ISerializable
     /// <summary>True while another upgrade of that stat is possible.</summary>
     public bool CheckThatStatMaxUpgraded(UpgradeType type) => StatOf(type)?.IsWeCanUpdateStat() ?? false;
 
+    /// <summary>
+    /// The n-th upgrade costs step n of the table (step 0 is never charged); past the end of the
+    /// table every upgrade costs its last step.
+    /// </summary>
     public int GetNextUpgradePrice() =>
-        priceArray.Length == 0 ? 0 : priceArray[Math.Min(currentPriceIndex + 1, priceArray.Length - 1)];
+        priceArray.Length == 0 ? 0
+        : currentPriceIndex >= priceArray.Length - 1 ? priceArray[^1]
+        : priceArray[currentPriceIndex + 1];
 
     public float GetStatValue(UpgradeType type) => StatOf(type)?.GetCurrentValue() ?? 0f;
 
@@ -104,7 +122,18 @@ public sealed class CarStats : ISerializable
 
     public void Serialize() => SerializationController.SerializeSimpleDataType(PriceIndexKey, currentPriceIndex);
 
-    public void Deserialize() => currentPriceIndex = SerializationController.DeserializeSimpleDataType(PriceIndexKey, 0);
+    /// <summary>Loads the number of upgrades bought; a negative count is reported and read as 0.</summary>
+    public void Deserialize()
+    {
+        var stored = SerializationController.DeserializeSimpleDataType(PriceIndexKey, 0);
+        if (stored < 0)
+        {
+            GameLog.Error("Stored " + PriceIndexKey + " " + stored.ToString(CultureInfo.InvariantCulture) + " is negative; using 0");
+            stored = 0;
+        }
+
+        currentPriceIndex = stored;
+    }
 
     public bool IsSerialized() => SerializationController.IsDataSerialized(PriceIndexKey);
 

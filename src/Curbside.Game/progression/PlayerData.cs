@@ -27,6 +27,9 @@ public sealed class PlayerData : ISerializable
 
     public Level PlayerLevel { get; }
 
+    /// <summary>The two skills; each stores itself when its ladder arrives and when a level is bought.</summary>
+    public PlayerSkills PlayerSkills { get; } = new();
+
     /// <summary>The car the player drives; set by the settings holder at first start, later by the shop and garage.</summary>
     public DeliveryCar? PlayerCar { get; set; }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 using Curbside.Game.Services;
 
@@ -56,7 +58,25 @@ public sealed class Stat : ISerializable
 
     public void Serialize() => SerializationController.SerializeSimpleDataType(StorageKey, CurrentLevel);
 
-    public void Deserialize() => CurrentLevel = SerializationController.DeserializeSimpleDataType(StorageKey, 0);
+    /// <summary>Loads the rung; a stored rung outside the ladder is put back on it and reported.</summary>
+    public void Deserialize()
+    {
+        var stored = SerializationController.DeserializeSimpleDataType(StorageKey, 0);
+        var last = valueList.Count - 1;
+        var rung = Math.Clamp(stored, -1, Math.Max(last, -1));
+        if (rung != stored)
+        {
+            GameLog.Error(string.Format(
+                CultureInfo.InvariantCulture,
+                "Stored {0} {1} is outside the ladder of {2} rungs; using {3}",
+                StorageKey,
+                stored,
+                valueList.Count,
+                rung));
+        }
+
+        CurrentLevel = rung;
+    }
 
     public bool IsSerialized() => SerializationController.IsDataSerialized(StorageKey);
 

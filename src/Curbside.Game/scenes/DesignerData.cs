@@ -35,6 +35,8 @@ public sealed class DesignerData
     private LevelData[]? playerLevels;
     private RunSettingsData? runSettings;
     private DailyDesignerData? daily;
+    private SkillLadders? skillLadders;
+    private CarStatsTable? carStats;
 
     public DesignerData(ResourceRegistry resources, Logger log)
     {
@@ -65,6 +67,12 @@ public sealed class DesignerData
 
     /// <summary>The daily reward calendar and the daily task tables.</summary>
     public DailyDesignerData Daily => daily ??= new DailyDesignerData(resources, log);
+
+    /// <summary>The two skill ladders (read once; each call gives fresh copies of the rungs).</summary>
+    public SkillLadders Skills => skillLadders ??= SkillLadders.Load(resources, log);
+
+    /// <summary>The upgrade ladders and price tables of every car.</summary>
+    public CarStatsTable CarStats => carStats ??= CarStatsTable.Load(resources, log);
 
     public float AdditionalTimeForAds => (runSettings ??= Read(RunSettingsFile, ValidateRun, NeutralRun)).AdditionalTimeForAds;
 

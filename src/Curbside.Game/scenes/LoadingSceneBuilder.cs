@@ -1,4 +1,5 @@
 using Curbside.Engine.Objects;
+using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 using Curbside.Game.Daily;
 using Curbside.Game.Persistence;
@@ -31,6 +32,8 @@ internal sealed class LoadingSceneBuilder
         var settingsObject = scene.CreateObject("GameSettings");
         var settings = settingsObject.Add(new AllGameSettingsHolder { playerCar = designer.MakeStartingCar() });
         settingsObject.Add(new LevelSettings { levelDataArray = designer.PlayerLevels() });
+        settingsObject.Add(new LocationLoader());
+        settingsObject.Add(new SkillsSettings { freezTimeParams = designer.Skills.FreezTime, autoShotParams = designer.Skills.AutoShot });
 
         // After the level table: task targets follow the player's level. Before the start point: a new day draws from these lists.
         settingsObject.Add(new DailyRewardSettings { dailyRewardList = designer.Daily.DailyRewards() });

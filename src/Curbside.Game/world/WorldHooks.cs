@@ -1,10 +1,8 @@
-using Curbside.Game.Contracts;
-
 namespace Curbside.Game.World;
 
 /// <summary>
 /// The calls the street and the zones make into parts of the game that are wired in later: the effect
-/// player, the vibration, the in-run display and the contract ladder. Each
+/// player, the vibration, and the in-run display. Each
 /// starts as a neutral no-op; the owner assigns it when the game is configured.
 /// </summary>
 public static class WorldHooks
@@ -24,12 +22,6 @@ public static class WorldHooks
     /// <summary>The "+exp" pop-up of a delivery.</summary>
     public static Action PlayDeliveryAnim { get; set; } = static () => { };
 
-    /// <summary>The contract level at a ladder index (a copy carrying that index); null while there is no ladder.</summary>
-    public static Func<int, LocationLevel?> LevelAt { get; set; } = static _ => null;
-
-    /// <summary>The ladder's current level index, the one the main menu's start button plays.</summary>
-    public static Func<int> CurrentLevelIndex { get; set; } = static () => 0;
-
     internal static void Reset()
     {
         PlayEffect = static _ => { };
@@ -37,7 +29,5 @@ public static class WorldHooks
         UpdateDeliveryCount = static () => { };
         UpdateScore = static () => { };
         PlayDeliveryAnim = static () => { };
-        LevelAt = static _ => null;
-        CurrentLevelIndex = static () => 0;
     }
 }
