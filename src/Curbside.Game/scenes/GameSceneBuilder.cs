@@ -267,15 +267,18 @@ internal sealed class GameSceneBuilder
             });
         }
 
+        // Each minimum covers the most pieces of its kind that can be on the street at once (the stretch
+        // from the spawners to the clean-up volume over the smallest spacing, kind runs included), so
+        // the pools are full after the first pass and a run makes nothing more.
         return root.Add(new PoolManager
         {
-            deliveryZonePool = Make(PoolType.DeliveryZone, 6, true),
-            keyZonePool = Make(PoolType.KeyZone, 2, true),
-            obstaclePool = Make(PoolType.Obstacle, 3, false),
-            roadMarkingPool = Make(PoolType.RoadMarking, 6, false),
-            backgroundHouses = Make(PoolType.BackgroundHouse, 6, true),
-            summerSea = Make(PoolType.SummerSea, 4, false),
-            winterTree = Make(PoolType.WinterTree, 8, false),
+            deliveryZonePool = Make(PoolType.DeliveryZone, 9, true),
+            keyZonePool = Make(PoolType.KeyZone, 6, true),
+            obstaclePool = Make(PoolType.Obstacle, 6, false),
+            roadMarkingPool = Make(PoolType.RoadMarking, 11, false),
+            backgroundHouses = Make(PoolType.BackgroundHouse, 11, true),
+            summerSea = Make(PoolType.SummerSea, 9, false),
+            winterTree = Make(PoolType.WinterTree, 20, false),
         });
     }
 }
