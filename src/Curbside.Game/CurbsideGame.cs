@@ -14,6 +14,7 @@ using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Services;
 using Curbside.Game.World;
+using Curbside.Game.UI;
 
 namespace Curbside.Game;
 
@@ -23,6 +24,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
     private readonly List<PersistentService> persistentServices = new();
     private readonly IWorldTimeClient? worldTimeClient;
     private Runtime? runtime;
+    private readonly IProcessStarter? processStarter;
 
     public CurbsideGame()
         : this(new GameOptions())
@@ -36,10 +38,12 @@ public sealed class CurbsideGame : IGame, ISummarySource
 
     /// <param name="options">How this launch was asked to behave.</param>
     /// <param name="worldTimeClient">The world-time request; null for the HTTP one.</param>
-    public CurbsideGame(GameOptions options, IWorldTimeClient? worldTimeClient)
+    /// <param name="processStarter">Starts the URL handler and the notification daemon; null for the real one.</param>
+    public CurbsideGame(GameOptions options, IWorldTimeClient? worldTimeClient, IProcessStarter? processStarter = null)
     {
         Options = options ?? throw new ArgumentNullException(nameof(options));
         this.worldTimeClient = worldTimeClient;
+        this.processStarter = processStarter;
     }
 
     /// <summary>How this launch was asked to behave.</summary>
@@ -69,6 +73,13 @@ public sealed class CurbsideGame : IGame, ISummarySource
         GameData.Instance.UseTime(runtime.Time);
         GameHooks.UpgradeContractLevel = static () => LocationDataController.Instance.UpgradeLevel();
         ApiTimer.Instance.Configure(Options.TimeUrl, worldTimeClient ?? new HttpWorldTimeClient(runtime.Log), runtime.Clock);
+        AdNetworks.Configure(Options.Ads, runtime);
+        Analytics.Instance.Configure(
+            new JsonLinesPrimaryAnalytics(runtime.DataFolder, Options.Analytics, runtime.Clock, runtime.Log),
+            new JsonLinesSecondaryAnalytics(runtime.DataFolder, runtime.Clock, runtime.Log),
+            runtime.Log);
+        LocalServices.Configure(Options, runtime, processStarter);
+        PushChecker.InstallNewDayHook(runtime);
 
         ArtContent.Register(runtime.Resources);
         ModelContent.Register(runtime.Resources);
@@ -104,6 +115,13 @@ public sealed class CurbsideGame : IGame, ISummarySource
 
             summary["pooledObjects"] = made;
         }
+
+        var run = GameData.Instance;
+        summary["deliveries"] = run.DeliveryCount;
+        summary["drops"] = run.DropCount;
+
+        // Before the end is decided the stored type is only its default, not an outcome.
+        summary["levelEndType"] = run.IsGameCycleEnd ? run.LevelEndType.ToString() : null;
     }
 
     /// <summary>Forgets every process-wide model and points the persistence and the models' log at this store and log.</summary>
@@ -125,7 +143,11 @@ public sealed class CurbsideGame : IGame, ISummarySource
         Analytics.Reset();
         ResourcesLoader.Reset();
         LocationDataController.Reset();
+        TranslationCntroller.Reset();
         ProgressionHooks.Reset();
+        AdNetworks.Reset();
+        LocalServices.Reset();
+        PushChecker.ResetHooks();
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);

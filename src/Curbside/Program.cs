@@ -118,6 +118,7 @@ public static class Program
         var host = new HeadlessHost(runtimeOptions);
         host.Start(game);
         host.Step(options.Frames ?? HeadlessFrameCap);
+        host.Runtime.Shutdown();
         if (options.Frames == null && !host.Runtime.QuitRequested)
         {
             log.Warning($"The game did not quit within {HeadlessFrameCap} frames; the headless run stops here.");

@@ -91,10 +91,65 @@ public sealed class Runtime
     /// <summary>Set by a host when the player or the game asked to quit.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Whether the game has the player's attention (the window is focused); true until a host says otherwise.</summary>
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Raised on the main thread when <see cref="IsFocused"/> changes (the game went to the background and back).</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised once, by <see cref="Shutdown"/>, while the game can still report and save.</summary>
+    public event Action? Quitting;
+
+    /// <summary>The host has ended the game's loop.</summary>
+    public bool IsShutDown { get; private set; }
+
     /// <summary>Live scene objects (persistent ones included), in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>
+    /// Called by a host once its loop has ended, whatever ended it (a quit request, a closed window,
+    /// a frame limit); the first call raises <see cref="Quitting"/>, later ones do nothing.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (IsShutDown)
+        {
+            return;
+        }
+
+        IsShutDown = true;
+        RaiseGuarded(Quitting, "Quitting");
+    }
+
+    /// <summary>Hosts report focus here; listeners hear only real changes.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == IsFocused)
+        {
+            return;
+        }
+
+        IsFocused = focused;
+        var handlers = FocusChanged;
+        if (handlers == null)
+        {
+            return;
+        }
+
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<bool>)handler)(focused);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "FocusChanged");
+            }
+        }
+    }
 
     public void AddSystem(IFrameSystem system)
     {
@@ -360,6 +415,27 @@ public sealed class Runtime
         if (!inFrame)
         {
             Compact();
+        }
+    }
+
+    private void RaiseGuarded(Action? handlers, string context)
+    {
+        if (handlers == null)
+        {
+            return;
+        }
+
+        // One broken listener must not keep the others from hearing it.
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, context);
+            }
         }
     }
 

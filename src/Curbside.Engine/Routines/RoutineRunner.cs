@@ -154,7 +154,9 @@ public sealed class RoutineRunner
         {
             case WaitSeconds s:
                 r.Elapsed += s.Scaled ? time.DeltaTime : time.UnscaledDeltaTime;
-                return r.Elapsed < s.Duration;
+
+                // Frame times add up with rounding error: forty frames of 1/40 s must make one second.
+                return r.Elapsed < s.Duration - 1e-5;
             case WaitCondition c:
                 bool value;
                 try
@@ -220,7 +222,7 @@ public sealed class RoutineRunner
             }
 
             r.Current = yielded;
-            r.Elapsed = 0f;
+            r.Elapsed = 0;
             r.WaitsEndOfFrame = yielded is WaitEndOfFrame;
             if (yielded is WaitSeconds { Duration: <= 0f })
             {
@@ -246,7 +248,7 @@ public sealed class RoutineRunner
 
         public object? Current { get; set; }
 
-        public float Elapsed { get; set; }
+        public double Elapsed { get; set; }
 
         public bool WaitsEndOfFrame { get; set; }
 

@@ -5,6 +5,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Game.Content.Models;
 using Curbside.Game.Contracts;
 using Curbside.Game.Core;
+using Curbside.Game.Throwing;
 using Curbside.Game.World;
 
 namespace Curbside.Game.Scenes;
@@ -14,7 +15,8 @@ namespace Curbside.Game.Scenes;
 /// and moves past it; delivery blocks line the far kerb (+X), where packages are thrown. The camera
 /// hangs above the near side (-X) looking across the road, so the street scrolls sideways on a
 /// portrait screen, the blocks fill its upper half and the player drags down to throw.
-/// Initializer order: car model (applies the car's bonuses), pools, street rows, run cycle, countdown.
+/// Initializer order: car model (applies the car's bonuses), pools, street rows, then the run's rig
+/// (run cycle, countdown, display, dropper, input).
 /// </summary>
 internal sealed class GameSceneBuilder
 {
@@ -30,6 +32,9 @@ internal sealed class GameSceneBuilder
     public static readonly Vector3 CameraPosition = new(-20.5f, 22f, 0f);
     public static readonly Vector3 CameraAngles = new(47f, 90f, 0f);
     public const float CameraFieldOfView = 48f;
+
+    /// <summary>How far from the car the dragged package may be pulled.</summary>
+    public const float MAX_PACKAGE_SHIFT = PackageSettings.DEFAULT_MAX_PACKAGE_SHIFT;
 
     private readonly GameOptions options;
     private readonly DesignerData designer;
@@ -156,8 +161,13 @@ internal sealed class GameSceneBuilder
 
         var carSpawner = scene.CreateObject("DeliveryManSpawner").Add(new DeliveryManSpawner());
 
-        var cycle = scene.CreateObject("GameCycleController").Add(new GameCycleController());
-        var timer = scene.CreateObject("TimerController").Add(new TimerController { DevKeys = options.DevKeys });
+        var rig = InRunRigBuilder.Build(scene, new InRunRigOptions
+        {
+            Autoplay = options.Autoplay,
+            DevKeys = options.DevKeys,
+            GroundHeight = 0f,
+            MaxPackageShift = MAX_PACKAGE_SHIFT,
+        });
 
         var direction = scene.CreateObject("InGameDirectionController").Add(new InGameDirectionController());
         foreach (var mirrored in new[] { deliveries, obstacles, markings, basicScenery, summerScenery, winterScenery })
@@ -172,8 +182,7 @@ internal sealed class GameSceneBuilder
         initialization.initializeArray.Add(carSpawner);
         initialization.initializeArray.Add(poolManager);
         initialization.initializeArray.Add(holder);
-        initialization.initializeArray.Add(cycle);
-        initialization.initializeArray.Add(timer);
+        initialization.initializeArray.AddRange(rig.Initializers);
     }
 
     private static LocationElementSpawner Row(SceneObject street, string name, Vector3 position, LocationElementSpawner spawner)

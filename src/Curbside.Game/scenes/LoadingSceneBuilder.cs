@@ -4,6 +4,8 @@ using Curbside.Game.Core;
 using Curbside.Game.Daily;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
+using Curbside.Game.Services;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Scenes;
 
@@ -47,9 +49,19 @@ internal sealed class LoadingSceneBuilder
             priceForLevlHard = designer.Daily.RewardByLevel(TaskDifficultyType.Hard),
         });
 
+        // The language first: every later initializer and service may already need a text.
+        var language = scene.CreateObject("TranslateInitializator").Add(new TranslateInitializator { Options = options });
+
         var startPoint = scene.CreateObject("GameStartPoint").Add(new GameStartPoint { DevKeys = options.DevKeys });
 
         var keeper = scene.CreateObject("DontDestroy").Add(new DontDestroyController { StartSceneOverride = options.StartScene });
+
+        // The log collector first, so the others' set-up errors reach the file; the notification
+        // controller before the checker, which finds it and schedules at once.
+        keeper.immortalList.Add(scene.CreateObject("LogCollector").Add(new LogCollector()));
+        keeper.immortalList.Add(scene.CreateObject("SessionTimer").Add(new SessionTimer()));
+        keeper.immortalList.Add(scene.CreateObject("PushNotificationController").Add(new PushNotificationController()));
+        keeper.immortalList.Add(scene.CreateObject("PushChecker").Add(new PushChecker()));
         foreach (var service in services)
         {
             keeper.immortalList.Add(service.Create(scene.CreateObject(service.ObjectName)));
@@ -58,6 +70,7 @@ internal sealed class LoadingSceneBuilder
         keeper.immortalList.Add(scene.CreateObject("InGameTaskController").AddComponent<InGameTaskController>());
 
         var initialization = scene.CreateObject("Initialization").Add(new InitializationController());
+        initialization.initializeArray.Add(language);
         initialization.initializeArray.Add(settings);
         initialization.initializeArray.Add(startPoint);
         initialization.initializeArray.Add(keeper);

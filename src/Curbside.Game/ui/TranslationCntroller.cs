@@ -54,6 +54,9 @@ public sealed class TranslationCntroller
     /// <summary>The one controller of the process, made on first use.</summary>
     public static TranslationCntroller Instance => instance ??= new TranslationCntroller();
 
+    /// <summary>Forgets the process's controller (a new game on a new runtime starts with none).</summary>
+    internal static void Reset() => instance = null;
+
     /// <summary>The language in use; Russian until set. Setting it alone neither loads a file nor stores it.</summary>
     public Languages CurrentLanguage { get; set; } = Languages.Russian;
 

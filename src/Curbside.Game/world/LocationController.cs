@@ -2,6 +2,7 @@ using System.Globalization;
 using Curbside.Engine.Objects;
 using Curbside.Game.Core;
 using Curbside.Game.Services;
+using Curbside.Game.Throwing;
 
 namespace Curbside.Game.World;
 
@@ -9,7 +10,7 @@ namespace Curbside.Game.World;
 /// A delivery block: it takes one delivery, into whichever of its zones is hit first, and then
 /// ignores every later hit until it comes back from its pool.
 /// </summary>
-public sealed class LocationController : Component, IObserver
+public sealed class LocationController : Component, IObserver, IDeliveryTarget
 {
     private PoolObject? poolObject;
     private bool isStarted;

@@ -4,6 +4,8 @@ using Curbside.Game.Core;
 using Curbside.Game.Daily;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
+using Curbside.Game.Throwing;
+using Curbside.Game.Ui;
 
 namespace Curbside.Game.World;
 
@@ -13,9 +15,8 @@ namespace Curbside.Game.World;
 /// </summary>
 public abstract class Zone : Component, IObservable, ITriggerHandler
 {
-    public const string EFFECT_CORRECT_SHOT = "CorrectShot";
-
     private List<IObserver> observerList = new();
+    private UIController? uiController;
     private bool isGetPackage;
 
     /// <summary>The zone took its block's delivery; later hits are ignored until it is reused.</summary>
@@ -66,16 +67,16 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
         }
 
         InGameTaskController.UpdateTaskCounter(TaskType.PapersDelivery, 1);
-        WorldHooks.PlayDeliveryAnim();
+        Runtime.Find<DeliveryAnimation>()?.PlayDeliveryAnim();
         SendAnalytics();
-        WorldHooks.PlayEffect(EFFECT_CORRECT_SHOT);
+        RunServices.PlayEffect(Runtime, EffectType.CorrectShot);
         GameData.Instance.DeliveryCount += 1;
-        WorldHooks.UpdateDeliveryCount();
+        Display()?.UpdateDeliveryCount();
         concreteZone.CalculateScore();
         CheckLevelGoal(Runtime);
         WorldHooks.Vibrate();
         concreteZone.PackageControling(other);
-        WorldHooks.UpdateScore();
+        Display()?.UpdateScore();
         Notify();
     }
 
@@ -95,7 +96,11 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
 
     public void MakeZoneInactive() => isGetPackage = true;
 
-    protected override void OnCreate() => observerList = new List<IObserver>();
+    protected override void OnCreate()
+    {
+        observerList = new List<IObserver>();
+        uiController = Runtime.Find<UIController>();
+    }
 
     protected override void OnEnable() => isGetPackage = false;
 
@@ -107,6 +112,8 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
             Transform.GetChild(i).SceneObject.Destroy();
         }
     }
+
+    private UIController? Display() => uiController is { SceneObject.IsDestroyed: false } ? uiController : uiController = Runtime.Find<UIController>();
 
     /// <summary>Experience of one delivery on the level being played.</summary>
     protected static int ExpForDelivery => GameData.Instance.CurrentLevel?.ExpForDelivery ?? 0;

@@ -50,6 +50,26 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void A_one_second_tick_keeps_time_with_the_frames_over_a_whole_minute()
+    {
+        // A countdown built from one-second waits must not drift: 2400 frames of 1/40 s are 60 ticks.
+        var ticks = 0;
+        owner.StartRoutine(Tick());
+
+        host.Step(2400);
+        Assert.Equal(60, ticks);
+
+        IEnumerator Tick()
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(1f);
+                ticks++;
+            }
+        }
+    }
+
+    [Fact]
     public void A_routine_runs_at_once_up_to_its_first_wait_and_then_once_per_frame()
     {
         var steps = new List<long>();

@@ -87,10 +87,7 @@ public sealed class DailyDesignerDataTests : ProcessStateTest
         var root = Directory.CreateTempSubdirectory("curbside-daily-");
         try
         {
-            foreach (var shipped in Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "Resources")))
-            {
-                File.Copy(shipped, Path.Combine(root.FullName, Path.GetFileName(shipped)));
-            }
+            ShippedResources.CopyTo(root.FullName);
 
             var path = Path.Combine(root.FullName, file + ".json");
             File.Delete(path);

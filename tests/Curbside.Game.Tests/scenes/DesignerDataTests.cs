@@ -68,10 +68,7 @@ public sealed class DesignerDataTests : ProcessStateTest
         var root = Directory.CreateTempSubdirectory("curbside-resources-");
         try
         {
-            foreach (var shipped in Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "Resources")))
-            {
-                File.Copy(shipped, Path.Combine(root.FullName, Path.GetFileName(shipped)));
-            }
+            ShippedResources.CopyTo(root.FullName);
 
             var path = Path.Combine(root.FullName, file + ".json");
             File.Delete(path);

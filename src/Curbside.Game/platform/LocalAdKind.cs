@@ -1,0 +1,7 @@
+namespace Curbside.Game.Platform;
+
+public enum LocalAdKind
+{
+    RewardedVideo,
+    Interstitial,
+}

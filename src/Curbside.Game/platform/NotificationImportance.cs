@@ -1,0 +1,8 @@
+namespace Curbside.Game.Platform;
+
+public enum NotificationImportance
+{
+    Low,
+    Default,
+    High,
+}

@@ -1,0 +1,7 @@
+namespace Curbside.Game.Services;
+
+public enum AdsCallbackType
+{
+    Failed = 0,
+    Successfully = 1,
+}
