@@ -9,9 +9,9 @@ namespace Curbside.Game.Tests.World;
 
 public sealed class GameSceneTests : ProcessStateTest
 {
-    private HeadlessHost StartGame(int? level, int frames = 10)
+    private HeadlessHost StartGame(int? level, int frames = 10, bool autoplay = false)
     {
-        var (host, _) = Launcher.Launch(Store, Log, Launcher.Clock(), new StubWorldTime(), new GameOptions { StartScene = SceneNames.MainGameScene, Level = level }, frames: frames);
+        var (host, _) = Launcher.Launch(Store, Log, Launcher.Clock(), new StubWorldTime(), new GameOptions { StartScene = SceneNames.MainGameScene, Level = level, Autoplay = autoplay }, frames: frames);
         Assert.Equal(SceneNames.MainGameScene, host.Runtime.Scenes.ActiveScene.Name);
         return host;
     }
@@ -81,5 +81,19 @@ public sealed class GameSceneTests : ProcessStateTest
         Assert.True(early[PoolType.DeliveryZone] > 0 && early[PoolType.RoadMarking] > 0);
         Assert.False(GameData.Instance.IsGameCycleEnd);
         Assert.True(LevelGoal.Instance.GetCurrentGoal() > 0);
+    }
+
+    [Theory]
+    [InlineData(0, LocationDirection.ToRight)]
+    [InlineData(2, LocationDirection.ToLeft)]
+    public void The_bot_wins_a_contract_level_on_either_street(int level, LocationDirection direction)
+    {
+        Store.SetInt("LocationDirection", (int)direction);
+        var host = StartGame(level, autoplay: true);
+        var data = GameData.Instance;
+        Assert.True(host.RunUntil(() => data.IsGameCycleEnd && data.LevelEndType == LevelEndType.Successfully, 6000));
+        Assert.Equal(LevelGoal.Instance.GetCurrentGoal(), data.DeliveryCount);
+        Assert.True(data.ExperienceForGame.ExperienceCount >= data.DeliveryCount * data.CurrentLevel!.ExpForDelivery);
+        Assert.Empty(ErrorTexts);
     }
 }
