@@ -88,7 +88,7 @@ internal sealed class GameSceneBuilder
             isNeedToUseYRotation = true,
             yRotation = 0f,
         });
-        var obstacles = Row(street, "ObstacleSpawner", new Vector3(2f, 0f, SPAWN_Z + 7f), new LocationElementSpawner
+        var obstacles = Row(street, "ObstacleSpawner", new Vector3(2.6f, 0f, SPAWN_Z + 7f), new LocationElementSpawner
         {
             mainPoolType = PoolType.Obstacle,
             distance = 18f,
