@@ -42,6 +42,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
         Options = options ?? throw new ArgumentNullException(nameof(options));
         this.worldTimeClient = worldTimeClient;
         this.processStarter = processStarter;
+        AddPersistentService<NotificationController>("NotificationController");
     }
 
     /// <summary>How this launch was asked to behave.</summary>
@@ -86,8 +87,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
         var screens = new ScreenSceneBuilder(designer);
 
         runtime.Scenes.Register(SceneNames.Loadingscene, loading.Build);
+        new MenuScenes(Options).Register(runtime);
         RegisterIfAbsent(runtime.Scenes, SceneNames.MainGameScene, screens.BuildGameScene);
-        RegisterIfAbsent(runtime.Scenes, SceneNames.TransitionScene, screens.BuildScreen);
         foreach (var menu in SceneNames.Menus)
         {
             RegisterIfAbsent(runtime.Scenes, menu, screens.BuildScreen);
@@ -99,6 +100,12 @@ public sealed class CurbsideGame : IGame, ISummarySource
     {
         ArgumentNullException.ThrowIfNull(summary);
         summary["sessionCount"] = SavedGameData.Instance.SessionCounter;
+        var run = GameData.Instance;
+        summary["deliveries"] = run.DeliveryCount;
+        summary["drops"] = run.DropCount;
+
+        // Before the end is decided the stored type is only its default, not an outcome.
+        summary["levelEndType"] = run.IsGameCycleEnd ? run.LevelEndType.ToString() : null;
     }
 
     /// <summary>Forgets every process-wide model and points the persistence and the models' log at this store and log.</summary>
@@ -124,6 +131,9 @@ public sealed class CurbsideGame : IGame, ISummarySource
         AdNetworks.Reset();
         LocalServices.Reset();
         PushChecker.ResetHooks();
+        MenuController.Reset();
+        NotificationController.ResetInstance();
+        MenuBackground.Reset();
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);

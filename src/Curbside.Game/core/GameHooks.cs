@@ -13,6 +13,12 @@ public static class GameHooks
     /// <summary>Whether the guided tutorial is running (the tutorial controller answers).</summary>
     public static Func<bool> IsTutorialNow { get; set; } = static () => false;
 
+    /// <summary>The running tutorial stage keeps touches from aiming and buttons from working.</summary>
+    public static Func<bool> IsNeedToBlockButton { get; set; } = static () => false;
+
+    /// <summary>The running tutorial stage is the demonstration of automatic throws; the aim marker is driven by the game.</summary>
+    public static Func<bool> IsAutoDeliveryStage { get; set; } = static () => false;
+
     /// <summary>The new-day routine draws the day's easy, medium and hard tasks.</summary>
     public static Action DrawTasksForNewDay { get; set; } = DrawTasks;
 
@@ -43,6 +49,8 @@ public static class GameHooks
     internal static void Reset()
     {
         IsTutorialNow = static () => false;
+        IsNeedToBlockButton = static () => false;
+        IsAutoDeliveryStage = static () => false;
         DrawTasksForNewDay = DrawTasks;
         ClearPushReminderStates = static () => { };
         ResetKeySpawner = static () => { };

@@ -1,0 +1,71 @@
+using Curbside.Engine.Objects;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Core;
+
+/// <summary>The pause menu: it freezes the run (time scale 0) and offers resume, restart and the main menu.</summary>
+public sealed class PauseMenuUIController : Component
+{
+    public SceneObject? puseMenuUI { get; set; }
+
+    public SceneObject? inGameUI { get; set; }
+
+    public SceneObject? pauseBlackScreen { get; set; }
+
+    public IResultsScreen? winScreen { get; set; }
+
+    public void Resum()
+    {
+        RunServices.PlayEffect(Runtime, EffectType.Click);
+        SetPauseMenuState(false);
+    }
+
+    public void Restart()
+    {
+        RunServices.PlayEffect(Runtime, EffectType.Click);
+        Runtime.Time.TimeScale = 1f;
+        if (winScreen != null)
+        {
+            winScreen.Restart();
+        }
+        else
+        {
+            RunServices.Restart(Runtime);
+        }
+    }
+
+    public void MainMenu()
+    {
+        RunServices.PlayEffect(Runtime, EffectType.Click);
+        Runtime.Time.TimeScale = 1f;
+        if (winScreen != null)
+        {
+            winScreen.MainMenu();
+        }
+        else
+        {
+            RunServices.MainMenu(Runtime);
+        }
+    }
+
+    public void SetPauseMenuState(bool state)
+    {
+        puseMenuUI?.SetActive(state);
+        pauseBlackScreen?.SetActive(state);
+        inGameUI?.SetActive(!state);
+        RunServices.SetMusicPause(Runtime, state);
+        GameData.Instance.IsPauseMenuActive = state;
+        if (state)
+        {
+            RunServices.StopMotor(Runtime);
+            Runtime.Time.TimeScale = 0f;
+        }
+        else
+        {
+            RunServices.PlayMotorClip(Runtime);
+            Runtime.Time.TimeScale = 1f;
+        }
+    }
+
+    protected override void OnStart() => winScreen ??= Runtime.Find<IResultsScreen>(includeInactive: true);
+}

@@ -1,0 +1,151 @@
+using System.Globalization;
+using Curbside.Engine.Objects;
+using Curbside.Engine.UI;
+using Curbside.Game.Daily;
+using Curbside.Game.Progression;
+
+namespace Curbside.Game.Core;
+
+/// <summary>
+/// The in-run display: deliveries against the goal, packages on board, experience, keys, tokens and
+/// the countdown; it also turns the scene from play to the results screen.
+/// </summary>
+public sealed class UIController : Initializer, IRunDisplay
+{
+    private TimerController? timer;
+    private float shownTime = float.NaN;
+
+    /// <summary>The in-run group: hidden by the pause menu and by the results screen.</summary>
+    public SceneObject? inGameUI { get; set; }
+
+    public IResultsScreen? winScreen { get; set; }
+
+    public UiText? deliveryCount { get; set; }
+
+    public UiText? packageCount { get; set; }
+
+    public UiText? score { get; set; }
+
+    /// <summary>The counters group: it stays up in the pause menu and goes with the results screen.</summary>
+    public SceneObject? nonHidedUI { get; set; }
+
+    public UiText? timerTxt { get; set; }
+
+    public SceneObject? normalUI { get; set; }
+
+    public SceneObject? bonusUI { get; set; }
+
+    public UiText? keysCountTxt { get; set; }
+
+    public UiText? tokensCountTxt { get; set; }
+
+    public override void Initialize()
+    {
+        winScreen ??= Runtime.Find<IResultsScreen>(includeInactive: true);
+        timer = Runtime.Find<TimerController>();
+        SetConcreteInterface();
+        UpdateDeliveryCount();
+        UpdatePackageCount();
+        UpdateScore();
+        ShowCount(keysCountTxt, GameData.Instance.CollectedKeys);
+        ShowCount(tokensCountTxt, GameData.Instance.CollectedTokens);
+        RefreshTimer();
+    }
+
+    public void UpdateDeliveryCount() =>
+        SetText(deliveryCount, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", GameData.Instance.DeliveryCount, LevelGoal.Instance.GetCurrentGoal()));
+
+    public void UpdatePackageCount()
+    {
+        var trunk = PlayerData.Instance.PlayerCar?.Trunk;
+        SetText(packageCount, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", trunk?.PackageCount ?? 0, trunk?.MaxPackageCount ?? 0));
+    }
+
+    public void UpdateScore() =>
+        SetText(score, string.Format(CultureInfo.InvariantCulture, "{0}", GameData.Instance.ExperienceForGame.ExperienceCount));
+
+    /// <summary>One key picked up: the only place the run's key count grows.</summary>
+    public void UpdateKeyCount()
+    {
+        GameData.Instance.CollectedKeys += 1;
+        ShowCount(keysCountTxt, GameData.Instance.CollectedKeys);
+    }
+
+    /// <summary>One token picked up: the only place the run's token count grows.</summary>
+    public void UpdateTokensCount()
+    {
+        GameData.Instance.CollectedTokens += 1;
+        ShowCount(tokensCountTxt, GameData.Instance.CollectedTokens);
+    }
+
+    public void SetWinScreenState(bool isActive)
+    {
+        GameData.Instance.IsGameActive = !isActive;
+        if (isActive)
+        {
+            Runtime.Time.TimeScale = 0f;
+            RunServices.StopMotor(Runtime);
+            inGameUI?.SetActive(false);
+            nonHidedUI?.SetActive(false);
+            winScreen ??= Runtime.Find<IResultsScreen>(includeInactive: true);
+            if (winScreen != null)
+            {
+                winScreen.SetWinScreenState(true);
+            }
+            else
+            {
+                Runtime.Log.Message("The run ended as " + GameData.Instance.LevelEndType + "; this scene has no results screen");
+            }
+        }
+
+        RunServices.SetMusicPause(Runtime, isActive);
+    }
+
+    public void UpdateObserver(SceneObject observable)
+    {
+        var sender = observable?.GetComponent<TimerController>();
+        if (sender != null)
+        {
+            timer = sender;
+            shownTime = float.NaN;
+            RefreshTimer();
+        }
+    }
+
+    public void SetConcreteInterface()
+    {
+        var bonus = GameData.Instance.IsLevelWithBonuses;
+        SetConcreteUIStatus(bonus, !bonus);
+    }
+
+    public void SetConcreteUIStatus(bool bonusUIStatus, bool normalUIStatus)
+    {
+        bonusUI?.SetActive(bonusUIStatus);
+        normalUI?.SetActive(normalUIStatus);
+    }
+
+    // The countdown announces itself every second only in bonus levels; the clock on screen follows it
+    // in contract levels too, so what the player reads is always the time left.
+    protected override void OnUpdate() => RefreshTimer();
+
+    private static void SetText(UiText? text, string value)
+    {
+        if (text != null)
+        {
+            text.Text = value;
+        }
+    }
+
+    private static void ShowCount(UiText? text, int count) => SetText(text, count.ToString(CultureInfo.InvariantCulture));
+
+    private void RefreshTimer()
+    {
+        if (timer == null || timerTxt == null || timer.InGameTimer == shownTime)
+        {
+            return;
+        }
+
+        shownTime = timer.InGameTimer;
+        timerTxt.Text = TimeConverter.ConvertFloatTimeToString(shownTime);
+    }
+}

@@ -1,0 +1,67 @@
+using System.Collections;
+using System.Globalization;
+using Curbside.Engine.Objects;
+using Curbside.Engine.Routines;
+using Curbside.Engine.UI;
+using Curbside.Game.Core;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Throwing;
+
+/// <summary>The short pop-up after a delivery or a pick-up; a request while one shows is dropped.</summary>
+public sealed class DeliveryAnimation : Component
+{
+    public const float SHOW_TIME = 0.6f;
+    public const int BONUS_TEXT_ID = 68;
+    public const string POP_STATE = "Pop";
+
+    public UiText? deliveryTxt { get; set; }
+
+    public SceneObject? deliveryAnimGO { get; set; }
+
+    public bool isPlaying { get; private set; }
+
+    /// <summary>Pop-ups shown in this scene.</summary>
+    public int ShownCount { get; private set; }
+
+    public void PlayDeliveryAnim()
+    {
+        if (isPlaying || GameHooks.IsTutorialNow() || !SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        StartRoutine(Show());
+    }
+
+    protected override void OnCreate() => deliveryAnimGO?.SetActive(false);
+
+    protected override void OnDisable()
+    {
+        deliveryAnimGO?.SetActive(false);
+        isPlaying = false;
+    }
+
+    private IEnumerator Show()
+    {
+        isPlaying = true;
+        ShownCount++;
+        var data = GameData.Instance;
+        if (deliveryTxt != null)
+        {
+            deliveryTxt.Text = data.IsLevelWithBonuses
+                ? TranslationCntroller.Instance.GetText(BONUS_TEXT_ID)
+                : string.Format(CultureInfo.InvariantCulture, "{0} exp", data.CurrentLevel?.ExpForDelivery ?? 0);
+        }
+
+        if (deliveryAnimGO != null)
+        {
+            deliveryAnimGO.SetActive(true);
+            deliveryAnimGO.GetComponent<UiAnimator>()?.Play(POP_STATE);
+        }
+
+        yield return Wait.Seconds(SHOW_TIME);
+        deliveryAnimGO?.SetActive(false);
+        isPlaying = false;
+    }
+}

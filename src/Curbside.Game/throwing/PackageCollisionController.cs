@@ -1,0 +1,34 @@
+using Curbside.Engine.Objects;
+using Curbside.Engine.Physics;
+using Curbside.Game.Core;
+
+namespace Curbside.Game.Throwing;
+
+/// <summary>
+/// Refreshes the package count on the display when a launched package first touches anything. A
+/// zone's trigger counts as a touch too: a package taken by a zone never lands anywhere else.
+/// </summary>
+public sealed class PackageCollisionController : Component, IContactHandler, ITriggerHandler
+{
+    public const string IGNORED_TAG = "IgnoredLocationElement";
+    public const string OBSTACLE_TAG = "Obstacle";
+
+    private bool isFistCollision = true;
+
+    public bool IsFirstCollisionPending => isFistCollision;
+
+    public void OnContactBegin(Contact contact) => FirstTouch();
+
+    public void OnTriggerEnter(BoxCollider other) => FirstTouch();
+
+    private void FirstTouch()
+    {
+        if (!isFistCollision)
+        {
+            return;
+        }
+
+        isFistCollision = false;
+        Runtime.Find<UIController>()?.UpdatePackageCount();
+    }
+}

@@ -1,0 +1,249 @@
+using System.Collections;
+using System.Numerics;
+using Curbside.Engine.Objects;
+using Curbside.Engine.Physics;
+using Curbside.Engine.Rendering;
+using Curbside.Engine.Routines;
+using Curbside.Game.Core;
+using Curbside.Game.Progression;
+using Curbside.Game.UI;
+using Curbside.Game.World;
+
+namespace Curbside.Game.Throwing;
+
+/// <summary>
+/// Keeps one package ready on the car, lets the input drag it, and launches it: by hand with an
+/// impulse, or automatically towards a zone. A launched package is an ordinary body that drifts with
+/// the street and removes itself after a while.
+/// </summary>
+public sealed class PackageDropper : Initializer
+{
+    public const string PLAYER_MESH_TAG = "PlayerMesh";
+    public const string SPAWNER_NAME = "PackageSpawner";
+    public const string PACKAGE_PATH_FORMAT = "{0}\\{1}";
+    public const float SPAWN_HEIGHT = 2f;
+    public const float BONUS_READY_DELAY = 0.5f;
+    public const float AUTO_SHOT_DELAY = 0.7f;
+    public const float AUTO_SHOT_POWER = 18f;
+
+    private bool isWeCanShot = true;
+    private bool initialized;
+
+    /// <summary>The spawn point on the player's car.</summary>
+    public Transform? parent { get; private set; }
+
+    /// <summary>The package on the car, or the one just launched until the next is made.</summary>
+    public SceneObject? instance { get; private set; }
+
+    /// <summary>The ready flag alone: a package is on the car and may be launched.</summary>
+    public bool IsReady => isWeCanShot && instance != null && !instance.IsDestroyed;
+
+    public override void Initialize()
+    {
+        initialized = true;
+        var car = Runtime.FindWithTag(PLAYER_MESH_TAG);
+        parent = car?.Transform.Find(SPAWNER_NAME);
+        if (parent == null)
+        {
+            Runtime.Log.Error(car == null
+                ? "There is no object tagged " + PLAYER_MESH_TAG + " for the package"
+                : "The player's car has no " + SPAWNER_NAME);
+            return;
+        }
+
+        if (GetDeliveryManPackage() == null)
+        {
+            Runtime.Log.Error("There is no package template at " + PackageTemplate.Path);
+            return;
+        }
+
+        GeneratePackage();
+    }
+
+    /// <summary>Whether the template the dropper copies exists.</summary>
+    public string? GetDeliveryManPackage() => Runtime.Resources.HasTemplate(PackageTemplate.Path) ? PackageTemplate.Path : null;
+
+    public void GeneratePackage()
+    {
+        if (parent == null || parent.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        instance = Runtime.Resources.Instantiate(PackageTemplate.Path);
+        if (instance == null)
+        {
+            return;
+        }
+
+        instance.Transform.Position = parent.Position + new Vector3(0f, SPAWN_HEIGHT, 0f);
+        instance.Transform.SetParent(parent, keepWorldPose: true);
+    }
+
+    public void SetPackagePosition(Vector3 position)
+    {
+        if (instance == null || instance.IsDestroyed)
+        {
+            return;
+        }
+
+        instance.Transform.Position = CircleController.GetPackagePositionInRadius(position, instance.Transform.Position, PackageSettings.CurrentMaxPackageShift);
+    }
+
+    /// <summary>A package is ready, the trunk is not empty and the goal is not yet met.</summary>
+    public bool IsWeCanShot()
+    {
+        var trunk = PlayerData.Instance.PlayerCar?.Trunk;
+        return IsReady
+            && trunk != null && trunk.IsWeHavePackageInTrunk()
+            && GameData.Instance.DeliveryCount != LevelGoal.Instance.GetCurrentGoal();
+    }
+
+    /// <summary>The hand throw: <paramref name="force"/> is applied once as an impulse.</summary>
+    public void Drop(Vector3 force)
+    {
+        if (!IsReady)
+        {
+            return;
+        }
+
+        var package = instance!;
+        var trunk = PlayerData.Instance.PlayerCar?.Trunk;
+        if (trunk != null)
+        {
+            trunk.PackageCount -= 1;
+        }
+
+        GameData.Instance.DropCount += 1;
+        AddCollider(package);
+        var body = package.AddComponent<RigidBody>();
+        body.AddImpulse(force);
+        package.AddComponent<LocationMotor>();
+        package.AddComponent<DeliveryDestroyer>();
+        package.AddComponent<PackageCollisionController>();
+        RunServices.PlayEffect(Runtime, EffectType.Drop);
+        StartRoutine(DelayBeforeNewShot());
+    }
+
+    /// <summary>The free automatic throw of the auto-shot skill and of the tutorial's demonstration.</summary>
+    public void AutoShotDrop(Transform? target)
+    {
+        if (target != null && IsReady)
+        {
+            // The package is taken at once, so no hand throw can launch it during the pull-back.
+            isWeCanShot = false;
+            StartRoutine(AutoShot(target, instance!));
+        }
+    }
+
+    protected override void OnStart()
+    {
+        if (!initialized)
+        {
+            Runtime.Log.Warning("The package dropper started without being initialized by the scene");
+        }
+    }
+
+    private static void AddCollider(SceneObject package)
+    {
+        if (package.GetComponent<BoxCollider>() != null)
+        {
+            return;
+        }
+
+        var (min, max) = LocalBounds(package);
+        var collider = package.AddComponent<BoxCollider>();
+        if (max.X >= min.X)
+        {
+            collider.Size = Vector3.Max(max - min, new Vector3(0.05f));
+            collider.Center = (min + max) / 2f;
+        }
+    }
+
+    /// <summary>The box around every mesh of the package, in the package's own frame.</summary>
+    private static (Vector3 Min, Vector3 Max) LocalBounds(SceneObject package)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var toLocal = package.Transform.WorldToLocal;
+        foreach (var renderer in package.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (renderer.Mesh is not { } mesh)
+            {
+                continue;
+            }
+
+            var toPackage = renderer.Transform.LocalToWorld * toLocal;
+            var (bMin, bMax) = mesh.Bounds;
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? bMin.X : bMax.X, (i & 2) == 0 ? bMin.Y : bMax.Y, (i & 4) == 0 ? bMin.Z : bMax.Z);
+                var p = Vector3.Transform(corner, toPackage);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+
+        return (min, max);
+    }
+
+    private IEnumerator DelayBeforeNewShot()
+    {
+        isWeCanShot = false;
+        if (GameData.Instance.IsLevelWithBonuses)
+        {
+            yield return Wait.Seconds(BONUS_READY_DELAY);
+        }
+        else
+        {
+            yield return null;
+        }
+
+        // Checked at once first, so a contract level's next package is there on the very next frame.
+        if (!HasPackageInTrunk())
+        {
+            yield return Wait.Until(HasPackageInTrunk);
+        }
+
+        GeneratePackage();
+        isWeCanShot = true;
+    }
+
+    private static bool HasPackageInTrunk() => PlayerData.Instance.PlayerCar?.Trunk.IsWeHavePackageInTrunk() ?? false;
+
+    private IEnumerator AutoShot(Transform target, SceneObject package)
+    {
+        GameData.Instance.DropCount += 1;
+        AddCollider(package);
+
+        var targetPosition = target.Position;
+        SetPackagePosition(-targetPosition);
+        var flat = new Vector3(targetPosition.X, 0f, targetPosition.Z);
+        var n = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(targetPosition) : Vector3.UnitX;
+        Runtime.Find<ForceManager>()?.SetPositionAndRotation(new Vector3(-n.X, 0f, -n.Z) * AUTO_SHOT_POWER, package.Transform.Position);
+
+        yield return Wait.Seconds(AUTO_SHOT_DELAY);
+        if (package.IsDestroyed)
+        {
+            StartRoutine(DelayBeforeNewShot());
+            yield break;
+        }
+
+        var body = package.AddComponent<RigidBody>();
+        package.AddComponent<DeliveryDestroyer>();
+        package.AddComponent<PackageCollisionController>();
+        if (GameHooks.IsTutorialNow())
+        {
+            body.AddImpulse(new Vector3(n.X, 0f, n.Z) * AUTO_SHOT_POWER);
+            package.AddComponent<LocationMotor>();
+            Runtime.Find<ForceManager>()?.SetAtStartPos();
+        }
+        else
+        {
+            package.AddComponent<TargetHunter>().targetTransform = target;
+        }
+
+        RunServices.PlayEffect(Runtime, EffectType.Drop);
+        StartRoutine(DelayBeforeNewShot());
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Curbside.Engine.Physics;
+using Curbside.Game.Core;
+using Curbside.Game.Progression;
+using Curbside.Game.Tests.Support;
+using Curbside.Game.Throwing;
+using Curbside.Game.World;
+
+namespace Curbside.Game.Tests.Throwing;
+
+public sealed class DropperTests : ProcessStateTest
+{
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 20)]
+    public void The_next_package_is_ready_a_frame_after_a_contract_throw_and_half_a_second_after_a_bonus_throw(bool bonus, int frames)
+    {
+        var f = ThrowingFixture.Start(Store, Log, bonus: bonus);
+        var dropper = f.Rig.Dropper;
+        var first = dropper.instance!;
+        Assert.True(dropper.IsWeCanShot());
+
+        dropper.Drop(new Vector3(12f, 0f, 0f));
+        Assert.False(dropper.IsWeCanShot());
+        f.Host.Step(frames - 1);
+        Assert.False(dropper.IsWeCanShot());
+        f.Host.Step();
+
+        Assert.True(dropper.IsWeCanShot());
+        Assert.NotSame(first, dropper.instance);
+        Assert.Null(dropper.instance!.GetComponent<RigidBody>());
+        Assert.Same(dropper.parent, dropper.instance.Transform.Parent);
+        Assert.Equal(dropper.parent!.Position.Y + 2f, dropper.instance.Transform.Position.Y, 4);
+        Assert.Equal(bonus ? 10 : 9, PlayerData.Instance.PlayerCar!.Trunk.PackageCount);
+    }
+
+    [Fact]
+    public void A_launched_package_is_a_body_that_drifts_with_the_street_and_knows_its_end()
+    {
+        var f = ThrowingFixture.Start(Store, Log);
+        var package = f.Rig.Dropper.instance!;
+        f.Rig.Dropper.Drop(new Vector3(12f, 0f, 0f));
+
+        Assert.NotNull(package.GetComponent<BoxCollider>());
+        Assert.NotNull(package.GetComponent<LocationMotor>());
+        Assert.NotNull(package.GetComponent<DeliveryDestroyer>());
+        Assert.NotNull(package.GetComponent<PackageCollisionController>());
+        var collider = package.GetComponent<BoxCollider>()!;
+        Assert.InRange(collider.Size.X, 1f, 1.3f);
+    }
+
+    [Fact]
+    public void After_the_last_package_the_dropper_stays_unready_until_the_trunk_is_refilled()
+    {
+        var f = ThrowingFixture.Start(Store, Log, packages: 1);
+        var dropper = f.Rig.Dropper;
+        var last = dropper.instance;
+        dropper.Drop(new Vector3(12f, 0f, 0f));
+        Assert.Equal(0, PlayerData.Instance.PlayerCar!.Trunk.PackageCount);
+
+        f.StepSeconds(1.5f);
+        Assert.False(dropper.IsWeCanShot());
+        Assert.Same(last, dropper.instance);
+
+        PlayerData.Instance.PlayerCar.Trunk.PackageCount = 3;
+        f.Host.Step();
+        Assert.True(dropper.IsWeCanShot());
+        Assert.NotSame(last, dropper.instance);
+    }
+
+    [Fact]
+    public void The_goal_met_stops_the_dropper_from_throwing()
+    {
+        var f = ThrowingFixture.Start(Store, Log, goal: 2);
+        GameData.Instance.DeliveryCount = 2;
+        Assert.False(f.Rig.Dropper.IsWeCanShot());
+        f.ThrowAt(new Vector3(-5f, 0f, 0f));
+        Assert.Equal(0, GameData.Instance.DropCount);
+    }
+
+    [Fact]
+    public void A_missed_last_package_asks_for_the_end_two_seconds_after_its_launch()
+    {
+        var f = ThrowingFixture.Start(Store, Log, packages: 1);
+        f.Rig.Dropper.Drop(new Vector3(12f, 0f, 0f));
+
+        f.StepSeconds(1.9f);
+        Assert.Equal(0, ErrorsContaining("Package count is out"));
+        f.StepSeconds(0.2f);
+        Assert.Equal(1, ErrorsContaining("Package count is out"));
+        Assert.True(GameData.Instance.IsGameCycleEnd);
+
+        f.StepSeconds(2.1f);
+        Assert.Equal(LevelEndType.GoalLose, GameData.Instance.LevelEndType);
+        Assert.False(GameData.Instance.IsGameActive);
+        Assert.Equal(0f, f.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_package_lying_on_the_road_disappears_twenty_five_seconds_after_its_launch()
+    {
+        var f = ThrowingFixture.Start(Store, Log, speed: 0f, raceTime: 100f);
+        var package = f.Rig.Dropper.instance!;
+        f.Rig.Dropper.Drop(new Vector3(12f, 0f, 0f));
+
+        f.StepSeconds(24.9f);
+        Assert.False(package.IsDestroyed);
+        f.StepSeconds(0.2f);
+        Assert.True(package.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_package_goes_with_its_holder_when_the_holder_is_deactivated()
+    {
+        var f = ThrowingFixture.Start(Store, Log, speed: 0f);
+        var package = f.Rig.Dropper.instance!;
+        f.Rig.Dropper.Drop(new Vector3(12f, 0f, 0f));
+        f.Host.Step();
+        package.SetActive(false);
+        Assert.True(package.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_package_count_on_screen_changes_when_the_package_first_touches_the_road_not_at_the_throw()
+    {
+        var f = ThrowingFixture.Start(Store, Log, speed: 0f);
+        var text = f.Rig.Display.packageCount!;
+        Assert.Equal("10/10", text.Text);
+
+        var package = f.Rig.Dropper.instance!;
+        f.Rig.Dropper.Drop(new Vector3(12f, 0f, 0f));
+        f.Host.Step();
+        Assert.Equal("10/10", text.Text);
+
+        Assert.True(f.Host.RunUntil(() => text.Text == "9/10", 120));
+        Assert.False(package.GetComponent<PackageCollisionController>()!.IsFirstCollisionPending);
+    }
+
+    [Fact]
+    public void An_auto_shot_is_free_and_homes_in_on_its_zone()
+    {
+        var f = ThrowingFixture.Start(Store, Log, zoneCount: 1, speed: 2f);
+        var zone = f.Zones[0];
+        f.Rig.Dropper.AutoShotDrop(zone.Transform);
+        Assert.False(f.Rig.Dropper.IsWeCanShot());
+
+        Assert.True(f.Host.RunUntil(() => zone.Hits == 1, 200));
+        Assert.Equal(10, PlayerData.Instance.PlayerCar!.Trunk.PackageCount);
+        Assert.Equal(1, GameData.Instance.DropCount);
+        Assert.True(f.Rig.Dropper.IsWeCanShot());
+    }
+
+    [Fact]
+    public void Two_pop_up_requests_within_the_show_time_show_one_pop_up()
+    {
+        var f = ThrowingFixture.Start(Store, Log);
+        var popup = f.Rig.Popup;
+        popup.PlayDeliveryAnim();
+        f.StepSeconds(0.3f);
+        popup.PlayDeliveryAnim();
+        Assert.Equal(1, popup.ShownCount);
+        Assert.True(popup.deliveryAnimGO!.ActiveSelf);
+        Assert.Equal("15 exp", popup.deliveryTxt!.Text);
+
+        f.StepSeconds(0.35f);
+        Assert.False(popup.deliveryAnimGO.ActiveSelf);
+        popup.PlayDeliveryAnim();
+        Assert.Equal(2, popup.ShownCount);
+    }
+
+    [Fact]
+    public void No_pop_up_shows_during_the_tutorial()
+    {
+        var f = ThrowingFixture.Start(Store, Log);
+        GameHooks.IsTutorialNow = () => true;
+        f.Rig.Popup.PlayDeliveryAnim();
+        Assert.Equal(0, f.Rig.Popup.ShownCount);
+    }
+}
