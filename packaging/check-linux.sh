@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Checks that the linux-x64 single file works on its own: copied alone into an empty folder, it
-# reports the project's version, starts headless and in a window under Xvfb, renders the main menu
-# and saves into a fresh data folder.
+# reports the project's version (the one the changelog's newest entry names), starts headless and
+# in a window under Xvfb, renders the main menu and saves into a fresh data folder.
 # Usage: packaging/check-linux.sh [--headless-only] [FILE]   (default FILE: artifacts/linux-x64/Curbside)
 # --headless-only skips the window run, for a build whose window path is not wired yet.
 # The screenshot is kept in artifacts/check-linux/shot.png for a person to look at.
@@ -81,6 +81,12 @@ if [ "$reported" = "Curbside $version" ]; then
 else
     fail "--version printed '$reported', the project says $version"
 fi
+# The newest entry of the changelog is the version being built.
+newest="$(grep -m1 '^## ' "$root/CHANGELOG.md" || true)"
+case "$newest" in
+    *"$version"*) echo "changelog: $newest" ;;
+    *) fail "the newest CHANGELOG.md entry ('$newest') is not $version" ;;
+esac
 
 echo "== headless"
 set +e
