@@ -29,10 +29,10 @@ public static class CommandLineParser
           --lang ru|uk|en     language for this session
           --ads local|test|off
           --analytics on|off
-          --screenshot PATH   save the last frame as PNG before exit
-          --script FILE       scripted input
-          --ui-dump PATH      write the UI tree at exit
-          --font PATH         font file for the window
+          --screenshot PATH   window: save the last frame as PNG before exit
+          --script FILE       replay a test script; exit 1 naming the line that failed
+          --ui-dump PATH      write the visible UI tree as JSON at exit
+          --font PATH         TrueType font for the window
           --version           print the version
           --help              print this text
         """;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Curbside.Desktop.Window;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Logging;
 using Raylib_cs;
@@ -27,8 +28,13 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         this.log = log;
         try
         {
-            Raylib.InitAudioDevice();
-            ready = Raylib.IsAudioDeviceReady();
+            // A missing device is said once, below, in our words: not by Raylib and ALSA line after line.
+            using (RaylibLog.Quiet())
+            using (AlsaErrors.Silence())
+            {
+                Raylib.InitAudioDevice();
+                ready = Raylib.IsAudioDeviceReady();
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
