@@ -43,6 +43,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
         this.worldTimeClient = worldTimeClient;
         this.processStarter = processStarter;
         AddPersistentService<NotificationController>("NotificationController");
+        AddPersistentService<EffectController>("EffectController");
+        AddPersistentService<MusicController>("MusicController");
     }
 
     /// <summary>How this launch was asked to behave.</summary>
@@ -134,6 +136,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
         MenuController.Reset();
         NotificationController.ResetInstance();
         MenuBackground.Reset();
+        VibrationController.Use(null);
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);

@@ -1,5 +1,6 @@
 using Curbside.Engine.Objects;
 using Curbside.Game.Core;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Scenes;
 
@@ -23,5 +24,6 @@ internal sealed class ScreenSceneBuilder
             AdditionalTimeForAds = designer.AdditionalTimeForAds,
             AdditionalPackageToTrunk = designer.AdditionalPackageToTrunk,
         });
+        scene.CreateObject("MototSound").Add(new MototSound());
     }
 }
