@@ -13,8 +13,8 @@ using Curbside.Game.Platform;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Services;
-using Curbside.Game.World;
 using Curbside.Game.UI;
+using Curbside.Game.World;
 
 namespace Curbside.Game;
 
