@@ -15,6 +15,7 @@ using Curbside.Game.Scenes;
 using Curbside.Game.Services;
 using Curbside.Game.Shop;
 using Curbside.Game.UI;
+using Curbside.Game.World;
 
 namespace Curbside.Game;
 
@@ -23,6 +24,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
 {
     private readonly List<PersistentService> persistentServices = new();
     private readonly IWorldTimeClient? worldTimeClient;
+    private Runtime? runtime;
     private readonly IProcessStarter? processStarter;
 
     public CurbsideGame()
@@ -44,6 +46,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
         this.worldTimeClient = worldTimeClient;
         this.processStarter = processStarter;
         AddPersistentService<NotificationController>("NotificationController");
+        AddPersistentService<EffectController>("EffectController");
+        AddPersistentService<MusicController>("MusicController");
     }
 
     /// <summary>How this launch was asked to behave.</summary>
@@ -67,6 +71,9 @@ public sealed class CurbsideGame : IGame, ISummarySource
 
         // A game on a new runtime is a new launch: nothing of an earlier game in this process carries over.
         ResetProcessState(runtime.Store, runtime.Log);
+        this.runtime = runtime;
+        ResourcesLoader.Instance.Use(runtime.Resources);
+        GameHooks.InitializeResources = ResourcesLoader.Instance.InitializeResources;
         GameData.Instance.UseTime(runtime.Time);
         GameHooks.UpgradeContractLevel = static () => LocationDataController.Instance.UpgradeLevel();
         ApiTimer.Instance.Configure(Options.TimeUrl, worldTimeClient ?? new HttpWorldTimeClient(runtime.Log), runtime.Clock);
@@ -80,12 +87,13 @@ public sealed class CurbsideGame : IGame, ISummarySource
 
         ArtContent.Register(runtime.Resources);
         ModelContent.Register(runtime.Resources);
+        WorldTemplates.Register(runtime.Resources);
         AudioContent.Register(runtime.Resources, Options.PrepareAudioInBackground);
 
         var designer = new DesignerData(runtime.Resources, runtime.Log);
         Designer = designer;
         var loading = new LoadingSceneBuilder(Options, designer, persistentServices);
-        var screens = new ScreenSceneBuilder(designer);
+        var screens = new ScreenSceneBuilder();
 
         runtime.Scenes.Register(SceneNames.Loadingscene, loading.Build);
         var menus = new MenuScenes(Options);
@@ -93,7 +101,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
         menus.Framed[GameScenes.CarGarage].Content = CarGarageScreenContent.Build;
         menus.Register(runtime);
         ProgressionHooks.Windows = new NotificationPurchaseWindows();
-        RegisterIfAbsent(runtime.Scenes, SceneNames.MainGameScene, screens.BuildGameScene);
+        RegisterIfAbsent(runtime.Scenes, SceneNames.MainGameScene, new GameSceneBuilder(Options, designer).Build);
         foreach (var menu in SceneNames.Menus)
         {
             RegisterIfAbsent(runtime.Scenes, menu, screens.BuildScreen);
@@ -105,6 +113,17 @@ public sealed class CurbsideGame : IGame, ISummarySource
     {
         ArgumentNullException.ThrowIfNull(summary);
         summary["sessionCount"] = SavedGameData.Instance.SessionCounter;
+        if (runtime?.Find<PoolManager>(includeInactive: true) is { } pools)
+        {
+            var made = new SortedDictionary<string, int>(StringComparer.Ordinal);
+            foreach (var (type, pool) in pools.Pools)
+            {
+                made[type.ToString()] = pool.inPoolList.Count;
+            }
+
+            summary["pooledObjects"] = made;
+        }
+
         var run = GameData.Instance;
         summary["deliveries"] = run.DeliveryCount;
         summary["drops"] = run.DropCount;
@@ -130,6 +149,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
         InGameTaskController.Reset();
         DailyTaskTimer.Reset();
         Analytics.Reset();
+        ResourcesLoader.Reset();
         LocationDataController.Reset();
         TranslationCntroller.Reset();
         ProgressionHooks.Reset();
@@ -141,6 +161,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
         MenuController.Reset();
         NotificationController.ResetInstance();
         MenuBackground.Reset();
+        VibrationController.Use(null);
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);

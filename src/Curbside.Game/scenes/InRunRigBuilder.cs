@@ -81,7 +81,7 @@ public static class InRunRigBuilder
         {
             cycle = scene.CreateObject("GameCycleController").AddComponent<GameCycleController>();
             timer = scene.CreateObject("TimerController").Add(new TimerController { DevKeys = options.DevKeys });
-            timer.PlayWarningSound = () => RunServices.PlayEffect(runtime, EffectType.Timer);
+            timer.PlayWarningSound = static () => GameHooks.PlayTimerWarning();
         }
 
         var marker = BuildMarker(scene, kit, options.GroundHeight);
