@@ -1,12 +1,12 @@
 namespace Curbside.Simulate;
 
-/// <summary>One moment of a simulated player's progress: a player level bought, a car within reach, a purchase.</summary>
+/// <summary>One moment of a simulated player's progress: a player level bought, a car bought, a stat upgrade or skill, a token reward.</summary>
 public sealed class Milestone
 {
-    /// <summary>"playerLevel", "carAffordable", "statUpgrade", "skill" or "tokenReward".</summary>
+    /// <summary>"playerLevel", "car", "statUpgrade", "skill" or "tokenReward".</summary>
     public string Kind { get; init; } = string.Empty;
 
-    /// <summary>The level reached, the car's type, the stat and its new rung, the skill and its new level, the tokens paid.</summary>
+    /// <summary>The level reached, the car and its price, the stat and its new rung, the skill and its new level, the tokens paid.</summary>
     public string What { get; init; } = string.Empty;
 
     /// <summary>Runs played before it happened.</summary>

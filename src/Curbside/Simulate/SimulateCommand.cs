@@ -77,7 +77,7 @@ public static class SimulateCommand
         var text = new StringWriter(CultureInfo.InvariantCulture);
         text.WriteLine($"{report.Runs} runs as one player, {report.RunsPerDay} runs a day, seed {report.Seed}, {report.Seconds:0.0} s; won {report.Wins}");
         text.WriteLine("after runs  day  kind           what                          player level  ladder  experience  tokens  keys");
-        foreach (var m in report.Milestones.Where(m => m.Kind is "playerLevel" or "carAffordable" or "skill"))
+        foreach (var m in report.Milestones.Where(m => m.Kind is "playerLevel" or "car" or "skill"))
         {
             text.WriteLine(string.Format(
                 CultureInfo.InvariantCulture,

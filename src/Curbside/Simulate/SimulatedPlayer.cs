@@ -11,9 +11,10 @@ namespace Curbside.Simulate;
 /// What a player who keeps playing does between runs, through the same models and task counters the
 /// menus use: takes the token reward that stands in place of a run, collects the day's reward and
 /// finished daily tasks, then spends. Player levels come first: the next level's price is kept in the
-/// wallet, and only tokens beyond it go to a car stat upgrade (the lowest stat first), then a skill.
-/// A car is not bought (the game has no shop to buy it in yet); the moment each car of the catalogue
-/// is within reach (level and price) is recorded instead.
+/// wallet. Tokens beyond it are saved for a car of the catalogue once the player's level reaches it
+/// (no one upgrades the car they are about to leave), and otherwise go to a car stat upgrade (the
+/// lowest stat first), then a skill. The car is paid from the wallet the moment it is within reach;
+/// it is not driven, as the game has no garage to put it in yet.
 /// </summary>
 public sealed class SimulatedPlayer
 {
@@ -22,7 +23,7 @@ public sealed class SimulatedPlayer
     private static readonly UpgradeType[] StatOrder = [UpgradeType.Time, UpgradeType.Trunk, UpgradeType.Speed];
     private static readonly SkillType[] Skills = [SkillType.FreezTime, SkillType.AutoShot];
 
-    private readonly HashSet<string> carsInReach = new(StringComparer.Ordinal);
+    private readonly HashSet<string> carsBought = new(StringComparer.Ordinal);
     private List<(string Car, int Level, bool Keys, int Price)>? catalogue;
 
     public List<Milestone> Milestones { get; } = new();
@@ -38,7 +39,6 @@ public sealed class SimulatedPlayer
         CollectTokenRewards(runsPlayed, day);
         CollectDailyReward();
         CollectTasks();
-        NoteCarsInReach(runsPlayed, day);
         Spend(runsPlayed, day);
     }
 
@@ -114,24 +114,6 @@ public sealed class SimulatedPlayer
         }
     }
 
-    private void NoteCarsInReach(int runsPlayed, int day)
-    {
-        if (catalogue == null)
-        {
-            return;
-        }
-
-        var player = PlayerData.Instance;
-        foreach (var (car, level, keys, price) in catalogue)
-        {
-            var owned = keys ? player.PlayerWallet.PlayerKeys.Count : player.PlayerWallet.PlayerTokens.Count;
-            if (price > 0 && player.PlayerLevel.CurrentLvl >= level && owned >= price && carsInReach.Add(car))
-            {
-                Milestones.Add(Snapshot("carAffordable", $"{car} ({price} {(keys ? "keys" : "tokens")})", runsPlayed, day));
-            }
-        }
-    }
-
     private void Spend(int runsPlayed, int day)
     {
         var player = PlayerData.Instance;
@@ -150,6 +132,15 @@ public sealed class SimulatedPlayer
 
             var reserve = level.IsThisTheMaxLevel() ? 0 : level.GetLevelPrice();
             var surplus = player.PlayerWallet.PlayerTokens.Count - reserve;
+            switch (TryBuyCar(surplus, runsPlayed, day))
+            {
+                case true:
+                    continue;
+                case null:
+                    // Saving for the car in reach: nothing else is bought.
+                    return;
+            }
+
             if (TryUpgradeStat(surplus, runsPlayed, day) || TryBuySkill(surplus, runsPlayed, day))
             {
                 continue;
@@ -157,6 +148,48 @@ public sealed class SimulatedPlayer
 
             return;
         }
+    }
+
+    /// <summary>True: a car was bought; null: a car is in reach by level but not yet by price; false: no car to save for.</summary>
+    private bool? TryBuyCar(int surplus, int runsPlayed, int day)
+    {
+        var player = PlayerData.Instance;
+        var wallet = player.PlayerWallet;
+        var saving = false;
+        foreach (var (car, level, keys, price) in catalogue ?? [])
+        {
+            if (price <= 0 || carsBought.Contains(car) || player.PlayerLevel.CurrentLvl < level)
+            {
+                continue;
+            }
+
+            if (keys)
+            {
+                if (wallet.PlayerKeys.Count >= price)
+                {
+                    wallet.PlayerKeys = wallet.PlayerKeys - new Key(price);
+                    carsBought.Add(car);
+                    Milestones.Add(Snapshot("car", $"{car} ({price} keys)", runsPlayed, day));
+                    return true;
+                }
+
+                // Keys buy nothing else, so they never hold back a token purchase.
+                continue;
+            }
+
+            if (surplus >= price)
+            {
+                InGameTaskController.UpdateTaskCounter(TaskType.TokensSpend, price);
+                wallet.PlayerTokens = wallet.PlayerTokens - new Token(price);
+                carsBought.Add(car);
+                Milestones.Add(Snapshot("car", $"{car} ({price} tokens)", runsPlayed, day));
+                return true;
+            }
+
+            saving = true;
+        }
+
+        return saving ? null : false;
     }
 
     private bool TryUpgradeStat(int surplus, int runsPlayed, int day)
