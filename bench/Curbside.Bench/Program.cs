@@ -1,5 +1,6 @@
 using Curbside.Bench.Harness;
 using Curbside.Bench.Physics;
+using Curbside.Bench.Window;
 
 namespace Curbside.Bench;
 
@@ -38,9 +39,23 @@ internal static class Program
         var settings = quick ? BenchSettings.Quick(json, filter) : BenchSettings.Full(json, filter);
         var harness = new BenchHarness();
         harness.Add(new PhysicsStepBenchmark());
+        if (HasDisplay())
+        {
+            harness.Add(new DemoWindowBenchmark(allocations: false));
+            harness.Add(new DemoWindowBenchmark(allocations: true));
+        }
+        else
+        {
+            Console.Error.WriteLine("window.* skipped: no display; run under xvfb-run -a -s \"-screen 0 1280x1024x24\" to measure them");
+        }
 
         var results = harness.Run(settings, Console.Error);
         BenchHarness.Print(results, settings, Console.Out);
         return results.Count > 0 ? 0 : 1;
     }
+
+    private static bool HasDisplay() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

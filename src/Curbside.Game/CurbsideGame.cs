@@ -13,6 +13,7 @@ using Curbside.Game.Platform;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Services;
+using Curbside.Game.World;
 using Curbside.Game.UI;
 
 namespace Curbside.Game;
@@ -22,6 +23,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
 {
     private readonly List<PersistentService> persistentServices = new();
     private readonly IWorldTimeClient? worldTimeClient;
+    private Runtime? runtime;
     private readonly IProcessStarter? processStarter;
 
     public CurbsideGame()
@@ -42,6 +44,9 @@ public sealed class CurbsideGame : IGame, ISummarySource
         Options = options ?? throw new ArgumentNullException(nameof(options));
         this.worldTimeClient = worldTimeClient;
         this.processStarter = processStarter;
+        AddPersistentService<NotificationController>("NotificationController");
+        AddPersistentService<EffectController>("EffectController");
+        AddPersistentService<MusicController>("MusicController");
     }
 
     /// <summary>How this launch was asked to behave.</summary>
@@ -65,6 +70,9 @@ public sealed class CurbsideGame : IGame, ISummarySource
 
         // A game on a new runtime is a new launch: nothing of an earlier game in this process carries over.
         ResetProcessState(runtime.Store, runtime.Log);
+        this.runtime = runtime;
+        ResourcesLoader.Instance.Use(runtime.Resources);
+        GameHooks.InitializeResources = ResourcesLoader.Instance.InitializeResources;
         GameData.Instance.UseTime(runtime.Time);
         GameHooks.UpgradeContractLevel = static () => LocationDataController.Instance.UpgradeLevel();
         ApiTimer.Instance.Configure(Options.TimeUrl, worldTimeClient ?? new HttpWorldTimeClient(runtime.Log), runtime.Clock);
@@ -78,16 +86,17 @@ public sealed class CurbsideGame : IGame, ISummarySource
 
         ArtContent.Register(runtime.Resources);
         ModelContent.Register(runtime.Resources);
+        WorldTemplates.Register(runtime.Resources);
         AudioContent.Register(runtime.Resources, Options.PrepareAudioInBackground);
 
         var designer = new DesignerData(runtime.Resources, runtime.Log);
         Designer = designer;
         var loading = new LoadingSceneBuilder(Options, designer, persistentServices);
-        var screens = new ScreenSceneBuilder(designer);
+        var screens = new ScreenSceneBuilder();
 
         runtime.Scenes.Register(SceneNames.Loadingscene, loading.Build);
-        RegisterIfAbsent(runtime.Scenes, SceneNames.MainGameScene, screens.BuildGameScene);
-        RegisterIfAbsent(runtime.Scenes, SceneNames.TransitionScene, screens.BuildScreen);
+        new MenuScenes(Options).Register(runtime);
+        RegisterIfAbsent(runtime.Scenes, SceneNames.MainGameScene, new GameSceneBuilder(Options, designer).Build);
         foreach (var menu in SceneNames.Menus)
         {
             RegisterIfAbsent(runtime.Scenes, menu, screens.BuildScreen);
@@ -99,6 +108,17 @@ public sealed class CurbsideGame : IGame, ISummarySource
     {
         ArgumentNullException.ThrowIfNull(summary);
         summary["sessionCount"] = SavedGameData.Instance.SessionCounter;
+        if (runtime?.Find<PoolManager>(includeInactive: true) is { } pools)
+        {
+            var made = new SortedDictionary<string, int>(StringComparer.Ordinal);
+            foreach (var (type, pool) in pools.Pools)
+            {
+                made[type.ToString()] = pool.inPoolList.Count;
+            }
+
+            summary["pooledObjects"] = made;
+        }
+
         var run = GameData.Instance;
         summary["deliveries"] = run.DeliveryCount;
         summary["drops"] = run.DropCount;
@@ -124,12 +144,17 @@ public sealed class CurbsideGame : IGame, ISummarySource
         InGameTaskController.Reset();
         DailyTaskTimer.Reset();
         Analytics.Reset();
+        ResourcesLoader.Reset();
         LocationDataController.Reset();
         TranslationCntroller.Reset();
         ProgressionHooks.Reset();
         AdNetworks.Reset();
         LocalServices.Reset();
         PushChecker.ResetHooks();
+        MenuController.Reset();
+        NotificationController.ResetInstance();
+        MenuBackground.Reset();
+        VibrationController.Use(null);
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);

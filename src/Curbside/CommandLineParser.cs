@@ -21,7 +21,7 @@ public static class CommandLineParser
           --data-dir DIR      where the save and other local files live
           --seed N            seed the game's random generator
           --scene NAME        after start-up, go straight to that scene
-          --level N           with the game scene: play contract level N
+          --level N           with the game scene: play contract level N (from 0)
           --summary           print one JSON line at exit
           --autoplay          a bot plays the runs
           --time-url URL      world-time service (http or https; also CURBSIDE_TIME_URL)
@@ -29,10 +29,10 @@ public static class CommandLineParser
           --lang ru|uk|en     language for this session
           --ads local|test|off
           --analytics on|off
-          --screenshot PATH   save the last frame as PNG before exit
-          --script FILE       scripted input
-          --ui-dump PATH      write the UI tree at exit
-          --font PATH         font file for the window
+          --screenshot PATH   window: save the last frame as PNG before exit
+          --script FILE       replay a test script; exit 1 naming the line that failed
+          --ui-dump PATH      write the visible UI tree as JSON at exit
+          --font PATH         TrueType font for the window
           --version           print the version
           --help              print this text
         """;
@@ -107,7 +107,7 @@ public static class CommandLineParser
                     case "--help" or "-h": Flag(arg, inline); help = true; break;
                     case "--frames": frames = Number(arg, Value(arg, inline), min: 0); break;
                     case "--seed": seed = Number(arg, Value(arg, inline), min: int.MinValue); break;
-                    case "--level": level = Number(arg, Value(arg, inline), min: 1); break;
+                    case "--level": level = Number(arg, Value(arg, inline), min: 0); break;
                     case "--data-dir": dataFolder = Value(arg, inline); break;
                     case "--scene": scene = Value(arg, inline); break;
                     case "--time-url": timeUrl = Url(arg, Value(arg, inline)); break;

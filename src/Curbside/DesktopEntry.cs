@@ -1,3 +1,4 @@
+using Curbside.Desktop.Window;
 using Curbside.Engine.Hosting;
 
 namespace Curbside;
@@ -5,13 +6,74 @@ namespace Curbside;
 /// <summary>The window path of the executable: the one place the desktop host is started from.</summary>
 public static class DesktopEntry
 {
-    /// <summary>Runs the game in a window until it quits; returns the process exit code.</summary>
-    public static int Run(CommandLineOptions options, IGame game, RuntimeOptions runtime)
+    /// <summary>
+    /// Runs the game in a window until it quits, the window closes, <c>--frames</c> pass or the script ends.
+    /// Returns 0, 1 when the script failed, or 2 (with one line on <paramref name="stderr"/>) without a display.
+    /// </summary>
+    public static int Run(
+        CommandLineOptions options,
+        IGame game,
+        RuntimeOptions runtime,
+        TextWriter stdout,
+        TextWriter stderr,
+        Func<string, string?> environment)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(runtime);
-        Console.Error.WriteLine("The window is not available in this build; run with --headless");
-        return 2;
+        ArgumentNullException.ThrowIfNull(stdout);
+        ArgumentNullException.ThrowIfNull(stderr);
+        ArgumentNullException.ThrowIfNull(environment);
+        var host = new DesktopHost(runtime, new DesktopHostOptions
+        {
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            FontPath = options.Font,
+            ErrorOutput = stderr,
+            Environment = environment,
+        });
+
+        var code = RunWindow(host, game, options.Script, options.UiDump, out var ran);
+        if (ran && options.Summary)
+        {
+            stdout.WriteLine(RunSummary.Build(host.Runtime, game));
+        }
+
+        return code;
+    }
+
+    /// <summary>Runs a game on a prepared host with the script and UI dump wired in; the demo shares it.</summary>
+    /// <param name="ran">Whether the game ran in a window (false: no display, or a script that could not start).</param>
+    internal static int RunWindow(DesktopHost host, IGame game, string? script, string? uiDump, out bool ran)
+    {
+        ran = false;
+        var automation = new RunAutomation(host.Runtime, script, uiDump, host.RequestScreenshot);
+        if (automation.FailedBeforeStart)
+        {
+            return 1;
+        }
+
+        if (automation.HasScript)
+        {
+            // The script is the player now: a mouse resting over the window must not move its finger.
+            host.ReadDevices = false;
+            host.BeforeFrame += _ =>
+            {
+                if (automation.BeforeFrame())
+                {
+                    host.Stop();
+                }
+            };
+        }
+
+        host.Stopping += _ => automation.WriteUiDump();
+        var code = host.Run(game);
+        if (code != 0)
+        {
+            return code;
+        }
+
+        ran = true;
+        return automation.Conclude();
     }
 }

@@ -95,10 +95,10 @@ public static class Program
             return SaveCommand.Reset(dataFolder, stdout, stderr);
         }
 
-        return Play(options, dataFolder, stdout, stderr);
+        return Play(options, dataFolder, stdout, stderr, environment);
     }
 
-    private static int Play(CommandLineOptions options, string dataFolder, TextWriter stdout, TextWriter stderr)
+    private static int Play(CommandLineOptions options, string dataFolder, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
     {
         var log = new Logger { Echo = stderr, EchoLevel = LogLevel.Warning };
         using var store = new SqliteKeyValueStore(dataFolder, log);
@@ -112,23 +112,47 @@ public static class Program
         var game = new CurbsideGame(options.ToGameOptions());
         if (!options.Headless)
         {
-            return DesktopEntry.Run(options, game, runtimeOptions);
+            return DesktopEntry.Run(options, game, runtimeOptions, stdout, stderr, environment);
         }
 
         var host = new HeadlessHost(runtimeOptions);
-        host.Start(game);
-        host.Step(options.Frames ?? HeadlessFrameCap);
-        host.Runtime.Shutdown();
-        if (options.Frames == null && !host.Runtime.QuitRequested)
+        var automation = new RunAutomation(host.Runtime, options.Script, options.UiDump, screenshot: null);
+        if (automation.FailedBeforeStart)
         {
-            log.Warning($"The game did not quit within {HeadlessFrameCap} frames; the headless run stops here.");
+            return 1;
         }
 
+        if (options.Screenshot != null)
+        {
+            log.Warning($"--screenshot {options.Screenshot}: a headless run draws nothing, so no picture is written.");
+        }
+
+        host.Start(game);
+        var frames = options.Frames ?? HeadlessFrameCap;
+        if (automation.HasScript)
+        {
+            var ended = false;
+            host.BeforeFrame += _ => ended = automation.BeforeFrame();
+            host.RunUntil(() => ended || host.Runtime.QuitRequested, frames);
+        }
+        else
+        {
+            host.Step(frames);
+            if (options.Frames == null && !host.Runtime.QuitRequested)
+            {
+                log.Warning($"The game did not quit within {HeadlessFrameCap} frames; the headless run stops here.");
+            }
+        }
+
+        // The session ends here: services that report at quit (the session timer) hear it now.
+        host.Runtime.Shutdown();
+        automation.WriteUiDump();
+        var code = automation.Conclude();
         if (options.Summary)
         {
             stdout.WriteLine(RunSummary.Build(host.Runtime, game));
         }
 
-        return 0;
+        return code;
     }
 }

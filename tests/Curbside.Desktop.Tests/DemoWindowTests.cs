@@ -84,19 +84,41 @@ public sealed class DemoWindowTests(DemoRuns runs)
     }
 
     [DesktopFact]
-    public void Pressing_the_button_changes_its_pixels()
+    public void A_scripted_press_darkens_the_button_and_the_tap_turns_it_orange_before_the_next_scene()
     {
-        var idle = Idle();
-        var run = runs.Get("pressed", "--frames", "24", "--press-button", "10");
+        // A screenshot step saves the frame drawn next, after the commands of its frame: the one before
+        // the tap therefore shows the finger down on the button.
+        var script = runs.WriteScript("press", """
+            wait 0.5
+            screenshot {dir}/press-idle.png
+            wait 0.1
+            screenshot {dir}/press-down.png
+            tap StartGame
+            screenshot {dir}/press-done.png
+            wait 1
+            expect-scene DemoDelivered
+            expect-text Title "Доставлено!"
+            """);
+        var run = runs.Get("press-end", "--script", script);
         Assert.True(run.ExitCode == 0, run.Output);
-        var pressed = Screenshot.Load(run.Path);
 
-        // A spot on the button's face left of its label.
         var b = OnScreen(DemoLayout.Button, Portrait);
         var x = b.X0 + 20;
         var y = (b.Y0 + b.Y1) / 2;
-        Assert.True(Screenshot.Distance(idle[x, y], DemoLayout.ButtonIdle) < 60, $"idle button is {idle[x, y]}");
-        Assert.True(Screenshot.Distance(pressed[x, y], DemoLayout.ButtonDone) < 60, $"pressed button is {pressed[x, y]}");
+        var looks = new[]
+        {
+            ("press-idle", DemoLayout.ButtonIdle),
+            ("press-down", DemoLayout.ButtonPressed),
+            ("press-done", DemoLayout.ButtonDone),
+        };
+        foreach (var (name, colour) in looks)
+        {
+            var shot = Screenshot.Load(Path.Combine(runs.Folder, name + ".png"));
+            Assert.True(Screenshot.Distance(shot[x, y], colour) < 40, $"{name}: the button is {shot[x, y]}");
+        }
+
+        // The pressed look is clearly apart from the idle one, not a shade within the tolerance.
+        Assert.True(Screenshot.Distance(Screenshot.Load(Path.Combine(runs.Folder, "press-idle.png"))[x, y], DemoLayout.ButtonPressed) > 60);
     }
 
     [DesktopFact]

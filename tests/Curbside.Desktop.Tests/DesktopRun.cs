@@ -18,12 +18,16 @@ internal static class DesktopRun
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static (int ExitCode, string Output) Run(params string[] args) => Start(args, withDisplay: true);
+    public static (int ExitCode, string Output) Run(params string[] args) => Start(args, withDisplay: true, null);
 
     /// <summary>Runs with no display at all (DISPLAY and WAYLAND_DISPLAY removed, no Xvfb).</summary>
-    public static (int ExitCode, string Output) RunWithoutDisplay(params string[] args) => Start(args, withDisplay: false);
+    public static (int ExitCode, string Output) RunWithoutDisplay(params string[] args) => Start(args, withDisplay: false, null);
 
-    private static (int, string) Start(string[] args, bool withDisplay)
+    /// <summary>Runs without Xvfb, with these variables set (a null value removes one).</summary>
+    public static (int ExitCode, string Output) RunWithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Start(args, withDisplay: false, environment);
+
+    private static (int, string) Start(string[] args, bool withDisplay, IReadOnlyDictionary<string, string?>? environment)
     {
         var info = new ProcessStartInfo
         {
@@ -50,6 +54,18 @@ internal static class DesktopRun
         {
             info.Environment.Remove("DISPLAY");
             info.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
         }
 
         info.ArgumentList.Add(Executable);

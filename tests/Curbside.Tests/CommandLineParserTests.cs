@@ -51,7 +51,7 @@ public sealed class CommandLineParserTests
     [InlineData("--frames -1", "--frames expects a number of at least 0")]
     [InlineData("--frames 99999999999", "--frames expects a whole number")]
     [InlineData("--frames=", "--frames needs a value")]
-    [InlineData("--level 0", "--level expects a number of at least 1")]
+    [InlineData("--level -1", "--level expects a number of at least 0")]
     [InlineData("--seed 1.5", "--seed expects a whole number")]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("-x", "unknown option '-x'")]

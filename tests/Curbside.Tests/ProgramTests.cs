@@ -4,6 +4,7 @@ using Curbside.Engine.Storage;
 
 namespace Curbside.Tests;
 
+[Collection(GameProcessCollection.Name)]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "curbside-exe-" + Guid.NewGuid().ToString("N"));

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Curbside.Desktop.Window;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Logging;
 using Raylib_cs;
@@ -7,17 +8,24 @@ namespace Curbside.Desktop.Audio;
 
 /// <summary>
 /// Plays the game's PCM clips through Raylib. Short effects are sound aliases of one uploaded sound per clip
-/// (so the same click can overlap itself); looping clips and clips started part-way are streamed from an
-/// in-memory WAV, which Raylib can loop and seek. Without a playback device everything is accepted and
-/// nothing is heard; that is said once.
+/// (so the same click can overlap itself); looping clips, long ones and clips started part-way are fed from
+/// their samples into a stream of their own each frame, which lets them loop, start anywhere, and fade over
+/// a few milliseconds where a start, a pause or a stop would otherwise click. Without a playback device
+/// everything is accepted and nothing is heard; that is said once.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     private const float StreamLongerThan = 8f;
 
+    /// <summary>
+    /// A stream's block is this fraction of a second of its clip. Raylib never makes a block shorter than the
+    /// device's period and pads a short write with silence, so the block stays well above any period in use.
+    /// </summary>
+    private const int BlocksPerSecond = 10;
+
     private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioClip, NativeWav> wavs = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> voices = new();
+    private readonly List<Voice> stopping = new();
     private readonly Logger log;
     private readonly bool ready;
     private int nextVoice;
@@ -27,8 +35,13 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         this.log = log;
         try
         {
-            Raylib.InitAudioDevice();
-            ready = Raylib.IsAudioDeviceReady();
+            // A missing device is said once, below, in our words: not by Raylib and ALSA line after line.
+            using (RaylibLog.Quiet())
+            using (AlsaErrors.Silence())
+            {
+                Raylib.InitAudioDevice();
+                ready = Raylib.IsAudioDeviceReady();
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -54,28 +67,22 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
         try
         {
-            var voice = new Voice { Loop = loop };
+            var voice = new Voice();
             if (loop || startTime > 0 || clip.Length > StreamLongerThan)
             {
-                var wav = GetWav(clip);
-                fixed (byte* type = ".wav"u8)
-                {
-                    voice.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)wav.Data, wav.Size);
-                }
-
-                if (!Raylib.IsMusicValid(voice.Music))
+                // Sized by the clip's own rate: a few frames of the game's loop ahead, not so much that a stop lags.
+                var blockFrames = Math.Max(256, clip.SampleRate / BlocksPerSecond);
+                Raylib.SetAudioStreamBufferSizeDefault(blockFrames);
+                voice.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
+                if (!Raylib.IsAudioStreamValid(voice.Stream))
                 {
                     return id;
                 }
 
                 voice.IsStream = true;
-                voice.Music.Looping = loop;
-                Raylib.SetMusicVolume(voice.Music, volume);
-                Raylib.PlayMusicStream(voice.Music);
-                if (startTime > 0)
-                {
-                    Raylib.SeekMusicStream(voice.Music, startTime);
-                }
+                voice.Feed = new ClipFeed(clip, startTime, loop);
+                voice.Block = new float[blockFrames * clip.Channels];
+                Raylib.SetAudioStreamVolume(voice.Stream, volume);
             }
             else
             {
@@ -96,7 +103,18 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void Stop(int voice)
     {
-        if (voices.Remove(voice, out var v))
+        if (!voices.Remove(voice, out var v))
+        {
+            return;
+        }
+
+        // A stream already heard fades out over its next blocks; one never fed can go at once.
+        if (v.IsStream && v.Started)
+        {
+            v.Feed!.Stop();
+            stopping.Add(v);
+        }
+        else
         {
             Release(v);
         }
@@ -112,14 +130,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         v.Paused = paused;
         if (v.IsStream)
         {
-            if (paused)
-            {
-                Raylib.PauseMusicStream(v.Music);
-            }
-            else
-            {
-                Raylib.ResumeMusicStream(v.Music);
-            }
+            // The stream runs on and carries the fade, then silence, so the pause does not click.
+            v.Feed!.SetPaused(paused);
         }
         else if (paused)
         {
@@ -140,7 +152,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
         if (v.IsStream)
         {
-            Raylib.SetMusicVolume(v.Music, volume);
+            Raylib.SetAudioStreamVolume(v.Stream, volume);
         }
         else
         {
@@ -152,9 +164,22 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         foreach (var v in voices.Values)
         {
-            if (v.IsStream && !v.Paused)
+            if (v.IsStream)
             {
-                Raylib.UpdateMusicStream(v.Music);
+                Feed(v);
+            }
+        }
+
+        for (var i = stopping.Count - 1; i >= 0; i--)
+        {
+            var v = stopping[i];
+            Feed(v);
+
+            // Two silent blocks after the fade mean the fade itself has reached the device.
+            if (v.SilentBlocks >= 2)
+            {
+                Release(v);
+                stopping.RemoveAt(i);
             }
         }
     }
@@ -167,58 +192,55 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
 
         voices.Clear();
+        foreach (var v in stopping)
+        {
+            Release(v);
+        }
+
+        stopping.Clear();
         foreach (var s in sounds.Values)
         {
             Raylib.UnloadSound(s);
         }
 
         sounds.Clear();
-        foreach (var w in wavs.Values)
-        {
-            Marshal.FreeHGlobal(w.Data);
-        }
-
-        wavs.Clear();
         if (ready)
         {
             Raylib.CloseAudioDevice();
         }
     }
 
-    /// <summary>A clip as a 16-bit WAV file image, the form Raylib's streams read from memory.</summary>
-    internal static byte[] EncodeWav(AudioClip clip)
+    private static void Feed(Voice v)
     {
-        var dataSize = clip.Samples.Length * 2;
-        var bytes = new byte[44 + dataSize];
-        var span = bytes.AsSpan();
-        "RIFF"u8.CopyTo(span);
-        BitConverter.TryWriteBytes(span[4..], 36 + dataSize);
-        "WAVEfmt "u8.CopyTo(span[8..]);
-        BitConverter.TryWriteBytes(span[16..], 16);
-        BitConverter.TryWriteBytes(span[20..], (short)1);
-        BitConverter.TryWriteBytes(span[22..], (short)clip.Channels);
-        BitConverter.TryWriteBytes(span[24..], clip.SampleRate);
-        BitConverter.TryWriteBytes(span[28..], clip.SampleRate * clip.Channels * 2);
-        BitConverter.TryWriteBytes(span[32..], (short)(clip.Channels * 2));
-        BitConverter.TryWriteBytes(span[34..], (short)16);
-        "data"u8.CopyTo(span[36..]);
-        BitConverter.TryWriteBytes(span[40..], dataSize);
-        for (var i = 0; i < clip.Samples.Length; i++)
+        var feed = v.Feed!;
+        fixed (float* block = v.Block)
         {
-            var s = clip.Samples[i];
-            var value = float.IsFinite(s) ? (short)Math.Clamp((int)MathF.Round(s * 32767f), -32768, 32767) : (short)0;
-            BitConverter.TryWriteBytes(span[(44 + (i * 2))..], value);
+            // Each call fills one of the stream's two blocks; a fresh stream wants both before it starts.
+            for (var n = 0; n < 2 && Raylib.IsAudioStreamProcessed(v.Stream); n++)
+            {
+                var wasDone = feed.IsDone;
+                feed.Fill(v.Block);
+                Raylib.UpdateAudioStream(v.Stream, block, v.Block!.Length / feed.Channels);
+                if (wasDone)
+                {
+                    v.SilentBlocks++;
+                }
+            }
         }
 
-        return bytes;
+        if (!v.Started)
+        {
+            Raylib.PlayAudioStream(v.Stream);
+            v.Started = true;
+        }
     }
 
     private static void Release(Voice v)
     {
         if (v.IsStream)
         {
-            Raylib.StopMusicStream(v.Music);
-            Raylib.UnloadMusicStream(v.Music);
+            Raylib.StopAudioStream(v.Stream);
+            Raylib.UnloadAudioStream(v.Stream);
         }
         else
         {
@@ -253,30 +275,15 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         return sound;
     }
 
-    // Streams read the file image while they play, so it lives in native memory until the backend closes.
-    private NativeWav GetWav(AudioClip clip)
-    {
-        if (wavs.TryGetValue(clip, out var wav))
-        {
-            return wav;
-        }
-
-        var bytes = EncodeWav(clip);
-        var data = Marshal.AllocHGlobal(bytes.Length);
-        Marshal.Copy(bytes, 0, data, bytes.Length);
-        wav = new NativeWav(data, bytes.Length);
-        wavs.Add(clip, wav);
-        return wav;
-    }
-
-    private readonly record struct NativeWav(IntPtr Data, int Size);
-
     private sealed class Voice
     {
         public bool IsStream;
-        public bool Loop;
         public bool Paused;
+        public bool Started;
+        public int SilentBlocks;
         public Sound Sound;
-        public Music Music;
+        public AudioStream Stream;
+        public ClipFeed? Feed;
+        public float[]? Block;
     }
 }

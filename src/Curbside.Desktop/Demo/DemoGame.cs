@@ -7,7 +7,9 @@ namespace Curbside.Desktop.Demo;
 
 /// <summary>
 /// A small street scene to try the window with: a road with markings on grass, houses, a car, a
-/// translucent delivery zone, the sun and the sky, and an interface with Cyrillic text and a button.
+/// translucent delivery zone, the sun, a sky with fog, and an interface with Cyrillic text and a start
+/// button. The button leads to a second scene, the same street under an evening sky without fog, whose
+/// back button returns.
 /// </summary>
 public sealed class DemoGame : IGame
 {
@@ -18,7 +20,8 @@ public sealed class DemoGame : IGame
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Time.TargetFrameRate = 40;
         runtime.Time.VSync = false;
-        runtime.Scenes.Register(DemoLayout.SceneName, _ => Build(runtime));
+        runtime.Scenes.Register(DemoLayout.SceneName, _ => BuildStart(runtime));
+        runtime.Scenes.Register(DemoLayout.DeliveredSceneName, _ => BuildDelivered(runtime));
     }
 
     /// <summary>The demo's camera, placed as the game's street camera sits: high behind the car, looking down the road.</summary>
@@ -28,7 +31,7 @@ public sealed class DemoGame : IGame
         camera.LookAt(new Vector3(0, 0, 12f), Vector3.UnitY);
     }
 
-    private static void Build(Runtime runtime)
+    private static void BuildStart(Runtime runtime)
     {
         var world = runtime.Rendering;
         world.SkyTop = Color.FromHex("#5fb8ff");
@@ -38,7 +41,23 @@ public sealed class DemoGame : IGame
         world.FogColor = Color.FromHex("#d8f1ff");
         world.FogStart = 30f;
         world.FogEnd = 80f;
+        BuildStreet(runtime);
+        DemoInterface.BuildStart(runtime);
+    }
 
+    // No fog is set here: what the start scene had must not carry over.
+    private static void BuildDelivered(Runtime runtime)
+    {
+        var world = runtime.Rendering;
+        world.SkyTop = Color.FromHex("#2b2d6e");
+        world.SkyBottom = Color.FromHex("#ff9a6b");
+        world.Ambient = new Color(0.42f, 0.38f, 0.45f);
+        BuildStreet(runtime);
+        DemoInterface.BuildDelivered(runtime);
+    }
+
+    private static void BuildStreet(Runtime runtime)
+    {
         var camera = runtime.CreateObject("Main Camera");
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 55f;
@@ -85,8 +104,6 @@ public sealed class DemoGame : IGame
 
         var marker = Box(runtime, "Marker", new Vector3(0.6f, 0.6f, 0.6f), DemoLayout.MarkerPosition, DemoLayout.MarkerColor);
         marker.Material!.Unlit = true;
-
-        runtime.CreateObject("Interface").AddComponent<DemoOverlay>();
     }
 
     private static MeshRenderer Box(Runtime runtime, string name, Vector3 size, Vector3 position, Color color)

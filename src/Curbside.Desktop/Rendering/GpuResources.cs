@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 using EngineMesh = Curbside.Engine.Rendering.Mesh;
 using EngineTexture = Curbside.Engine.Rendering.Texture;
-using Raylib_cs;
 
 namespace Curbside.Desktop.Rendering;
 

@@ -27,6 +27,7 @@ public sealed class DesktopHost
     private int appliedFrameRate = int.MinValue;
     private bool appliedVSync;
     private bool focused = true;
+    private bool stopRequested;
 
     public DesktopHost(RuntimeOptions? runtimeOptions = null, DesktopHostOptions? options = null)
     {
@@ -41,6 +42,9 @@ public sealed class DesktopHost
 
     /// <summary>Called after each frame was drawn and any screenshot written.</summary>
     public event Action<Runtime>? AfterFrame;
+
+    /// <summary>Called once after the last frame, while the window and the font still exist (exit reports go here).</summary>
+    public event Action<Runtime>? Stopping;
 
     /// <summary>Whether the mouse, touch screen and keyboard are read. A script replaying input turns it off.</summary>
     public bool ReadDevices { get; set; } = true;
@@ -60,6 +64,9 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>Ends the run after the frame under way (or the next one) has been drawn; a finished script uses it.</summary>
+    public void Stop() => stopRequested = true;
+
     /// <summary>
     /// Opens the window, starts the game and runs until the window is closed, the game quits or the frame
     /// limit is reached. Returns 0, or <see cref="NoDisplayExitCode"/> (with one line on standard error)
@@ -68,7 +75,7 @@ public sealed class DesktopHost
     public int Run(IGame game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        if (!DisplayCheck.IsAvailable(out var reason))
+        if (!DisplayCheck.IsAvailable(options.Environment ?? System.Environment.GetEnvironmentVariable, out var reason))
         {
             return NoDisplay(reason);
         }
@@ -83,15 +90,15 @@ public sealed class DesktopHost
         }
     }
 
-    private static int NoDisplay(string reason)
+    private int NoDisplay(string reason)
     {
-        Console.Error.WriteLine($"Curbside: no window could be opened ({reason}); run with --headless to play without one.");
+        (options.ErrorOutput ?? Console.Error).WriteLine($"Curbside: no window could be opened ({reason}); run with --headless to play without one.");
         return NoDisplayExitCode;
     }
 
     private int RunWindow(IGame game)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(Runtime.Log);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Antialiasing)
         {
@@ -127,6 +134,10 @@ public sealed class DesktopHost
         {
             Start(game);
             Loop(scene, ui, resources);
+            Guard(Stopping, "Stopping");
+
+            // The session ends with the window: services that report at quit hear it now.
+            Runtime.Shutdown();
         }
         finally
         {
@@ -188,7 +199,7 @@ public sealed class DesktopHost
                 ApplyFramePacing(Runtime.Time);
             }
 
-            var finished = closing || Runtime.QuitRequested || (options.MaxFrames is { } max && Frames >= max);
+            var finished = closing || stopRequested || Runtime.QuitRequested || (options.MaxFrames is { } max && Frames >= max);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(UiRenderer.LetterboxColor);
             resources.BeginFrame();
@@ -245,12 +256,15 @@ public sealed class DesktopHost
         }
 
         focused = now;
-        if (!now)
+
+        // A script holds its own finger and keys; only what the devices held is let go.
+        if (!now && ReadDevices)
         {
             Runtime.Input.ReleaseAll();
         }
 
         Runtime.Audio.MusicHeld = !now;
+        Runtime.SetFocus(now);
     }
 
     private void ApplyFramePacing(GameTime time)

@@ -24,4 +24,10 @@ public sealed class DesktopHostOptions
 
     /// <summary>Multisampled edges for the 3D scene.</summary>
     public bool Antialiasing { get; init; } = true;
+
+    /// <summary>Where the one line about a missing display goes; standard error when null.</summary>
+    public TextWriter? ErrorOutput { get; init; }
+
+    /// <summary>The environment the display is looked up in (DISPLAY, WAYLAND_DISPLAY); the process's own when null.</summary>
+    public Func<string, string?>? Environment { get; init; }
 }

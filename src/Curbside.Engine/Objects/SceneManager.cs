@@ -115,6 +115,8 @@ public sealed class SceneManager
         runtime.DestroySceneObjectsNow(old);
         old.IsLoaded = false;
 
+        // Sky, light and fog belong to a scene: a scene that sets none gets the defaults, not the last one's.
+        runtime.Rendering.ResetEnvironment();
         var scene = new Scene(runtime, name, ++loads);
         ActiveScene = scene;
         runtime.BuildDeferred(() => builder(scene), $"Scene {name} builder");

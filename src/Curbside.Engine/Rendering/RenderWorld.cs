@@ -53,13 +53,16 @@ public sealed class RenderWorld
 
     public float FogEnd { get; set; } = 150f;
 
-    /// <summary>Restores the sky, light and fog defaults; the hosts call it when a scene loads.</summary>
+    /// <summary>Restores the sky, ambient light and fog defaults; every scene load does this before the scene is built.</summary>
     public void ResetEnvironment()
     {
         SkyTop = Color.FromHex("#8fd3ff");
         SkyBottom = Color.FromHex("#dff4ff");
         Ambient = new Color(0.45f, 0.45f, 0.5f);
         FogEnabled = false;
+        FogColor = Color.FromHex("#dff4ff");
+        FogStart = 40f;
+        FogEnd = 150f;
     }
 
     /// <summary>Seconds of camera shake still to come.</summary>

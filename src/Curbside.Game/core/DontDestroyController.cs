@@ -1,6 +1,7 @@
 using Curbside.Engine.Objects;
 using Curbside.Game.Daily;
 using Curbside.Game.Persistence;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Core;
 
@@ -11,9 +12,6 @@ namespace Curbside.Game.Core;
 /// </summary>
 public sealed class DontDestroyController : Initializer
 {
-    public const string DailyRewardScene = "DailyReward";
-    public const string MainMenuScene = "MainMenu";
-
     public List<IDontDestroy> immortalList { get; } = new();
 
     /// <summary>A scene to open instead of the menus on the first start of the process (a developer's choice).</summary>
@@ -53,26 +51,25 @@ public sealed class DontDestroyController : Initializer
             Runtime.Log.Error("Unknown scene " + StartSceneOverride + "; opening the menus");
         }
 
-        StartFromDailyRewardScene(Runtime.Scenes);
+        StartFromDailyRewardScene();
     }
 
     /// <summary>
     /// The daily reward screen when it has not been shown for the current reward day (never on the
-    /// very first session), otherwise the main menu. Returns the scene asked for.
+    /// very first session), otherwise the main menu. Returns the screen asked for.
     /// </summary>
-    public static string StartFromDailyRewardScene(SceneManager scenes)
+    public static GameScenes StartFromDailyRewardScene()
     {
-        ArgumentNullException.ThrowIfNull(scenes);
         var reward = DailyRewardController.Instane;
-        var scene = MainMenuScene;
+        var scene = GameScenes.MainMenu;
         if (!reward.IsWeShowedDailyReward && SavedGameData.Instance.SessionCounter != 1)
         {
             reward.IsWeShowedDailyReward = true;
             GameData.Instance.IsWeNeedBlockTutorialAtGameStart = true;
-            scene = DailyRewardScene;
+            scene = GameScenes.DailyReward;
         }
 
-        scenes.LoadScene(scene);
+        MenuController.Instance.LoadScene(scene);
         return scene;
     }
 

@@ -1,4 +1,5 @@
 using Curbside.Game.Daily;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Core;
 
@@ -46,6 +47,27 @@ public static class GameHooks
     /// <summary>A settings switch was tapped after showing its first state: the click of the switch.</summary>
     public static Action PlayToggleClick { get; set; } = static () => { };
 
+    /// <summary>A feedback sound, by name; silent while sound is off.</summary>
+    public static Action<EffectType> PlayEffect { get; set; } = static _ => { };
+
+    /// <summary>The countdown reached its last seconds: the warning tick (on its own source, so effects do not cut it).</summary>
+    public static Action PlayTimerWarning { get; set; } = static () => { };
+
+    /// <summary>The music of a place: the main-menu theme, or the track of the run's location style.</summary>
+    public static Action<MusicType> PlayMusic { get; set; } = static _ => { };
+
+    /// <summary>The pause menu and the results screen hold the music where it is (true) and let it go on (false).</summary>
+    public static Action<bool> SetMusicPause { get; set; } = static _ => { };
+
+    /// <summary>Starts the car's motor loop (heard only while sound is on).</summary>
+    public static Action PlayMotor { get; set; } = static () => { };
+
+    /// <summary>Stops the car's motor loop.</summary>
+    public static Action StopMotor { get; set; } = static () => { };
+
+    /// <summary>One short vibration (a camera shake on the desktop), only while vibration is on.</summary>
+    public static Action Vibrate { get; set; } = static () => { };
+
     internal static void Reset()
     {
         IsTutorialNow = static () => false;
@@ -60,6 +82,13 @@ public static class GameHooks
         SoundSwitched = static _ => { };
         MusicSwitched = static _ => { };
         PlayToggleClick = static () => { };
+        PlayEffect = static _ => { };
+        PlayTimerWarning = static () => { };
+        PlayMusic = static _ => { };
+        SetMusicPause = static _ => { };
+        PlayMotor = static () => { };
+        StopMotor = static () => { };
+        Vibrate = static () => { };
     }
 
     private static void DrawTasks() => DailyTaskController.Instance.SetTaskForThisDay();

@@ -1,5 +1,5 @@
 using Curbside.Engine.Objects;
-using Curbside.Game.Ui;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Core;
 

@@ -27,8 +27,8 @@ public sealed class TimerController : Initializer, IObservable
     /// <summary>Seconds left.</summary>
     public float InGameTimer { get; set; }
 
-    /// <summary>Plays the last-seconds warning on the timer's own sound source (set by the scene).</summary>
-    public Action? PlayWarningSound { get; set; }
+    /// <summary>Plays the last-seconds warning on its own sound source (the effect player's, unless the scene sets another).</summary>
+    public Action? PlayWarningSound { get; set; } = static () => GameHooks.PlayTimerWarning();
 
     /// <summary>The developer key T takes 5 seconds off.</summary>
     public bool DevKeys { get; set; }

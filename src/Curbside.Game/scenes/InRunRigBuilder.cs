@@ -7,7 +7,6 @@ using Curbside.Game.Content.Art2D;
 using Curbside.Game.Content.Models;
 using Curbside.Game.Core;
 using Curbside.Game.Throwing;
-using Curbside.Game.Ui;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Scenes;
@@ -82,7 +81,7 @@ public static class InRunRigBuilder
         {
             cycle = scene.CreateObject("GameCycleController").AddComponent<GameCycleController>();
             timer = scene.CreateObject("TimerController").Add(new TimerController { DevKeys = options.DevKeys });
-            timer.PlayWarningSound = () => RunServices.PlayEffect(runtime, EffectType.Timer);
+            timer.PlayWarningSound = static () => GameHooks.PlayTimerWarning();
         }
 
         var marker = BuildMarker(scene, kit, options.GroundHeight);

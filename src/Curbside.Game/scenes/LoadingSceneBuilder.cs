@@ -12,7 +12,7 @@ namespace Curbside.Game.Scenes;
 /// <summary>
 /// The start scene: the settings holder with the starting car and the level table, the start point,
 /// the persistent services and the controller that keeps them and opens the first menu.
-/// Initializer order: settings, start point, then the persistence controller last, as it loads the next scene.
+/// Initializer order: the language, settings, start point, then the persistence controller last, as it loads the next scene.
 /// </summary>
 internal sealed class LoadingSceneBuilder
 {

@@ -6,7 +6,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.Routines;
 using Curbside.Game.Core;
 using Curbside.Game.Progression;
-using Curbside.Game.Ui;
+using Curbside.Game.UI;
 using Curbside.Game.World;
 
 namespace Curbside.Game.Throwing;

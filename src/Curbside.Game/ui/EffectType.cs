@@ -1,4 +1,4 @@
-namespace Curbside.Game.Ui;
+namespace Curbside.Game.UI;
 
 /// <summary>
 /// The feedback sounds the game plays by name. The numbers are fixed: designer data and

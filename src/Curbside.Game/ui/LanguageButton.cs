@@ -1,5 +1,6 @@
 using Curbside.Engine.Objects;
 using Curbside.Engine.Rendering;
+using Curbside.Engine.UI;
 
 namespace Curbside.Game.UI;
 
@@ -42,12 +43,16 @@ public sealed class LanguageButton : Component
         }
 
         Controller.SetCurrentDictionary(language);
-        Runtime.Scenes.LoadScene(LanguageLoop.SETTINGS_SCENE);
+        MenuController.Instance.LoadScene(GameScenes.Settings);
     }
 
     public void SetPressSpriteState(bool state)
     {
         IsShownPressed = state;
         ShownSprite = state ? pressed : normal;
+        if (GetComponent<UiImage>() is { } picture && ShownSprite != null)
+        {
+            picture.Sprite = ShownSprite;
+        }
     }
 }

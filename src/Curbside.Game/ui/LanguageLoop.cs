@@ -1,4 +1,5 @@
 using Curbside.Engine.Objects;
+using Curbside.Engine.UI;
 
 namespace Curbside.Game.UI;
 
@@ -8,9 +9,6 @@ namespace Curbside.Game.UI;
 /// </summary>
 public sealed class LanguageLoop : Component
 {
-    /// <summary>Scene the loop reloads so that every label is built again in the new language.</summary>
-    internal const string SETTINGS_SCENE = "Settings";
-
     private TranslationCntroller? controller;
 
     public LanguageSpriteCombo englishSpriteCombo { get; set; }
@@ -47,14 +45,25 @@ public sealed class LanguageLoop : Component
         currentIndex = (int)next;
         ChangeButtons(next);
         Controller.SetCurrentDictionary(next);
-        Runtime.Scenes.LoadScene(SETTINGS_SCENE);
+        MenuController.Instance.LoadScene(GameScenes.Settings);
     }
 
     public void ChangeButtons(Languages currentLanguage)
     {
-        if (spriteComboDict.TryGetValue(currentLanguage, out var combo))
+        if (!spriteComboDict.TryGetValue(currentLanguage, out var combo))
         {
-            ShownCombo = combo;
+            return;
+        }
+
+        ShownCombo = combo;
+        if (GetComponent<UiImage>() is { } picture && combo.Normal != null)
+        {
+            picture.Sprite = combo.Normal;
+        }
+
+        if (GetComponent<UiButton>() is { } button)
+        {
+            button.SpriteState = new ButtonSpriteState(null, combo.Press, null);
         }
     }
 

@@ -1,4 +1,4 @@
-namespace Curbside.Game.Ui;
+namespace Curbside.Game.UI;
 
 /// <summary>Which music plays: the main-menu theme or one of the in-game tracks.</summary>
 public enum MusicType

@@ -6,20 +6,36 @@ using Curbside.Game.Progression;
 
 namespace Curbside.Game.World;
 
-/// <summary>Moves its object along the street at the car's speed, so that it drifts past the standing car.</summary>
+/// <summary>Carries a street piece (or a launched package) past the standing car at the car's speed.</summary>
 public sealed class LocationMotor : Component
 {
-    public Vector3 direction { get; private set; } = -Vector3.UnitZ;
+    private bool hasDirection;
 
-    protected override void OnStart() =>
-        direction = SavedGameData.Instance.LocationDirection == LocationDirection.ToLeft ? Vector3.UnitZ : -Vector3.UnitZ;
+    /// <summary>Along the street: towards -Z on a street running to the right, +Z when it runs to the left.</summary>
+    public Vector3 direction { get; set; }
+
+    protected override void OnStart() => EnsureDirection();
 
     protected override void OnUpdate()
     {
+        EnsureDirection();
         var speed = PlayerData.Instance.PlayerCar?.Speed ?? 0f;
-        if (speed > 0f)
+        if (speed == 0f)
         {
-            Transform.Position += direction * speed * Runtime.Time.DeltaTime;
+            return;
         }
+
+        Transform.Position += direction * speed * Runtime.Time.DeltaTime;
+    }
+
+    private void EnsureDirection()
+    {
+        if (hasDirection)
+        {
+            return;
+        }
+
+        hasDirection = true;
+        direction = SavedGameData.Instance.LocationDirection == LocationDirection.ToLeft ? Vector3.UnitZ : -Vector3.UnitZ;
     }
 }

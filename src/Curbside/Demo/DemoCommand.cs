@@ -2,15 +2,14 @@ using System.Globalization;
 using Curbside.Desktop.Demo;
 using Curbside.Desktop.Window;
 using Curbside.Engine.Hosting;
-using Curbside.Engine.UI;
 
 namespace Curbside.Demo;
 
 /// <summary>
-/// <c>Curbside demo [--frames N] [--size WxH] [--screenshot PATH] [--font PATH] [--press-button FRAME] [--stats] [--no-antialiasing]</c>:
-/// the window host on a small street scene. <c>--press-button</c> holds the demo's button down for a few
-/// frames from that frame on, as a finger would, so the window's reaction can be checked without a person.
-/// <c>--stats</c> prints the frame work time and the managed bytes allocated per frame once warmed up.
+/// <c>Curbside demo [--frames N] [--size WxH] [--screenshot PATH] [--font PATH] [--script FILE] [--ui-dump PATH] [--stats] [--no-antialiasing]</c>:
+/// the window host on a small street scene. <c>--script</c> and <c>--ui-dump</c> work as for the game, so the
+/// window's reactions can be checked without a person. <c>--stats</c> prints the frame work time and the
+/// managed bytes allocated per frame once warmed up.
 /// </summary>
 public static class DemoCommand
 {
@@ -19,7 +18,8 @@ public static class DemoCommand
         long? frames = null;
         string? screenshot = null;
         string? font = null;
-        int? pressAt = null;
+        string? script = null;
+        string? uiDump = null;
         var stats = false;
         var antialiasing = true;
         var width = DesktopHostOptions.DefaultWidth;
@@ -42,8 +42,12 @@ public static class DemoCommand
                     font = value;
                     i++;
                     break;
-                case "--press-button" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0:
-                    pressAt = f;
+                case "--script" when !string.IsNullOrWhiteSpace(value):
+                    script = value;
+                    i++;
+                    break;
+                case "--ui-dump" when !string.IsNullOrWhiteSpace(value):
+                    uiDump = value;
                     i++;
                     break;
                 case "--no-antialiasing":
@@ -71,16 +75,6 @@ public static class DemoCommand
             Antialiasing = antialiasing,
         });
         host.Runtime.Log.Echo = Console.Error;
-        if (pressAt is { } start)
-        {
-            host.ReadDevices = false;
-            host.BeforeFrame += runtime =>
-            {
-                var frame = runtime.Time.FrameCount + 1;
-                var centre = UiSystem.CanvasToScreenPoint(DemoLayout.Button.Center, runtime.Input.ScreenSize);
-                runtime.Input.SetPointer(0, frame >= start && frame < start + 3, centre);
-            };
-        }
 
         FrameStats? recorder = null;
         if (stats)
@@ -88,7 +82,7 @@ public static class DemoCommand
             recorder = new FrameStats(host);
         }
 
-        var code = host.Run(new DemoGame());
+        var code = DesktopEntry.RunWindow(host, new DemoGame(), script, uiDump, out _);
         if (recorder != null)
         {
             Console.WriteLine(recorder.Summary());

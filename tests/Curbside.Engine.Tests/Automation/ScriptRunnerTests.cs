@@ -241,4 +241,34 @@ public sealed class ScriptRunnerTests
         Assert.Equal("Play", caption.GetProperty("text").GetString());
         Assert.False(children[1].GetProperty("interactable").GetBoolean());
     }
+
+    /// <summary>A screen with one button that quits the game.</summary>
+    private sealed class QuitGame : IGame
+    {
+        public string FirstScene => "Menu";
+
+        public void Configure(Runtime runtime) => runtime.Scenes.Register("Menu", _ =>
+        {
+            var canvas = runtime.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var quit = runtime.CreateObject("Quit", canvas.Transform);
+            quit.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(400, 150));
+            quit.AddComponent<UiImage>();
+            quit.AddComponent<UiButton>().OnClick.AddListener(runtime.RequestQuit);
+        });
+    }
+
+    [Theory]
+    [InlineData("tap Quit", 0, "")]
+    [InlineData("wait 0.1\ntap Quit", 0, "")]
+    [InlineData("tap Quit\nwait 1\nexpect-scene Menu", 1, "script line 2: wait 1: the game quit before the script ended")]
+    public void A_game_that_quits_ends_the_script_passed_only_when_nothing_was_left_to_do(string script, int exitCode, string message)
+    {
+        var host = new HeadlessHost(new RuntimeOptions { Seed = 1 });
+        host.Start(new QuitGame());
+        var runner = ScriptRunner.FromText(host.Runtime, script);
+        Assert.Equal(exitCode, runner.RunOn(host, 200));
+        Assert.Equal(message, runner.Message);
+        Assert.True(host.Runtime.QuitRequested);
+    }
 }

@@ -159,4 +159,40 @@ public sealed class SceneLoadTests
         Assert.True(early.IsDestroyed);
         Assert.Equal(1, host.Runtime.Scenes.ActiveScene.LoadIndex);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_that_sets_no_sky_or_fog_does_not_inherit_the_last_scenes(bool asynchronous)
+    {
+        var world = host.Runtime.Rendering;
+        var defaultSky = world.SkyTop;
+        var defaultAmbient = world.Ambient;
+        host.Runtime.Scenes.Register("Night", _ =>
+        {
+            world.SkyTop = new Engine.Rendering.Color(0.05f, 0.05f, 0.2f);
+            world.Ambient = new Engine.Rendering.Color(0.1f, 0.1f, 0.1f);
+            world.FogEnabled = true;
+            world.FogStart = 2f;
+        });
+        host.Runtime.Scenes.LoadSceneImmediately("Night");
+        Assert.True(world.FogEnabled);
+
+        if (asynchronous)
+        {
+            var op = host.Runtime.Scenes.LoadSceneAsync("Game");
+            host.RunUntil(() => op.IsDone, 20);
+        }
+        else
+        {
+            host.Runtime.Scenes.LoadScene("Game");
+            host.Step();
+        }
+
+        Assert.Equal("Game", host.Runtime.Scenes.ActiveScene.Name);
+        Assert.False(world.FogEnabled);
+        Assert.Equal(40f, world.FogStart);
+        Assert.Equal(defaultSky, world.SkyTop);
+        Assert.Equal(defaultAmbient, world.Ambient);
+    }
 }

@@ -1,6 +1,7 @@
 using Curbside.Engine.Logging;
 using Curbside.Engine.Storage;
 using Curbside.Game.Core;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Support;
 
@@ -11,6 +12,7 @@ public abstract class ProcessStateTest
     protected ProcessStateTest()
     {
         GameHooks.Reset();
+        UiHooks.Reset();
         Store = new MemoryKeyValueStore();
         Log = new Logger();
         Log.Logged += r => Records.Add(r);

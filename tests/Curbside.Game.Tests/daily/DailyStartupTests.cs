@@ -18,8 +18,10 @@ public sealed class DailyStartupTests : ProcessStateTest
     private HeadlessHost LaunchWithCountdown(FakeClock clock, StubWorldTime world)
     {
         var host = new HeadlessHost(new RuntimeOptions { Store = Store, Log = Log, Clock = clock, Seed = 3 });
-        host.Runtime.Scenes.Register(SceneNames.TaskMenu, s => s.CreateObject("Countdown").AddComponent<DailyTaskTimer>());
         host.Start(new CurbsideGame(new GameOptions(), world));
+
+        // A bare task screen with only the countdown, in place of the game's own.
+        host.Runtime.Scenes.Register(SceneNames.TaskMenu, s => s.CreateObject("Countdown").AddComponent<DailyTaskTimer>());
         host.Step(2);
         return host;
     }

@@ -95,8 +95,18 @@ public sealed class ScriptRunner
         host.RunUntil(() => IsFinished || runtime.QuitRequested, maxFrames);
         if (!IsFinished)
         {
+            // Quitting during the last command (a tap on a quit button) ends the script as a player would.
+            if (runtime.QuitRequested && index >= script.Commands.Count - 1)
+            {
+                index = script.Commands.Count;
+                BeforeFrame();
+                return ExitCode;
+            }
+
             var command = script.Commands[index];
-            Fail(Script.Describe(command.Line, command.Source, $"the script did not finish within {maxFrames} frames"));
+            Fail(Script.Describe(command.Line, command.Source, runtime.QuitRequested
+                ? "the game quit before the script ended"
+                : $"the script did not finish within {maxFrames} frames"));
         }
 
         return ExitCode;

@@ -24,7 +24,7 @@ public static class UiTreeDump
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(stream);
         runtime.Ui.UpdateLayout();
-        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         json.WriteStartObject();
         json.WriteString("scene", runtime.Scenes.ActiveScene?.Name ?? string.Empty);
         json.WriteStartArray("canvases");

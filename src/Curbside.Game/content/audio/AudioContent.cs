@@ -1,6 +1,6 @@
 using Curbside.Engine.Audio;
 using Curbside.Engine.Resources;
-using Curbside.Game.Ui;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Content.Audio;
 

@@ -1,5 +1,5 @@
 using Curbside.Engine.Audio;
-using Curbside.Game.Ui;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Content.Audio;
 

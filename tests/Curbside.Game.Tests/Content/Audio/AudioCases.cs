@@ -1,5 +1,5 @@
 using Curbside.Game.Content.Audio;
-using Curbside.Game.Ui;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Content.Audio;
 

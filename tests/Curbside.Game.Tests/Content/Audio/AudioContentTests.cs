@@ -1,7 +1,7 @@
 using Curbside.Engine.Audio;
 using Curbside.Engine.Hosting;
 using Curbside.Game.Content.Audio;
-using Curbside.Game.Ui;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Content.Audio;
 

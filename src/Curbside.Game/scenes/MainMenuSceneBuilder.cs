@@ -1,0 +1,94 @@
+using System.Numerics;
+using Curbside.Engine.Objects;
+using Curbside.Engine.Rendering;
+using Curbside.Engine.UI;
+using Curbside.Game.Content.Art2D;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Scenes;
+
+/// <summary>
+/// The main menu: the top bar with the settings button, the game's name, the level page region,
+/// the big start button and the row of screen buttons with their badges.
+/// </summary>
+internal sealed class MainMenuSceneBuilder
+{
+    /// <summary>Name of the region the contract ladder's level page is built into.</summary>
+    public const string LevelPageRegion = "LevelPage";
+
+    public const float LevelPageTop = 500f;
+    public const float LevelPageHeight = 730f;
+
+    private readonly GameOptions options;
+
+    public MainMenuSceneBuilder(GameOptions options) => this.options = options;
+
+    /// <summary>Builds the level page into the menu's region; set by the contract ladder's page.</summary>
+    public Action<SceneObject>? LevelPage { get; set; }
+
+    public void Build(Scene scene)
+    {
+        var kit = new UiKit(scene.Runtime);
+        var canvas = ScreenFrame.Base(scene, kit, shade: 0.08f);
+        var menu = scene.CreateObject("MainMenu").Add(new MainMenuUIController
+        {
+            DevKeys = options.DevKeys,
+            exitBtnSpriteNormal = kit.Sprite(ArtCatalog.Button("Orange", "Normal")),
+            exitBtnSpritePressed = kit.Sprite(ArtCatalog.Button("Orange", "Pressed")),
+        });
+
+        var settings = kit.Box(canvas, "OpenSettings", UiSystem.ReferenceWidth - ScreenFrame.Margin - 130f, 176f, 130f, 130f);
+        kit.RoundButton(settings, "Blue", ArtCatalog.IconSettings, menu.OpenSettings);
+
+        var logo = kit.Centred(canvas, "GameTitle", 300f, 760f, 180f);
+        kit.ShadowText(logo, "Name", "Curbside", 150f, Color.White, 8f);
+
+        var page = kit.Child(canvas, LevelPageRegion);
+        UiKit.Rect(page).Place(new Vector2(0.5f, 0f), new Vector2(UiSystem.ReferenceWidth - (2 * ScreenFrame.Margin), LevelPageHeight), new Vector2(0f, LevelPageTop), new Vector2(0.5f, 0f));
+        LevelPage?.Invoke(page);
+
+        var start = kit.Centred(canvas, "StartGame", 1262f, 660f, 230f);
+        kit.Button(start, "Green", menu.StartGame, borderScale: 1.5f);
+        kit.Caption(start, 0, 104f);
+        var pulse = start.AddComponent<UiAnimator>();
+        pulse.AddState("Grow").Scale(1.04f, 0.8f, 1f, ease: UiEase.InOutQuad);
+        pulse.AddState("Shrink").Scale(1f, 0.8f, 1.04f, ease: UiEase.InOutQuad);
+        start.Add(new AutoPlay { States = ["Grow", "Shrink"] });
+
+        var dock = kit.Centred(canvas, "Dock", 1536f, UiSystem.ReferenceWidth - (2 * ScreenFrame.Margin) + 12f, 336f);
+        kit.Image(dock, ArtCatalog.PanelDark, sliced: true, borderScale: 1.4f);
+        var row = kit.Centred(canvas, "ScreenButtons", 1560f, UiSystem.ReferenceWidth - (2 * ScreenFrame.Margin), 300f);
+        var buttons = new (string Name, string Colour, string Icon, int Text, Action Click, ExclamationType? Badge)[]
+        {
+            ("OpenTaskMenu", "Orange", ArtCatalog.IconTasks, 9, menu.OpenTaskMenu, ExclamationType.DailyTask),
+            ("OpenDailyRewardMenu", "Green", ArtCatalog.IconDailyGift, 10, menu.OpenDailyRewardMenu, ExclamationType.DailyReward),
+            ("OpenShop", "Blue", ArtCatalog.IconShop, 4, menu.OpenShop, null),
+            ("OpenProfile", "Orange", ArtCatalog.IconProfile, 1, menu.OpenProfile, ExclamationType.Profile),
+        };
+
+        var slot = (UiSystem.ReferenceWidth - (2 * ScreenFrame.Margin)) / buttons.Length;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var b = buttons[i];
+            var cell = kit.Box(row, b.Name + "Cell", i * slot, 0f, slot, 300f);
+            var button = kit.Centred(cell, b.Name, 0f, 200f, 200f);
+            kit.RoundButton(button, b.Colour, b.Icon, b.Click, 0.6f);
+            var caption = kit.Box(cell, "Caption", 0f, 206f, slot, 80f);
+            UiKit.SingleLine(kit.ShadowLabel(caption, "Text", b.Text, 44f, Color.White, 3f));
+            if (b.Badge is { } badge)
+            {
+                Badge(kit, button, badge);
+            }
+        }
+    }
+
+    /// <summary>The red badge at the top right of a round button, hidden until its model answers.</summary>
+    internal static void Badge(UiKit kit, SceneObject button, ExclamationType type)
+    {
+        var mark = kit.Child(button, "ExclamationMark");
+        UiKit.Rect(mark).Place(new Vector2(1f, 0f), new Vector2(78f, 78f), new Vector2(6f, -6f), new Vector2(1f, 0f));
+        kit.Image(mark, ArtCatalog.BadgeExclamation).PreserveAspect = true;
+        mark.SetActive(false);
+        button.Add(new ExclamationMarkHolder { holder = mark, exclamationType = type });
+    }
+}

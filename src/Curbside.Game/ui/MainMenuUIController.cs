@@ -1,0 +1,187 @@
+using Curbside.Engine.Input;
+using Curbside.Engine.Rendering;
+using Curbside.Engine.UI;
+using Curbside.Game.Contracts;
+using Curbside.Game.Core;
+using Curbside.Game.Persistence;
+using Curbside.Game.Services;
+
+namespace Curbside.Game.UI;
+
+/// <summary>
+/// The main menu: the start of a run (with the one-time question about the street side), the buttons
+/// to the other screens, and the exit window on the back key.
+/// </summary>
+public sealed class MainMenuUIController : AllMenuUIController
+{
+    /// <summary>The exit window's quit button: its picture when highlighted, and when pressed.</summary>
+    public Sprite? exitBtnSpriteNormal { get; set; }
+
+    public Sprite? exitBtnSpritePressed { get; set; }
+
+    /// <summary>The level page of the menu, looked up when the screen starts; none leaves the first level of the page.</summary>
+    public IMainMenuLevelPage? locationLoader { get; private set; }
+
+    /// <summary>N opens the not-enough-money window, V advances the contract ladder.</summary>
+    public bool DevKeys { get; set; }
+
+    public override GameScenes Screen => GameScenes.MainMenu;
+
+    private static NotificationController? Windows => NotificationController.Instance;
+
+    public void StartGame()
+    {
+        // The page may be built after the menu started (it comes from the contract ladder).
+        locationLoader ??= Runtime.Find<IMainMenuLevelPage>();
+        if (locationLoader != null && locationLoader.IsThisLevelIsWithNotification())
+        {
+            if (Windows is { } windows)
+            {
+                windows.GenerateTokensBonusNotification(ReopenMainMenuForCallback);
+                return;
+            }
+
+            Runtime.Log.Error("No notification controller for the token bonus");
+            return;
+        }
+
+        var saved = SavedGameData.Instance;
+        if (!saved.IsWeReadyToShowChangeSideNot)
+        {
+            // The first start only arms the question, so it comes once the player knows what a run is.
+            saved.IsWeReadyToShowChangeSideNot = true;
+        }
+        else if (!saved.IsWeShowedChangeSideNot && Windows != null)
+        {
+            ShowChangeSideNotification();
+            return;
+        }
+
+        LogicOfStartButton();
+    }
+
+    public void ShowChangeSideNotification()
+    {
+        SavedGameData.Instance.IsWeShowedChangeSideNot = true;
+        Analytics.Instance.SetEvent(AnalyticsCategory.ShowDirectionNotification, "Count", 1);
+        var text = TranslationCntroller.Instance;
+        var content = new NotificationContent();
+        content.SetTitle(string.Empty);
+        content.SetContentText(text.GetText(241));
+        content.SetMainButton(ChangeSide, text.GetText(141));
+        content.SetAdditionalButton(SayNoToChangeDirection, text.GetText(142));
+        Windows?.GenerateNotification(content, NotificationType.Normal);
+    }
+
+    public void ChangeSide()
+    {
+        var saved = SavedGameData.Instance;
+        saved.LocationDirection = saved.LocationDirection == LocationDirection.ToRight ? LocationDirection.ToLeft : LocationDirection.ToRight;
+        Analytics.Instance.SetEvent(AnalyticsCategory.DirectionNotAgree, "Count", 1);
+        LeaveQuestion();
+    }
+
+    public void SayNoToChangeDirection()
+    {
+        Analytics.Instance.SetEvent(AnalyticsCategory.DirectionNotDisAgree, "Count", 1);
+        LeaveQuestion();
+    }
+
+    public void OpenSettings() => Navigate(GameScenes.Settings);
+
+    public void OpenTaskMenu()
+    {
+        UiHooks.CompleteEtap();
+        Navigate(GameScenes.Tasks);
+    }
+
+    public void OpenDailyRewardMenu()
+    {
+        UiHooks.CompleteEtap();
+        Navigate(GameScenes.DailyReward);
+    }
+
+    public void OpenShop()
+    {
+        UiHooks.CompleteEtap();
+        Navigate(GameScenes.Shop);
+    }
+
+    public void ReopenMainMenuForCallback() => MenuController.Instance.LoadScene(GameScenes.MainMenu);
+
+    public void CloseExitMenu() => Windows?.CloseCurrentWindow();
+
+    /// <summary>The exit window's "Yes": the game ends.</summary>
+    public void ExitGame() => Runtime.RequestQuit();
+
+    public void GenerateExitFromGameNotification()
+    {
+        var text = TranslationCntroller.Instance;
+        var content = new NotificationContent();
+        content.SetTitle(text.GetText(139));
+        content.SetContentText(text.GetText(8));
+        content.SetMainButton(CloseExitMenu, text.GetText(142));
+        content.SetAdditionalButton(ExitGame, text.GetText(141));
+        content.SetButonSpriteState(new ButtonSpriteState(exitBtnSpriteNormal, exitBtnSpritePressed, null), NotificationButtonType.AdditionalButton);
+        Windows?.GenerateNotification(content, NotificationType.Normal);
+    }
+
+    protected override void OnScreenStart()
+    {
+        locationLoader = Runtime.Find<IMainMenuLevelPage>();
+        GameData.Instance.IsWeNeedBlockTutorialAtGameStart = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        TimerTick();
+        if (IsBackKeyDown() && !UiHooks.IsTutorialNow)
+        {
+            if (Windows is not { } windows)
+            {
+                Runtime.Log.Warning("No notification controller: the back key has no exit window");
+            }
+            else if (windows.IsWeHaveNotificationNow())
+            {
+                windows.CloseCurrentWindow();
+            }
+            else
+            {
+                GenerateExitFromGameNotification();
+            }
+        }
+
+        if (!DevKeys)
+        {
+            return;
+        }
+
+        if (Runtime.Input.IsKeyDown(Key.N))
+        {
+            Windows?.GenerateNotEnoughMoneyNotification();
+        }
+
+        if (Runtime.Input.IsKeyDown(Key.V))
+        {
+            GameHooks.UpgradeContractLevel();
+            ReopenMainMenuForCallback();
+        }
+    }
+
+    /// <summary>The side question is answered: its window is taken off the stack, then the run starts.</summary>
+    private void LeaveQuestion()
+    {
+        Windows?.CloseCurrentWindow();
+        LogicOfStartButton();
+    }
+
+    private void LogicOfStartButton()
+    {
+        var data = GameData.Instance;
+        data.CurrentLocationIndex = locationLoader?.GetThisIndex() ?? 0;
+        data.IsLevelWithBonuses = locationLoader?.IsThisLevelWithBonus() ?? false;
+        UiHooks.PlayEffect(EffectType.StartButton);
+        MenuController.Instance.LoadTransition();
+        UiHooks.PlayMusic(MusicType.InGame);
+    }
+}

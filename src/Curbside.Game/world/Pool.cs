@@ -1,0 +1,179 @@
+using Curbside.Engine.Objects;
+using Curbside.Game.Contracts;
+using Curbside.Game.Core;
+
+namespace Curbside.Game.World;
+
+/// <summary>
+/// One kind of street piece: the templates of one resource folder and every object made from them.
+/// A request reuses the first inactive object in creation order once the pool holds more than
+/// <see cref="minElementCount"/> objects, and makes a new one otherwise.
+/// </summary>
+public sealed class Pool : Component
+{
+    public const int UNIQUE_TRIES = 10;
+
+    private readonly List<PoolObject> examples = new();
+    private readonly List<string> examplePaths = new();
+    private SceneObject? exampleShelf;
+
+    /// <summary>The folder of this pool's templates, outermost first.</summary>
+    public ResourcesFolders[] locationStylePathArray { get; set; } = Array.Empty<ResourcesFolders>();
+
+    public int minElementCount { get; set; }
+
+    /// <summary>The last folder is replaced by the style of the level being played.</summary>
+    public bool isNeedToChangeLastElement { get; set; }
+
+    /// <summary>The loaded templates, each with its index.</summary>
+    public IReadOnlyList<PoolObject> examplesArray => examples;
+
+    /// <summary>Every object this pool made, in order of creation.</summary>
+    public List<PoolObject> inPoolList { get; private set; } = new();
+
+    public void InitializePool()
+    {
+        ChangeLastElement();
+        inPoolList = new List<PoolObject>();
+        GetPoolObjectArrayFromResources(GetPathFromLocationStyleArray());
+    }
+
+    /// <summary>The folder names joined with "\".</summary>
+    public string GetPathFromLocationStyleArray() => string.Join('\\', locationStylePathArray.Select(static f => f.ToString()));
+
+    public void ChangeLastElement()
+    {
+        if (!isNeedToChangeLastElement || locationStylePathArray.Length == 0)
+        {
+            return;
+        }
+
+        var level = GameData.Instance.CurrentLevel;
+        if (level == null)
+        {
+            return;
+        }
+
+        locationStylePathArray[^1] = StyleFolder(level.LocationType);
+    }
+
+    public static ResourcesFolders StyleFolder(LocationType type)
+    {
+        switch (type)
+        {
+            case LocationType.Summer:
+                return ResourcesFolders.Summer;
+            case LocationType.Winter:
+                return ResourcesFolders.Winter;
+            case LocationType.Basic:
+                return ResourcesFolders.Basic;
+            default:
+                GameLog.Error("Unknown location type " + type);
+                return ResourcesFolders.Basic;
+        }
+    }
+
+    public PoolObject? GetPoolObject() => GetPoolObjectFromList() ?? CreateNewObjectForPool();
+
+    /// <summary>As <see cref="GetPoolObject"/>, but an object whose index differs from <paramref name="index"/> wherever that can be had.</summary>
+    public PoolObject? GetUniquePoolObject(int index) => GetPoolObjectFromList(index) ?? CreateNewObjectForPool(index);
+
+    private PoolObject? GetPoolObjectFromList(int? avoid = null)
+    {
+        if (inPoolList.Count <= minElementCount)
+        {
+            return null;
+        }
+
+        foreach (var candidate in inPoolList)
+        {
+            if (!candidate.SceneObject.IsDestroyed && !candidate.SceneObject.ActiveInHierarchy && (avoid == null || candidate.Index != avoid))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    private PoolObject? CreateNewObjectForPool()
+    {
+        if (examples.Count == 0)
+        {
+            GameLog.Error("There are no templates in " + GetPathFromLocationStyleArray());
+            return null;
+        }
+
+        return Make(Runtime.Random.Range(0, examples.Count));
+    }
+
+    private PoolObject? CreateNewObjectForPool(int avoid)
+    {
+        if (examples.Count == 0)
+        {
+            GameLog.Error("There are no templates in " + GetPathFromLocationStyleArray());
+            return null;
+        }
+
+        for (var i = 0; i < UNIQUE_TRIES; i++)
+        {
+            var pick = Runtime.Random.Range(0, examples.Count);
+            if (examples[pick].Index != avoid)
+            {
+                return Make(pick);
+            }
+        }
+
+        GameLog.Message("Return by counter");
+        return Make(0);
+    }
+
+    private PoolObject? Make(int example)
+    {
+        // Made under the shelf, which is inactive, so that nothing on the new object wakes up before
+        // a spawner has placed it.
+        var obj = Runtime.Resources.Instantiate(examplePaths[example], Shelf().Transform);
+        var made = obj?.GetComponent<PoolObject>();
+        if (obj == null || made == null)
+        {
+            obj?.Destroy();
+            return null;
+        }
+
+        obj.SetActive(false);
+        obj.Transform.SetParent(Transform, keepWorldPose: false);
+        obj.Transform.LocalRotation = examples[example].Transform.LocalRotation;
+        inPoolList.Add(made);
+        return made;
+    }
+
+    private void GetPoolObjectArrayFromResources(string path)
+    {
+        examples.Clear();
+        examplePaths.Clear();
+        foreach (var templatePath in Runtime.Resources.TemplatesIn(path))
+        {
+            var example = Runtime.Resources.Instantiate(templatePath, Shelf().Transform);
+            var pooled = example?.GetComponent<PoolObject>();
+            if (pooled == null)
+            {
+                example?.Destroy();
+                continue;
+            }
+
+            examples.Add(pooled);
+            examplePaths.Add(templatePath);
+        }
+    }
+
+    private SceneObject Shelf()
+    {
+        if (exampleShelf == null || exampleShelf.IsDestroyed)
+        {
+            exampleShelf = Runtime.CreateObject("Templates", Transform);
+            exampleShelf.SetActive(false);
+        }
+
+        return exampleShelf;
+    }
+}

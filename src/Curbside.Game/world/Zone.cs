@@ -1,0 +1,123 @@
+using Curbside.Engine.Objects;
+using Curbside.Engine.Physics;
+using Curbside.Game.Core;
+using Curbside.Game.Daily;
+using Curbside.Game.Progression;
+using Curbside.Game.Services;
+using Curbside.Game.Throwing;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.World;
+
+/// <summary>
+/// A delivery zone on a block. A thrown package that falls into it counts one delivery, pays the
+/// zone's experience and tells the block, which then stops taking packages until it is reused.
+/// </summary>
+public abstract class Zone : Component, IObservable, ITriggerHandler
+{
+    private List<IObserver> observerList = new();
+    private UIController? uiController;
+    private bool isGetPackage;
+
+    /// <summary>The zone took its block's delivery; later hits are ignored until it is reused.</summary>
+    public bool IsGetPackage => isGetPackage;
+
+    /// <summary>The analytics parameter of a delivery into this kind of zone.</summary>
+    protected abstract string AnalyticsParameter { get; }
+
+    public virtual void Attach(IObserver observer)
+    {
+        if (observer != null)
+        {
+            observerList.Add(observer);
+        }
+    }
+
+    public virtual void Detach(IObserver observer) => observerList.Remove(observer);
+
+    public virtual void Notify()
+    {
+        foreach (var observer in observerList.ToArray())
+        {
+            observer.UpdateObserver(SceneObject);
+        }
+    }
+
+    public abstract void CalculateScore();
+
+    public abstract void PackageControling(SceneObject instance);
+
+    public void OnTriggerEnter(BoxCollider other)
+    {
+        // Only a thrown package is a body; the street's pieces and volumes that sweep over the zone are not.
+        var obj = other?.SceneObject;
+        if (obj == null || obj.IsDestroyed || other!.AttachedBody == null)
+        {
+            return;
+        }
+
+        CollisionAction(obj, this);
+    }
+
+    public void CollisionAction(SceneObject other, Zone concreteZone)
+    {
+        if (isGetPackage || GameData.Instance.IsLevelWithBonuses)
+        {
+            return;
+        }
+
+        InGameTaskController.UpdateTaskCounter(TaskType.PapersDelivery, 1);
+        Runtime.Find<DeliveryAnimation>()?.PlayDeliveryAnim();
+        SendAnalytics();
+        RunServices.PlayEffect(Runtime, EffectType.CorrectShot);
+        GameData.Instance.DeliveryCount += 1;
+        Display()?.UpdateDeliveryCount();
+        concreteZone.CalculateScore();
+        CheckLevelGoal(Runtime);
+        WorldHooks.Vibrate();
+        concreteZone.PackageControling(other);
+        Display()?.UpdateScore();
+        Notify();
+    }
+
+    /// <summary>After a delivery: the time left is kept when the goal is met, and the run's end is checked.</summary>
+    public static void CheckLevelGoal(Engine.Hosting.Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (LevelGoal.Instance.CheckGoalComplete())
+        {
+            runtime.Find<TimerController>()?.SetSavedTimer();
+        }
+
+        runtime.Find<GameCycleController>()?.CheckPackageCount();
+    }
+
+    public void SendAnalytics() => Analytics.Instance.SetEvent(AnalyticsCategory.Locations, AnalyticsParameter, 1);
+
+    public void MakeZoneInactive() => isGetPackage = true;
+
+    protected override void OnCreate()
+    {
+        observerList = new List<IObserver>();
+        uiController = Runtime.Find<UIController>();
+    }
+
+    protected override void OnEnable() => isGetPackage = false;
+
+    protected override void OnDisable()
+    {
+        // Whatever landed on the zone (a package resting in it) leaves with the block.
+        for (var i = Transform.ChildCount - 1; i >= 0; i--)
+        {
+            Transform.GetChild(i).SceneObject.Destroy();
+        }
+    }
+
+    private UIController? Display() => uiController is { SceneObject.IsDestroyed: false } ? uiController : uiController = Runtime.Find<UIController>();
+
+    /// <summary>Experience of one delivery on the level being played.</summary>
+    protected static int ExpForDelivery => GameData.Instance.CurrentLevel?.ExpForDelivery ?? 0;
+
+    protected static void AddExperience(int amount) =>
+        GameData.Instance.ExperienceForGame = (GameData.Instance.ExperienceForGame ?? new Experience(0)) + new Experience(amount);
+}

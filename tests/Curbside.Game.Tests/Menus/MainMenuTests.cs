@@ -1,0 +1,202 @@
+using Key = Curbside.Engine.Input.Key;
+using Curbside.Engine.Objects;
+using Curbside.Game.Contracts;
+using Curbside.Game.Core;
+using Curbside.Game.Persistence;
+using Curbside.Game.Progression;
+using Curbside.Game.Services;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Tests.Menus;
+
+public sealed class MainMenuTests : MenuTest
+{
+    [Fact]
+    public void The_back_key_opens_the_exit_window_and_pressed_again_closes_it()
+    {
+        Launch();
+        PressBack();
+        var exit = Assert.Single(ShownWindows());
+        Assert.Equal(("Confirm", "Leave the game? Your deliveries will wait for you."), (exit.titleTxt!.PlainText, exit.contentTxt!.PlainText));
+        Assert.Equal(("No", "Yes"), (exit.mainBtnTxt!.PlainText, exit.additionalBtnTxt!.PlainText));
+        Assert.Equal(("CloseExitMenu", "ExitGame"), (exit.mainBtnGo!.Name, exit.additionalBtnGo!.Name));
+
+        PressBack();
+        Assert.Empty(ShownWindows());
+        Assert.False(Windows.IsWeHaveNotificationNow());
+        Assert.Equal("MainMenu", Scene);
+        Assert.False(Host.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void The_back_key_closes_an_open_window_before_it_offers_the_exit()
+    {
+        Launch(new GameOptions { Language = "en", DevKeys = true });
+        Host.Runtime.Input.PressKey(Key.N);
+        Host.Step(2);
+        Assert.Equal("Not enough!", Assert.Single(ShownWindows()).titleTxt!.PlainText);
+
+        PressBack();
+        Assert.Empty(ShownWindows());
+
+        PressBack();
+        Assert.Equal("Confirm", Assert.Single(ShownWindows()).titleTxt!.PlainText);
+    }
+
+    [Fact]
+    public void A_window_closed_by_its_own_button_leaves_an_entry_the_next_back_key_only_removes()
+    {
+        Launch();
+        var content = new NotificationContent();
+        content.SetMainButton(() => { }, "OK");
+        Windows.GenerateNotification(content, NotificationType.Normal);
+        Host.Step();
+        Run("tap MainButton");
+        Assert.Empty(ShownWindows());
+        Assert.True(Windows.IsWeHaveNotificationNow());
+
+        PressBack();
+        Assert.Empty(ShownWindows());
+        Assert.False(Windows.IsWeHaveNotificationNow());
+
+        PressBack();
+        Assert.Single(ShownWindows());
+    }
+
+    [Fact]
+    public void The_exit_windows_yes_quits_and_the_back_key_does_nothing_while_the_tutorial_runs()
+    {
+        Launch();
+        GameHooks.IsTutorialNow = () => true;
+        PressBack();
+        Assert.Empty(ShownWindows());
+
+        GameHooks.IsTutorialNow = () => false;
+        PressBack();
+        Run("tap ExitGame");
+        Assert.True(Host.Runtime.QuitRequested);
+    }
+
+    public static TheoryData<string, LocationDirection, string> Answers => new()
+    {
+        { "ChangeSide", LocationDirection.ToLeft, nameof(AnalyticsCategory.DirectionNotAgree) },
+        { "SayNoToChangeDirection", LocationDirection.ToRight, nameof(AnalyticsCategory.DirectionNotDisAgree) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void The_side_question_comes_once_at_the_second_start_of_a_run(string answer, LocationDirection direction, string answerEvent)
+    {
+        var music = new List<MusicType>();
+        Launch();
+        UiHooks.PlayMusic = music.Add;
+
+        Run("tap StartGame\nexpect-scene TransitionScene");
+        Assert.Empty(ShownWindows());
+        Assert.True(SavedGameData.Instance.IsWeReadyToShowChangeSideNot);
+        Assert.False(SavedGameData.Instance.IsWeShowedChangeSideNot);
+
+        Open(GameScenes.MainMenu);
+        Run("tap StartGame\nexpect-scene MainMenu");
+        var question = Assert.Single(ShownWindows());
+        Assert.Equal(("", "Yes", "No"), (question.titleTxt!.PlainText, question.mainBtnTxt!.PlainText, question.additionalBtnTxt!.PlainText));
+        Assert.True(SavedGameData.Instance.IsWeShowedChangeSideNot);
+
+        Run($"tap {answer}\nexpect-scene TransitionScene");
+        Assert.Equal(direction, SavedGameData.Instance.LocationDirection);
+        Assert.Equal(direction == LocationDirection.ToLeft ? 1 : -1, Store.GetInt("LocationDirection", -1));
+
+        Open(GameScenes.MainMenu);
+        Run("tap StartGame\nexpect-scene TransitionScene");
+
+        var events = Analytics.Instance.Events.Select(e => e.Name).ToList();
+        Assert.Equal(1, events.Count(e => e == nameof(AnalyticsCategory.ShowDirectionNotification)));
+        Assert.Equal(1, events.Count(e => e == answerEvent));
+        Assert.Equal([MusicType.InGame, MusicType.InGame, MusicType.InGame], music);
+        Assert.False(Windows.IsWeHaveNotificationNow());
+    }
+
+    [Theory]
+    [InlineData(0, "Great work on levels 1 - 5! Here are 5 bonus tokens.", 5)]
+    [InlineData(2, "Great work on levels 11 - 15! Here are 15 bonus tokens.", 15)]
+    [InlineData(5, "Great work on levels 26 - 30! Here are 30 bonus tokens.", 30)]
+    public void The_token_bonus_window_states_what_it_pays_and_pays_it_once(int block, string body, int paid)
+    {
+        var upgrades = 0;
+        Launch();
+        UiHooks.CurrentContractIndex = () => (block * 6) + 5;
+        GameHooks.UpgradeContractLevel = () => upgrades++;
+        Host.Runtime.CreateObject("Page").Add(new FakeLevelPage { Notification = true });
+        Host.Step();
+
+        Run("tap StartGame");
+        var window = Assert.Single(ShownWindows());
+        Assert.Equal(("Bonus!", body, "Ok"), (window.titleTxt!.PlainText, window.contentTxt!.PlainText, window.mainBtnTxt!.PlainText));
+        Assert.Equal("MainMenu", Scene);
+
+        Run("tap CollectTokenReward\nexpect-scene MainMenu");
+        Windows.CollectTokenReward();
+        Assert.Equal((paid, 1), (PlayerData.Instance.PlayerWallet.PlayerTokens.Count, upgrades));
+        Assert.Equal(paid, Store.GetInt("TokenCount"));
+        Assert.False(Windows.IsWeHaveNotificationNow());
+    }
+
+    [Fact]
+    public void The_start_button_takes_the_picked_level_and_bonus_from_the_level_page()
+    {
+        var effects = new List<EffectType>();
+        Launch();
+        UiHooks.PlayEffect = effects.Add;
+        Host.Runtime.CreateObject("Page").Add(new FakeLevelPage { Index = 3, Bonus = true });
+        Host.Step();
+
+        Run("tap StartGame\nexpect-scene TransitionScene");
+        Assert.Equal((3, true), (GameData.Instance.CurrentLocationIndex, GameData.Instance.IsLevelWithBonuses));
+        Assert.Equal([EffectType.StartButton], effects);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Developer_keys_work_only_when_asked_for(bool devKeys)
+    {
+        var upgrades = 0;
+        Launch(new GameOptions { Language = "en", DevKeys = devKeys });
+        GameHooks.UpgradeContractLevel = () => upgrades++;
+        Host.Runtime.Input.PressKey(Key.V);
+        Host.Step(3);
+        Host.Runtime.Input.PressKey(Key.N);
+        Host.Step(2);
+
+        Assert.Equal(devKeys ? 1 : 0, upgrades);
+        Assert.Equal(devKeys ? 1 : 0, ShownWindows().Count);
+        Assert.Equal("MainMenu", Scene);
+    }
+
+    [Fact]
+    public void Opening_the_main_menu_records_it_and_lifts_the_tutorial_block_of_the_start()
+    {
+        Launch();
+        GameData.Instance.IsWeNeedBlockTutorialAtGameStart = true;
+        Open(GameScenes.Settings);
+        Assert.Equal(GameScenes.Settings, MenuController.Instance.GetCurrentScene());
+        Open(GameScenes.MainMenu);
+        Assert.Equal(GameScenes.MainMenu, MenuController.Instance.GetCurrentScene());
+        Assert.False(GameData.Instance.IsWeNeedBlockTutorialAtGameStart);
+    }
+
+    private sealed class FakeLevelPage : Component, IMainMenuLevelPage
+    {
+        public int Index { get; init; }
+
+        public bool Notification { get; init; }
+
+        public bool Bonus { get; init; }
+
+        public int GetThisIndex() => Index;
+
+        public bool IsThisLevelIsWithNotification() => Notification;
+
+        public bool IsThisLevelWithBonus() => Bonus;
+    }
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Curbside.Engine.Objects;
+using Curbside.Engine.Physics;
+using Curbside.Game.Contracts;
+using Curbside.Game.Core;
+using Curbside.Game.Progression;
+using Curbside.Game.Services;
+using Curbside.Game.Tests.Support;
+using Curbside.Game.World;
+
+namespace Curbside.Game.Tests.World;
+
+public sealed class ZoneTests : WorldTest
+{
+    private Pool pool = null!;
+
+    private PoolObject Block()
+    {
+        Start(scene =>
+        {
+            var ground = scene.CreateObject("Ground");
+            ground.Tag = Destroyer.GROUND_TAG;
+            var floor = ground.AddComponent<BoxCollider>();
+            floor.Center = new Vector3(0f, -0.5f, 0f);
+            floor.Size = new Vector3(200f, 1f, 200f);
+            pool = scene.CreateObject("Pool").Add(new Pool
+            {
+                locationStylePathArray = (ResourcesFolders[])WorldTemplates.Folders[PoolType.DeliveryZone].Clone(),
+                isNeedToChangeLastElement = true,
+            });
+            var init = scene.CreateObject("Init").Add(new InitializationController());
+            init.initializeArray.Add(scene.CreateObject("Manager").Add(new PoolManager { deliveryZonePool = pool }));
+        });
+        var block = pool.GetPoolObject()!;
+        block.SetActive();
+        Rig.Host.Step(2);
+        return block;
+    }
+
+    private SceneObject Drop(Vector3 at)
+    {
+        var package = Rig.Runtime.CreateObject("Package");
+        package.Tag = "Package";
+        package.Transform.Position = at;
+        package.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.2f, 0.4f);
+        package.AddComponent<RigidBody>();
+        return package;
+    }
+
+    private static Vector3 ZoneCentre(PoolObject block) => block.Transform.Find(WorldTemplates.ZONE_ELEMENT)!.Position;
+
+    private static SceneObject Marker(PoolObject block) => block.Transform.Find(WorldTemplates.ZONE_MARKER)!.SceneObject;
+
+    [Theory]
+    [InlineData(0f, 30, "BonuseZone")]
+    [InlineData(0.95f, 15, "NormalZone")]
+    public void A_package_in_the_yellow_middle_pays_twice_the_green_ring(float offset, int experience, string parameter)
+    {
+        var block = Block();
+        var package = Drop(ZoneCentre(block) + new Vector3(offset, 3f, 0f));
+        Rig.StepSeconds(1.5f);
+
+        Assert.Equal(1, GameData.Instance.DeliveryCount);
+        Assert.Equal(experience, GameData.Instance.ExperienceForGame.ExperienceCount);
+        Assert.True(package.IsDestroyed);
+        Assert.False(Marker(block).ActiveSelf);
+        Assert.False(block.GetComponent<LocationController>()!.IsZonesActive);
+        Assert.Contains(Analytics.Instance.Events, e => e.Name == "Locations" && e.Parameter == parameter);
+        Assert.Contains(Analytics.Instance.Events, e => e.Name == "Locations" && e.Parameter == "LocationName" && Equals(e.Value, "DeliveryZone" + block.Index));
+    }
+
+    [Fact]
+    public void Two_packages_landing_on_one_block_at_once_count_once()
+    {
+        var block = Block();
+        var centre = ZoneCentre(block);
+        var a = Drop(centre + new Vector3(0f, 3f, 0f));
+        var b = Drop(centre + new Vector3(0.95f, 3f, 0f));
+        Rig.StepSeconds(1.5f);
+
+        Assert.Equal(1, GameData.Instance.DeliveryCount);
+        Assert.True(a.IsDestroyed);
+        Assert.False(b.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_block_back_from_the_pool_takes_a_delivery_again_and_shows_its_marker()
+    {
+        var block = Block();
+        Drop(ZoneCentre(block) + new Vector3(0f, 3f, 0f));
+        Rig.StepSeconds(1.5f);
+        Drop(ZoneCentre(block) + new Vector3(0f, 3f, 0f));
+        Rig.StepSeconds(1.5f);
+        Assert.Equal(1, GameData.Instance.DeliveryCount);
+
+        block.ReturnToPool();
+        Rig.Host.Step(1);
+        Assert.Same(block, pool.GetPoolObject());
+        block.SetActive();
+        Rig.Host.Step(1);
+        Assert.True(Marker(block).ActiveInHierarchy);
+        Assert.True(block.GetComponent<LocationController>()!.IsZonesActive);
+
+        Drop(ZoneCentre(block) + new Vector3(0f, 3f, 0f));
+        Rig.StepSeconds(1.5f);
+        Assert.Equal(2, GameData.Instance.DeliveryCount);
+        Assert.Equal(60, GameData.Instance.ExperienceForGame.ExperienceCount);
+    }
+
+    [Fact]
+    public void A_bonus_level_hides_the_zone_and_its_marker_and_ignores_hits()
+    {
+        GameData.Instance.IsLevelWithBonuses = true;
+        var block = Block();
+        var zone = block.Transform.Find(WorldTemplates.ZONE_ELEMENT)!;
+        Assert.False(zone.SceneObject.ActiveInHierarchy);
+        Assert.False(Marker(block).ActiveInHierarchy);
+
+        var zoneComponent = zone.SceneObject.GetComponentInChildren<GreenZone>(includeInactive: true)!;
+        zoneComponent.CollisionAction(Drop(Vector3.One), zoneComponent);
+        Assert.Equal(0, GameData.Instance.DeliveryCount);
+    }
+
+    [Fact]
+    public void The_last_delivery_of_the_goal_keeps_the_time_left_and_starts_the_winning_end()
+    {
+        GameData.Instance.CurrentLevel = Level(LocationType.Basic, goal: 1);
+        var block = Block();
+        var timer = Rig.Runtime.CreateObject("Timer").Add(new TimerController());
+        var cycle = Rig.Runtime.CreateObject("Cycle").Add(new GameCycleController());
+        cycle.Initialize();
+        timer.Initialize();
+        Rig.StepSeconds(3.1f);
+        Drop(ZoneCentre(block) + new Vector3(0f, 3f, 0f));
+        Rig.StepSeconds(4f);
+
+        Assert.Equal(timer.InGameTimer, timer.SavedTime);
+        Assert.True(timer.SavedTime > 50f);
+        Assert.True(GameData.Instance.IsGameCycleEnd);
+        Assert.Equal(LevelEndType.Successfully, GameData.Instance.LevelEndType);
+    }
+
+    [Theory]
+    [InlineData(100f, true)]
+    [InlineData(0f, false)]
+    public void The_level_difficulty_chooses_between_easy_and_hard_spots(float easyShare, bool easy)
+    {
+        GameData.Instance.CurrentLevel = Level(LocationType.Basic, easyShare: easyShare);
+        var block = Block();
+        var spots = block.GetComponent<RandomMarkerSpawner>()!;
+        var expected = (easy ? spots.easyZones : spots.hardZones).Select(t => t.LocalPosition).ToList();
+        var zone = block.Transform.Find(WorldTemplates.ZONE_ELEMENT)!;
+        var seen = new HashSet<Vector3>();
+        for (var i = 0; i < 40; i++)
+        {
+            Assert.Contains(zone.LocalPosition, expected);
+            seen.Add(zone.LocalPosition);
+            block.ReturnToPool();
+            block.SetActive();
+        }
+
+        Assert.Equal(expected.Count, seen.Count);
+    }
+
+    [Fact]
+    public void The_automatic_throw_aims_at_the_green_zone()
+    {
+        var block = Block();
+        var best = block.GetComponent<LocationController>()!.GetBestZoneTransform()!;
+        Assert.NotNull(best.SceneObject.GetComponent<GreenZone>());
+    }
+
+    [Fact]
+    public void The_car_model_is_placed_below_the_road_with_the_upgrades_of_this_run()
+    {
+        Store.SetInt("MinivanTrunkCarStat", 0);
+        Store.SetInt("MinivanSpeedCarStat", 0);
+        PlayerData.Instance.PlayerCar = Cars.Player(Cars.Template(speed: 5f, capacity: 10));
+        DeliveryManSpawner spawner = null!;
+        Start(scene => spawner = scene.CreateObject("Spawner").Add(new DeliveryManSpawner()));
+        spawner.Initialize();
+
+        var car = spawner.DeliveryMan!;
+        Assert.Equal(WorldTemplates.PLAYER_MESH_TAG, car.Tag);
+        Assert.Equal(new Vector3(0f, -1f, 0f), car.Transform.Position);
+        Assert.NotNull(car.Transform.Find(WorldTemplates.PACKAGE_SPAWNER));
+        Assert.Equal(5.5f, PlayerData.Instance.PlayerCar!.Speed, 0.001f);
+        Assert.Equal(12, PlayerData.Instance.PlayerCar.Trunk.PackageCount);
+    }
+
+    [Fact]
+    public void A_car_without_a_model_is_reported_and_nothing_is_placed()
+    {
+        DeliveryManSpawner spawner = null!;
+        Start(scene => spawner = scene.CreateObject("Spawner").Add(new DeliveryManSpawner()), street: false);
+        spawner.Initialize();
+        Assert.Null(spawner.DeliveryMan);
+        Assert.Contains(Records, r => r.IsError && r.Text == "There is no delivery man with type Minivan");
+        Assert.Equal(5f, PlayerData.Instance.PlayerCar!.Speed);
+    }
+}
