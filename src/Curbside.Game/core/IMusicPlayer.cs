@@ -1,4 +1,4 @@
-using Curbside.Game.Ui;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Core;
 

@@ -7,7 +7,6 @@ using Curbside.Game.Contracts;
 using Curbside.Game.Daily;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
-using Curbside.Game.Ui;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Core;

@@ -1,6 +1,6 @@
 using Curbside.Engine.Objects;
 using Curbside.Game.Core;
-using Curbside.Game.Ui;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Core;
 

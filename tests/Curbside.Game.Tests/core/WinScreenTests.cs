@@ -4,7 +4,7 @@ using Curbside.Game.Persistence;
 using Curbside.Game.Platform;
 using Curbside.Game.Progression;
 using Curbside.Game.Tests.Support;
-using Curbside.Game.Ui;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Core;
 
