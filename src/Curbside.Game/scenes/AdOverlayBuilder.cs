@@ -22,7 +22,7 @@ public static class AdOverlayBuilder
     private static readonly RectF TitleRect = new(140, 890, 800, 110);
     private static readonly RectF BodyRect = new(150, 1000, 780, 220);
     private static readonly RectF RingRect = new(405, 1235, 270, 270);
-    private static readonly RectF HintRect = new(120, 1520, 840, 70);
+    private static readonly RectF HintRect = new(130, 1515, 820, 66);
     private static readonly RectF CloseRect = new(880, 240, 150, 150);
 
     /// <param name="scene">Any scene that may show an ad (the game scene).</param>
@@ -37,9 +37,9 @@ public static class AdOverlayBuilder
         var canvasObject = scene.CreateObject("AdOverlayCanvas");
         canvasObject.AddComponent<Canvas>().SortOrder = CANVAS_SORT_ORDER;
         var root = HudKit.Group(canvasObject, "AdOverlay");
+        // A solid backdrop: the screen under an ad must not read through it.
         var shade = root.AddComponent<UiImage>();
-        shade.Sprite = kit.Sprite(ArtCatalog.PanelDim);
-        shade.Color = new Color(0.02f, 0.03f, 0.08f, 0.9f);
+        shade.Color = new Color(0.03f, 0.04f, 0.1f, 0.94f);
         shade.RaycastTarget = true;
 
         kit.Image(root, "Card", CardRect, ArtCatalog.PanelWindow, sliced: true, catchesTouches: true);
@@ -61,8 +61,7 @@ public static class AdOverlayBuilder
         var seconds = HudKit.Text(ring, "Seconds", new RectF(40, 50, RingRect.Width - 80, RingRect.Height - 110), string.Empty, 110, HudKit.Light);
         var check = kit.Image(ring, "Completed", new RectF(70, 66, RingRect.Width - 140, RingRect.Height - 140), ArtCatalog.IconCheck);
 
-        var hint = HudKit.Text(root, "Hint", HintRect, string.Empty, 44, HudKit.Soft);
-        hint.Color = Color.FromHex("#e8f0ff");
+        var hint = HudKit.Text(root, "Hint", HintRect, string.Empty, 44, Color.FromHex("#5a6680"));
 
         LocalAdOverlay? overlay = null;
         var close = kit.RoundButton(root, nameof(LocalAdOverlay.CloseAd), CloseRect, "Grey", ArtCatalog.IconClose, () => overlay?.CloseAd());

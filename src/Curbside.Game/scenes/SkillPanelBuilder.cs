@@ -79,7 +79,9 @@ public static class SkillPanelBuilder
 
         var badge = kit.Image(button.SceneObject, "CountBadge", new RectF(rect.Width - 66, -6, 72, 72), ArtCatalog.RoundButton("Orange", "Normal"));
         var count = HudKit.Text(badge.SceneObject, "Count", new RectF(6, 4, 60, 58), "0", 44, HudKit.Light);
-        HudKit.Text(button.SceneObject, "Title", new RectF(-30, rect.Height - 4, rect.Width + 60, 46), TranslationCntroller.Instance.GetText(title), 30, HudKit.Light);
+        // The name sits on a dark tag so it reads over the bright kerb and sand.
+        var tag = kit.Image(button.SceneObject, "TitleTag", new RectF(-24, rect.Height - 6, rect.Width + 48, 50), ArtCatalog.PanelDark, sliced: true);
+        HudKit.Text(tag.SceneObject, "Title", new RectF(10, 4, rect.Width + 28, 42), TranslationCntroller.Instance.GetText(title), 30, HudKit.Light);
         button.SceneObject.Add(new SkillButtonHolder { activationCountTxt = count, skillType = type, button = button });
         return button;
     }
