@@ -1,4 +1,3 @@
-using Key = Curbside.Engine.Input.Key;
 using Curbside.Engine.Objects;
 using Curbside.Game.Contracts;
 using Curbside.Game.Core;
@@ -6,6 +5,7 @@ using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
 using Curbside.Game.UI;
+using Key = Curbside.Engine.Input.Key;
 
 namespace Curbside.Game.Tests.Menus;
 

@@ -52,6 +52,7 @@ public sealed class ScreensTests : MenuTest
         Assert.Empty(ErrorTexts);
     }
 
+    /// <summary>The regions still waiting for their content (the shop and the garage fill theirs, see the shop tests).</summary>
     public static TheoryData<string, string> Regions => new()
     {
         { "Profile", "ProfileContent" },
@@ -59,8 +60,6 @@ public sealed class ScreensTests : MenuTest
         { "Upgrades", "UpgradesContent" },
         { "TaskMenu", "TaskContent" },
         { "DailyReward", "DailyRewardContent" },
-        { "Shop", "ShopContent" },
-        { "CarGarage", "CarGarageContent" },
         { "MainMenu", "LevelPage" },
     };
 

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Curbside.Engine.Hosting;
-using InputKey = Curbside.Engine.Input.Key;
 using Curbside.Engine.Objects;
 using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 using Curbside.Game.Tests.Support;
+using InputKey = Curbside.Engine.Input.Key;
 
 namespace Curbside.Game.Tests.Core;
 

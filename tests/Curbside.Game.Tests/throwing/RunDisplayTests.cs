@@ -1,7 +1,7 @@
-using InputKey = Curbside.Engine.Input.Key;
 using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.Tests.Support;
+using InputKey = Curbside.Engine.Input.Key;
 
 namespace Curbside.Game.Tests.Throwing;
 
