@@ -30,8 +30,6 @@ public sealed class WinScreen : Component, IResultsScreen
     public const int TEXT_CONTINUE_VIDEO = 69;
     public const int TEXT_DOUBLE_VIDEO = 148;
 
-    public const string TransitionSceneName = "TransitionScene";
-
     private AdsController? adsController;
     private UIController? uiController;
     private bool isLeaving;
@@ -337,7 +335,7 @@ public sealed class WinScreen : Component, IResultsScreen
         }
 
         var scenes = Runtime.Scenes;
-        scenes.LoadScene(scenes.IsRegistered(TransitionSceneName) ? TransitionSceneName : RunServices.MainMenuSceneName);
+        scenes.LoadScene(scenes.IsRegistered(MenuController.TRANSITION_SCENE) ? MenuController.TRANSITION_SCENE : RunServices.MainMenuSceneName);
         PlayMusic(MusicType.InMainMenu);
     }
 

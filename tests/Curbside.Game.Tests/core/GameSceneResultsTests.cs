@@ -39,4 +39,37 @@ public sealed class GameSceneResultsTests : ProcessStateTest
         Assert.False(runtime.Find<WinScreen>()!.IsOpen);
         Assert.Equal(0, Log.ErrorCount);
     }
+
+    [Fact]
+    public void Next_after_the_fifth_level_of_the_first_block_pays_the_token_reward_through_its_window_then_plays_on()
+    {
+        var options = new GameOptions { StartScene = SceneNames.MainGameScene, Level = 4, Autoplay = true, Ads = "test" };
+        var (host, _) = Launcher.Launch(Store, Log, Launcher.Clock(), new StubWorldTime(), options, frames: 4);
+        var runtime = host.Runtime;
+        Assert.True(host.RunUntil(() => runtime.Find<WinScreen>() is { IsOpen: true }, 8000), "the bot never finished the level");
+        Assert.Equal(5, LocationDataController.Instance.CurrentIndex);
+        host.Step(3 * 40);
+        var tokens = PlayerData.Instance.PlayerWallet.PlayerTokens.Count;
+        var run = runtime.Scenes.ActiveScene;
+
+        runtime.Find<WinScreen>()!.noThankthWin!.GetComponent<Engine.UI.UiButton>()!.Click();
+        host.Step(3);
+
+        var window = runtime.Find<NotificationWindows>();
+        Assert.NotNull(window);
+        Assert.Same(run, runtime.Scenes.ActiveScene);
+        Assert.True(runtime.Find<WinScreen>()!.isNeedToChagneMenu);
+
+        window!.mainBtn!.Click();
+        host.Step(3);
+
+        Assert.Equal(tokens + NotificationController.TokenBonusAmount(0), PlayerData.Instance.PlayerWallet.PlayerTokens.Count);
+        Assert.Equal(6, LocationDataController.Instance.CurrentIndex);
+        Assert.Equal(6, GameData.Instance.CurrentLevel!.Index);
+        Assert.False(GameData.Instance.IsLevelWithBonuses);
+        Assert.NotSame(run, runtime.Scenes.ActiveScene);
+        Assert.False(runtime.Find<WinScreen>()!.IsOpen);
+        Assert.Null(runtime.Find<NotificationWindows>());
+        Assert.Equal(0, Log.ErrorCount);
+    }
 }
