@@ -127,6 +127,11 @@ public sealed class CurbsideGame : IGame, ISummarySource
         var run = GameData.Instance;
         summary["deliveries"] = run.DeliveryCount;
         summary["drops"] = run.DropCount;
+        summary["collectedKeys"] = run.CollectedKeys;
+        summary["collectedTokens"] = run.CollectedTokens;
+        summary["ladderCurrentIndex"] = LocationDataController.Instance.CurrentIndex;
+        summary["ladderMaxIndex"] = LocationDataController.Instance.MaxIndex;
+        summary["experience"] = PlayerData.Instance.Experience.ExperienceCount;
 
         // Before the end is decided the stored type is only its default, not an outcome.
         summary["levelEndType"] = run.IsGameCycleEnd ? run.LevelEndType.ToString() : null;

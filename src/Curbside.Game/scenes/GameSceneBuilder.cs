@@ -5,6 +5,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Game.Content.Models;
 using Curbside.Game.Contracts;
 using Curbside.Game.Core;
+using Curbside.Game.Services;
 using Curbside.Game.Throwing;
 using Curbside.Game.UI;
 using Curbside.Game.World;
@@ -17,7 +18,7 @@ namespace Curbside.Game.Scenes;
 /// hangs above the near side (-X) looking across the road, so the street scrolls sideways on a
 /// portrait screen, the blocks fill its upper half and the player drags down to throw.
 /// Initializer order: car model (applies the car's bonuses), pools, street rows, then the run's rig
-/// (run cycle, countdown, display, dropper, input).
+/// (run cycle, countdown, display, dropper, input), the ads controller and the in-run skills.
 /// </summary>
 internal sealed class GameSceneBuilder
 {
@@ -170,6 +171,10 @@ internal sealed class GameSceneBuilder
             GroundHeight = 0f,
             MaxPackageShift = MAX_PACKAGE_SHIFT,
         });
+        var ads = AdsSceneSetup.Add(scene);
+        ResultsScreenBuilder.Build(scene, rig.Display);
+        var skills = SkillPanelBuilder.Build(scene, rig.Canvas.SceneObject, rig.Display.inGameUI!);
+        AdOverlayBuilder.Build(scene);
 
         var direction = scene.CreateObject("InGameDirectionController").Add(new InGameDirectionController());
         foreach (var mirrored in new[] { deliveries, obstacles, markings, basicScenery, summerScenery, winterScenery })
@@ -185,6 +190,8 @@ internal sealed class GameSceneBuilder
         initialization.initializeArray.Add(poolManager);
         initialization.initializeArray.Add(holder);
         initialization.initializeArray.AddRange(rig.Initializers);
+        initialization.initializeArray.Add(ads);
+        initialization.initializeArray.Add(skills);
     }
 
     private static LocationElementSpawner Row(SceneObject street, string name, Vector3 position, LocationElementSpawner spawner)
