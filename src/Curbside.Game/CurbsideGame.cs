@@ -13,6 +13,7 @@ using Curbside.Game.Platform;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Services;
+using Curbside.Game.Tutorial;
 using Curbside.Game.World;
 using Curbside.Game.UI;
 
@@ -154,6 +155,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
         MenuController.Reset();
         NotificationController.ResetInstance();
         MenuBackground.Reset();
+        TutorialController.Reset();
         VibrationController.Use(null);
 
         SerializationController.Configure(store, log);

@@ -17,7 +17,7 @@ namespace Curbside.Game.Scenes;
 /// hangs above the near side (-X) looking across the road, so the street scrolls sideways on a
 /// portrait screen, the blocks fill its upper half and the player drags down to throw.
 /// Initializer order: car model (applies the car's bonuses), pools, street rows, then the run's rig
-/// (run cycle, countdown, display, dropper, input).
+/// (run cycle, countdown, display, dropper, input), then the tutorial's stage list and driver.
 /// </summary>
 internal sealed class GameSceneBuilder
 {
@@ -170,6 +170,7 @@ internal sealed class GameSceneBuilder
             GroundHeight = 0f,
             MaxPackageShift = MAX_PACKAGE_SHIFT,
         });
+        var tutorial = TutorialSceneParts.Build(scene, rig);
 
         var direction = scene.CreateObject("InGameDirectionController").Add(new InGameDirectionController());
         foreach (var mirrored in new[] { deliveries, obstacles, markings, basicScenery, summerScenery, winterScenery })
@@ -185,6 +186,7 @@ internal sealed class GameSceneBuilder
         initialization.initializeArray.Add(poolManager);
         initialization.initializeArray.Add(holder);
         initialization.initializeArray.AddRange(rig.Initializers);
+        initialization.initializeArray.AddRange(tutorial);
     }
 
     private static LocationElementSpawner Row(SceneObject street, string name, Vector3 position, LocationElementSpawner spawner)
