@@ -26,6 +26,8 @@ public sealed class InGameTutorialController : Initializer
     public static readonly Vector3 AimCentre = new(0f, 0f, 3f);
 
     private RoutineHandle? demonstration;
+    private bool isPlayerStage;
+    private int playerStageDropCount;
     private int playerStageStartCount = -1;
 
     /// <summary>The pause button group, hidden during a tutorial run.</summary>
@@ -137,16 +139,24 @@ public sealed class InGameTutorialController : Initializer
 
     protected override void OnUpdate()
     {
-        // The player's stage ends after their own deliveries, or once the run's end has been decided.
-        if (playerStageStartCount < 0 || !IsPlayerStageCurrent())
+        if (!isPlayerStage || !IsPlayerStageCurrent())
         {
             return;
         }
 
+        // The player's deliveries count from their first own throw, so a demonstration package still
+        // in the air when the stage began is not theirs.
         var data = GameData.Instance;
-        if (data.DeliveryCount >= playerStageStartCount + MAX_PACKAGES_COUNT || data.IsGameCycleEnd)
+        if (playerStageStartCount < 0 && data.DropCount > playerStageDropCount)
         {
-            playerStageStartCount = -1;
+            playerStageStartCount = data.DeliveryCount;
+        }
+
+        // The player's stage ends after their own deliveries, or once the run's end has been decided.
+        var delivered = playerStageStartCount >= 0 && data.DeliveryCount >= playerStageStartCount + MAX_PACKAGES_COUNT;
+        if (delivered || data.IsGameCycleEnd)
+        {
+            isPlayerStage = false;
             GetNextTutorialEtap();
         }
     }
@@ -173,7 +183,7 @@ public sealed class InGameTutorialController : Initializer
 
     private void OnEtapShown()
     {
-        playerStageStartCount = -1;
+        isPlayerStage = false;
         switch (currentEtap?.tutorialEtapType)
         {
             case TutorialEtapType.AutoDelivery:
@@ -181,7 +191,9 @@ public sealed class InGameTutorialController : Initializer
                 demonstration = StartRoutine(AutoDeliveryPackages());
                 break;
             case TutorialEtapType.DeliveryCount:
-                playerStageStartCount = GameData.Instance.DeliveryCount;
+                isPlayerStage = true;
+                playerStageDropCount = GameData.Instance.DropCount;
+                playerStageStartCount = -1;
                 break;
         }
     }
