@@ -66,9 +66,9 @@ public sealed class TutorialNotification : Component
     /// <summary>The tip's button.</summary>
     public void PressButton()
     {
-        // A blocking stage moves on by itself (the demonstration); a press must not start a second one.
+        // The demonstration moves on by itself; a press must not start a second one beside it.
         var tutorial = TutorialController.Instance;
-        if (tutorial.IsNeedToBlockButton())
+        if (currentEtap is { tutorialEtapType: TutorialEtapType.AutoDelivery } && tutorial.IsTutorialNow)
         {
             return;
         }
