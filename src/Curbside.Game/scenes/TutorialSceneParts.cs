@@ -21,8 +21,13 @@ internal static class TutorialSceneParts
     public const int TEXT_SKIP = 220;
     public const int HELP_THROWING_TEXT = 204;
 
-    /// <summary>Where the tips stand: below the counters, above the street.</summary>
-    public const float TipTop = 330f;
+    /// <summary>
+    /// The tips stand on the ground below the road, right of the power gauge: the blocks and their zones
+    /// above the road stay in view, and a pull from the car rarely reaches this far down.
+    /// </summary>
+    public const float TipLeft = 210f;
+    public const float TipWidth = 840f;
+    public const float TipBottom = 1890f;
 
     /// <summary>Returns the initializers to run after the run's rig, in order.</summary>
     public static IReadOnlyList<Initializer> Build(Scene scene, InRunRig rig)
@@ -57,14 +62,14 @@ internal static class TutorialSceneParts
 
     private static void BuildThrowingTip(Scene scene, UiKit kit, SceneObject canvas)
     {
-        var panel = kit.Centred(canvas, "ThrowingTip", TipTop, 1000f, 270f);
+        var panel = kit.Box(canvas, "ThrowingTip", TipLeft, TipBottom - 250f, TipWidth, 250f);
         kit.Image(panel, ArtCatalog.PanelTip, sliced: true, borderScale: 1.1f).RaycastTarget = false;
-        var body = kit.Fill(panel, "ThrowingTipText", 48f, 30f, 230f, 40f);
+        var body = kit.Fill(panel, "ThrowingTipText", 40f, 26f, 200f, 30f);
         var text = kit.Text(body, string.Empty, 46f, UiKit.Ink);
         text.LineSpacing = 1.05f;
         text.RaycastTarget = false;
 
-        var help = kit.Box(panel, "ShowExclamation", 1000f - 200f, 55f, 160f, 160f);
+        var help = kit.Box(panel, "ShowExclamation", TipWidth - 180f, 50f, 150f, 150f);
         var holder = help.Add(new TutorialExclamationHolder { textIndex = HELP_THROWING_TEXT, helpSprite = kit.Sprite(ArtCatalog.IconHelp) });
         kit.RoundButton(help, "Blue", ArtCatalog.IconHelp, holder.ShowExclamation);
         help.AddComponent<UIShotBlocker>();
@@ -81,21 +86,21 @@ internal static class TutorialSceneParts
         shade.RaycastTarget = true;
         dim.AddComponent<UIShotBlocker>();
 
-        var panel = kit.Centred(canvas, "TutorialTip", TipTop, 1000f, 430f);
+        var panel = kit.Box(canvas, "TutorialTip", TipLeft, TipBottom - 380f, TipWidth, 380f);
         kit.Image(panel, ArtCatalog.PanelTip, sliced: true, borderScale: 1.1f).RaycastTarget = false;
-        var body = kit.Fill(panel, "TutorialTipText", 50f, 34f, 50f, 170f);
-        var text = kit.Text(body, string.Empty, 50f, UiKit.Ink);
+        var body = kit.Fill(panel, "TutorialTipText", 40f, 30f, 40f, 160f);
+        var text = kit.Text(body, string.Empty, 46f, UiKit.Ink);
         text.LineSpacing = 1.05f;
         text.RaycastTarget = false;
 
         var tip = panel.Add(new TutorialNotification { tipsParent = panel, tipsTextField = text, blackScreenFade = dim });
 
-        var next = kit.Box(panel, "PressButton", 60f, 280f, 400f, 120f);
+        var next = kit.Box(panel, "PressButton", 40f, 240f, 340f, 112f);
         kit.Button(next, "Green", tip.PressButton);
         kit.Caption(next, TEXT_OK, 52f);
         next.AddComponent<UIShotBlocker>();
 
-        var skip = kit.Box(panel, "SkipTutorial", 1000f - 60f - 440f, 280f, 440f, 120f);
+        var skip = kit.Box(panel, "SkipTutorial", TipWidth - 40f - 400f, 240f, 400f, 112f);
         kit.Button(skip, "Orange", tip.SkipTutorial);
         kit.Caption(skip, TEXT_SKIP, 46f);
         skip.AddComponent<UIShotBlocker>();

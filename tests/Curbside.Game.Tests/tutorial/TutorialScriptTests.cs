@@ -14,7 +14,7 @@ public sealed class TutorialScriptTests : MenuTest
     [Fact]
     public void The_tutorial_script_demonstrates_lets_the_player_throw_and_skips_to_the_main_menu()
     {
-        Launch(new GameOptions { Language = "en", Level = 3 });
+        Launch(new GameOptions { Language = "en", Level = 42 });
         // Drops made while the player's stage is on: the script's two drags.
         int? first = null;
         var last = 0;
@@ -33,5 +33,6 @@ public sealed class TutorialScriptTests : MenuTest
         Assert.False(TutorialController.Instance.IsTutorialNow);
         Assert.Empty(ErrorTexts);
         Assert.Equal(2, last - first);
+        Assert.Equal(10, LevelGoal.Instance.GetCurrentGoal());
     }
 }
