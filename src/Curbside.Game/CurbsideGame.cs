@@ -13,9 +13,10 @@ using Curbside.Game.Platform;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Services;
+using Curbside.Game.Shop;
 using Curbside.Game.Tutorial;
-using Curbside.Game.World;
 using Curbside.Game.UI;
+using Curbside.Game.World;
 
 namespace Curbside.Game;
 
@@ -96,7 +97,11 @@ public sealed class CurbsideGame : IGame, ISummarySource
         var screens = new ScreenSceneBuilder();
 
         runtime.Scenes.Register(SceneNames.Loadingscene, loading.Build);
-        new MenuScenes(Options).Register(runtime);
+        var menus = new MenuScenes(Options);
+        menus.Framed[GameScenes.Shop].Content = ShopScreenContent.Build;
+        menus.Framed[GameScenes.CarGarage].Content = CarGarageScreenContent.Build;
+        menus.Register(runtime);
+        ProgressionHooks.Windows = new NotificationPurchaseWindows();
         RegisterIfAbsent(runtime.Scenes, SceneNames.MainGameScene, new GameSceneBuilder(Options, designer).Build);
         foreach (var menu in SceneNames.Menus)
         {
@@ -149,6 +154,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
         LocationDataController.Reset();
         TranslationCntroller.Reset();
         ProgressionHooks.Reset();
+        CarGarageController.Reset();
+        ShopController.Reset();
         AdNetworks.Reset();
         LocalServices.Reset();
         PushChecker.ResetHooks();

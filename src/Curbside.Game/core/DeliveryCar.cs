@@ -22,6 +22,7 @@ public sealed class DeliveryCar
         maxSpeed = speed;
         savedSpeed = speed;
         Speed = speed;
+        this.trunkCapacity = trunkCapacity;
         Trunk = new Trunk(trunkCapacity);
         this.raceTime = raceTime;
         this.carType = carType;

@@ -24,6 +24,9 @@ public sealed class SavedGameData
 
     public static SavedGameData Instance => instance ??= new SavedGameData();
 
+    /// <summary>The page the shop screen shows; kept for the session only, the shop opens on cars after a launch.</summary>
+    public Shop.ShopPageType CurrentShopPageType { get; set; }
+
     /// <summary>Loads of the start scene: launches and midnight restarts.</summary>
     public int SessionCounter
     {

@@ -5,6 +5,7 @@ using Curbside.Game.Daily;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
+using Curbside.Game.Shop;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Scenes;
@@ -36,6 +37,9 @@ internal sealed class LoadingSceneBuilder
         settingsObject.Add(new LevelSettings { levelDataArray = designer.PlayerLevels() });
         settingsObject.Add(new LocationLoader());
         settingsObject.Add(new SkillsSettings { freezTimeParams = designer.Skills.FreezTime, autoShotParams = designer.Skills.AutoShot });
+
+        // After the settings holder has made the starting car: the garage copies it as its car number 0.
+        settingsObject.Add(new ProductSettings { carProductsList = CarCatalogue.Load(scene.Runtime.Resources, scene.Runtime.Log).MakeProducts(designer.CarStats) });
 
         // After the level table: task targets follow the player's level. Before the start point: a new day draws from these lists.
         settingsObject.Add(new DailyRewardSettings { dailyRewardList = designer.Daily.DailyRewards() });

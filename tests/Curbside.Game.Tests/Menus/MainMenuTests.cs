@@ -1,4 +1,3 @@
-using Key = Curbside.Engine.Input.Key;
 using Curbside.Engine.Objects;
 using Curbside.Game.Contracts;
 using Curbside.Game.Core;
@@ -7,6 +6,7 @@ using Curbside.Game.Progression;
 using Curbside.Game.Services;
 using Curbside.Game.UI;
 using Curbside.Game.Tutorial;
+using Key = Curbside.Engine.Input.Key;
 
 namespace Curbside.Game.Tests.Menus;
 

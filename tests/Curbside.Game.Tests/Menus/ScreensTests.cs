@@ -53,6 +53,7 @@ public sealed class ScreensTests : MenuTest
         Assert.Empty(ErrorTexts);
     }
 
+    /// <summary>The regions still waiting for their content (the shop and the garage fill theirs, see the shop tests).</summary>
     public static TheoryData<string, string> Regions => new()
     {
         { "Profile", "ProfileContent" },
@@ -60,8 +61,6 @@ public sealed class ScreensTests : MenuTest
         { "Upgrades", "UpgradesContent" },
         { "TaskMenu", "TaskContent" },
         { "DailyReward", "DailyRewardContent" },
-        { "Shop", "ShopContent" },
-        { "CarGarage", "CarGarageContent" },
         { "MainMenu", "LevelPage" },
     };
 

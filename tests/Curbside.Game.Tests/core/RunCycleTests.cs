@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Engine.Hosting;
-using InputKey = Curbside.Engine.Input.Key;
 using Curbside.Engine.Objects;
 using Curbside.Game.Contracts;
 using Curbside.Game.Core;
@@ -8,6 +7,7 @@ using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.Tutorial;
+using InputKey = Curbside.Engine.Input.Key;
 
 namespace Curbside.Game.Tests.Core;
 

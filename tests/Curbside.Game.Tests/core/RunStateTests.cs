@@ -82,6 +82,17 @@ public sealed class RunStateTests : ProcessStateTest
     }
 
     [Fact]
+    public void Every_way_of_making_a_car_keeps_its_trunk_capacity()
+    {
+        // The shop and the garage show this figure; a car made for the player once reported 0.
+        var template = Cars.Template(capacity: 12);
+        var player = Cars.Player(template);
+        var copy = new DeliveryCar(player, 1);
+
+        Assert.Equal([12, 12, 12], new[] { template.GetTrunkCapacity(), player.GetTrunkCapacity(), copy.GetTrunkCapacity() });
+    }
+
+    [Fact]
     public void A_trunk_stat_of_2_9_adds_two_packages()
     {
         var car = UpgradedPlayerCar();

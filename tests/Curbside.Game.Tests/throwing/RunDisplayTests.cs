@@ -1,8 +1,8 @@
-using InputKey = Curbside.Engine.Input.Key;
 using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.Tutorial;
+using InputKey = Curbside.Engine.Input.Key;
 
 namespace Curbside.Game.Tests.Throwing;
 

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Curbside.Engine.Objects;
+using Curbside.Engine.UI;
+
+namespace Curbside.Game.Progression;
+
+/// <summary>Makes the garage's row: one entry per owned car, in garage order, side by side.</summary>
+public sealed class HoldersGenerator : Component
+{
+    public const float HOLDER_WIDTH = 160f;
+    public const float FREE_SPACE_BETWEEN_HOLDERS = 20f;
+
+    private readonly List<CarHolder> holders = new();
+
+    /// <summary>Resource path of the entry template.</summary>
+    public string carHolderTemplate { get; set; } = string.Empty;
+
+    /// <summary>The row's container (the content of the row's scroll view).</summary>
+    public SceneObject? parent { get; set; }
+
+    /// <summary>Distance from one entry to the next; the screen may lay out wider entries.</summary>
+    public float holderSpacing { get; set; } = HOLDER_WIDTH + FREE_SPACE_BETWEEN_HOLDERS;
+
+    /// <summary>The width of one entry, for the row's length.</summary>
+    public float holderWidth { get; set; } = HOLDER_WIDTH;
+
+    public IReadOnlyList<CarHolder> Holders => holders;
+
+    public void GenerateHolders()
+    {
+        foreach (var old in holders)
+        {
+            old.SceneObject.SetActive(false);
+            old.SceneObject.Destroy();
+        }
+
+        holders.Clear();
+        if (parent == null)
+        {
+            return;
+        }
+
+        var n = 0;
+        foreach (var (index, carType) in CarGarageController.Instance.GetAllCarsData())
+        {
+            var entry = Runtime.Resources.Instantiate(carHolderTemplate, parent.Transform);
+            var holder = entry?.GetComponentInChildren<CarHolder>(includeInactive: true);
+            if (entry == null || holder == null)
+            {
+                break;
+            }
+
+            // Named after the entry's handler and its car, so a script can tap a given car.
+            entry.Name = "SelectCar" + carType;
+            entry.Transform.LocalPosition = new Vector3(holderSpacing * n, 0f, 0f);
+            if (entry.GetComponent<RectTransform>() is { } rect)
+            {
+                rect.AnchoredPosition = new Vector2(holderSpacing * n, rect.AnchoredPosition.Y);
+            }
+
+            holder.InitializeHolder(index, carType);
+            holders.Add(holder);
+            n++;
+        }
+
+        if (parent.GetComponent<RectTransform>() is { } content)
+        {
+            content.SizeDelta = new Vector2(n == 0 ? 0f : (holderSpacing * (n - 1)) + holderWidth, content.SizeDelta.Y);
+        }
+    }
+}
