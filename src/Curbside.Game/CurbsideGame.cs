@@ -14,6 +14,7 @@ using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Services;
 using Curbside.Game.Shop;
+using Curbside.Game.Tutorial;
 using Curbside.Game.UI;
 using Curbside.Game.World;
 
@@ -166,6 +167,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
         MenuController.Reset();
         NotificationController.ResetInstance();
         MenuBackground.Reset();
+        TutorialController.Reset();
         VibrationController.Use(null);
 
         SerializationController.Configure(store, log);

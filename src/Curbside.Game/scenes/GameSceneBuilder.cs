@@ -18,7 +18,8 @@ namespace Curbside.Game.Scenes;
 /// hangs above the near side (-X) looking across the road, so the street scrolls sideways on a
 /// portrait screen, the blocks fill its upper half and the player drags down to throw.
 /// Initializer order: car model (applies the car's bonuses), pools, street rows, then the run's rig
-/// (run cycle, countdown, display, dropper, input), the ads controller and the in-run skills.
+/// (run cycle, countdown, display, dropper, input), the ads controller, the in-run skills, then the
+/// tutorial's stage list and driver.
 /// </summary>
 internal sealed class GameSceneBuilder
 {
@@ -174,6 +175,9 @@ internal sealed class GameSceneBuilder
         var ads = AdsSceneSetup.Add(scene);
         ResultsScreenBuilder.Build(scene, rig.Display);
         var skills = SkillPanelBuilder.Build(scene, rig.Canvas.SceneObject, rig.Display.inGameUI!);
+        var tutorial = TutorialSceneParts.Build(scene, rig);
+
+        // Last, so that the sponsored overlay covers everything else on screen.
         AdOverlayBuilder.Build(scene);
 
         var direction = scene.CreateObject("InGameDirectionController").Add(new InGameDirectionController());
@@ -192,6 +196,7 @@ internal sealed class GameSceneBuilder
         initialization.initializeArray.AddRange(rig.Initializers);
         initialization.initializeArray.Add(ads);
         initialization.initializeArray.Add(skills);
+        initialization.initializeArray.AddRange(tutorial);
     }
 
     private static LocationElementSpawner Row(SceneObject street, string name, Vector3 position, LocationElementSpawner spawner)

@@ -1,6 +1,7 @@
 using Curbside.Engine.UI;
 using Curbside.Game.Persistence;
 using Curbside.Game.UI;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Tests.Menus;
 
@@ -101,14 +102,14 @@ public sealed class ScreensTests : MenuTest
     [Fact]
     public void The_tutorial_button_asks_first_and_yes_starts_a_run()
     {
-        var started = 0;
         Launch();
-        UiHooks.StartTutorial = () => started++;
         Run("tap OpenSettings\ntap CheckForTutorial");
         var question = Assert.Single(ShownWindows());
         Assert.Equal(("Tutorial", "Yes", "No"), (question.titleTxt!.PlainText, question.mainBtnTxt!.PlainText, question.additionalBtnTxt!.PlainText));
-        Run("tap CloseCurrentWindow\ntap CheckForTutorial\ntap StartTutorial");
-        Assert.Equal(1, started);
+        Run("tap RemoveNotification\nexpect-scene Settings");
+        Assert.False(TutorialController.Instance.IsTutorialNow);
+        Run("tap CheckForTutorial\ntap StartTutorial\nexpect-scene MainGameScene");
+        Assert.True(TutorialController.Instance.IsTutorialNow);
         Assert.False(Windows.IsWeHaveNotificationNow());
     }
 
