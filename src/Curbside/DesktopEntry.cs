@@ -34,7 +34,7 @@ public static class DesktopEntry
             Environment = environment,
         });
 
-        var firstMenuFrame = new FirstFrameProbe(SceneNames.MainMenu);
+        var firstMenuFrame = new FirstFrameProbe(SceneNames.Menus);
         host.AfterFrame += firstMenuFrame.AfterFrame;
         var code = RunWindow(host, game, options.Script, options.UiDump, out var ran);
         if (ran && options.Summary)

@@ -21,7 +21,7 @@ internal sealed class GameSession : IDisposable
     private readonly string folder;
     private readonly SqliteKeyValueStore store;
     private double endedFor;
-    private bool reloadRequested;
+    private Runtime? attached;
 
     public GameSession(int seed)
     {
@@ -58,11 +58,10 @@ internal sealed class GameSession : IDisposable
     /// <summary>Hooked before each frame: counts the run's frames and starts the next run once the results have shown.</summary>
     public void BeforeFrame(Runtime runtime)
     {
-        if (reloadRequested)
+        if (!ReferenceEquals(attached, runtime))
         {
-            // The load took effect at the end of the last frame.
-            reloadRequested = false;
-            FramesInRun = 0;
+            attached = runtime;
+            runtime.Scenes.SceneLoaded += _ => FramesInRun = 0;
         }
 
         FramesInRun++;
@@ -77,7 +76,10 @@ internal sealed class GameSession : IDisposable
         {
             endedFor = 0;
             RunsEnded++;
-            reloadRequested = runtime.Scenes.LoadScene(SceneNames.MainGameScene);
+
+            // What the results screen's "again" does: the run state is dropped and the game scene loads anew.
+            runtime.Time.TimeScale = 1f;
+            RunServices.Restart(runtime);
         }
     }
 

@@ -8,9 +8,9 @@ namespace Curbside.Bench.Startup;
 /// <summary>
 /// Start-up as a player sees it, measured from outside: the game's executable is started as a new
 /// process and the time runs from just before the start to the moment the window presented its first
-/// frame of the main menu (the game reports that moment in its summary). Cold is the first launch on a
-/// new data folder (the save is created, the first-launch path runs); warm is the second launch on the
-/// same folder. The world-time service is a closed local port, so the figure does not wait on a network.
+/// frame of a menu screen (the game reports that moment in its summary): the main menu, or on a launch
+/// that opens with the day's reward, the daily reward screen. Cold is the first launch on a new data
+/// folder (the save is created, the first-launch path runs); warm is the second launch on that folder. The world-time service is a closed local port, so the figure does not wait on a network.
 /// </summary>
 internal sealed class StartupBenchmark : IBenchmark
 {
@@ -32,8 +32,8 @@ internal sealed class StartupBenchmark : IBenchmark
 
     public IReadOnlyList<Figure> Figures { get; } = new[]
     {
-        new Figure(Cold, "process start to the first presented main-menu frame, new data folder", "ms"),
-        new Figure(Warm, "process start to the first presented main-menu frame, second launch on that folder", "ms", Goal.MedianAtMost(1000)),
+        new Figure(Cold, "process start to the first presented menu frame, new data folder", "ms"),
+        new Figure(Warm, "process start to the first presented menu frame, second launch on that folder", "ms", Goal.MedianAtMost(1000)),
     };
 
     public string? SkipReason { get; }
@@ -91,9 +91,9 @@ internal sealed class StartupBenchmark : IBenchmark
         var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault(l => l.StartsWith('{'))
             ?? throw new InvalidOperationException("the game printed no summary");
         using var doc = JsonDocument.Parse(line);
-        if (!doc.RootElement.TryGetProperty("firstMainMenuFrameUnixMs", out var shown) || shown.ValueKind != JsonValueKind.Number)
+        if (!doc.RootElement.TryGetProperty("firstMenuFrameUnixMs", out var shown) || shown.ValueKind != JsonValueKind.Number)
         {
-            throw new InvalidOperationException($"the main menu was not shown within {Frames} frames: {line}");
+            throw new InvalidOperationException($"no menu was shown within {Frames} frames: {line}");
         }
 
         var startedMs = started.ToUnixTimeMilliseconds() + (started.Ticks % TimeSpan.TicksPerMillisecond / (double)TimeSpan.TicksPerMillisecond);
