@@ -21,7 +21,7 @@ internal sealed record BenchSettings(
 {
     public bool IsQuick => Mode == "quick";
 
-    public static BenchSettings Full(bool json, string? filter) => new("full", 7, 5, 2000, 1500, 10, json, filter);
+    public static BenchSettings Full(bool json, string? filter) => new("full", 7, 3, 2000, 1000, 10, json, filter);
 
     public static BenchSettings Quick(bool json, string? filter) => new("quick", 3, 2, 300, 500, 3, json, filter);
 }
