@@ -32,6 +32,7 @@ public sealed class AutoplayBot : Component
     private static readonly Vector3 TouchStart = new(-3.2f, 0f, 0f);
 
     private readonly Dictionary<Transform, double> inFlight = new();
+    private readonly List<IDeliveryTarget> targets = new();
 
     private PackageDropper? dropper;
     private State state = State.Resting;
@@ -145,7 +146,8 @@ public sealed class AutoplayBot : Component
     {
         Transform? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var target in Runtime.FindAll<IDeliveryTarget>())
+        Runtime.FindAll(targets);
+        foreach (var target in targets)
         {
             if (!target.IsZonesActive || target.GetBestZoneTransform() is not { } candidate || !candidate.SceneObject.ActiveInHierarchy)
             {
