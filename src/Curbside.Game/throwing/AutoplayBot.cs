@@ -10,7 +10,7 @@ namespace Curbside.Game.Throwing;
 /// <summary>
 /// Plays the run through the real input path, as a person would: it waits a moment, puts finger 0
 /// down near the car, drags over several frames to the point that lands the package on the nearest
-/// reachable zone ahead (with a little error), holds, and lets go.
+/// reachable zone ahead (in a bonus level, the nearest key or token) with a little error, holds, and lets go.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
@@ -145,13 +145,8 @@ public sealed class AutoplayBot : Component
     {
         Transform? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var target in Runtime.FindAll<IDeliveryTarget>())
+        foreach (var candidate in Targets())
         {
-            if (!target.IsZonesActive || target.GetBestZoneTransform() is not { } candidate || !candidate.SceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-
             if (inFlight.TryGetValue(candidate, out var until) && until > Runtime.Time.Time)
             {
                 continue;
@@ -171,6 +166,31 @@ public sealed class AutoplayBot : Component
         }
 
         return best;
+    }
+
+    /// <summary>What there is to hit: the waiting zones of a contract level, the keys and tokens of a bonus level.</summary>
+    private IEnumerable<Transform> Targets()
+    {
+        if (GameData.Instance.IsLevelWithBonuses)
+        {
+            foreach (var item in Runtime.FindAll<IBonusTarget>())
+            {
+                if (item.IsCollectable)
+                {
+                    yield return item.AimPoint;
+                }
+            }
+
+            yield break;
+        }
+
+        foreach (var target in Runtime.FindAll<IDeliveryTarget>())
+        {
+            if (target.IsZonesActive && target.GetBestZoneTransform() is { } zone && zone.SceneObject.ActiveInHierarchy)
+            {
+                yield return zone;
+            }
+        }
     }
 
     /// <summary>The ground point that lands the package on the zone if the throw happens in <paramref name="framesToRelease"/> frames.</summary>
