@@ -28,7 +28,7 @@ internal sealed class GameSceneBuilder
     public const float SPAWN_Z = 45f;
 
     /// <summary>How far ahead of the car a block counts as reached, and in a bonus level starts putting up its items.</summary>
-    public const float SELECTOR_Z = 3f;
+    public const float SELECTOR_Z = 1f;
 
     /// <summary>Where the clean-up volume stands behind the car.</summary>
     public const float DESTROYER_Z = -32f;

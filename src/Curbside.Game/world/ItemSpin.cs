@@ -11,7 +11,7 @@ public sealed class ItemSpin : Component
 {
     public const float HEIGHT = 0.16f;
     public const float PERIOD = 1.4f;
-    public const float TURN_DEGREES_PER_SECOND = 120f;
+    public const float TURN_DEGREES_PER_SECOND = 90f;
     public const float POP_SECONDS = 0.25f;
 
     private Vector3 rest;

@@ -29,10 +29,10 @@ public static class WorldTemplates
     public static readonly string PICK_UP_BURST_PATH = ResourcesFolders.ActiveElements + "\\PickUpBurst";
 
     /// <summary>Items are drawn larger than life, and their trigger is roomier still, so a near miss still takes them.</summary>
-    public const float KEY_SCALE = 1.3f;
-    public const float TOKEN_SCALE = 1.35f;
-    public static readonly Vector3 ItemTriggerSize = new(1.5f, 1.7f, 1.5f);
-    public const float ITEM_LIFT = 0.25f;
+    public const float KEY_SCALE = 1.8f;
+    public const float TOKEN_SCALE = 1.9f;
+    public static readonly Vector3 ItemTriggerSize = new(1.8f, 2.1f, 1.8f);
+    public const float ITEM_LIFT = 0.45f;
     public const int BURST_SPARKS = 10;
 
     /// <summary>Scale of the green pad; the yellow bull's-eye in its middle is smaller.</summary>
