@@ -33,7 +33,7 @@ public static class WorldTemplates
     public const float TOKEN_SCALE = 1.9f;
     public static readonly Vector3 ItemTriggerSize = new(1.8f, 2.1f, 1.8f);
     public const float ITEM_LIFT = 0.45f;
-    public const int BURST_SPARKS = 10;
+    public const int BURST_SPARKS = 12;
 
     /// <summary>Scale of the green pad; the yellow bull's-eye in its middle is smaller.</summary>
     public const float GREEN_PAD_SCALE = 1.0f;
@@ -188,7 +188,7 @@ public static class WorldTemplates
             if (spark == null)
             {
                 var b = new MeshBuilder();
-                b.Box(Vector3.Zero, new Vector3(0.16f, 0.16f, 0.16f), Color.FromHex("#ffd86b"), Color.FromHex("#fff3c4"));
+                b.Box(Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), Color.FromHex("#ffb703"), Color.FromHex("#fff1a8"));
                 spark = b.Build("Spark");
                 glow = Load(resources, ModelCatalog.Token).Parts[0].Material;
             }
