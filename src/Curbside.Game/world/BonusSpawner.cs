@@ -75,13 +75,14 @@ public sealed class BonusSpawner : Component
     public Transform? GetRandomPoint()
     {
         var spots = GetSpawnPoints();
-        var index = GetUniqueIndex(spots.Count);
+        var index = GetUniqueIndex();
         return index < 0 ? null : spots[index];
     }
 
     /// <summary>A spot other than the last one used; the first draw of a pass also leaves out spot 0. -1 when there is nothing to choose.</summary>
-    public int GetUniqueIndex(int count)
+    public int GetUniqueIndex()
     {
+        var count = GetSpawnPoints().Count;
         var choices = new List<int>(count);
         for (var i = 0; i < count; i++)
         {
