@@ -77,6 +77,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
         GameHooks.InitializeResources = ResourcesLoader.Instance.InitializeResources;
         GameData.Instance.UseTime(runtime.Time);
         GameHooks.UpgradeContractLevel = static () => LocationDataController.Instance.UpgradeLevel();
+        KeySpanwController.Instance.Use(runtime.Random);
+        GameHooks.ResetKeySpawner = static () => KeySpanwController.Instance.ResetData();
         ApiTimer.Instance.Configure(Options.TimeUrl, worldTimeClient ?? new HttpWorldTimeClient(runtime.Log), runtime.Clock);
         AdNetworks.Configure(Options.Ads, runtime);
         Analytics.Instance.Configure(
@@ -166,8 +168,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
         PushChecker.ResetHooks();
         MenuController.Reset();
         NotificationController.ResetInstance();
-        MenuBackground.Reset();
         TutorialController.Reset();
+        KeySpanwController.Reset();
         VibrationController.Use(null);
 
         SerializationController.Configure(store, log);

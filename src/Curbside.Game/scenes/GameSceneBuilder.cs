@@ -29,6 +29,9 @@ internal sealed class GameSceneBuilder
     /// <summary>How far ahead of the car the rows start placing pieces.</summary>
     public const float SPAWN_Z = 45f;
 
+    /// <summary>How far ahead of the car a block counts as reached, and in a bonus level starts putting up its items.</summary>
+    public const float SELECTOR_Z = 1f;
+
     /// <summary>Where the clean-up volume stands behind the car.</summary>
     public const float DESTROYER_Z = -32f;
 
@@ -163,6 +166,13 @@ internal sealed class GameSceneBuilder
         volume.Size = new Vector3(120f, 30f, 2f);
         destroyer.Add(new Destroyer { poolParent = returned.Transform });
 
+        var selector = scene.CreateObject("LocationSelector");
+        selector.Transform.Position = new Vector3(KERB_X + 1f, 1.5f, SELECTOR_Z);
+        var gate = selector.AddComponent<BoxCollider>();
+        gate.IsTrigger = true;
+        gate.Size = new Vector3(0.5f, 1f, 0.2f);
+        selector.Add(new LocationSelector());
+
         var carSpawner = scene.CreateObject("DeliveryManSpawner").Add(new DeliveryManSpawner());
 
         var rig = InRunRigBuilder.Build(scene, new InRunRigOptions
@@ -187,6 +197,7 @@ internal sealed class GameSceneBuilder
         }
 
         direction.elementsToChangeDirection.Add(destroyer);
+        direction.elementsToChangeDirection.Add(selector);
         direction.elementsToChangeDirection.Add(carSpawner.SceneObject);
 
         var initialization = scene.CreateObject("Initialization").Add(new InitializationController());

@@ -133,7 +133,8 @@ public sealed class ScreensTests : MenuTest
         var before = Host.Runtime.FindObject("Background")!.GetComponent<RectTransform>()!.AnchoredPosition.X;
         Run("tap OpenShop");
         var after = Host.Runtime.FindObject("Background")!.GetComponent<RectTransform>()!.AnchoredPosition.X;
-        Assert.True(before < -1f, "the panorama has not moved: " + before);
-        Assert.InRange(after - before, -15f, 0f);
+        // The pan heads for its right-hand turning point first, and the next screen carries on from there.
+        Assert.True(before > 1f, "the panorama has not moved: " + before);
+        Assert.InRange(after - before, 0f, 15f);
     }
 }
