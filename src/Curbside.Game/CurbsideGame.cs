@@ -75,6 +75,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
         GameHooks.InitializeResources = ResourcesLoader.Instance.InitializeResources;
         GameData.Instance.UseTime(runtime.Time);
         GameHooks.UpgradeContractLevel = static () => LocationDataController.Instance.UpgradeLevel();
+        UiHooks.DailyTaskExclamation = static () => DailyTaskController.Instance.TaskForThisDay;
         ApiTimer.Instance.Configure(Options.TimeUrl, worldTimeClient ?? new HttpWorldTimeClient(runtime.Log), runtime.Clock);
         AdNetworks.Configure(Options.Ads, runtime);
         Analytics.Instance.Configure(
