@@ -75,7 +75,10 @@ public sealed class CurbsideGame : IGame, ISummarySource
         GameHooks.InitializeResources = ResourcesLoader.Instance.InitializeResources;
         GameData.Instance.UseTime(runtime.Time);
         GameHooks.UpgradeContractLevel = static () => LocationDataController.Instance.UpgradeLevel();
-        UiHooks.DailyTaskExclamation = static () => DailyTaskController.Instance.TaskForThisDay;
+
+        // A badge source set before the game was configured (a tool's, a test's) keeps its say.
+        var earlierTaskBadge = UiHooks.DailyTaskExclamation;
+        UiHooks.DailyTaskExclamation = () => earlierTaskBadge() ?? DailyTaskController.Instance.TaskForThisDay;
         ApiTimer.Instance.Configure(Options.TimeUrl, worldTimeClient ?? new HttpWorldTimeClient(runtime.Log), runtime.Clock);
         AdNetworks.Configure(Options.Ads, runtime);
         Analytics.Instance.Configure(

@@ -85,7 +85,7 @@ internal sealed class TaskScreenBuilder
         var statusText = kit.Text(status, string.Empty, 40f, UiKit.Soft, HorizontalTextAlignment.Left);
         statusText.Wrap = false;
 
-        var taskText = kit.Box(card, "TaskText", 32f, 108f, 580f, 120f);
+        var taskText = kit.Box(card, name + "Text", 32f, 108f, 580f, 120f);
         var taskTxt = kit.Text(taskText, string.Empty, 52f, UiKit.Ink, HorizontalTextAlignment.Left);
 
         var bar = kit.Box(card, "TaskProgres", 28f, 244f, 450f, 90f);

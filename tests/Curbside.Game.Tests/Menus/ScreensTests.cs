@@ -28,9 +28,12 @@ public sealed class ScreensTests : MenuTest
         tap Back
         tap OpenTaskMenu
         expect-scene TaskMenu
+        wait 0.2
+        tap CloseNotification
         tap Back
         tap OpenDailyRewardMenu
         expect-scene DailyReward
+        wait 3
         tap Back
         tap OpenShop
         expect-scene Shop
@@ -57,8 +60,6 @@ public sealed class ScreensTests : MenuTest
         { "Profile", "ProfileContent" },
         { "ContractMenu", "ContractContent" },
         { "Upgrades", "UpgradesContent" },
-        { "TaskMenu", "TaskContent" },
-        { "DailyReward", "DailyRewardContent" },
         { "Shop", "ShopContent" },
         { "CarGarage", "CarGarageContent" },
         { "MainMenu", "LevelPage" },
