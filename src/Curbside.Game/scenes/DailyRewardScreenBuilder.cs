@@ -147,7 +147,7 @@ internal sealed class DailyRewardScreenBuilder
         var amountText = kit.ShadowText(amount, "Count", string.Empty, 56f, UiKit.Highlight, 3f);
 
         var star = kit.Child(content, "BigDay");
-        UiKit.Rect(star).Place(new Vector2(1f, 0f), new Vector2(86f, 86f), new Vector2(18f, -22f), new Vector2(1f, 0f));
+        UiKit.Rect(star).Place(new Vector2(1f, 0f), new Vector2(78f, 78f), new Vector2(-6f, 6f), new Vector2(1f, 0f));
         kit.Image(star, ArtCatalog.IconStar).PreserveAspect = true;
         star.SetActive(false);
 

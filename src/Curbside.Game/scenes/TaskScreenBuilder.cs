@@ -85,13 +85,13 @@ internal sealed class TaskScreenBuilder
         var statusText = kit.Text(status, string.Empty, 40f, UiKit.Soft, HorizontalTextAlignment.Left);
         statusText.Wrap = false;
 
-        var taskText = kit.Box(card, name + "Text", 32f, 108f, 580f, 120f);
+        var taskText = kit.Box(card, name + "Text", 32f, 108f, 600f, 120f);
         var taskTxt = kit.Text(taskText, string.Empty, 52f, UiKit.Ink, HorizontalTextAlignment.Left);
 
         var bar = kit.Box(card, "TaskProgres", 28f, 244f, 450f, 90f);
         var barImage = kit.Image(bar, ArtCatalog.TaskProgres(0));
         barImage.PreserveAspect = true;
-        var numbers = kit.Box(card, "TaskProgress", 486f, 244f, 140f, 90f);
+        var numbers = kit.Box(card, "TaskProgress", 488f, 244f, 160f, 90f);
         var numbersText = kit.Text(numbers, string.Empty, 44f, UiKit.Ink, HorizontalTextAlignment.Left);
         numbersText.Wrap = false;
 
