@@ -97,7 +97,13 @@ public sealed class TaskMenuUIController : AllMenuUIController
         content.SetContentText(text.GetText(NOTICE_TEXT));
         content.SetMainButton(CloseNotification, text.GetText(NOTICE_BUTTON));
         Notice = NotificationController.Instance?.GenerateNotification(content, NotificationType.Normal);
-        DailyTaskController.Instance.SetDailyTaskShowedStatus(true);
+
+        // Only a notice the player could see counts as told; otherwise the next visit tries again.
+        if (Notice != null)
+        {
+            DailyTaskController.Instance.SetDailyTaskShowedStatus(true);
+        }
+
         return Notice;
     }
 

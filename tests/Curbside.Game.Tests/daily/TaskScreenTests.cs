@@ -183,6 +183,17 @@ public sealed class TaskScreenTests : MenuTest
     }
 
     [Fact]
+    public void A_notice_that_could_not_be_shown_is_shown_on_the_next_visit()
+    {
+        Launch();
+        NotificationController.ResetInstance();
+
+        OpenTasks(noticeSeen: false);
+        Assert.Empty(ShownWindows());
+        Assert.False(DailyTaskController.Instance.IsWeShowedUpdatedDailyTask);
+    }
+
+    [Fact]
     public void The_countdown_shows_the_time_left_until_the_next_set()
     {
         Launch();
