@@ -29,8 +29,8 @@ public sealed class TaskMenuUIController : AllMenuUIController
     public Sprite? okButtonPressed { get; set; }
 
     /// <summary>
-    /// Where the back button goes when it turns into an OK button: a slot of the OK button's size,
-    /// so the centred placement lands on the screen's foot instead of the middle of the cards.
+    /// Where the back button goes when it turns into an OK button: a slot in the back button's own
+    /// corner, so the centred placement keeps it there instead of the middle of the cards.
     /// </summary>
     public Transform? okButtonSlot { get; set; }
 

@@ -135,7 +135,7 @@ internal sealed class TaskScreenBuilder
         return holder;
     }
 
-    /// <summary>The frame's back button, with the OK caption and the slot it moves to when it turns into an OK button.</summary>
+    /// <summary>The frame's back button, with the OK caption and the slot it moves into when it turns into an OK button.</summary>
     private static void BackButton(UiKit kit, SceneObject region, TaskMenuUIController screen)
     {
         var canvas = region.Transform;
@@ -150,9 +150,9 @@ internal sealed class TaskScreenBuilder
             return;
         }
 
-        var slot = kit.Child(canvas.SceneObject, "OkButtonSlot");
-        UiKit.Rect(slot).Place(new Vector2(0.5f, 1f), TaskMenuUIController.OkButtonSize, new Vector2(0f, -120f), new Vector2(0.5f, 0.5f));
-        slot.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1f);
+        // The OK button takes the back button's corner, beside the title.
+        var home = UiKit.Rect(back.SceneObject);
+        var slot = kit.Box(canvas.SceneObject, "OkButtonSlot", home.AnchoredPosition.X, home.AnchoredPosition.Y, home.SizeDelta.X, home.SizeDelta.Y);
         var caption = kit.Fill(back.SceneObject, "OkCaption", 8f, 4f, 8f, 14f);
         UiKit.SingleLine(kit.ShadowLabel(caption, "Text", 75, 40f, Color.White, 2f));
         caption.SetActive(false);
