@@ -23,7 +23,7 @@ internal sealed class DailyRewardScreenBuilder
     public const float FooterHeight = 240f;
 
     private static readonly Color DimColour = new(0.05f, 0.07f, 0.18f, 0.72f);
-    private static readonly Color CollectedTint = new(0.30f, 0.76f, 0.42f, 0.97f);
+    private static readonly Color CollectedTint = new(0.30f, 0.76f, 0.42f, 1f);
 
     private DailyRewardUIController? controller;
 
