@@ -49,10 +49,13 @@ internal sealed class FramedScreenBuilder
     /// <summary>Builds the screen's content into its region; set by the part that owns the screen.</summary>
     public Action<SceneObject>? Content { get; set; }
 
+    /// <summary>The screen's own controller, made by the part that owns the screen; none keeps the frame's plain one.</summary>
+    public Func<AllMenuUIController>? Controller { get; set; }
+
     public void Build(Scene scene)
     {
         var kit = new UiKit(scene.Runtime);
-        var controller = scene.CreateObject(Screen.ToString()).Add(new ScreenFrameUIController { FrameScreen = Screen });
+        var controller = scene.CreateObject(Screen.ToString()).Add(Controller?.Invoke() ?? new ScreenFrameUIController { FrameScreen = Screen });
         var content = ScreenFrame.Framed(scene, kit, controller, TitleId, SubtitleId, ContentRegion, Footer);
         if (Screen == GameScenes.Profile)
         {
@@ -63,7 +66,7 @@ internal sealed class FramedScreenBuilder
     }
 
     /// <summary>The profile leads on to the contracts, upgrades and garage screens: a row along the panel's foot.</summary>
-    private static void ProfileButtons(UiKit kit, SceneObject panel, ScreenFrameUIController controller)
+    private static void ProfileButtons(UiKit kit, SceneObject panel, AllMenuUIController controller)
     {
         var row = kit.Child(panel, "ProfileNavigation");
         var rect = UiKit.Rect(row);
@@ -72,7 +75,7 @@ internal sealed class FramedScreenBuilder
         {
             ("OpenContracts", "Orange", ArtCatalog.IconContracts, 11, controller.OpenContracts),
             ("OpenUpgrades", "Green", ArtCatalog.IconUpgrades, 16, controller.OpenUpgrades),
-            ("MoveToGarage", "Blue", ArtCatalog.IconGarage, 12, controller.MoveToGarage),
+            ("MoveToGarage", "Blue", ArtCatalog.IconGarage, 12, controller is ProfileUIController profile ? (Action)profile.MoveToGarage : ((ScreenFrameUIController)controller).MoveToGarage),
         };
 
         for (var i = 0; i < buttons.Length; i++)

@@ -15,6 +15,7 @@ internal sealed class MenuScenes
     {
         MainMenu = new MainMenuSceneBuilder(options);
         Framed = FramedScreenBuilder.All.ToDictionary(b => b.Screen, b => new FramedScreenBuilder(b.Screen, b.TitleId, b.SubtitleId, b.ContentRegion) { Footer = b.Footer });
+        ProgressionScreens.Plug(this, options);
     }
 
     public MainMenuSceneBuilder MainMenu { get; }
