@@ -14,7 +14,7 @@ namespace Curbside.Game.Progression;
 public sealed class StatRowView : Component
 {
     public static readonly Color PipOn = Color.FromHex("#4cc764");
-    public static readonly Color PipOff = new(0.17f, 0.18f, 0.26f, 0.18f);
+    public static readonly Color PipOff = new(0.17f, 0.18f, 0.26f, 0.30f);
 
     public StatsUpgradeButton? statButton { get; set; }
 

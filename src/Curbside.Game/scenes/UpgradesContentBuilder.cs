@@ -15,9 +15,10 @@ internal static class UpgradesContentBuilder
 {
     public const float Width = 928f;
     public const float RowTop = 230f;
-    public const float RowHeight = 170f;
-    public const float RowGap = 14f;
+    public const float RowHeight = 156f;
+    public const float RowGap = 12f;
     public const int MaxPips = 5;
+    public const float CardHeight = 454f;
 
     private static readonly (UpgradeType Type, string Icon, int Title, int Description)[] Stats =
     {
@@ -100,26 +101,26 @@ internal static class UpgradesContentBuilder
         kit.Image(row, ArtCatalog.PanelCard, sliced: true);
         var statButton = row.Add(new StatsUpgradeButton { upgradeType = type });
         kit.Icon(row, "Icon", icon, 120f, -(Width / 2f) + 86f, 0f);
-        kit.Label(kit.Box(row, "Title", 160f, 14f, 300f, 60f), title, 50f, UiKit.Ink, HorizontalTextAlignment.Left);
-        var bonus = kit.Text(kit.Box(row, "Bonus", 430f, 14f, 150f, 60f), "+0", 46f, Color.FromHex("#2e9e48"));
+        kit.Label(kit.Box(row, "Title", 160f, 10f, 300f, 58f), title, 50f, UiKit.Ink, HorizontalTextAlignment.Left);
+        var bonus = kit.Text(kit.Box(row, "Bonus", 430f, 10f, 150f, 58f), "+0", 46f, Color.FromHex("#2e9e48"));
         bonus.Wrap = false;
-        kit.Label(kit.Box(row, "Description", 160f, 70f, 440f, 50f), description, 32f, UiKit.Soft, HorizontalTextAlignment.Left);
+        kit.Label(kit.Box(row, "Description", 160f, 64f, 440f, 46f), description, 32f, UiKit.Soft, HorizontalTextAlignment.Left);
 
         var view = new StatRowView { statButton = statButton };
         for (var p = 0; p < MaxPips; p++)
         {
-            var pip = kit.Box(row, "Pip" + p, 160f + (p * 62f), 126f, 52f, 22f);
+            var pip = kit.Box(row, "Pip" + p, 160f + (p * 62f), 118f, 52f, 20f);
             var image = kit.Image(pip, ArtCatalog.BarBack, sliced: true, borderScale: 0.35f);
             image.Sprite = kit.Sprite(ArtCatalog.BarFill);
             view.pips.Add(image);
         }
 
-        var lockRow = kit.Box(row, "LowLevel", 160f + (MaxPips * 62f) + 6f, 116f, 260f, 44f);
-        kit.Icon(lockRow, "Icon", ArtCatalog.IconLock, 40f, -110f, 0f);
-        view.lockTxt = kit.Text(kit.Fill(lockRow, "Text", 46f, 0f, 0f, 0f), string.Empty, 28f, UiKit.Soft, HorizontalTextAlignment.Left);
+        var lockRow = kit.Box(row, "LowLevel", Width - 22f - 250f, 116f, 250f, 36f);
+        kit.Icon(lockRow, "Icon", ArtCatalog.IconLock, 34f, -105f, 0f);
+        view.lockTxt = kit.Text(kit.Fill(lockRow, "Text", 40f, 0f, 0f, 0f), string.Empty, 26f, UiKit.Soft, HorizontalTextAlignment.Left);
         view.lockRow = lockRow;
 
-        var buttonObj = kit.Box(row, "Upgrade" + type, Width - 22f - 250f, 30f, 250f, 110f);
+        var buttonObj = kit.Box(row, "Upgrade" + type, Width - 22f - 250f, 16f, 250f, 100f);
         var ui = kit.Button(buttonObj, "Green", null);
         var priceRow = kit.Fill(buttonObj, "Price", 18f, 4f, 18f, 16f);
         kit.Icon(priceRow, "Icon", ArtCatalog.IconToken, 72f, -62f, 0f);
@@ -139,9 +140,9 @@ internal static class UpgradesContentBuilder
 
     private static void Skills(UiKit kit, SceneObject panel)
     {
-        var top = RowTop + (Stats.Length * (RowHeight + RowGap)) + 8f;
+        var top = RowTop + (Stats.Length * (RowHeight + RowGap)) + 4f;
         kit.Label(kit.Box(panel, "SkillsTitle", 0f, top, Width, 66f), 25, 60f, UiKit.Ink);
-        kit.Label(kit.Box(panel, "SkillsSubtitle", 0f, top + 64f, Width, 46f), 143, 36f, UiKit.Soft);
+        kit.Label(kit.Box(panel, "SkillsSubtitle", 0f, top + 62f, Width, 46f), 143, 36f, UiKit.Soft);
         var skillsUi = panel.AddComponent<SkillUpdateUI>();
         var cardWidth = (Width - 24f) / 2f;
         var cards = new (SkillType Type, string Icon, int Title, int Description, string Handler, Action Buy)[]
@@ -153,7 +154,7 @@ internal static class UpgradesContentBuilder
         for (var i = 0; i < cards.Length; i++)
         {
             var c = cards[i];
-            var card = kit.Box(panel, c.Type + "Card", i * (cardWidth + 24f), top + 124f, cardWidth, 460f);
+            var card = kit.Box(panel, c.Type + "Card", i * (cardWidth + 24f), top + 118f, cardWidth, CardHeight);
             kit.Image(card, ArtCatalog.PanelCard, sliced: true);
             var skillButton = card.Add(new SkillUpgradeButton { skillType = c.Type });
             if (c.Type == SkillType.FreezTime)
@@ -165,27 +166,27 @@ internal static class UpgradesContentBuilder
                 skillsUi.autoShotUpgrade = skillButton;
             }
 
-            kit.Icon(card, "Icon", c.Icon, 110f, -(cardWidth / 2f) + 76f, -(460f / 2f) + 74f);
+            kit.Icon(card, "Icon", c.Icon, 110f, -(cardWidth / 2f) + 76f, -(CardHeight / 2f) + 74f);
             var titleBox = kit.Box(card, "Title", 140f, 20f, cardWidth - 156f, 56f);
             kit.Label(titleBox, c.Title, 42f, UiKit.Ink, HorizontalTextAlignment.Left);
             var view = new SkillCardView { skillButton = skillButton };
             view.levelTxt = kit.Text(kit.Box(card, "Level", 140f, 76f, cardWidth - 156f, 44f), string.Empty, 34f, UiKit.Highlight, HorizontalTextAlignment.Left);
             for (var p = 0; p < MaxPips; p++)
             {
-                var pip = kit.Box(card, "Pip" + p, 24f + (p * ((cardWidth - 48f) / MaxPips)), 142f, ((cardWidth - 48f) / MaxPips) - 10f, 20f);
+                var pip = kit.Box(card, "Pip" + p, 24f + (p * ((cardWidth - 48f) / MaxPips)), 130f, ((cardWidth - 48f) / MaxPips) - 10f, 18f);
                 var image = kit.Image(pip, ArtCatalog.BarFill, sliced: true, borderScale: 0.35f);
                 view.pips.Add(image);
             }
 
-            kit.Label(kit.Box(card, "Description", 24f, 172f, cardWidth - 48f, 88f), c.Description, 30f, UiKit.Soft);
-            var uses = kit.Box(card, "Uses", 24f, 262f, (cardWidth / 2f) - 30f, 60f);
+            kit.Label(kit.Box(card, "Description", 24f, 158f, cardWidth - 48f, 82f), c.Description, 30f, UiKit.Soft);
+            var uses = kit.Box(card, "Uses", 24f, 244f, (cardWidth / 2f) - 30f, 60f);
             kit.Icon(uses, "Icon", ArtCatalog.IconPlay, 50f, -((cardWidth / 2f) - 30f) / 2f + 30f, 0f);
             view.usesTxt = kit.Text(kit.Fill(uses, "Value", 64f, 0f, 0f, 0f), "\u00d70", 42f, UiKit.Ink, HorizontalTextAlignment.Left);
-            var duration = kit.Box(card, "Duration", cardWidth / 2f, 262f, (cardWidth / 2f) - 24f, 60f);
+            var duration = kit.Box(card, "Duration", cardWidth / 2f, 244f, (cardWidth / 2f) - 24f, 60f);
             kit.Icon(duration, "Icon", ArtCatalog.IconTimer, 50f, -((cardWidth / 2f) - 24f) / 2f + 30f, 0f);
             view.durationTxt = kit.Text(kit.Fill(duration, "Value", 64f, 0f, 0f, 0f), "0", 42f, UiKit.Ink, HorizontalTextAlignment.Left);
 
-            var buttonObj = kit.Box(card, c.Handler, 20f, 336f, cardWidth - 40f, 104f);
+            var buttonObj = kit.Box(card, c.Handler, 20f, 340f, cardWidth - 40f, 100f);
             var ui = kit.Button(buttonObj, "Green", c.Buy);
             var caption = kit.Fill(buttonObj, "Caption", 18f, 4f, 170f, 16f);
             view.captionShadow = kit.Text(kit.Fill(caption, "Shadow", 3f, 3f, -3f, -3f), string.Empty, 44f, UiKit.Shadow);
@@ -197,7 +198,7 @@ internal static class UpgradesContentBuilder
             kit.Icon(priceRow, "Icon", ArtCatalog.IconToken, 56f, -46f, 0f);
             view.priceTxt = kit.Text(kit.Fill(priceRow, "PriceValue", 56f, 0f, 6f, 4f), "0", 40f, Color.White);
             view.priceRow = priceRow;
-            var lockRow = kit.Box(card, "LowLevel", 24f, 296f, cardWidth - 48f, 40f);
+            var lockRow = kit.Box(card, "LowLevel", 24f, 302f, cardWidth - 48f, 34f);
             kit.Icon(lockRow, "Icon", ArtCatalog.IconLock, 34f, -((cardWidth - 48f) / 2f) + 20f, 0f);
             view.lockTxt = kit.Text(kit.Fill(lockRow, "Text", 44f, 0f, 0f, 0f), string.Empty, 26f, UiKit.Soft, HorizontalTextAlignment.Left);
             view.lockRow = lockRow;
