@@ -43,6 +43,10 @@ internal static class ProgressionScreens
         ProgressionHooks.TokensSpent = static price => InGameTaskController.UpdateTaskCounter(TaskType.TokensSpend, price);
         ProgressionHooks.CarUpgraded = static () => InGameTaskController.UpdateTaskCounter(TaskType.UpgradeCar, 1);
 
+        // The menus' sounds and music reach the players the start scene keeps.
+        UiHooks.PlayEffect = static effect => GameHooks.PlayEffect(effect);
+        UiHooks.PlayMusic = static music => GameHooks.PlayMusic(music);
+
         // The token bonus window names and pays the block of the level the ladder will play.
         UiHooks.CurrentContractIndex = static () => LocationDataController.Instance.CurrentIndex;
     }

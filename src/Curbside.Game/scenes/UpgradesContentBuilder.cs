@@ -102,7 +102,7 @@ internal static class UpgradesContentBuilder
         var statButton = row.Add(new StatsUpgradeButton { upgradeType = type });
         kit.Icon(row, "Icon", icon, 120f, -(Width / 2f) + 86f, 0f);
         kit.Label(kit.Box(row, "Title", 160f, 10f, 300f, 58f), title, 50f, UiKit.Ink, HorizontalTextAlignment.Left);
-        var bonus = kit.Text(kit.Box(row, "Bonus", 430f, 10f, 150f, 58f), "+0", 46f, Color.FromHex("#2e9e48"));
+        var bonus = kit.Text(kit.Box(row, type + "Bonus", 430f, 10f, 150f, 58f), "+0", 46f, Color.FromHex("#2e9e48"));
         bonus.Wrap = false;
         kit.Label(kit.Box(row, "Description", 160f, 64f, 440f, 46f), description, 32f, UiKit.Soft, HorizontalTextAlignment.Left);
 
@@ -124,7 +124,7 @@ internal static class UpgradesContentBuilder
         var ui = kit.Button(buttonObj, "Green", null);
         var priceRow = kit.Fill(buttonObj, "Price", 18f, 4f, 18f, 16f);
         kit.Icon(priceRow, "Icon", ArtCatalog.IconToken, 72f, -62f, 0f);
-        view.priceTxt = kit.ShadowText(kit.Fill(priceRow, "Value", 78f, 0f, 0f, 0f), "PriceValue", "0", 52f, Color.White, 3f);
+        view.priceTxt = kit.ShadowText(kit.Fill(priceRow, "Value", 78f, 0f, 0f, 0f), type + "Price", "0", 52f, Color.White, 3f);
         var max = kit.Fill(buttonObj, "Max", 18f, 4f, 18f, 16f);
         kit.ShadowLabel(max, "Text", 21, 52f, Color.White, 3f);
         max.SetActive(false);
