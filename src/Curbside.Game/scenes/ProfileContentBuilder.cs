@@ -52,7 +52,8 @@ internal static class ProfileContentBuilder
         fill.Mode = UiImageMode.FilledHorizontal;
         var expIcon = kit.Icon(bar, "Icon", ArtCatalog.IconExperience, 96f);
         UiKit.Rect(expIcon.SceneObject).Place(new Vector2(0f, 0.5f), new Vector2(96f, 96f), new Vector2(-40f, 0f), new Vector2(0f, 0.5f));
-        var expText = kit.ShadowText(kit.Fill(bar, "Value", 50f, 4f, 10f, 8f), "Experience", "0/0", 48f, Color.White, 3f);
+        var expText = kit.Text(kit.Fill(bar, "Experience", 50f, 4f, 10f, 8f), "0/0", 48f, Color.White);
+        expText.Wrap = false;
 
         // The level-up button with its price and its badge.
         var buyObj = kit.Centred(content, "UpgradeLevel", 790f, 760f, 190f);

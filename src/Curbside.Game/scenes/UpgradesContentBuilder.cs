@@ -124,7 +124,8 @@ internal static class UpgradesContentBuilder
         var ui = kit.Button(buttonObj, "Green", null);
         var priceRow = kit.Fill(buttonObj, "Price", 18f, 4f, 18f, 16f);
         kit.Icon(priceRow, "Icon", ArtCatalog.IconToken, 72f, -62f, 0f);
-        view.priceTxt = kit.ShadowText(kit.Fill(priceRow, "Value", 78f, 0f, 0f, 0f), type + "Price", "0", 52f, Color.White, 3f);
+        view.priceTxt = kit.Text(kit.Fill(priceRow, type + "Price", 78f, 0f, 0f, 0f), "0", 52f, Color.White);
+        view.priceTxt.Wrap = false;
         var max = kit.Fill(buttonObj, "Max", 18f, 4f, 18f, 16f);
         kit.ShadowLabel(max, "Text", 21, 52f, Color.White, 3f);
         max.SetActive(false);

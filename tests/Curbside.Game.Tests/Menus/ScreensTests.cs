@@ -54,15 +54,37 @@ public sealed class ScreensTests : MenuTest
 
     public static TheoryData<string, string> Regions => new()
     {
-        { "Profile", "ProfileContent" },
-        { "ContractMenu", "ContractContent" },
-        { "Upgrades", "UpgradesContent" },
         { "TaskMenu", "TaskContent" },
         { "DailyReward", "DailyRewardContent" },
         { "Shop", "ShopContent" },
         { "CarGarage", "CarGarageContent" },
-        { "MainMenu", "LevelPage" },
     };
+
+    public static TheoryData<string, string, string> FilledRegions => new()
+    {
+        { "Profile", "ProfileContent", "UpgradeLevel" },
+        { "ContractMenu", "ContractContent", "SelectLevel0" },
+        { "Upgrades", "UpgradesContent", "UpgradeTrunk" },
+        { "MainMenu", "LevelPage", "SelectLevel0" },
+    };
+
+    /// <summary>The screens whose content is built: it sits inside its region, on the canvas, with its first button there to press.</summary>
+    [Theory]
+    [MemberData(nameof(FilledRegions))]
+    public void The_built_screens_fill_their_region_on_the_canvas(string scene, string region, string button)
+    {
+        Launch();
+        Host.Runtime.Scenes.LoadScene(scene);
+        Host.Step(2);
+        var obj = Host.Runtime.FindObject(region)!;
+        Assert.NotEmpty(obj.Transform.Children);
+        var area = obj.GetComponent<RectTransform>()!.Rect;
+        var pressed = Host.Runtime.FindObject(button)!;
+        var rect = pressed.GetComponent<RectTransform>()!.Rect;
+        Assert.True(rect.X >= area.X - 1 && rect.Right <= area.Right + 1 && rect.Y >= area.Y - 1 && rect.Bottom <= area.Bottom + 1, rect + " outside " + area);
+        Assert.True(pressed.GetComponent<UiButton>()!.IsInteractable);
+        Assert.Empty(ErrorTexts);
+    }
 
     [Theory]
     [MemberData(nameof(Regions))]
