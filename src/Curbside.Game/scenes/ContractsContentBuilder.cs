@@ -17,6 +17,7 @@ internal static class ContractsContentBuilder
     public const float CardHeight = 334f;
     public const float CardGap = 26f;
     public const float TileSize = 108f;
+    public const float InfoHeight = 1120f;
 
     public static void Build(SceneObject content)
     {
@@ -97,7 +98,7 @@ internal static class ContractsContentBuilder
         blocker.RaycastTarget = true;
         var width = UiKit.Rect(content).SizeDelta.X > 0 ? UiKit.Rect(content).SizeDelta.X : 928f;
 
-        var card = kit.Centred(info, "Card", 40f, width, 1040f);
+        var card = kit.Centred(info, "Card", 40f, width, InfoHeight);
         kit.Image(card, ArtCatalog.PanelCard, sliced: true, borderScale: 1f);
         var preview = kit.Centred(card, "Preview", 30f, width - 60f, (width - 60f) * LocationArt.Height / LocationArt.Width);
         var picture = kit.Image(preview, LocationArt.Preview("Summer"));
@@ -121,17 +122,17 @@ internal static class ContractsContentBuilder
 
         var top = 60f + ((width - 60f) * LocationArt.Height / LocationArt.Width);
         controller.infoLevelTxt = kit.Text(kit.Centred(card, "LevelName", top, width - 80f, 100f), string.Empty, 72f, UiKit.Ink);
-        var goalRow = kit.Centred(card, "Goal", top + 120f, width - 120f, 130f);
+        var goalRow = kit.Centred(card, "Goal", top + 110f, width - 120f, 110f);
         kit.Icon(goalRow, "Icon", ArtCatalog.IconPackageCount, 96f, -(width - 120f) / 2f + 60f);
         controller.infoGoalTxt = kit.Text(kit.Fill(goalRow, "Text", 130f, 0f, 0f, 0f), string.Empty, UiKit.BodySize + 4f, UiKit.Soft, HorizontalTextAlignment.Left);
-        var rewardRow = kit.Centred(card, "Reward", top + 270f, width - 120f, 100f);
+        var rewardRow = kit.Centred(card, "Reward", top + 230f, width - 120f, 100f);
         kit.Icon(rewardRow, "Icon", ArtCatalog.IconExperience, 90f, -(width - 120f) / 2f + 60f);
         controller.infoRewardTxt = kit.Text(kit.Fill(rewardRow, "Text", 130f, 0f, 0f, 0f), string.Empty, UiKit.BodySize + 4f, UiKit.Soft, HorizontalTextAlignment.Left);
 
-        var play = kit.Centred(card, "PlayChosenLevel", 1040f - 200f - 170f, 620f, 170f);
+        var play = kit.Centred(card, "PlayChosenLevel", InfoHeight - 190f - 180f, 620f, 170f);
         kit.Button(play, "Green", controller.PlayChosenLevel, borderScale: 1.2f);
         kit.Caption(play, 0, 80f);
-        var back = kit.Centred(card, "ShowContracts", 1040f - 180f, 420f, 130f);
+        var back = kit.Centred(card, "ShowContracts", InfoHeight - 170f, 420f, 130f);
         kit.Button(back, "Grey", controller.ShowContracts);
         kit.Caption(back, 67, 52f);
         info.SetActive(false);

@@ -181,7 +181,7 @@ internal static class UpgradesContentBuilder
 
             kit.Label(kit.Box(card, "Description", 24f, 158f, cardWidth - 48f, 82f), c.Description, 30f, UiKit.Soft);
             var uses = kit.Box(card, "Uses", 24f, 244f, (cardWidth / 2f) - 30f, 60f);
-            kit.Icon(uses, "Icon", ArtCatalog.IconPlay, 50f, -((cardWidth / 2f) - 30f) / 2f + 30f, 0f);
+            kit.Icon(uses, "Icon", ArtCatalog.HandTap, 54f, -((cardWidth / 2f) - 30f) / 2f + 30f, 0f);
             view.usesTxt = kit.Text(kit.Fill(uses, "Value", 64f, 0f, 0f, 0f), "\u00d70", 42f, UiKit.Ink, HorizontalTextAlignment.Left);
             var duration = kit.Box(card, "Duration", cardWidth / 2f, 244f, (cardWidth / 2f) - 24f, 60f);
             kit.Icon(duration, "Icon", ArtCatalog.IconTimer, 50f, -((cardWidth / 2f) - 24f) / 2f + 30f, 0f);
