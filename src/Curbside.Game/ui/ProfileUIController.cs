@@ -1,8 +1,8 @@
 using System.Globalization;
-using InputKey = Curbside.Engine.Input.Key;
 using Curbside.Game.Daily;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
+using InputKey = Curbside.Engine.Input.Key;
 
 namespace Curbside.Game.UI;
 

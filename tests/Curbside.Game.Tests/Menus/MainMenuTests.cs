@@ -1,10 +1,10 @@
-using Key = Curbside.Engine.Input.Key;
 using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
 using Curbside.Game.UI;
+using Key = Curbside.Engine.Input.Key;
 
 namespace Curbside.Game.Tests.Menus;
 

@@ -1,8 +1,8 @@
-using InputKey = Curbside.Engine.Input.Key;
 using Curbside.Engine.UI;
 using Curbside.Game.Daily;
 using Curbside.Game.Progression;
 using Curbside.Game.UI;
+using InputKey = Curbside.Engine.Input.Key;
 
 namespace Curbside.Game.Tests.Progression;
 
