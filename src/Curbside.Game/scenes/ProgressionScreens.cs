@@ -43,12 +43,32 @@ internal static class ProgressionScreens
         ProgressionHooks.TokensSpent = static price => InGameTaskController.UpdateTaskCounter(TaskType.TokensSpend, price);
         ProgressionHooks.CarUpgraded = static () => InGameTaskController.UpdateTaskCounter(TaskType.UpgradeCar, 1);
 
+        ProgressionHooks.ReportSkillBought = ReportSkillBought;
+
         // The menus' sounds and music reach the players the start scene keeps.
         UiHooks.PlayEffect = static effect => GameHooks.PlayEffect(effect);
         UiHooks.PlayMusic = static music => GameHooks.PlayMusic(music);
 
         // The token bonus window names and pays the block of the level the ladder will play.
         UiHooks.CurrentContractIndex = static () => LocationDataController.Instance.CurrentIndex;
+    }
+
+    /// <summary>A skill level bought, as one event of three parameters to each analytics service (the player level as text for the second).</summary>
+    private static void ReportSkillBought(SkillType skill, int level, int playerLevel)
+    {
+        var analytics = Services.Analytics.Instance;
+        analytics.SetEvent(Services.AnalyticsCategory.ActiveSkills, new[]
+        {
+            new Platform.AnalyticsParameter("SkillType", skill.ToString()),
+            new Platform.AnalyticsParameter("SkillLevel", level),
+            new Platform.AnalyticsParameter("PlayerLevel", playerLevel),
+        });
+        analytics.SetMultipleEventsForSecondService(Services.AnalyticsCategory.ActiveSkills, new Dictionary<string, object>
+        {
+            ["SkillType"] = skill.ToString(),
+            ["SkillLevel"] = level,
+            ["PlayerLevel"] = playerLevel.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        });
     }
 
     /// <summary>Puts a <see cref="MoneyInMenu"/> on the screen, showing through the top bar's token and key figures.</summary>

@@ -123,6 +123,12 @@ public sealed class UpgradesScreenTests : ScreenPurchaseTest
         Assert.Equal(("Level 1", "Upgrade", "90", "\u00d71", "5"), (card.levelTxt.PlainText, card.caption.PlainText, card.priceTxt.PlainText, card.usesTxt.PlainText, card.durationTxt!.PlainText));
         Assert.Equal("0", Host.Runtime.Find<MoneyInMenu>()!.tokensTxt!.PlainText);
 
+        // One event of three values to each analytics service.
+        var bought = Curbside.Game.Services.Analytics.Instance.MultiEvents.Where(e => e.Name == "ActiveSkills").ToList();
+        Assert.Equal([false, true], bought.Select(e => e.ForSecondService));
+        Assert.All(bought, e => Assert.Equal(["SkillType", "SkillLevel", "PlayerLevel"], e.Parameters.Select(p => p.Name)));
+        Assert.Equal(("FreezTime", 1, "2"), (bought[1].Parameters[0].Value, bought[1].Parameters[1].Value, bought[1].Parameters[2].Value));
+
         // Level 2 needs player level 4.
         Give(0, 1000);
         Run("tap BuyFreez");
