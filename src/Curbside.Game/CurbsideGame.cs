@@ -107,7 +107,6 @@ public sealed class CurbsideGame : IGame, ISummarySource
         menus.Framed[GameScenes.Shop].Content = ShopScreenContent.Build;
         menus.Framed[GameScenes.CarGarage].Content = CarGarageScreenContent.Build;
         menus.Register(runtime);
-        ProgressionHooks.Windows = new NotificationPurchaseWindows();
         RegisterIfAbsent(runtime.Scenes, SceneNames.MainGameScene, new GameSceneBuilder(Options, designer).Build);
         foreach (var menu in SceneNames.Menus)
         {

@@ -13,8 +13,8 @@ public sealed class DailyRewardController : ISerializable, IExclamation
 {
     public const int MAX_DAY = 29;
 
-    /// <summary>How many times the smallest amount of its kind makes a day a big one.</summary>
-    public const int BIG_REWARD_FACTOR = 3;
+    /// <summary>How many times the middle amount of its kind makes a day a big one.</summary>
+    public const float BIG_REWARD_FACTOR = 2.5f;
 
     private static DailyRewardController? instance;
     private readonly Dictionary<int, DailyReward> dailyRewardDictionary = new();
@@ -98,8 +98,9 @@ public sealed class DailyRewardController : ISerializable, IExclamation
     public DailyReward? GetRewardByIndex(int index) => dailyRewardDictionary.TryGetValue(index, out var reward) ? reward : null;
 
     /// <summary>
-    /// A day whose amount is at least <see cref="BIG_REWARD_FACTOR"/> times the smallest amount of its kind
-    /// in the calendar: the screen makes such days stand out so the player has something to look forward to.
+    /// A day whose amount is at least <see cref="BIG_REWARD_FACTOR"/> times the middle (median) amount of
+    /// its kind: the calendar's week gifts. The median, not the smallest, so that a calendar whose daily
+    /// amounts grow over the month still marks only its real gifts.
     /// </summary>
     public bool IsBigReward(int index)
     {
@@ -109,12 +110,18 @@ public sealed class DailyRewardController : ISerializable, IExclamation
             return false;
         }
 
-        var smallest = dailyRewardDictionary.Values
+        var amounts = dailyRewardDictionary.Values
             .Where(r => r.GetDailyRewardType() == reward.GetDailyRewardType() && r.GetCount() > 0)
             .Select(r => r.GetCount())
-            .DefaultIfEmpty(0)
-            .Min();
-        return smallest > 0 && reward.GetCount() >= BIG_REWARD_FACTOR * smallest;
+            .Order()
+            .ToList();
+        if (amounts.Count == 0)
+        {
+            return false;
+        }
+
+        var median = amounts.Count % 2 == 1 ? amounts[amounts.Count / 2] : (amounts[(amounts.Count / 2) - 1] + amounts[amounts.Count / 2]) / 2f;
+        return reward.GetCount() >= BIG_REWARD_FACTOR * median;
     }
 
     /// <summary>Gives the current day's reward, once.</summary>

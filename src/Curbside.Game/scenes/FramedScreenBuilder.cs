@@ -57,16 +57,16 @@ internal sealed class FramedScreenBuilder
         var kit = new UiKit(scene.Runtime);
         var controller = scene.CreateObject(Screen.ToString()).Add(Controller?.Invoke() ?? new ScreenFrameUIController { FrameScreen = Screen });
         var content = ScreenFrame.Framed(scene, kit, controller, TitleId, SubtitleId, ContentRegion, Footer);
-        if (Screen == GameScenes.Profile && controller is ScreenFrameUIController frame)
+        if (Screen == GameScenes.Profile)
         {
-            ProfileButtons(kit, content.Transform.Parent!.SceneObject, frame);
+            ProfileButtons(kit, content.Transform.Parent!.SceneObject, controller);
         }
 
         Content?.Invoke(content);
     }
 
     /// <summary>The profile leads on to the contracts, upgrades and garage screens: a row along the panel's foot.</summary>
-    private static void ProfileButtons(UiKit kit, SceneObject panel, ScreenFrameUIController controller)
+    private static void ProfileButtons(UiKit kit, SceneObject panel, AllMenuUIController controller)
     {
         var row = kit.Child(panel, "ProfileNavigation");
         var rect = UiKit.Rect(row);
@@ -75,7 +75,7 @@ internal sealed class FramedScreenBuilder
         {
             ("OpenContracts", "Orange", ArtCatalog.IconContracts, 11, controller.OpenContracts),
             ("OpenUpgrades", "Green", ArtCatalog.IconUpgrades, 16, controller.OpenUpgrades),
-            ("MoveToGarage", "Blue", ArtCatalog.IconGarage, 12, controller.MoveToGarage),
+            ("MoveToGarage", "Blue", ArtCatalog.IconGarage, 12, controller is ProfileUIController profile ? (Action)profile.MoveToGarage : ((ScreenFrameUIController)controller).MoveToGarage),
         };
 
         for (var i = 0; i < buttons.Length; i++)

@@ -17,6 +17,7 @@ internal sealed class MenuScenes
         Framed = FramedScreenBuilder.All.ToDictionary(b => b.Screen, b => new FramedScreenBuilder(b.Screen, b.TitleId, b.SubtitleId, b.ContentRegion) { Footer = b.Footer });
         DailyRewardScreenBuilder.Plug(Framed[GameScenes.DailyReward]);
         TaskScreenBuilder.Plug(Framed[GameScenes.Tasks], options);
+        ProgressionScreens.Plug(this, options);
     }
 
     public MainMenuSceneBuilder MainMenu { get; }

@@ -120,15 +120,15 @@ public sealed class MainMenuTests : MenuTest
     [Theory]
     [InlineData(0, "Great work on levels 1 - 5! Here are 5 bonus tokens.", 5)]
     [InlineData(2, "Great work on levels 11 - 15! Here are 15 bonus tokens.", 15)]
-    [InlineData(5, "Great work on levels 26 - 30! Here are 30 bonus tokens.", 30)]
+    [InlineData(4, "Great work on levels 21 - 25! Here are 25 bonus tokens.", 25)]
     public void The_token_bonus_window_states_what_it_pays_and_pays_it_once(int block, string body, int paid)
     {
+        // The level page opens on the ladder's current level: the sixth of an even block is the token bonus.
         var upgrades = 0;
+        Store.SetInt("CurrentLevelBlockIndex", (block * 6) + 5);
+        Store.SetInt("LevelBlockMaxIndex", (block * 6) + 5);
         Launch();
-        UiHooks.CurrentContractIndex = () => (block * 6) + 5;
         GameHooks.UpgradeContractLevel = () => upgrades++;
-        Host.Runtime.CreateObject("Page").Add(new FakeLevelPage { Notification = true });
-        Host.Step();
 
         Run("tap StartGame");
         var window = Assert.Single(ShownWindows());
@@ -145,14 +145,15 @@ public sealed class MainMenuTests : MenuTest
     [Fact]
     public void The_start_button_takes_the_picked_level_and_bonus_from_the_level_page()
     {
+        // The page opens on level 11, the sixth of block 1: a bonus run from the page's last button.
         var effects = new List<EffectType>();
+        Store.SetInt("CurrentLevelBlockIndex", 11);
+        Store.SetInt("LevelBlockMaxIndex", 11);
         Launch();
         UiHooks.PlayEffect = effects.Add;
-        Host.Runtime.CreateObject("Page").Add(new FakeLevelPage { Index = 3, Bonus = true });
-        Host.Step();
 
         Run("tap StartGame\nexpect-scene TransitionScene");
-        Assert.Equal((3, true), (GameData.Instance.CurrentLocationIndex, GameData.Instance.IsLevelWithBonuses));
+        Assert.Equal((5, true), (GameData.Instance.CurrentLocationIndex, GameData.Instance.IsLevelWithBonuses));
         Assert.Equal([EffectType.StartButton], effects);
     }
 
@@ -184,20 +185,5 @@ public sealed class MainMenuTests : MenuTest
         Open(GameScenes.MainMenu);
         Assert.Equal(GameScenes.MainMenu, MenuController.Instance.GetCurrentScene());
         Assert.False(GameData.Instance.IsWeNeedBlockTutorialAtGameStart);
-    }
-
-    private sealed class FakeLevelPage : Component, IMainMenuLevelPage
-    {
-        public int Index { get; init; }
-
-        public bool Notification { get; init; }
-
-        public bool Bonus { get; init; }
-
-        public int GetThisIndex() => Index;
-
-        public bool IsThisLevelIsWithNotification() => Notification;
-
-        public bool IsThisLevelWithBonus() => Bonus;
     }
 }

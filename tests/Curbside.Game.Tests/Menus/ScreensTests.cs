@@ -56,29 +56,35 @@ public sealed class ScreensTests : MenuTest
         Assert.Empty(ErrorTexts);
     }
 
-    /// <summary>The regions still waiting for their content (the shop, the garage and the daily screens fill theirs; see their tests).</summary>
-    public static TheoryData<string, string> Regions => new()
+    public static TheoryData<string, string, string> FilledRegions => new()
     {
-        { "Profile", "ProfileContent" },
-        { "ContractMenu", "ContractContent" },
-        { "Upgrades", "UpgradesContent" },
-        { "MainMenu", "LevelPage" },
+        { "Profile", "ProfileContent", "UpgradeLevel" },
+        { "ContractMenu", "ContractContent", "SelectLevel0" },
+        { "Upgrades", "UpgradesContent", "UpgradeTrunk" },
+        { "MainMenu", "LevelPage", "SelectLevel0" },
+        { "Shop", "ShopContent", "BuyProductMicro" },
+        { "CarGarage", "CarGarageContent", "SelectCarMinivan" },
     };
 
+    /// <summary>The screens whose content is built: it sits inside its region, on the canvas, with its first button there to press.</summary>
     [Theory]
-    [MemberData(nameof(Regions))]
-    public void Each_screen_leaves_its_named_content_region_empty_inside_the_canvas(string scene, string region)
+    [MemberData(nameof(FilledRegions))]
+    public void The_built_screens_fill_their_region_on_the_canvas(string scene, string region, string button)
     {
         Launch();
         Host.Runtime.Scenes.LoadScene(scene);
         Host.Step(2);
         var obj = Host.Runtime.FindObject(region)!;
-        Assert.Empty(obj.Transform.Children);
-        var rect = obj.GetComponent<RectTransform>()!.Rect;
-        Assert.True(rect.Width > 800 && rect.Height > 500 && rect.X >= 0 && rect.Bottom <= UiSystem.ReferenceHeight, rect.ToString());
+        Assert.NotEmpty(obj.Transform.Children);
+        var area = obj.GetComponent<RectTransform>()!.Rect;
+        var pressed = Host.Runtime.FindObject(button)!;
+        var rect = pressed.GetComponent<RectTransform>()!.Rect;
+        Assert.True(rect.X >= area.X - 1 && rect.Right <= area.Right + 1 && rect.Y >= area.Y - 1 && rect.Bottom <= area.Bottom + 1, rect + " outside " + area);
+        Assert.True(pressed.GetComponent<UiButton>()!.IsInteractable);
         Assert.NotNull(Host.Runtime.FindObject("Tokens"));
         Assert.NotNull(Host.Runtime.FindObject("Keys"));
         Assert.NotNull(Host.Runtime.FindObject("PlayerLevel"));
+        Assert.Empty(ErrorTexts);
     }
 
     [Fact]

@@ -143,7 +143,7 @@ public sealed class DailyRewardScreenTests : MenuTest
     public void A_big_day_of_keys_pays_keys_and_flies_to_the_key_counter()
     {
         Launch();
-        Calendar.CurrentIndex = 7;
+        Calendar.CurrentIndex = 14;
         Calendar.IsRewardCollected = false;
 
         Open(GameScenes.DailyReward);
@@ -151,8 +151,8 @@ public sealed class DailyRewardScreenTests : MenuTest
         var flights = Host.Runtime.Find<RewardFlight>()!;
         Assert.True(Host.RunUntil(() => flights.InFlight == 0, 200));
 
-        Assert.Equal(5, Keys);
-        Assert.Equal(5, flights.Landed);
+        Assert.Equal(15, Keys);
+        Assert.Equal(RewardFlight.MAX_ICONS, flights.Landed);
         var keyCounter = Host.Runtime.FindObject("Keys")!.Transform.Find("Icon")!.SceneObject.GetComponent<RectTransform>()!;
         Assert.True(keyCounter.Rect.Center.Y < 200f);
     }

@@ -16,7 +16,7 @@ public sealed class DailyScreensScriptTests : MenuTest
         expect-text Title "Daily reward"
         wait 3.5
         expect-text TodayStatus "Come back tomorrow for a new gift!"
-        expect-text TokensValue "30"
+        expect-text TokensValue "60"
         tap PressOk
         expect-scene MainMenu
         """;
@@ -39,13 +39,13 @@ public sealed class DailyScreensScriptTests : MenuTest
     {
         Launch();
         Run(CollectDayOne);
-        Assert.Equal(30, PlayerData.Instance.PlayerWallet.PlayerTokens.Count);
+        Assert.Equal(60, PlayerData.Instance.PlayerWallet.PlayerTokens.Count);
 
         var medium = DailyTaskController.Instance.TaskForThisDay.GetTask(TaskDifficultyType.Medium);
         InGameTaskController.UpdateTaskCounter(medium.GetTaskType(), medium.GetMaxCount());
         Run(CollectFinishedTask);
 
-        Assert.Equal(30 + DailyTaskController.Instance.GetRewardCount(TaskDifficultyType.Medium), PlayerData.Instance.PlayerWallet.PlayerTokens.Count);
+        Assert.Equal(60 + DailyTaskController.Instance.GetRewardCount(TaskDifficultyType.Medium), PlayerData.Instance.PlayerWallet.PlayerTokens.Count);
         Assert.True(medium.IsRewardCollected);
         Assert.Empty(ErrorTexts);
     }

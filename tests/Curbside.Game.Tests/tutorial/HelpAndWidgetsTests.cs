@@ -1,6 +1,7 @@
 using Curbside.Engine.Audio;
 using Curbside.Engine.UI;
 using Curbside.Game.Content.Audio;
+using Curbside.Game.Daily;
 using Curbside.Game.Tests.Menus;
 using Curbside.Game.Tutorial;
 using Curbside.Game.UI;
@@ -24,6 +25,10 @@ public sealed class HelpAndWidgetsTests : MenuTest
     public void Each_screen_that_needs_explaining_opens_its_own_help_in_the_big_window(GameScenes screen, int text)
     {
         Launch();
+
+        // The task screen's new-day notice and the day's gift would cover the help button at first.
+        DailyTaskController.Instance.SetDailyTaskShowedStatus(true);
+        DailyRewardController.Instane.IsRewardCollected = true;
         Open(screen);
         Run("tap ShowExclamation");
         var window = Assert.Single(ShownWindows());

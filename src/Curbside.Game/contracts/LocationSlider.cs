@@ -1,0 +1,112 @@
+using Curbside.Engine.Objects;
+using Curbside.Engine.UI;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Contracts;
+
+/// <summary>
+/// The swipe area of the level page: a swipe of more than 100 canvas units pages to the previous or
+/// next block, within the first page and the page after the highest unlocked level. The play button
+/// works only while the page shows a picked level.
+/// </summary>
+public sealed class LocationSlider : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public const float SWIPE_DISTANCE = 100f;
+    public const string SLIDE_RIGHT = "SlideRIght";
+    public const string SLIDE_LEFT = "SlideLeft";
+
+    public UiButton? playBtn { get; set; }
+
+    /// <summary>The object of the play button, looked up when the page starts if none is set.</summary>
+    public string PlayButtonName { get; set; } = "StartGame";
+
+    /// <summary>Animates the row of level buttons when the page turns.</summary>
+    public UiAnimator? levelsAnimator { get; set; }
+
+    public MainMenuImageLoader? imageLoader { get; set; }
+
+    public MainMenuLocationsLoader? mainMenuLocationLoader { get; set; }
+
+    /// <summary>Horizontal movement of the current swipe, canvas units.</summary>
+    public float dragSum { get; private set; }
+
+    /// <summary>The first level of the page shown.</summary>
+    public int savedIndex { get; private set; }
+
+    /// <summary>Raised after the page turned (or was refused and rebuilt), with the first level shown.</summary>
+    public event Action<int>? PageShown;
+
+    /// <summary>Pages one block back, as a swipe to the right does.</summary>
+    public void PreviousPage() => Turn(SLIDE_RIGHT, -LocationDataController.BLOCK_COUNT);
+
+    /// <summary>Pages one block on, as a swipe to the left does.</summary>
+    public void NextPage() => Turn(SLIDE_LEFT, LocationDataController.BLOCK_COUNT);
+
+    public void OnBeginDrag(PointerEventData eventData) => dragSum = 0f;
+
+    public void OnDrag(PointerEventData eventData) => dragSum += eventData.Delta.X;
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (dragSum > SWIPE_DISTANCE)
+        {
+            PreviousPage();
+        }
+        else if (dragSum < -SWIPE_DISTANCE)
+        {
+            NextPage();
+        }
+    }
+
+    public void GetNewLevelPage(int value)
+    {
+        var ladder = LocationDataController.Instance;
+        savedIndex += value;
+        if (savedIndex <= 0)
+        {
+            savedIndex = 0;
+        }
+        else if (savedIndex >= ladder.MaxIndex + LocationDataController.BLOCK_COUNT)
+        {
+            savedIndex -= LocationDataController.BLOCK_COUNT;
+        }
+
+        mainMenuLocationLoader?.SetBlockData(savedIndex);
+        ShowStyle();
+        SetPlayButtonState();
+        PageShown?.Invoke(savedIndex);
+    }
+
+    public void SetPlayButtonState()
+    {
+        if (playBtn != null)
+        {
+            playBtn.Interactable = mainMenuLocationLoader?.IsWeHaveIndicatorOnThisBlock() ?? false;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        playBtn ??= Runtime.FindObject(PlayButtonName)?.GetComponent<UiButton>();
+        imageLoader ??= Runtime.Find<MainMenuImageLoader>();
+        mainMenuLocationLoader ??= Runtime.Find<MainMenuLocationsLoader>();
+        mainMenuLocationLoader?.OpenPage();
+        savedIndex = LocationDataController.ConvertLevelIndexToBlockIndex(LocationDataController.Instance.StartIndex) * LocationDataController.BLOCK_COUNT;
+        ShowStyle();
+        SetPlayButtonState();
+        PageShown?.Invoke(savedIndex);
+    }
+
+    private void Turn(string state, int value)
+    {
+        levelsAnimator?.Play(state);
+        UiHooks.PlayEffect(EffectType.Slide);
+        GetNewLevelPage(value);
+    }
+
+    private void ShowStyle()
+    {
+        var block = LocationDataController.Instance.GetLevelDataByIndex(LocationDataController.ConvertLevelIndexToBlockIndex(savedIndex));
+        imageLoader?.SetImageByLevelType(block.LocationType, savedIndex);
+    }
+}
