@@ -45,7 +45,7 @@ public sealed class TextParserFuzzTests
     {
         var script = Pieces(
             "wait ", "tap ", "drag ", "key ", "screenshot ", "expect-scene ", "expect-text ", "#", "\n", "\r\n", " ", ",", ".",
-            "\"", "\\\"", "\\n", "\\", "0.5", "-1", "1e309", "NaN", "Infinity", "back", "Escape", "F11", "540,960", "MainMenu");
+            "\"", "\\\"", "\\n", "\\", "0.5", "-1", "1e309", "NaN", "Infinity", "back", "Escape", "F11", "540,960", "MainMenu", "window ", "100x100", "0x5", "minimise", "restore");
         Check.Sample(script, text =>
         {
             if (Script.TryParse(text, out var parsed, out var error))
@@ -57,5 +57,29 @@ public sealed class TextParserFuzzTests
                 Assert.StartsWith("script line ", error, StringComparison.Ordinal);
             }
         }, iter: Iterations);
+    }
+
+    [Theory]
+    [InlineData("window 100x100", true, "100x100")]
+    [InlineData("window 4000X4000", true, "4000x4000")]
+    [InlineData("window minimize", true, "minimise")]
+    [InlineData("window restore", true, "restore")]
+    [InlineData("window 0x100", false, null)]
+    [InlineData("window 100x", false, null)]
+    [InlineData("window +5x5", false, null)]
+    [InlineData("window 10001x5", false, null)]
+    [InlineData("window", false, null)]
+    public void A_window_step_takes_a_size_minimise_or_restore(string line, bool parses, string? action)
+    {
+        Assert.Equal(parses, Script.TryParse(line, out var script, out var error));
+        if (parses)
+        {
+            var command = Assert.Single(script.Commands);
+            Assert.Equal((ScriptCommandKind.Window, action), (command.Kind, command.Name));
+        }
+        else
+        {
+            Assert.Contains("window needs", error, StringComparison.Ordinal);
+        }
     }
 }
