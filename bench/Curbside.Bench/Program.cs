@@ -1,5 +1,10 @@
+using System.Globalization;
+using Curbside.Bench.Game;
 using Curbside.Bench.Harness;
+using Curbside.Bench.Memory;
 using Curbside.Bench.Physics;
+using Curbside.Bench.Startup;
+using Curbside.Bench.Storage;
 using Curbside.Bench.Window;
 
 namespace Curbside.Bench;
@@ -10,6 +15,12 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == MemorySession.Option
+            && double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var minutes) && minutes >= 1)
+        {
+            return MemorySession.Run(minutes, Console.Out);
+        }
+
         var quick = false;
         var json = false;
         string? filter = null;
@@ -37,20 +48,19 @@ internal static class Program
         }
 
         var settings = quick ? BenchSettings.Quick(json, filter) : BenchSettings.Full(json, filter);
+        var noDisplay = HasDisplay() ? null : "no display; run under xvfb-run -a -s \"-screen 0 1280x1024x24\" to measure it";
         var harness = new BenchHarness();
+        harness.Add(new HeadlessRunBenchmark());
+        harness.Add(new WindowRunBenchmark(antialiasing: false, noDisplay));
+        harness.Add(new WindowRunBenchmark(antialiasing: true, noDisplay));
+        harness.Add(new StartupBenchmark(noDisplay));
+        harness.Add(new MemoryBenchmark());
+        harness.Add(new SaveBenchmark());
         harness.Add(new PhysicsStepBenchmark());
-        if (HasDisplay())
-        {
-            harness.Add(new DemoWindowBenchmark(allocations: false));
-            harness.Add(new DemoWindowBenchmark(allocations: true));
-        }
-        else
-        {
-            Console.Error.WriteLine("window.* skipped: no display; run under xvfb-run -a -s \"-screen 0 1280x1024x24\" to measure them");
-        }
+        harness.Add(new DemoWindowBenchmark(noDisplay));
 
         var results = harness.Run(settings, Console.Error);
-        BenchHarness.Print(results, settings, Console.Out);
+        harness.Print(results, settings, Console.Out);
         return results.Count > 0 ? 0 : 1;
     }
 

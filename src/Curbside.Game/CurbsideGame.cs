@@ -14,6 +14,7 @@ using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Services;
 using Curbside.Game.Shop;
+using Curbside.Game.Tutorial;
 using Curbside.Game.UI;
 using Curbside.Game.World;
 
@@ -76,6 +77,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
         GameHooks.InitializeResources = ResourcesLoader.Instance.InitializeResources;
         GameData.Instance.UseTime(runtime.Time);
         GameHooks.UpgradeContractLevel = static () => LocationDataController.Instance.UpgradeLevel();
+        KeySpanwController.Instance.Use(runtime.Random);
+        GameHooks.ResetKeySpawner = static () => KeySpanwController.Instance.ResetData();
         ApiTimer.Instance.Configure(Options.TimeUrl, worldTimeClient ?? new HttpWorldTimeClient(runtime.Log), runtime.Clock);
         AdNetworks.Configure(Options.Ads, runtime);
         Analytics.Instance.Configure(
@@ -127,6 +130,11 @@ public sealed class CurbsideGame : IGame, ISummarySource
         var run = GameData.Instance;
         summary["deliveries"] = run.DeliveryCount;
         summary["drops"] = run.DropCount;
+        summary["collectedKeys"] = run.CollectedKeys;
+        summary["collectedTokens"] = run.CollectedTokens;
+        summary["ladderCurrentIndex"] = LocationDataController.Instance.CurrentIndex;
+        summary["ladderMaxIndex"] = LocationDataController.Instance.MaxIndex;
+        summary["experience"] = PlayerData.Instance.Experience.ExperienceCount;
 
         // Before the end is decided the stored type is only its default, not an outcome.
         summary["levelEndType"] = run.IsGameCycleEnd ? run.LevelEndType.ToString() : null;
@@ -160,7 +168,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
         PushChecker.ResetHooks();
         MenuController.Reset();
         NotificationController.ResetInstance();
-        MenuBackground.Reset();
+        TutorialController.Reset();
+        KeySpanwController.Reset();
         VibrationController.Use(null);
 
         SerializationController.Configure(store, log);

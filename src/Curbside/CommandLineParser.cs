@@ -15,6 +15,8 @@ public static class CommandLineParser
         Usage: Curbside [options]
                Curbside save dump [--data-dir DIR]
                Curbside save reset --yes [--data-dir DIR]
+               Curbside simulate --levels A-B --runs N [--seed S] [--json]   (see simulate --help)
+               Curbside simulate --progression R [--runs-per-day D] [--seed S] [--json]
 
           --headless          no window: the headless host, as fast as possible
           --frames N          stop after N frames
@@ -131,6 +133,7 @@ public static class CommandLineParser
                     case "--script": script = Value(arg, inline); break;
                     case "--ui-dump": uiDump = Value(arg, inline); break;
                     case "--font": font = Value(arg, inline); break;
+                    case "simulate": throw new CommandLineException("'simulate' must come first: Curbside simulate --levels A-B --runs N");
                     case "save": throw new CommandLineException("'save' must come first: Curbside save dump|reset [--data-dir DIR]");
                     default:
                         throw arg.StartsWith('-')

@@ -1,5 +1,6 @@
 using Curbside.Desktop.Window;
 using Curbside.Engine.Hosting;
+using Curbside.Game.Scenes;
 
 namespace Curbside;
 
@@ -33,10 +34,12 @@ public static class DesktopEntry
             Environment = environment,
         });
 
+        var firstMenuFrame = new FirstFrameProbe(SceneNames.Menus);
+        host.AfterFrame += firstMenuFrame.AfterFrame;
         var code = RunWindow(host, game, options.Script, options.UiDump, out var ran);
         if (ran && options.Summary)
         {
-            stdout.WriteLine(RunSummary.Build(host.Runtime, game));
+            stdout.WriteLine(RunSummary.Build(host.Runtime, game, firstMenuFrame.Fields()));
         }
 
         return code;

@@ -52,6 +52,11 @@ public static class Program
             return Demo.DemoCommand.Run(args.AsSpan(1));
         }
 
+        if (args.Length > 0 && args[0] == "simulate")
+        {
+            return Simulate.SimulateCommand.Run(args[1..], stdout, stderr);
+        }
+
         var options = CommandLineParser.Parse(args, environment, out var error);
         if (options == null)
         {

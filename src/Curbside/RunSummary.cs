@@ -13,11 +13,17 @@ public static class RunSummary
     /// errors and warnings (log records), seed, quit; then whatever the game adds. The runtime's own
     /// fields win over a game field of the same name.
     /// </summary>
-    public static string Build(Runtime runtime, IGame game)
+    /// <param name="hostFields">What the host measured (the window's first main-menu frame), after the runtime's own.</param>
+    public static string Build(Runtime runtime, IGame game, IEnumerable<KeyValuePair<string, object?>>? hostFields = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var fields = new OrderedDictionary<string, object?>(StringComparer.Ordinal);
         WriteOwn(runtime, fields);
+        foreach (var (key, value) in hostFields ?? [])
+        {
+            fields[key] = value;
+        }
+
         if (game is ISummarySource source)
         {
             try

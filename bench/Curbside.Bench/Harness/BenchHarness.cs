@@ -3,10 +3,12 @@ using System.Text.Json;
 
 namespace Curbside.Bench.Harness;
 
-/// <summary>Runs benchmarks in repeated trials and reports median, p99 and spread.</summary>
+/// <summary>Runs benchmarks in repeated trials and reports, per figure, median, p99, maximum and spread.</summary>
 internal sealed class BenchHarness
 {
     private readonly List<IBenchmark> benchmarks = new();
+    private readonly List<(string Name, string Reason)> skipped = new();
+    private readonly List<(string Name, string Error)> failed = new();
 
     public void Add(IBenchmark benchmark) => benchmarks.Add(benchmark);
 
@@ -15,83 +17,148 @@ internal sealed class BenchHarness
         var results = new List<BenchResult>();
         foreach (var benchmark in benchmarks)
         {
-            if (settings.Filter != null && !benchmark.Name.Contains(settings.Filter, StringComparison.OrdinalIgnoreCase))
+            if (settings.Filter != null
+                && !benchmark.Name.Contains(settings.Filter, StringComparison.OrdinalIgnoreCase)
+                && !benchmark.Figures.Any(f => f.Name.Contains(settings.Filter, StringComparison.OrdinalIgnoreCase)))
             {
                 continue;
             }
 
-            progress.WriteLine($"running {benchmark.Name} ({settings.Trials} trials of {settings.OperationsPerTrial})");
-            results.Add(Measure(benchmark, settings));
+            if (benchmark.SkipReason is { } reason)
+            {
+                progress.WriteLine($"{benchmark.Name}.* skipped: {reason}");
+                skipped.Add((benchmark.Name, reason));
+                continue;
+            }
+
+            var trials = benchmark.Trials(settings);
+            progress.WriteLine($"running {benchmark.Name} ({trials} trials)");
+            try
+            {
+                results.AddRange(Measure(benchmark, settings, trials));
+            }
+            catch (Exception e)
+            {
+                // One broken group must not hide the others' figures.
+                progress.WriteLine($"{benchmark.Name} failed: {e.GetType().Name}: {e.Message}");
+                failed.Add((benchmark.Name, e.Message));
+            }
         }
 
         return results;
     }
 
-    public static void Print(IReadOnlyList<BenchResult> results, BenchSettings settings, TextWriter output)
+    public void Print(IReadOnlyList<BenchResult> results, BenchSettings settings, TextWriter output)
     {
         if (settings.Json)
         {
+            var figures = new Dictionary<string, object>(StringComparer.Ordinal);
+            foreach (var r in results)
+            {
+                figures[r.Name] = new
+                {
+                    description = r.Figure.Description,
+                    unit = r.Figure.Unit,
+                    trials = r.Trials,
+                    samples = r.Samples,
+                    median = Round(r.Median),
+                    p99 = Round(r.P99),
+                    max = Round(r.Max),
+                    trialMedianMin = Round(r.TrialMedianMin),
+                    trialMedianMax = Round(r.TrialMedianMax),
+                    spread = Math.Round(r.Spread, 4),
+                    goal = r.Figure.Goal?.ToString(),
+                    goalMet = r.GoalMet,
+                };
+            }
+
             var doc = new
             {
                 mode = settings.Mode,
                 runtime = Environment.Version.ToString(),
+                os = System.Runtime.InteropServices.RuntimeInformation.OSDescription,
                 processors = Environment.ProcessorCount,
-                benchmarks = results.Select(r => new
-                {
-                    name = r.Name,
-                    description = r.Description,
-                    unit = r.Unit,
-                    trials = r.Trials,
-                    samples = r.Samples,
-                    median = Math.Round(r.Median, 5),
-                    p99 = Math.Round(r.P99, 5),
-                    trialMedianMin = Math.Round(r.TrialMedianMin, 5),
-                    trialMedianMax = Math.Round(r.TrialMedianMax, 5),
-                    spread = Math.Round(r.Spread, 4),
-                }),
+                loadAverage = MachineLoad.Read(),
+                figures,
+                skipped = skipped.ToDictionary(s => s.Name, s => s.Reason),
+                failed = failed.ToDictionary(s => s.Name, s => s.Error),
             };
             output.WriteLine(JsonSerializer.Serialize(doc));
             return;
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"benchmark",-28} {"median",10} {"p99",10} {"trial medians",21} {"spread",7}  unit"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"machine: {Environment.ProcessorCount} processors, load average {MachineLoad.Read() ?? "unknown"}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"figure",-34} {"median",11} {"p99",11} {"max",11} {"trial medians",23} {"spread",7}  {"unit",-8} goal"));
         foreach (var r in results)
         {
+            var goal = r.Figure.Goal is { } g ? $"{g} {(r.GoalMet == true ? "met" : "MISSED")}" : string.Empty;
             output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{r.Name,-28} {r.Median,10:F4} {r.P99,10:F4} {r.TrialMedianMin,10:F4}-{r.TrialMedianMax,-10:F4} {r.Spread,6:P1}  {r.Unit}"));
+                $"{r.Name,-34} {r.Median,11:G5} {r.P99,11:G5} {r.Max,11:G5} {r.TrialMedianMin,11:G5}-{r.TrialMedianMax,-11:G5} {r.Spread,6:P1}  {r.Figure.Unit,-8} {goal}"));
+        }
+
+        foreach (var (name, reason) in skipped)
+        {
+            output.WriteLine($"{name}.* skipped: {reason}");
+        }
+
+        foreach (var (name, error) in failed)
+        {
+            output.WriteLine($"{name}.* FAILED: {error}");
         }
     }
 
-    private static BenchResult Measure(IBenchmark benchmark, BenchSettings settings)
-    {
-        // The first trial lets the JIT settle the code; its samples are not kept.
-        benchmark.RunTrial(settings with { OperationsPerTrial = settings.WarmupOperations });
+    private static double Round(double value) => double.IsFinite(value) ? Math.Round(value, 5) : 0;
 
-        var all = new List<double>();
-        var trialMedians = new List<double>();
-        for (var trial = 0; trial < settings.Trials; trial++)
+    private static IEnumerable<BenchResult> Measure(IBenchmark benchmark, BenchSettings settings, int trials)
+    {
+        if (benchmark.WarmUpTrial)
+        {
+            benchmark.RunTrial(settings);
+        }
+
+        var all = benchmark.Figures.ToDictionary(f => f.Name, _ => new List<double>(), StringComparer.Ordinal);
+        var medians = benchmark.Figures.ToDictionary(f => f.Name, _ => new List<double>(), StringComparer.Ordinal);
+        for (var trial = 0; trial < trials; trial++)
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
             GC.Collect();
-            var samples = benchmark.RunTrial(settings).ToList();
-            samples.Sort();
-            trialMedians.Add(Stats.Median(samples));
-            all.AddRange(samples);
+            var samples = benchmark.RunTrial(settings);
+            foreach (var (name, list) in samples.ByFigure)
+            {
+                if (!all.TryGetValue(name, out var into) || list.Count == 0)
+                {
+                    continue;
+                }
+
+                var sorted = list.ToList();
+                sorted.Sort();
+                medians[name].Add(Stats.Median(sorted));
+                into.AddRange(sorted);
+            }
         }
 
-        all.Sort();
-        trialMedians.Sort();
-        return new BenchResult(
-            benchmark.Name,
-            benchmark.Description,
-            benchmark.Unit,
-            settings.Trials,
-            all.Count,
-            Stats.Median(all),
-            Stats.Percentile(all, 99),
-            trialMedians[0],
-            trialMedians[^1]);
+        foreach (var figure in benchmark.Figures)
+        {
+            var samples = all[figure.Name];
+            if (samples.Count == 0)
+            {
+                continue;
+            }
+
+            samples.Sort();
+            var trialMedians = medians[figure.Name];
+            trialMedians.Sort();
+            yield return new BenchResult(
+                figure,
+                trialMedians.Count,
+                samples.Count,
+                Stats.Median(samples),
+                Stats.Percentile(samples, 99),
+                samples[^1],
+                trialMedians[0],
+                trialMedians[^1]);
+        }
     }
 }

@@ -1,17 +1,24 @@
 namespace Curbside.Bench.Harness;
 
 /// <summary>
-/// One figure the harness measures. A trial builds its own fresh state, runs the measured operation
-/// many times and returns one sample per operation, in <see cref="Unit"/>.
+/// A group of figures measured together (one window, one session). A trial builds its own fresh state
+/// and returns samples for each of its <see cref="Figures"/>, keyed by figure name.
 /// </summary>
 internal interface IBenchmark
 {
-    /// <summary>Short identifier, stable across versions so results can be compared over time.</summary>
+    /// <summary>Short identifier of the group; figure names start with it.</summary>
     string Name { get; }
 
-    string Description { get; }
+    IReadOnlyList<Figure> Figures { get; }
 
-    string Unit { get; }
+    /// <summary>Why the group cannot run here (no display, no executable); null when it can.</summary>
+    string? SkipReason { get; }
 
-    IReadOnlyList<double> RunTrial(BenchSettings settings);
+    /// <summary>Measured trials in this mode; heavy groups (a window, a process) take fewer.</summary>
+    int Trials(BenchSettings settings);
+
+    /// <summary>Whether a discarded first trial is run to let the JIT settle the code.</summary>
+    bool WarmUpTrial { get; }
+
+    TrialSamples RunTrial(BenchSettings settings);
 }

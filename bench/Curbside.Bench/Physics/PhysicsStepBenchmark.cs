@@ -20,16 +20,23 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
     private const float StreetSpeed = 8f;
     private const float StreetHalfLength = 50f;
 
-    public string Name => "physics.step";
+    public string Name => "physics";
 
-    public string Description => $"one fixed step, {Pieces} moving colliders and {Packages} bodies";
+    public IReadOnlyList<Figure> Figures { get; } = new[]
+    {
+        new Figure("physics.step", $"one fixed step, {Pieces} moving colliders and {Packages} bodies", "ms"),
+    };
 
-    public string Unit => "ms";
+    public string? SkipReason => null;
+
+    public bool WarmUpTrial => true;
+
+    public int Trials(BenchSettings settings) => settings.Trials;
 
     /// <summary>Callbacks delivered in the last trial; shows the scene really collides.</summary>
     public int LastTrialCallbacks { get; private set; }
 
-    public IReadOnlyList<double> RunTrial(BenchSettings settings)
+    public TrialSamples RunTrial(BenchSettings settings)
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
         var physics = runtime.Physics;
@@ -109,7 +116,9 @@ internal sealed class PhysicsStepBenchmark : IBenchmark
             throw new InvalidOperationException("The benchmark street produced no callbacks or logged errors; the figure would mean nothing.");
         }
 
-        return samples;
+        var result = new TrialSamples();
+        result.For("physics.step", samples.Length).AddRange(samples);
+        return result;
     }
 
     private sealed class CallbackCounter

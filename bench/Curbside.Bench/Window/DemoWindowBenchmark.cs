@@ -7,31 +7,39 @@ using Curbside.Engine.Hosting;
 namespace Curbside.Bench.Window;
 
 /// <summary>
-/// The demo scene in the real window (3D street, toolkit interface with moving text, a button): either the
-/// time from one frame to the next, uncapped and without vertical sync, or the managed bytes the main
-/// thread allocated in that frame. Each trial opens its own window and drops its first frames, which
-/// upload meshes, textures and glyphs.
+/// The window host's demo scene (3D street, toolkit interface with moving text, a button), the host
+/// without the game: the time from one frame to the next, uncapped and without vertical sync, and the
+/// managed bytes the main thread allocated in that frame. Each trial opens its own window and drops its
+/// first frames, which upload meshes, textures and glyphs.
 /// </summary>
 internal sealed class DemoWindowBenchmark : IBenchmark
 {
+    private const string Frame = "window.demo.frame";
+    private const string Alloc = "window.demo.alloc";
     private const int WarmUpFrames = 120;
 
-    private readonly bool allocations;
+    public DemoWindowBenchmark(string? skipReason) => SkipReason = skipReason;
 
-    public DemoWindowBenchmark(bool allocations) => this.allocations = allocations;
+    public string Name => "window.demo";
 
-    public string Name => allocations ? "window.demo.alloc" : "window.demo.frame";
-
-    public string Description => allocations
-        ? "managed bytes allocated per frame of the demo scene in a 540x960 window"
-        : "frame interval of the demo scene in a 540x960 window, uncapped";
-
-    public string Unit => allocations ? "bytes" : "ms";
-
-    public IReadOnlyList<double> RunTrial(BenchSettings settings)
+    public IReadOnlyList<Figure> Figures { get; } = new[]
     {
-        var samples = new List<double>(settings.OperationsPerTrial);
-        var host = new DesktopHost(new RuntimeOptions { Seed = 1 }, new DesktopHostOptions { MaxFrames = WarmUpFrames + settings.OperationsPerTrial + 1 });
+        new Figure(Frame, "frame interval of the demo scene in a 540x960 window, uncapped", "ms"),
+        new Figure(Alloc, "managed bytes allocated per frame of the demo scene", "bytes"),
+    };
+
+    public string? SkipReason { get; }
+
+    public bool WarmUpTrial => false;
+
+    public int Trials(BenchSettings settings) => settings.HeavyTrials;
+
+    public TrialSamples RunTrial(BenchSettings settings)
+    {
+        var samples = new TrialSamples();
+        var frames = samples.For(Frame, settings.WindowFrames + 1);
+        var allocations = samples.For(Alloc, settings.WindowFrames + 1);
+        var host = new DesktopHost(new RuntimeOptions { Seed = 1 }, new DesktopHostOptions { MaxFrames = WarmUpFrames + settings.WindowFrames + 1 });
         long lastBytes = 0;
         long lastTime = 0;
         host.AfterFrame += _ =>
@@ -40,7 +48,8 @@ internal sealed class DemoWindowBenchmark : IBenchmark
             var now = Stopwatch.GetTimestamp();
             if (host.Frames > WarmUpFrames && lastTime != 0)
             {
-                samples.Add(allocations ? bytes - lastBytes : Stopwatch.GetElapsedTime(lastTime, now).TotalMilliseconds);
+                frames.Add(Stopwatch.GetElapsedTime(lastTime, now).TotalMilliseconds);
+                allocations.Add(bytes - lastBytes);
             }
 
             lastBytes = bytes;

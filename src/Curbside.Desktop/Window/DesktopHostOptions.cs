@@ -22,8 +22,12 @@ public sealed class DesktopHostOptions
     /// <summary>A TrueType font to use instead of looking one up on the system.</summary>
     public string? FontPath { get; init; }
 
-    /// <summary>Multisampled edges for the 3D scene.</summary>
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>
+    /// Multisampled (4x) edges for the 3D scene. Off by default: on a software renderer it nearly doubled
+    /// the game scene's frame (50 to 90 ms median at 540 x 960 under Xvfb) and it smooths only the
+    /// low-poly street, never the interface.
+    /// </summary>
+    public bool Antialiasing { get; init; }
 
     /// <summary>Where the one line about a missing display goes; standard error when null.</summary>
     public TextWriter? ErrorOutput { get; init; }

@@ -225,6 +225,20 @@ public sealed class Runtime
         return null;
     }
 
+    /// <summary>Like <see cref="FindAll{T}(bool)"/> into a list the caller keeps (cleared first), so a per-frame search allocates nothing.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        foreach (var c in components)
+        {
+            if (c is T t && !c.SceneObject.IsDestroyed && (includeInactive || c.IsActiveAndEnabled))
+            {
+                into.Add(t);
+            }
+        }
+    }
+
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();

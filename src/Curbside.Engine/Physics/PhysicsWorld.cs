@@ -65,6 +65,7 @@ public sealed class PhysicsWorld
         // Deterministic solving: the same seed and inputs must replay the same run on any launch.
         world = new World { SolveMode = SolveMode.Deterministic, Gravity = new JVector(0f, -9.81f, 0f) };
         world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
+        world.BroadPhaseFilter = new TriggerBroadPhase(this, world.BroadPhaseFilter);
         rayAll = static proxy => proxy is RigidBodyShape s && ColliderOf(s) != null;
         raySolid = static proxy => proxy is RigidBodyShape s && ColliderOf(s) is { IsTrigger: false };
     }

@@ -10,6 +10,12 @@ public static class ResourcePath
             return string.Empty;
         }
 
+        // Look-ups run every frame with paths that are already normal; those come back as they are.
+        if (path.IndexOf('\\') < 0 && path[0] != '/' && path[^1] != '/' && !path.Contains("//", StringComparison.Ordinal))
+        {
+            return path;
+        }
+
         var parts = path.Replace('\\', '/').Split('/', StringSplitOptions.RemoveEmptyEntries);
         return string.Join('/', parts);
     }

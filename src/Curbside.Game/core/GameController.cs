@@ -1,4 +1,5 @@
 using Curbside.Engine.Objects;
+using Curbside.Game.Tutorial;
 using InputKey = Curbside.Engine.Input.Key;
 
 namespace Curbside.Game.Core;
@@ -20,7 +21,7 @@ public sealed class GameController : Component
         }
 
         var data = GameData.Instance;
-        if (!data.IsGameActive || GameHooks.IsTutorialNow())
+        if (!data.IsGameActive || TutorialController.Instance.IsTutorialNow)
         {
             return;
         }

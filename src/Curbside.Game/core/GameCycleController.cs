@@ -2,6 +2,7 @@ using System.Collections;
 using Curbside.Engine.Objects;
 using Curbside.Engine.Routines;
 using Curbside.Game.Progression;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Core;
 
@@ -76,8 +77,13 @@ public sealed class GameCycleController : Initializer, IObserver
         if (data.DeliveryCount == LevelGoal.Instance.GetCurrentGoal() || data.IsLevelWithBonuses)
         {
             type = LevelEndType.Successfully;
-            GameHooks.UpgradeContractLevel();
-            GameHooks.CountCompletedLevel();
+
+            // A training run, where the game makes half the deliveries itself, does not win a contract.
+            if (!TutorialController.Instance.IsTutorialNow)
+            {
+                GameHooks.UpgradeContractLevel();
+                GameHooks.CountCompletedLevel();
+            }
         }
 
         var car = PlayerData.Instance.PlayerCar;
@@ -87,7 +93,7 @@ public sealed class GameCycleController : Initializer, IObserver
         }
 
         data.LevelEndType = type;
-        if (!GameHooks.IsTutorialNow())
+        if (!TutorialController.Instance.IsTutorialNow)
         {
             (uiController ??= Runtime.Find<IRunDisplay>())?.SetWinScreenState(true);
         }

@@ -5,21 +5,12 @@ namespace Curbside.Game.Core;
 
 /// <summary>
 /// The calls the start-up, the run cycle and the settings make into parts of the game that are
-/// wired in later (tutorial, daily tasks, push reminders, key spawner, contract ladder, resources,
+/// wired in later (daily tasks, push reminders, key spawner, contract ladder, resources,
 /// sound and music players). Each one starts as a neutral no-op; the part that owns the behaviour
 /// assigns it when the game is configured.
 /// </summary>
 public static class GameHooks
 {
-    /// <summary>Whether the guided tutorial is running (the tutorial controller answers).</summary>
-    public static Func<bool> IsTutorialNow { get; set; } = static () => false;
-
-    /// <summary>The running tutorial stage keeps touches from aiming and buttons from working.</summary>
-    public static Func<bool> IsNeedToBlockButton { get; set; } = static () => false;
-
-    /// <summary>The running tutorial stage is the demonstration of automatic throws; the aim marker is driven by the game.</summary>
-    public static Func<bool> IsAutoDeliveryStage { get; set; } = static () => false;
-
     /// <summary>The new-day routine draws the day's easy, medium and hard tasks.</summary>
     public static Action DrawTasksForNewDay { get; set; } = DrawTasks;
 
@@ -70,9 +61,6 @@ public static class GameHooks
 
     internal static void Reset()
     {
-        IsTutorialNow = static () => false;
-        IsNeedToBlockButton = static () => false;
-        IsAutoDeliveryStage = static () => false;
         DrawTasksForNewDay = DrawTasks;
         ClearPushReminderStates = static () => { };
         ResetKeySpawner = static () => { };

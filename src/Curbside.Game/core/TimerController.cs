@@ -3,6 +3,7 @@ using Curbside.Engine.Routines;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 using InputKey = Curbside.Engine.Input.Key;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Core;
 
@@ -126,7 +127,7 @@ public sealed class TimerController : Initializer, IObservable
             yield return Wait.Seconds(1f);
             InGameTimer -= 1f;
             CheckLastSeconds(InGameTimer);
-            if (InGameTimer == 0f && GameHooks.IsTutorialNow())
+            if (InGameTimer == 0f && TutorialController.Instance.IsTutorialNow)
             {
                 yield break;
             }

@@ -1,3 +1,5 @@
+using Curbside.Game.Tutorial;
+
 namespace Curbside.Game.Core;
 
 /// <summary>
@@ -30,7 +32,7 @@ public sealed class Trunk
         get => packageCount;
         set
         {
-            if (GameHooks.IsTutorialNow() || GameData.Instance.IsLevelWithBonuses)
+            if (TutorialController.Instance.IsTutorialNow || GameData.Instance.IsLevelWithBonuses)
             {
                 value = maxCount;
             }

@@ -4,6 +4,7 @@ using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
 using Curbside.Game.UI;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Daily;
 
@@ -100,7 +101,7 @@ public sealed class DailyTask : ISerializable
     /// <summary>Adds progress; nothing counts while the tutorial runs.</summary>
     public void IncreaseTaskCurrentCount(int value)
     {
-        if (GameHooks.IsTutorialNow())
+        if (TutorialController.Instance.IsTutorialNow)
         {
             return;
         }

@@ -2,14 +2,11 @@ namespace Curbside.Game.Progression;
 
 /// <summary>
 /// What the upgrade and skill panels call in parts of the game that are wired in with the menus
-/// (tutorial, click sound, daily task counters, currency display, notification windows, garage).
+/// (click sound, daily task counters, currency display, notification windows, garage).
 /// Each starts neutral; the owning part assigns it when the game is configured.
 /// </summary>
 public static class ProgressionHooks
 {
-    /// <summary>The tutorial blocks the purchase buttons.</summary>
-    public static Func<bool> IsNeedToBlockButton { get; set; } = static () => false;
-
     /// <summary>The click effect of a confirmed purchase.</summary>
     public static Action PlayClick { get; set; } = static () => { };
 
@@ -36,7 +33,6 @@ public static class ProgressionHooks
 
     internal static void Reset()
     {
-        IsNeedToBlockButton = static () => false;
         PlayClick = static () => { };
         TokensSpent = static _ => { };
         CarUpgraded = static () => { };

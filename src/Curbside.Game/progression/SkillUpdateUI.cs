@@ -2,6 +2,7 @@ using System.Globalization;
 using Curbside.Engine.Objects;
 using Curbside.Game.Core;
 using Curbside.Game.UI;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Progression;
 
@@ -18,7 +19,7 @@ public sealed class SkillUpdateUI : Component
 
     public void UpgradeCurrentSkill(SkillType type)
     {
-        if (ProgressionHooks.IsNeedToBlockButton())
+        if (TutorialController.Instance.IsNeedToBlockButton())
         {
             return;
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Curbside.Engine.Objects;
 using Curbside.Game.Core;
 using Curbside.Game.UI;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Progression;
 
@@ -33,7 +34,7 @@ public sealed class StatsUpgradeUI : Component
 
     public void UseBuyButtonLogic(UpgradeType type)
     {
-        if (ProgressionHooks.IsNeedToBlockButton())
+        if (TutorialController.Instance.IsNeedToBlockButton())
         {
             return;
         }

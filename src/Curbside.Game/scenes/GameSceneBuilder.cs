@@ -5,6 +5,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Game.Content.Models;
 using Curbside.Game.Contracts;
 using Curbside.Game.Core;
+using Curbside.Game.Services;
 using Curbside.Game.Throwing;
 using Curbside.Game.UI;
 using Curbside.Game.World;
@@ -17,7 +18,8 @@ namespace Curbside.Game.Scenes;
 /// hangs above the near side (-X) looking across the road, so the street scrolls sideways on a
 /// portrait screen, the blocks fill its upper half and the player drags down to throw.
 /// Initializer order: car model (applies the car's bonuses), pools, street rows, then the run's rig
-/// (run cycle, countdown, display, dropper, input).
+/// (run cycle, countdown, display, dropper, input), the ads controller, the in-run skills, then the
+/// tutorial's stage list and driver.
 /// </summary>
 internal sealed class GameSceneBuilder
 {
@@ -26,6 +28,9 @@ internal sealed class GameSceneBuilder
 
     /// <summary>How far ahead of the car the rows start placing pieces.</summary>
     public const float SPAWN_Z = 45f;
+
+    /// <summary>How far ahead of the car a block counts as reached, and in a bonus level starts putting up its items.</summary>
+    public const float SELECTOR_Z = 1f;
 
     /// <summary>Where the clean-up volume stands behind the car.</summary>
     public const float DESTROYER_Z = -32f;
@@ -161,6 +166,13 @@ internal sealed class GameSceneBuilder
         volume.Size = new Vector3(120f, 30f, 2f);
         destroyer.Add(new Destroyer { poolParent = returned.Transform });
 
+        var selector = scene.CreateObject("LocationSelector");
+        selector.Transform.Position = new Vector3(KERB_X + 1f, 1.5f, SELECTOR_Z);
+        var gate = selector.AddComponent<BoxCollider>();
+        gate.IsTrigger = true;
+        gate.Size = new Vector3(0.5f, 1f, 0.2f);
+        selector.Add(new LocationSelector());
+
         var carSpawner = scene.CreateObject("DeliveryManSpawner").Add(new DeliveryManSpawner());
 
         var rig = InRunRigBuilder.Build(scene, new InRunRigOptions
@@ -170,6 +182,13 @@ internal sealed class GameSceneBuilder
             GroundHeight = 0f,
             MaxPackageShift = MAX_PACKAGE_SHIFT,
         });
+        var ads = AdsSceneSetup.Add(scene);
+        ResultsScreenBuilder.Build(scene, rig.Display);
+        var skills = SkillPanelBuilder.Build(scene, rig.Canvas.SceneObject, rig.Display.inGameUI!);
+        var tutorial = TutorialSceneParts.Build(scene, rig);
+
+        // Last, so that the sponsored overlay covers everything else on screen.
+        AdOverlayBuilder.Build(scene);
 
         var direction = scene.CreateObject("InGameDirectionController").Add(new InGameDirectionController());
         foreach (var mirrored in new[] { deliveries, obstacles, markings, basicScenery, summerScenery, winterScenery })
@@ -178,6 +197,7 @@ internal sealed class GameSceneBuilder
         }
 
         direction.elementsToChangeDirection.Add(destroyer);
+        direction.elementsToChangeDirection.Add(selector);
         direction.elementsToChangeDirection.Add(carSpawner.SceneObject);
 
         var initialization = scene.CreateObject("Initialization").Add(new InitializationController());
@@ -185,6 +205,9 @@ internal sealed class GameSceneBuilder
         initialization.initializeArray.Add(poolManager);
         initialization.initializeArray.Add(holder);
         initialization.initializeArray.AddRange(rig.Initializers);
+        initialization.initializeArray.Add(ads);
+        initialization.initializeArray.Add(skills);
+        initialization.initializeArray.AddRange(tutorial);
     }
 
     private static LocationElementSpawner Row(SceneObject street, string name, Vector3 position, LocationElementSpawner spawner)

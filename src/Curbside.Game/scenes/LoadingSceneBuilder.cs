@@ -72,6 +72,7 @@ internal sealed class LoadingSceneBuilder
         }
 
         keeper.immortalList.Add(scene.CreateObject("InGameTaskController").AddComponent<InGameTaskController>());
+        keeper.immortalList.Add(scene.CreateObject("TextAnimator").AddComponent<TextAnimator>());
 
         var initialization = scene.CreateObject("Initialization").Add(new InitializationController());
         initialization.initializeArray.Add(language);

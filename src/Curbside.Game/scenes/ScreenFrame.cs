@@ -38,6 +38,7 @@ internal static class ScreenFrame
 
         var back = kit.Box(canvas, "Back", Margin, HeaderY + 6f, 138f, 138f);
         kit.RoundButton(back, "Blue", ArtCatalog.IconDirectionLeft, controller.Back);
+        HelpButtons.Add(kit, canvas, controller.Screen);
 
         var ribbon = kit.Centred(canvas, "TitleRibbon", HeaderY, 680f, HeaderHeight, 40f);
         kit.Image(ribbon, ArtCatalog.PanelHeader, sliced: true);

@@ -4,6 +4,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.Content.Art2D;
 using Curbside.Game.Persistence;
+using Curbside.Game.Tutorial;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Scenes;
@@ -93,7 +94,7 @@ internal static class SettingsSceneBuilder
         y += 90f;
 
         var tutorial = kit.Centred(content, "CheckForTutorial", y, 560f, 150f);
-        kit.Button(tutorial, "Orange", screen.CheckForTutorial, borderScale: 1.1f);
+        kit.Button(tutorial, "Orange", tutorial.AddComponent<TutorialInSettings>().CheckForTutorial, borderScale: 1.1f);
         kit.Caption(tutorial, 95, 60f);
     }
 

@@ -5,6 +5,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.Core;
 using Curbside.Game.Progression;
+using Curbside.Game.Tutorial;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Shop;
@@ -159,7 +160,7 @@ public sealed class ShopElementHolder : Component
     /// <summary>The card's button: opens the buy panel, without its buy button while the cover is shown.</summary>
     public void BuyProduct()
     {
-        if (UiHooks.IsNeedToBlockButton() || currentProduct is not CarProduct)
+        if (TutorialController.Instance.IsNeedToBlockButton() || currentProduct is not CarProduct)
         {
             return;
         }

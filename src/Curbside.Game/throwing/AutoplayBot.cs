@@ -10,7 +10,7 @@ namespace Curbside.Game.Throwing;
 /// <summary>
 /// Plays the run through the real input path, as a person would: it waits a moment, puts finger 0
 /// down near the car, drags over several frames to the point that lands the package on the nearest
-/// reachable zone ahead (with a little error), holds, and lets go.
+/// reachable zone ahead (in a bonus level, the nearest key or token) with a little error, holds, and lets go.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
@@ -32,6 +32,9 @@ public sealed class AutoplayBot : Component
     private static readonly Vector3 TouchStart = new(-3.2f, 0f, 0f);
 
     private readonly Dictionary<Transform, double> inFlight = new();
+    private readonly List<IDeliveryTarget> targets = new();
+    private readonly List<IBonusTarget> bonusTargets = new();
+    private readonly List<Transform> candidates = new();
 
     private PackageDropper? dropper;
     private State state = State.Resting;
@@ -145,13 +148,8 @@ public sealed class AutoplayBot : Component
     {
         Transform? best = null;
         var bestDistance = float.MaxValue;
-        foreach (var target in Runtime.FindAll<IDeliveryTarget>())
+        foreach (var candidate in Targets())
         {
-            if (!target.IsZonesActive || target.GetBestZoneTransform() is not { } candidate || !candidate.SceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-
             if (inFlight.TryGetValue(candidate, out var until) && until > Runtime.Time.Time)
             {
                 continue;
@@ -171,6 +169,37 @@ public sealed class AutoplayBot : Component
         }
 
         return best;
+    }
+
+    /// <summary>What there is to hit: the waiting zones of a contract level, the keys and tokens of a bonus level.</summary>
+    /// <remarks>Fills one reused list: the bot looks every frame and must not make garbage doing it.</remarks>
+    private List<Transform> Targets()
+    {
+        candidates.Clear();
+        if (GameData.Instance.IsLevelWithBonuses)
+        {
+            Runtime.FindAll(bonusTargets);
+            foreach (var item in bonusTargets)
+            {
+                if (item.IsCollectable)
+                {
+                    candidates.Add(item.AimPoint);
+                }
+            }
+
+            return candidates;
+        }
+
+        Runtime.FindAll(targets);
+        foreach (var target in targets)
+        {
+            if (target.IsZonesActive && target.GetBestZoneTransform() is { } zone && zone.SceneObject.ActiveInHierarchy)
+            {
+                candidates.Add(zone);
+            }
+        }
+
+        return candidates;
     }
 
     /// <summary>The ground point that lands the package on the zone if the throw happens in <paramref name="framesToRelease"/> frames.</summary>

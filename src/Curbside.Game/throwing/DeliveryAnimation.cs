@@ -5,6 +5,7 @@ using Curbside.Engine.Routines;
 using Curbside.Engine.UI;
 using Curbside.Game.Core;
 using Curbside.Game.UI;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Throwing;
 
@@ -26,7 +27,7 @@ public sealed class DeliveryAnimation : Component
 
     public void PlayDeliveryAnim()
     {
-        if (isPlaying || GameHooks.IsTutorialNow() || !SceneObject.ActiveInHierarchy)
+        if (isPlaying || TutorialController.Instance.IsTutorialNow || !SceneObject.ActiveInHierarchy)
         {
             return;
         }

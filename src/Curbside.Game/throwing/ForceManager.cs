@@ -4,6 +4,7 @@ using Curbside.Engine.Objects;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Routines;
 using Curbside.Game.Core;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Throwing;
 
@@ -35,7 +36,7 @@ public sealed class ForceManager : Component
 
     public Quaternion startRotation { get; private set; } = Quaternion.Identity;
 
-    private static bool IsDemonstration => GameHooks.IsTutorialNow() && GameHooks.IsAutoDeliveryStage();
+    private static bool IsDemonstration => TutorialController.Instance.IsTutorialNow && TutorialController.Instance.GetCurrentEtap() is { tutorialEtapType: TutorialEtapType.AutoDelivery };
 
     /// <summary>The unsigned angle in degrees (0 to 180) between the forward axis and <paramref name="direction"/>.</summary>
     public static float AngleFromForward(Vector3 direction)

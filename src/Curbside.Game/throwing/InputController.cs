@@ -4,6 +4,7 @@ using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Throwing;
 
@@ -88,7 +89,7 @@ public sealed class InputController : Initializer, IPackageInput
 
     private void TouchDown()
     {
-        if (isUIlayer || !(Runtime.Time.TimeScale > 0f) || GameHooks.IsNeedToBlockButton())
+        if (isUIlayer || !(Runtime.Time.TimeScale > 0f) || TutorialController.Instance.IsNeedToBlockButton())
         {
             return;
         }

@@ -8,6 +8,7 @@ using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.UI;
 using Curbside.Game.World;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Throwing;
 
@@ -232,7 +233,7 @@ public sealed class PackageDropper : Initializer
         var body = package.AddComponent<RigidBody>();
         package.AddComponent<DeliveryDestroyer>();
         package.AddComponent<PackageCollisionController>();
-        if (GameHooks.IsTutorialNow())
+        if (TutorialController.Instance.IsTutorialNow)
         {
             body.AddImpulse(new Vector3(n.X, 0f, n.Z) * AUTO_SHOT_POWER);
             package.AddComponent<LocationMotor>();

@@ -18,6 +18,8 @@ public static class PackageTemplate
         ArgumentNullException.ThrowIfNull(resources);
         resources.RegisterTemplate(Path, root =>
         {
+            // Keys and tokens on the street know a thrown package by its tag.
+            root.Tag = World.BonusItem.PACKAGE_TAG;
             var model = resources.Load<Model>(ModelCatalog.Newspaper);
             if (model == null)
             {

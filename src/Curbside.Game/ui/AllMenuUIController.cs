@@ -2,6 +2,7 @@ using System.Globalization;
 using Curbside.Engine.Input;
 using Curbside.Engine.Objects;
 using Curbside.Game.Services;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.UI;
 
@@ -25,35 +26,35 @@ public abstract class AllMenuUIController : Component
 
     public void OpenProfile()
     {
-        UiHooks.CompleteEtap();
+        TutorialController.Instance.CompleteEtap();
         Navigate(GameScenes.Profile);
     }
 
     public void OpenContracts()
     {
-        if (UiHooks.IsNeedToBlockButton())
+        if (TutorialController.Instance.IsNeedToBlockButton())
         {
             return;
         }
 
-        UiHooks.CompleteEtap();
+        TutorialController.Instance.CompleteEtap();
         Navigate(GameScenes.Contracts);
     }
 
     public void OpenUpgrades()
     {
-        if (UiHooks.IsNeedToBlockButton())
+        if (TutorialController.Instance.IsNeedToBlockButton())
         {
             return;
         }
 
-        UiHooks.CompleteEtap();
+        TutorialController.Instance.CompleteEtap();
         Navigate(GameScenes.Upgrades);
     }
 
     public void Back()
     {
-        if (UiHooks.IsNeedToBlockButton())
+        if (TutorialController.Instance.IsNeedToBlockButton())
         {
             return;
         }
@@ -64,7 +65,7 @@ public abstract class AllMenuUIController : Component
     /// <summary>The back key (Escape) of this frame goes back, unless the tutorial runs.</summary>
     public void BackFromPhoneButton()
     {
-        if (IsBackKeyDown() && !UiHooks.IsTutorialNow)
+        if (IsBackKeyDown() && !TutorialController.Instance.IsTutorialNow)
         {
             Back();
         }

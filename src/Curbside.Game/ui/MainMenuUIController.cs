@@ -5,6 +5,7 @@ using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 using Curbside.Game.Services;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.UI;
 
@@ -91,19 +92,19 @@ public sealed class MainMenuUIController : AllMenuUIController
 
     public void OpenTaskMenu()
     {
-        UiHooks.CompleteEtap();
+        TutorialController.Instance.CompleteEtap();
         Navigate(GameScenes.Tasks);
     }
 
     public void OpenDailyRewardMenu()
     {
-        UiHooks.CompleteEtap();
+        TutorialController.Instance.CompleteEtap();
         Navigate(GameScenes.DailyReward);
     }
 
     public void OpenShop()
     {
-        UiHooks.CompleteEtap();
+        TutorialController.Instance.CompleteEtap();
         Navigate(GameScenes.Shop);
     }
 
@@ -135,7 +136,7 @@ public sealed class MainMenuUIController : AllMenuUIController
     protected override void OnUpdate()
     {
         TimerTick();
-        if (IsBackKeyDown() && !UiHooks.IsTutorialNow)
+        if (IsBackKeyDown() && !TutorialController.Instance.IsTutorialNow)
         {
             if (Windows is not { } windows)
             {

@@ -5,52 +5,32 @@ using Curbside.Engine.UI;
 namespace Curbside.Game.UI;
 
 /// <summary>
-/// The street panorama behind every menu screen. It drifts slowly from one end to the other and
-/// back; the drift's clock is shared by all screens, so the picture keeps its place when the
-/// player moves from one screen to the next.
+/// The street panorama behind every menu screen: the picture is centred on the canvas at the width
+/// the scaler expects, then scaled to the screen and panned, its place kept from screen to screen.
 /// </summary>
 public sealed class MenuBackground : Component
 {
-    /// <summary>Seconds for one trip across the panorama and back.</summary>
-    public const float PERIOD = 120f;
+    public BackgroundScaler? Scaler { get; private set; }
 
-    private static float sharedTime;
-    private RectTransform? rect;
+    public ParallaxController? Parallax { get; private set; }
 
-    /// <summary>The drift clock shared by the menu screens, in seconds.</summary>
-    public static float SharedTime
+    /// <summary>The width the scaler turns into the picture's own width at the canvas's height.</summary>
+    public static float DesignedWidth(float pictureWidth) => pictureWidth * UiSystem.ReferenceHeight / UiSystem.ReferenceWidth;
+
+    protected override void OnCreate()
     {
-        get => sharedTime;
-        set => sharedTime = float.IsFinite(value) && value >= 0f ? value % PERIOD : 0f;
-    }
-
-    /// <summary>How far the picture is moved left at the shared time, in canvas units.</summary>
-    public float Offset => OffsetAt(sharedTime, Travel);
-
-    /// <summary>How far the picture may move: its width beyond the canvas.</summary>
-    public float Travel => rect == null ? 0f : Math.Max(0f, rect.SizeDelta.X - UiSystem.ReferenceWidth);
-
-    public static float OffsetAt(float time, float travel) => travel * 0.5f * (1f - MathF.Cos(MathF.Tau * time / PERIOD));
-
-    internal static void Reset() => sharedTime = 0f;
-
-    protected override void OnStart()
-    {
-        rect = GetComponent<RectTransform>();
-        Apply();
-    }
-
-    protected override void OnUpdate()
-    {
-        SharedTime = sharedTime + Runtime.Time.UnscaledDeltaTime;
-        Apply();
-    }
-
-    private void Apply()
-    {
-        if (rect != null)
+        var rect = GetComponent<RectTransform>();
+        var image = GetComponent<UiImage>();
+        if (rect == null || image == null)
         {
-            rect.AnchoredPosition = new Vector2(-Offset, rect.AnchoredPosition.Y);
+            Runtime.Log.Error("The menu background needs a picture");
+            return;
         }
+
+        var width = rect.SizeDelta.X;
+        var height = rect.SizeDelta.Y;
+        rect.Place(new Vector2(0.5f, 0.5f), new Vector2(DesignedWidth(width), height), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        Parallax = SceneObject.Add(new ParallaxController { bgImage = image });
+        Scaler = SceneObject.Add(new BackgroundScaler { backgroundImage = image, parallaxController = Parallax });
     }
 }

@@ -15,7 +15,7 @@ namespace Curbside.Game.UI;
 /// instead of stalling a frame. The player also follows scene loads, so the menus never keep a run's
 /// track, nor a run the menu theme, whoever forgot to ask.
 /// </summary>
-public sealed class MusicController : IDontDestroy, IMusicPause
+public sealed class MusicController : IDontDestroy, IMusicPause, IMusicPlayer
 {
     public const float MUSIC_VOLUME = 0.7f;
 

@@ -11,7 +11,7 @@ namespace Curbside.Game.UI;
 /// current scene's top canvas and kept on a stack, so the newest one can be closed from outside
 /// (the back key, a button's action). A persistent service of the start scene, one per process.
 /// </summary>
-public sealed class NotificationController : IDontDestroy
+public sealed class NotificationController : IDontDestroy, ITokensBonusNotifier
 {
     public const string NORMAL_WINDOW_PATH = "UI/Windows/Notification";
     public const string BIG_WINDOW_PATH = "UI/Windows/BigNotification";
@@ -155,6 +155,8 @@ public sealed class NotificationController : IDontDestroy
         content.SetMainButton(CollectTokenReward, "Ok");
         return GenerateNotification(content, NotificationType.Normal);
     }
+
+    bool ITokensBonusNotifier.GenerateTokensBonusNotification(Action callback) => GenerateTokensBonusNotification(callback) != null;
 
     /// <summary>Tokens the bonus of a block pays.</summary>
     public static int TokenBonusAmount(int block) => (5 * Math.Max(0, block)) + 5;

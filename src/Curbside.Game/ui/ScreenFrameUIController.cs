@@ -1,3 +1,5 @@
+using Curbside.Game.Tutorial;
+
 namespace Curbside.Game.UI;
 
 /// <summary>
@@ -25,12 +27,12 @@ public sealed class ScreenFrameUIController : AllMenuUIController
     /// <summary>The profile's garage button.</summary>
     public void MoveToGarage()
     {
-        if (UiHooks.IsNeedToBlockButton())
+        if (TutorialController.Instance.IsNeedToBlockButton())
         {
             return;
         }
 
-        UiHooks.CompleteEtap();
+        TutorialController.Instance.CompleteEtap();
         Navigate(GameScenes.CarGarage);
     }
 }

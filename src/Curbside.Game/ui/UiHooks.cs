@@ -4,7 +4,7 @@ namespace Curbside.Game.UI;
 
 /// <summary>
 /// The calls the menus make into parts of the game that are wired in later (the effect and music
-/// players, the tutorial, the contract ladder, the daily tasks, the analytics screen report). Each
+/// players, the contract ladder, the daily tasks, the analytics screen report). Each
 /// starts neutral; the part that owns the behaviour assigns it when the game is configured.
 /// </summary>
 public static class UiHooks
@@ -15,20 +15,8 @@ public static class UiHooks
     /// <summary>The music player changes track.</summary>
     public static Action<MusicType> PlayMusic { get; set; } = static _ => { };
 
-    /// <summary>Whether the tutorial keeps the menu buttons other than its own step from working.</summary>
-    public static Func<bool> IsNeedToBlockButton { get; set; } = static () => false;
-
-    /// <summary>The tutorial moves to its next stage (a menu button of the tutorial's path was pressed).</summary>
-    public static Action CompleteEtap { get; set; } = static () => { };
-
     /// <summary>The analytics "current screen" report: the screen's name and the controller's class name.</summary>
     public static Action<string, string> SetScreen { get; set; } = static (_, _) => { };
-
-    /// <summary>The settings screen's tutorial button; null shows the tutorial question window.</summary>
-    public static Action? CheckForTutorial { get; set; }
-
-    /// <summary>The player agreed to a tutorial run; until the tutorial exists it is a plain run of the game scene.</summary>
-    public static Action StartTutorial { get; set; } = static () => MenuController.Instance.LoadScene(GameScenes.MainGameScene);
 
     /// <summary>The level the contract ladder will play next (its current index).</summary>
     public static Func<int> CurrentContractIndex { get; set; } = static () => 0;
@@ -40,15 +28,8 @@ public static class UiHooks
     {
         PlayEffect = static _ => { };
         PlayMusic = static _ => { };
-        IsNeedToBlockButton = static () => false;
-        CompleteEtap = static () => { };
         SetScreen = static (_, _) => { };
-        CheckForTutorial = null;
-        StartTutorial = static () => MenuController.Instance.LoadScene(GameScenes.MainGameScene);
         CurrentContractIndex = static () => 0;
         DailyTaskExclamation = static () => null;
     }
-
-    /// <summary>Whether the guided tutorial is running.</summary>
-    internal static bool IsTutorialNow => GameHooks.IsTutorialNow();
 }

@@ -1,5 +1,6 @@
 using Curbside.Engine.Objects;
 using Curbside.Game.Core;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.World;
 
@@ -10,7 +11,7 @@ public sealed class LocationChanger : Component
 
     protected override void OnEnable()
     {
-        var tutorial = GameHooks.IsTutorialNow();
+        var tutorial = TutorialController.Instance.IsTutorialNow;
         foreach (var decoration in decorationsList)
         {
             if (decoration != null && !decoration.IsDestroyed)

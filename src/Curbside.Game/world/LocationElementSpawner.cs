@@ -4,6 +4,7 @@ using Curbside.Engine.Objects;
 using Curbside.Engine.Routines;
 using Curbside.Game.Core;
 using Curbside.Game.Progression;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.World;
 
@@ -59,7 +60,7 @@ public sealed class LocationElementSpawner : Component
     public void Initialize()
     {
         var car = PlayerData.Instance.PlayerCar;
-        var tutorial = GameHooks.IsTutorialNow();
+        var tutorial = TutorialController.Instance.IsTutorialNow;
         if (tutorial && car != null)
         {
             car.Speed = TUTORIAL_SPEED;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Curbside.Engine.Objects;
 using Curbside.Engine.Physics;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.Resources;
 using Curbside.Game.Content.Models;
 using Curbside.Game.Progression;
@@ -21,6 +22,18 @@ public static class WorldTemplates
     public const string PACKAGE_SPAWNER = "PackageSpawner";
     public const string ZONE_ELEMENT = "ZoneElement";
     public const string ZONE_MARKER = "ZoneMarker";
+
+    /// <summary>The key and the token of the street, and the sparks they leave when taken.</summary>
+    public static readonly string KEY_PATH = ResourcesFolders.ActiveElements + "\\Key";
+    public static readonly string TOKEN_PATH = ResourcesFolders.ActiveElements + "\\Token";
+    public static readonly string PICK_UP_BURST_PATH = ResourcesFolders.ActiveElements + "\\PickUpBurst";
+
+    /// <summary>Items are drawn larger than life, and their trigger is roomier still, so a near miss still takes them.</summary>
+    public const float KEY_SCALE = 1.8f;
+    public const float TOKEN_SCALE = 1.9f;
+    public static readonly Vector3 ItemTriggerSize = new(1.8f, 2.1f, 1.8f);
+    public const float ITEM_LIFT = 0.45f;
+    public const int BURST_SPARKS = 12;
 
     /// <summary>Scale of the green pad; the yellow bull's-eye in its middle is smaller.</summary>
     public const float GREEN_PAD_SCALE = 1.0f;
@@ -102,6 +115,8 @@ public static class WorldTemplates
             resources.RegisterTemplate(Folder(PoolType.WinterTree) + "\\" + Num(v), o => Scenery(o, Load(resources, path)));
         }
 
+        RegisterItems(resources);
+
         foreach (var type in Enum.GetValues<CarType>())
         {
             var path = ModelCatalog.Car(type.ToString());
@@ -153,6 +168,55 @@ public static class WorldTemplates
         root.Tag = LOCATION_TAG;
         ModelInstantiator.Instantiate(model, root);
         Piece(root, model);
+
+        var keys = new KeyLocation();
+        AddSpots(root, StyleModels.KEY_SPOT, keys.spawnPointsList);
+        root.Add(keys);
+        root.Add(new BonusSpawner { keyLocation = keys });
+    }
+
+    private static void RegisterItems(ResourceRegistry resources)
+    {
+        resources.RegisterTemplate(KEY_PATH, o => Item<KeyOnLocation>(o, Load(resources, ModelCatalog.Key), KEY_SCALE));
+        resources.RegisterTemplate(TOKEN_PATH, o => Item<TokenOnLocation>(o, Load(resources, ModelCatalog.Token), TOKEN_SCALE));
+
+        // One spark shape for every burst, made when the first one is.
+        Mesh? spark = null;
+        Material? glow = null;
+        resources.RegisterTemplate(PICK_UP_BURST_PATH, o =>
+        {
+            if (spark == null)
+            {
+                var b = new MeshBuilder();
+                b.Box(Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), Color.FromHex("#ffb703"), Color.FromHex("#fff1a8"));
+                spark = b.Build("Spark");
+                glow = Load(resources, ModelCatalog.Token).Parts[0].Material;
+            }
+
+            for (var i = 0; i < BURST_SPARKS; i++)
+            {
+                var piece = o.Runtime.CreateObject("Spark", o.Transform);
+                piece.Add(new MeshRenderer { Mesh = spark, Material = glow });
+            }
+
+            o.AddComponent<PickUpBurst>();
+        });
+    }
+
+    /// <summary>An item: its trigger on the root, the model on a child that pops up, bobs and turns.</summary>
+    private static void Item<T>(SceneObject root, Model model, float scale) where T : BonusItem, new()
+    {
+        var box = root.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0f, ITEM_LIFT + (model.ColliderCentre.Y * scale), 0f);
+        box.Size = ItemTriggerSize;
+
+        var visual = root.Runtime.CreateObject("Visual", root.Transform);
+        visual.Transform.LocalPosition = new Vector3(0f, ITEM_LIFT, 0f);
+        visual.Transform.LocalScale = new Vector3(scale);
+        ModelInstantiator.Instantiate(model, visual);
+        visual.AddComponent<ItemSpin>();
+        root.Add(new T());
     }
 
     private static void DeliveryBlock(SceneObject root, Model model)
@@ -194,6 +258,7 @@ public static class WorldTemplates
         root.Add(spots);
         root.Add(location);
         root.AddComponent<LocationChanger>();
+        root.Add(new BonusSpawner { randomMarkerSpawner = spots });
     }
 
     private static T ZoneTrigger<T>(SceneObject zoneElement, string name, float width, float height) where T : Zone, new()

@@ -21,6 +21,13 @@ public sealed class FindTests
         Assert.Equal(new[] { visible }, host.Runtime.FindAll<Zone>());
         Assert.Equal(new[] { hiddenZone, disabled, visible }, host.Runtime.FindAll<Zone>(includeInactive: true));
         Assert.Null(host.Runtime.Find<Car>());
+
+        // The kept list is emptied first: what an earlier search left in it does not linger.
+        var kept = new List<Zone> { hiddenZone };
+        host.Runtime.FindAll(kept);
+        Assert.Equal(new[] { visible }, kept);
+        host.Runtime.FindAll(kept, includeInactive: true);
+        Assert.Equal(new[] { hiddenZone, disabled, visible }, kept);
     }
 
     [Fact]

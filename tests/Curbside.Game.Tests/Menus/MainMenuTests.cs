@@ -5,6 +5,7 @@ using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
 using Curbside.Game.UI;
+using Curbside.Game.Tutorial;
 using Key = Curbside.Engine.Input.Key;
 
 namespace Curbside.Game.Tests.Menus;
@@ -67,11 +68,11 @@ public sealed class MainMenuTests : MenuTest
     public void The_exit_windows_yes_quits_and_the_back_key_does_nothing_while_the_tutorial_runs()
     {
         Launch();
-        GameHooks.IsTutorialNow = () => true;
+        TutorialController.Instance.IsTutorialNow = true;
         PressBack();
         Assert.Empty(ShownWindows());
 
-        GameHooks.IsTutorialNow = () => false;
+        TutorialController.Instance.IsTutorialNow = false;
         PressBack();
         Run("tap ExitGame");
         Assert.True(Host.Runtime.QuitRequested);

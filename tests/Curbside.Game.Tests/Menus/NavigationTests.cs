@@ -2,6 +2,7 @@ using Curbside.Engine.Input;
 using Curbside.Game.Core;
 using Curbside.Game.Services;
 using Curbside.Game.UI;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Tests.Menus;
 
@@ -52,15 +53,18 @@ public sealed class NavigationTests : MenuTest
     {
         Launch();
         Run("tap OpenProfile\nexpect-scene Profile");
-        GameHooks.IsTutorialNow = () => true;
+        var tutorial = TutorialController.Instance;
+        tutorial.IsTutorialNow = true;
         PressBack();
         Assert.Equal("Profile", Scene);
 
-        GameHooks.IsTutorialNow = () => false;
-        UiHooks.IsNeedToBlockButton = () => true;
+        // The demonstration stage blocks buttons.
+        tutorial.CurrentEtapIndex = 1;
+        Assert.True(tutorial.IsNeedToBlockButton());
         Run("tap Back\ntap OpenContracts\ntap OpenUpgrades\ntap MoveToGarage\nexpect-scene Profile");
+        Assert.Equal(1, tutorial.CurrentEtapIndex);
 
-        UiHooks.IsNeedToBlockButton = () => false;
+        tutorial.EndTutorial();
         PressBack();
         Assert.Equal("MainMenu", Scene);
     }
@@ -68,18 +72,22 @@ public sealed class NavigationTests : MenuTest
     [Fact]
     public void Leaving_a_screen_reports_its_time_and_the_profile_button_advances_the_tutorial()
     {
-        var stages = 0;
         var clicks = 0;
         Launch();
-        UiHooks.CompleteEtap = () => stages++;
+        TutorialController.Instance.IsTutorialNow = true;
         UiHooks.PlayEffect = e => clicks += e == EffectType.Click ? 1 : 0;
         Host.Step(40);
-        Run("tap OpenProfile\nwait 2\ntap Back");
+        Run("tap OpenProfile\nwait 2");
+        var stage = TutorialController.Instance.CurrentEtapIndex;
+
+        // The stage it moved to blocks buttons, so the tutorial ends before the way back.
+        TutorialController.Instance.EndTutorial();
+        Run("tap Back");
 
         var times = Analytics.Instance.Events.Where(e => e.Name == nameof(AnalyticsCategory.MenuTime)).ToList();
         Assert.Equal(["MainMenu", "Profile"], times.Select(e => e.Parameter));
         Assert.InRange(float.Parse((string)times[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1.9f, 2.3f);
-        Assert.Equal((1, 2), (stages, clicks));
+        Assert.Equal((1, 2), (stage, clicks));
     }
 
     [Theory]

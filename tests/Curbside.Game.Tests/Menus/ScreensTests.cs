@@ -1,6 +1,7 @@
 using Curbside.Engine.UI;
 using Curbside.Game.Persistence;
 using Curbside.Game.UI;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Tests.Menus;
 
@@ -101,14 +102,14 @@ public sealed class ScreensTests : MenuTest
     [Fact]
     public void The_tutorial_button_asks_first_and_yes_starts_a_run()
     {
-        var started = 0;
         Launch();
-        UiHooks.StartTutorial = () => started++;
         Run("tap OpenSettings\ntap CheckForTutorial");
         var question = Assert.Single(ShownWindows());
         Assert.Equal(("Tutorial", "Yes", "No"), (question.titleTxt!.PlainText, question.mainBtnTxt!.PlainText, question.additionalBtnTxt!.PlainText));
-        Run("tap CloseCurrentWindow\ntap CheckForTutorial\ntap StartTutorial");
-        Assert.Equal(1, started);
+        Run("tap RemoveNotification\nexpect-scene Settings");
+        Assert.False(TutorialController.Instance.IsTutorialNow);
+        Run("tap CheckForTutorial\ntap StartTutorial\nexpect-scene MainGameScene");
+        Assert.True(TutorialController.Instance.IsTutorialNow);
         Assert.False(Windows.IsWeHaveNotificationNow());
     }
 
@@ -132,7 +133,8 @@ public sealed class ScreensTests : MenuTest
         var before = Host.Runtime.FindObject("Background")!.GetComponent<RectTransform>()!.AnchoredPosition.X;
         Run("tap OpenShop");
         var after = Host.Runtime.FindObject("Background")!.GetComponent<RectTransform>()!.AnchoredPosition.X;
-        Assert.True(before < -1f, "the panorama has not moved: " + before);
-        Assert.InRange(after - before, -15f, 0f);
+        // The pan heads for its right-hand turning point first, and the next screen carries on from there.
+        Assert.True(before > 1f, "the panorama has not moved: " + before);
+        Assert.InRange(after - before, 0f, 15f);
     }
 }

@@ -6,6 +6,7 @@ using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 using Curbside.Game.Tests.Support;
+using Curbside.Game.Tutorial;
 using InputKey = Curbside.Engine.Input.Key;
 
 namespace Curbside.Game.Tests.Core;
@@ -187,8 +188,8 @@ public sealed class RunCycleTests : ProcessStateTest
     [Fact]
     public void In_the_tutorial_the_countdown_stops_at_zero_unheard_and_the_end_opens_no_results()
     {
-        GameHooks.IsTutorialNow = () => true;
         StartRun(goal: 5, raceTime: 3f, packages: 5, bonus: true);
+        TutorialController.Instance.IsTutorialNow = true;
         StepSeconds(6f);
         Assert.Equal([3f, 2f, 1f], display.Heard);
         Assert.False(GameData.Instance.IsGameCycleEnd);
@@ -199,6 +200,9 @@ public sealed class RunCycleTests : ProcessStateTest
 
         Assert.Equal(LevelEndType.Successfully, GameData.Instance.LevelEndType);
         Assert.Equal(0, display.ResultsShown);
+
+        // A training run wins no contract.
+        Assert.Equal((0, 0), (ladderSteps, completedLevels));
     }
 
     [Theory]

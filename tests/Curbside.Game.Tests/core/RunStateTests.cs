@@ -2,6 +2,7 @@ using Curbside.Engine.Hosting;
 using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.Tests.Support;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Tests.Core;
 
@@ -119,7 +120,7 @@ public sealed class RunStateTests : ProcessStateTest
         var car = Cars.Player(Cars.Template(capacity: 10, trunkLadder: [2f]));
         PlayerData.Instance.PlayerCar = car;
         GameData.Instance.IsLevelWithBonuses = bonus;
-        GameHooks.IsTutorialNow = () => tutorial;
+        TutorialController.Instance.IsTutorialNow = tutorial;
 
         car.Trunk.AddValueToMaxPackageCount();
         Assert.Equal((12, 10), (car.Trunk.MaxPackageCount, car.Trunk.PackageCount));

@@ -4,6 +4,7 @@ using Curbside.Game.Progression;
 using Curbside.Game.Services;
 using Curbside.Game.Tests.Support;
 using DailyTaskCounter = Curbside.Game.Daily.Task;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Tests.Daily;
 
@@ -194,11 +195,10 @@ public sealed class DailyTaskTests : ProcessStateTest
     public void Progress_reported_while_the_tutorial_runs_is_lost()
     {
         DailyRig.Start(Access, new DailyRig { Easy = TaskLists.Of(5, TaskType.PapersDelivery) });
-        var tutorial = true;
-        GameHooks.IsTutorialNow = () => tutorial;
+        TutorialController.Instance.IsTutorialNow = true;
 
         InGameTaskController.UpdateTaskCounter(TaskType.PapersDelivery, 3);
-        tutorial = false;
+        TutorialController.Instance.IsTutorialNow = false;
         InGameTaskController.UpdateTaskCounter(TaskType.PapersDelivery, 1);
 
         Assert.Equal(1, Today.GetTask(TaskDifficultyType.Easy).GetCurrentCounter());

@@ -3,6 +3,7 @@ using Curbside.Game.Progression;
 using Curbside.Game.Services;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Tests.Progression;
 
@@ -260,7 +261,8 @@ public sealed class CarUpgradeTests : ProcessStateTest
         var ui = host.Runtime.CreateObject("Upgrades").AddComponent<StatsUpgradeUI>();
 
         ui.UpgradeTrunk();
-        ProgressionHooks.IsNeedToBlockButton = static () => true;
+        TutorialController.Instance.IsTutorialNow = true;
+        TutorialController.Instance.CurrentEtapIndex = 1;
         ui.UpgradeTrunk();
 
         Assert.Equal(["level 2"], windows.Opened);

@@ -23,10 +23,36 @@ public sealed class DesignerDataTests : ProcessStateTest
             Assert.True(levels[i].TokenPrice > levels[i - 1].TokenPrice, $"price of level {i + 1}");
         }
 
-        // A typical run: 10 to 20 deliveries at about 10 experience, some of them into yellow zones.
-        const int expPerRun = 15 * 12;
-        Assert.InRange(Math.Ceiling(levels[1].ExpCount / (double)expPerRun), 3, 6);
-        Assert.InRange(Math.Ceiling(levels[9].ExpCount / (double)expPerRun), 70, 110);
+        // A player who wins every contract level in order (what simulate --progression measured, to a
+        // few runs): a won run credits about 40 seconds left and, by the results screen's rules, twice
+        // its deliveries' experience, a fifth of the deliveries into yellow zones that pay double. The
+        // bonus level of an odd block is a run without experience; the token reward is not a run.
+        var blocks = Curbside.Game.Contracts.LocationLevelTable.Load(host.Runtime.Resources, Curbside.Game.Contracts.LocationLoader.LOCATION_PATH, Log);
+        var runsTo = new Dictionary<int, int>();
+        double experience = 0;
+        for (int level = 0, runs = 0; runsTo.Count < 2 && runs < 1000; level++)
+        {
+            var block = level / 6;
+            var row = blocks[block < blocks.Length ? block : 0];
+            if (level % 6 == 5)
+            {
+                runs += block % 2;
+                continue;
+            }
+
+            experience += 40 + (2 * 1.2 * row.DeliveryCount * row.ExpForDelivery);
+            runs++;
+            foreach (var target in new[] { 2, 10 })
+            {
+                if (!runsTo.ContainsKey(target) && experience >= levels[target - 1].ExpCount)
+                {
+                    runsTo[target] = runs;
+                }
+            }
+        }
+
+        Assert.InRange(runsTo[2], 3, 6);
+        Assert.InRange(runsTo[10], 70, 110);
         Assert.Empty(ErrorTexts);
     }
 

@@ -71,12 +71,13 @@ public sealed class CatalogueTests : ProcessStateTest
         Assert.Contains(products.Skip(1), p => p.currencyType == CurrencyType.Token);
         Assert.All(products.Skip(1), p => Assert.True(p.price > 0, p.GetCarType() + " is free"));
 
-        // The first new car comes within reach at level 3, on the tokens of the first week's daily rewards.
+        // The first new car comes within reach at level 3, on the tokens of the first week's daily rewards,
+        // which also pay for the player levels on the way: it costs a real part of the week, not all of it.
         var week = DailyTokens(runtime, 7);
         var next = products[1];
         Assert.InRange(next.GetRecomendedLevel(), 2, 3);
         Assert.Equal(CurrencyType.Token, next.currencyType);
-        Assert.InRange(next.price, week / 2, week);
+        Assert.InRange(next.price, week / 8, week / 2);
     }
 
     public static TheoryData<string, string, int> BrokenCatalogues => new()

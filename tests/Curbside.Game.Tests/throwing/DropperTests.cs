@@ -5,6 +5,7 @@ using Curbside.Game.Progression;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.Throwing;
 using Curbside.Game.World;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Tests.Throwing;
 
@@ -172,7 +173,7 @@ public sealed class DropperTests : ProcessStateTest
     public void No_pop_up_shows_during_the_tutorial()
     {
         var f = ThrowingFixture.Start(Store, Log);
-        GameHooks.IsTutorialNow = () => true;
+        TutorialController.Instance.IsTutorialNow = true;
         f.Rig.Popup.PlayDeliveryAnim();
         Assert.Equal(0, f.Rig.Popup.ShownCount);
     }

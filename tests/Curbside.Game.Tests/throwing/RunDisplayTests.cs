@@ -1,6 +1,7 @@
 using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.Tests.Support;
+using Curbside.Game.Tutorial;
 using InputKey = Curbside.Engine.Input.Key;
 
 namespace Curbside.Game.Tests.Throwing;
@@ -136,7 +137,7 @@ public sealed class RunDisplayTests : ProcessStateTest
         Assert.False(f.Rig.PauseMenu.puseMenuUI!.ActiveSelf);
 
         var g = ThrowingFixture.Start(Store, Log);
-        GameHooks.IsTutorialNow = () => true;
+        TutorialController.Instance.IsTutorialNow = true;
         g.Runtime.Input.PressKey(InputKey.Escape);
         g.Host.Step();
         Assert.False(GameData.Instance.IsPauseMenuActive);

@@ -7,6 +7,7 @@ using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 using Curbside.Game.World;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Tests.World;
 
@@ -160,7 +161,7 @@ public sealed class SpawnerTests : WorldTest
     [Fact]
     public void The_tutorial_street_has_no_obstacles_and_no_key_zones_and_drives_at_four()
     {
-        GameHooks.IsTutorialNow = static () => true;
+        TutorialController.Instance.IsTutorialNow = true;
         StartStreet(rows:
         [
             (50f, new LocationElementSpawner { mainPoolType = PoolType.DeliveryZone, distance = 10f, isNeedToChangePoolType = true, chanceOfAdditionalType = 1f, additionalPoolType = PoolType.KeyZone }),

@@ -198,4 +198,17 @@ public sealed class ZoneTests : WorldTest
         Assert.Contains(Records, r => r.IsError && r.Text == "There is no delivery man with type Minivan");
         Assert.Equal(5f, PlayerData.Instance.PlayerCar!.Speed);
     }
+
+    [Fact]
+    public void A_delivery_buzzes_through_the_games_vibration_once()
+    {
+        var buzzes = 0;
+        GameHooks.Vibrate = () => buzzes++;
+        var block = Block();
+        Drop(ZoneCentre(block) + new Vector3(0f, 3f, 0f));
+        Rig.StepSeconds(1.5f);
+
+        Assert.Equal(1, GameData.Instance.DeliveryCount);
+        Assert.Equal(1, buzzes);
+    }
 }

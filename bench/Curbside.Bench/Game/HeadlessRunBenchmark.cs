@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Curbside.Bench.Harness;
+using Curbside.Engine.Hosting;
+using Curbside.Game.Scenes;
+
+namespace Curbside.Bench.Game;
+
+/// <summary>
+/// The game on the headless host, one thread, as fast as it goes: 60 simulated seconds of contract runs
+/// (fixed 1/40 s frames) with the bot playing, timed from the first frame of the game scene, so start-up
+/// is not in it but the loads between runs are. Also the wall time of each frame, and the managed bytes
+/// each steady frame allocates: frames of a run under way, once the run has played five seconds and the
+/// street's pools have filled.
+/// </summary>
+internal sealed class HeadlessRunBenchmark : IBenchmark
+{
+    public const string Speed = "game.sim.speed";
+    public const string Frame = "game.sim.frame";
+    public const string Alloc = "game.headless.alloc";
+
+    /// <summary>Frames of a run before its frames count as steady: five seconds, by when every pool has filled.</summary>
+    public const int SteadyAfterFrames = 200;
+
+    private const double SimulatedSeconds = 60;
+
+    public string Name => "game.sim";
+
+    public IReadOnlyList<Figure> Figures { get; } = new[]
+    {
+        new Figure(Speed, "simulated seconds per wall-clock second, 60 s of bot-played contract runs, headless, one thread", "x", Goal.MedianAtLeast(200)),
+        new Figure(Frame, "wall time of one headless frame of those runs (1/40 s simulated)", "ms"),
+        new Figure(Alloc, "managed bytes allocated by one steady headless frame of a run", "bytes", Goal.MedianAtMost(0)),
+    };
+
+    public string? SkipReason => null;
+
+    public bool WarmUpTrial => true;
+
+    public int Trials(BenchSettings settings) => settings.Trials;
+
+    public TrialSamples RunTrial(BenchSettings settings)
+    {
+        var samples = new TrialSamples();
+        using var session = new GameSession(seed: 1);
+        var host = new HeadlessHost(session.RuntimeOptions);
+        host.BeforeFrame += session.BeforeFrame;
+        host.Start(session.Game);
+        var runtime = host.Runtime;
+        if (!host.RunUntil(() => runtime.Scenes.ActiveScene.Name == SceneNames.MainGameScene, 400))
+        {
+            throw new InvalidOperationException($"the game scene did not load (active: {runtime.Scenes.ActiveScene.Name})");
+        }
+
+        var frames = (int)Math.Round(SimulatedSeconds / host.FrameDelta);
+        var frameTimes = samples.For(Frame);
+        var allocations = samples.For(Alloc);
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < frames; i++)
+        {
+            var steady = GameSession.IsPlaying(runtime) && session.FramesInRun > SteadyAfterFrames;
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var frameStart = Stopwatch.GetTimestamp();
+            host.Step();
+            var frameEnd = Stopwatch.GetTimestamp();
+            if (steady && GameSession.IsPlaying(runtime))
+            {
+                allocations.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
+            }
+
+            frameTimes.Add(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds);
+        }
+
+        var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        samples.Add(Speed, SimulatedSeconds / wall);
+        if (session.Log.ErrorCount > 0 || session.RunsEnded == 0)
+        {
+            throw new InvalidOperationException($"the session logged {session.Log.ErrorCount} errors and finished {session.RunsEnded} runs; the figure would mean nothing");
+        }
+
+        return samples;
+    }
+}

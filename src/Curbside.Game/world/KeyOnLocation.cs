@@ -1,0 +1,26 @@
+using Curbside.Engine.Objects;
+using Curbside.Game.Core;
+using Curbside.Game.Progression;
+using Curbside.Game.Services;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.World;
+
+/// <summary>A key on the street: a thrown package that touches it puts it in the wallet at once.</summary>
+public sealed class KeyOnLocation : BonusItem
+{
+    protected override void OnStart() => Analytics.Instance.SetEvent(AnalyticsCategory.Keys, "KeySpawned", 1);
+
+    protected override void Collect(SceneObject package)
+    {
+        PlayDeliveryAnimation();
+        Analytics.Instance.SetEvent(AnalyticsCategory.Keys, "KeyCollected", 1);
+        RunServices.PlayEffect(Runtime, EffectType.KeyCollected);
+        Display()?.UpdateKeyCount();
+        GameHooks.Vibrate();
+        CheckPackages();
+        DestroyPackage(package);
+        Wallet.PlayerKeys += new Key(1);
+        Disappear();
+    }
+}

@@ -1,0 +1,24 @@
+using Curbside.Engine.Objects;
+using Curbside.Game.Core;
+using Curbside.Game.Daily;
+using Curbside.Game.Progression;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.World;
+
+/// <summary>A token on the street: a thrown package that touches it puts it in the wallet at once and counts for the day's token task.</summary>
+public sealed class TokenOnLocation : BonusItem
+{
+    protected override void Collect(SceneObject package)
+    {
+        PlayDeliveryAnimation();
+        Display()?.UpdateTokensCount();
+        RunServices.PlayEffect(Runtime, EffectType.KeyCollected);
+        InGameTaskController.UpdateTaskCounter(TaskType.TokensCollecting, 1);
+        GameHooks.Vibrate();
+        CheckPackages();
+        DestroyPackage(package);
+        Wallet.PlayerTokens += new Token(1);
+        Disappear();
+    }
+}

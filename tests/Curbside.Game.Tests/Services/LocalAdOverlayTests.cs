@@ -1,0 +1,123 @@
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Objects;
+using Curbside.Game.Core;
+using Curbside.Game.Persistence;
+using Curbside.Game.Platform;
+using Curbside.Game.Progression;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
+using Curbside.Game.Tests.Core;
+using Curbside.Game.Tests.Support;
+
+namespace Curbside.Game.Tests.Services;
+
+public sealed class LocalAdOverlayTests : ProcessStateTest
+{
+    private const int Fps = ResultsRig.FramesPerSecond;
+
+    [Fact]
+    public void A_rewarded_video_counts_its_ring_down_on_real_time_then_pays_and_goes()
+    {
+        var rig = ResultsRig.Start(Store, Log, ads: AdsMode.Local);
+        rig.EndRun(LevelEndType.Successfully, 30, 7f);
+        var overlay = rig.Overlay;
+
+        rig.Tap(rig.Button(nameof(WinScreen.WatchAds)));
+        Assert.True(overlay.root!.ActiveSelf);
+        Assert.Equal("Sponsored", overlay.sponsoredTxt!.Text);
+        Assert.Equal("Crispy Corner Pizza", overlay.titleTxt!.Text);
+        Assert.StartsWith("Hot pizza", overlay.bodyTxt!.Text, StringComparison.Ordinal);
+        Assert.True(overlay.countdownGroup!.ActiveSelf);
+        Assert.Equal("5", overlay.countdownTxt!.Text);
+        Assert.Equal("Watch to the end to get your reward", overlay.hintTxt!.Text);
+        Assert.False(overlay.completedMark!.ActiveSelf);
+        Assert.InRange(overlay.countdownRing!.FillAmount, 0.95f, 1f);
+
+        rig.Step(Fps);
+        Assert.Equal("4", overlay.countdownTxt.Text);
+        Assert.InRange(overlay.countdownRing.FillAmount, 0.77f, 0.81f);
+        Assert.Equal(0f, rig.Runtime.Time.TimeScale);
+
+        rig.Step((4 * Fps) - 2);
+        Assert.Equal("1", overlay.countdownTxt.Text);
+        Assert.Equal(37, PlayerData.Instance.Experience.ExperienceCount);
+
+        rig.Step(2);
+        Assert.True(overlay.completedMark.ActiveSelf);
+        Assert.False(overlay.countdownTxt.SceneObject.ActiveSelf);
+        Assert.Equal("Reward earned!", overlay.hintTxt.Text);
+        Assert.Equal(1f, overlay.countdownRing.FillAmount);
+
+        rig.StepSeconds(LocalAdNetwork.DefaultEndCardSeconds + 0.1f);
+        Assert.False(overlay.root.ActiveSelf);
+        Assert.Equal(74, PlayerData.Instance.Experience.ExperienceCount);
+        Assert.True(rig.Screen.nextBtn!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_overlay_takes_every_touch_so_the_screen_below_cannot_be_left_during_an_ad()
+    {
+        var rig = ResultsRig.Start(Store, Log, ads: AdsMode.Local);
+        rig.EndRun(LevelEndType.GoalLose, 30);
+        rig.Tap(rig.Button(nameof(WinScreen.WatchAds)));
+
+        rig.Tap(rig.Button(nameof(WinScreen.Restart)));
+        rig.Tap(rig.Button(nameof(WinScreen.MainMenu)));
+        rig.Step();
+
+        Assert.Equal(1, rig.GameSceneLoads);
+        Assert.Empty(rig.OtherLoads);
+        Assert.True(rig.Overlay.IsShown);
+    }
+
+    [Fact]
+    public void Closing_early_with_the_x_earns_nothing_and_the_next_ad_shows_the_next_sponsor()
+    {
+        var rig = ResultsRig.Start(Store, Log, ads: AdsMode.Local);
+        rig.EndRun(LevelEndType.GoalLose, 30);
+        rig.Tap(rig.Button(nameof(WinScreen.WatchAds)));
+        rig.StepSeconds(2f);
+        Assert.Equal("3", rig.Overlay.countdownTxt!.Text);
+
+        rig.Tap(CloseButton(rig.Overlay));
+        rig.Step();
+
+        Assert.False(rig.Overlay.root!.ActiveSelf);
+        Assert.Equal(1, ErrorsContaining("Failed action"));
+        Assert.True(rig.Screen.IsOpen);
+
+        // Leaving makes the second exit's interstitial come with the next sponsor, card only.
+        GameSettings.Instance.GamesForInterstitialAds = 1;
+        rig.Tap(rig.Button(nameof(WinScreen.Restart)));
+        Assert.Equal(LocalAdKind.Interstitial, rig.Overlay.Shown!.Value.Kind);
+        Assert.Equal("The Morning Gazette", rig.Overlay.titleTxt!.Text);
+        Assert.False(rig.Overlay.countdownGroup!.ActiveSelf);
+        Assert.False(rig.Overlay.hintTxt!.SceneObject.ActiveSelf);
+        Assert.Equal(1, rig.GameSceneLoads);
+
+        rig.Tap(CloseButton(rig.Overlay));
+        rig.Step(2);
+        Assert.Equal(2, rig.GameSceneLoads);
+    }
+
+    [Fact]
+    public void The_overlay_binds_to_this_launchs_local_network_and_lets_go_when_it_is_destroyed()
+    {
+        var host = new HeadlessHost(new RuntimeOptions { Store = Store, Log = Log });
+        AdNetworks.Configure("local", host.Runtime);
+        var network = AdNetworks.Local!;
+        LocalAdOverlay? overlay = null;
+        host.Runtime.Scenes.Register("AdScene", scene => overlay = AdOverlayBuilder.Build(scene));
+        host.Runtime.Scenes.LoadSceneImmediately("AdScene");
+
+        Assert.Same(overlay, network.View);
+        Assert.False(overlay!.root!.ActiveSelf);
+
+        overlay.SceneObject.Destroy();
+        host.Step();
+        Assert.Null(network.View);
+    }
+
+    private static SceneObject CloseButton(LocalAdOverlay overlay) =>
+        ResultsRig.Find(overlay.SceneObject.Transform, nameof(LocalAdOverlay.CloseAd))!;
+}

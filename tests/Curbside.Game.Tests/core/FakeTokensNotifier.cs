@@ -1,0 +1,26 @@
+using Curbside.Engine.Objects;
+using Curbside.Game.Core;
+
+namespace Curbside.Game.Tests.Core;
+
+/// <summary>The token-reward window as a test sees it: it keeps the callback until the test closes it.</summary>
+internal sealed class FakeTokensNotifier : Component, ITokensBonusNotifier
+{
+    public int Raised { get; private set; }
+
+    public Action? Pending { get; private set; }
+
+    public bool GenerateTokensBonusNotification(Action callback)
+    {
+        Raised++;
+        Pending = callback;
+        return true;
+    }
+
+    public void Close()
+    {
+        var callback = Pending;
+        Pending = null;
+        callback?.Invoke();
+    }
+}
