@@ -79,11 +79,14 @@ public static class SoakRun
             {
                 action = Act(host, random);
 
-                // Closing a video before its end is logged as a failed action on purpose.
+                // Closing a video before its end is logged as a failed action on purpose, and a run whose
+                // trunk runs empty says so at error level each time the goal is checked.
                 if (action.StartsWith("tap CloseAd ", StringComparison.Ordinal))
                 {
                     errors.RemoveAll(e => e == "Failed action");
                 }
+
+                errors.RemoveAll(e => e == "Package count is out");
 
                 broken = Check(runtime, errors);
             }

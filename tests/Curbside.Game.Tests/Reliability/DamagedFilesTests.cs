@@ -24,8 +24,8 @@ public sealed class DamagedFilesTests : ProcessStateTest, IDisposable
     public static TheoryData<string, string?, string> ResourceDamages => new()
     {
         // file, text to find (null: the whole file), what it becomes
-        { "LocationLevels.jsonl", "{\"locationType\":0,\"zoneDifficulty\":{\"x\":92.0", "{\"locationType\":0,\"zoneDifficulty\":" },
-        { "LocationLevels.jsonl", "\"deliveryCount\":6", "\"deliveryCount\":\"six\"" },
+        { "LocationLevels.jsonl", "{\"locationType\": 0, \"zoneDifficulty\": {\"x\": 90.0", "{\"locationType\": 0, \"zoneDifficulty\":" },
+        { "LocationLevels.jsonl", "\"deliveryCount\": 6", "\"deliveryCount\": \"six\"" },
         { "LocationLevels.jsonl", null, "\u0000\u0001binary\u00ff" },
         { "Translate/English.xml", null, "" },
         { "Translate/English.xml", null, "this is not XML { }" },
@@ -33,7 +33,7 @@ public sealed class DamagedFilesTests : ProcessStateTest, IDisposable
         { "CarProducts.json", "\"speed\": 5.0", "\"speed\": \"fast\"" },
         { "CarStats.json", "\"trunk\": [1, 2, 3, 4]", "\"trunk\": {}" },
         { "Skills.json", "\"duration\": 4, ", "" },
-        { "DailyRewards.json", "\"count\": 30", "\"count\": null" },
+        { "DailyRewards.json", "\"count\": 60", "\"count\": null" },
         { "DailyTasks.json", "\"hard\"", "\"tough\"" },
     };
 
