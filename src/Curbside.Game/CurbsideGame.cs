@@ -79,6 +79,10 @@ public sealed class CurbsideGame : IGame, ISummarySource
         GameHooks.UpgradeContractLevel = static () => LocationDataController.Instance.UpgradeLevel();
         KeySpanwController.Instance.Use(runtime.Random);
         GameHooks.ResetKeySpawner = static () => KeySpanwController.Instance.ResetData();
+
+        // A badge source set before the game was configured (a tool's, a test's) keeps its say.
+        var earlierTaskBadge = UiHooks.DailyTaskExclamation;
+        UiHooks.DailyTaskExclamation = () => earlierTaskBadge() ?? DailyTaskController.Instance.TaskForThisDay;
         ApiTimer.Instance.Configure(Options.TimeUrl, worldTimeClient ?? new HttpWorldTimeClient(runtime.Log), runtime.Clock);
         AdNetworks.Configure(Options.Ads, runtime);
         Analytics.Instance.Configure(

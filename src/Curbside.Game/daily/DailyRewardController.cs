@@ -1,6 +1,7 @@
 using System.Globalization;
 using Curbside.Game.Core;
 using Curbside.Game.Persistence;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Daily;
 
@@ -8,9 +9,12 @@ namespace Curbside.Game.Daily;
 /// The daily reward calendar: the current day, whether its reward has been collected, whether its
 /// screen has been shown, and the rewards of every day. The calendar is built once per process.
 /// </summary>
-public sealed class DailyRewardController : ISerializable
+public sealed class DailyRewardController : ISerializable, IExclamation
 {
     public const int MAX_DAY = 29;
+
+    /// <summary>How many times the smallest amount of its kind makes a day a big one.</summary>
+    public const int BIG_REWARD_FACTOR = 3;
 
     private static DailyRewardController? instance;
     private readonly Dictionary<int, DailyReward> dailyRewardDictionary = new();
@@ -92,6 +96,26 @@ public sealed class DailyRewardController : ISerializable
 
     /// <summary>The reward of that day, or null when the calendar has no such day.</summary>
     public DailyReward? GetRewardByIndex(int index) => dailyRewardDictionary.TryGetValue(index, out var reward) ? reward : null;
+
+    /// <summary>
+    /// A day whose amount is at least <see cref="BIG_REWARD_FACTOR"/> times the smallest amount of its kind
+    /// in the calendar: the screen makes such days stand out so the player has something to look forward to.
+    /// </summary>
+    public bool IsBigReward(int index)
+    {
+        var reward = GetRewardByIndex(index);
+        if (reward == null)
+        {
+            return false;
+        }
+
+        var smallest = dailyRewardDictionary.Values
+            .Where(r => r.GetDailyRewardType() == reward.GetDailyRewardType() && r.GetCount() > 0)
+            .Select(r => r.GetCount())
+            .DefaultIfEmpty(0)
+            .Min();
+        return smallest > 0 && reward.GetCount() >= BIG_REWARD_FACTOR * smallest;
+    }
 
     /// <summary>Gives the current day's reward, once.</summary>
     public void CollectReward()

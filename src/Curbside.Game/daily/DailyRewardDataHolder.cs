@@ -27,6 +27,9 @@ public sealed class DailyRewardDataHolder : Component
 
     public bool IsCollectedMarkShown { get; private set; }
 
+    /// <summary>Where the day stands, as last filled.</summary>
+    public DailyRewardDayState State { get; private set; } = DailyRewardDayState.Future;
+
     /// <summary>The background chosen by the reward's kind; null while the designer's look is kept.</summary>
     public DailyRewardType? Background { get; private set; }
 
@@ -86,6 +89,9 @@ public sealed class DailyRewardDataHolder : Component
             IsCollectedMarkShown = true;
             View?.ShowCollectedMark();
         }
+
+        State = IsCollectedMarkShown ? DailyRewardDayState.Collected : index == calendar.CurrentIndex ? DailyRewardDayState.Today : DailyRewardDayState.Future;
+        View?.SetDayState(State, calendar.IsBigReward(index));
 
         switch (reward.GetDailyRewardType())
         {

@@ -1,5 +1,5 @@
 using Curbside.Engine.Objects;
-using Curbside.Game.Scenes;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Daily;
 
@@ -7,7 +7,7 @@ namespace Curbside.Game.Daily;
 /// The daily reward screen: builds the calendar in rows of three cells, scrolls to the current
 /// day and collects the day's reward as soon as the screen opens.
 /// </summary>
-public sealed class DailyRewardUIController : Component
+public sealed class DailyRewardUIController : AllMenuUIController
 {
     public const int CELLS_PER_ROW = 3;
     public const int SCROLL_STEPS = 7;
@@ -39,8 +39,13 @@ public sealed class DailyRewardUIController : Component
 
     public float VerticalScrollPosition { get; private set; }
 
+    public override GameScenes Screen => GameScenes.DailyReward;
+
+    /// <summary>Raised after the cells have been filled (on opening and after a collection).</summary>
+    public event Action? Filled;
+
     /// <summary>The screen's OK button.</summary>
-    public void PressOk() => DailyHooks.Back(Runtime);
+    public void PressOk() => Back();
 
     /// <summary>Fills every cell again from the calendar (after a collection it shows the day as collected).</summary>
     public void FillHolders()
@@ -65,6 +70,8 @@ public sealed class DailyRewardUIController : Component
 
             cell.InitializeHolder(number);
         }
+
+        Filled?.Invoke();
     }
 
     /// <summary>Starts collecting the current day's reward.</summary>
@@ -72,7 +79,7 @@ public sealed class DailyRewardUIController : Component
     {
         var calendar = DailyRewardController.Instane;
         DailyHooks.PlayEffect("Click");
-        if (CurrentHolder == null || calendar.GetRewardByIndex(calendar.CurrentIndex) == null)
+        if (CurrentHolder == null || calendar.IsRewardCollected || calendar.GetRewardByIndex(calendar.CurrentIndex) == null)
         {
             return;
         }
@@ -87,9 +94,8 @@ public sealed class DailyRewardUIController : Component
         FillHolders();
     }
 
-    protected override void OnStart()
+    protected override void OnScreenStart()
     {
-        DailyHooks.AddCurrentScene(SceneNames.DailyReward);
         BuildRows();
         FillHolders();
         SetScroll();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Curbside.Game.Core;
 using Curbside.Game.Persistence;
+using Curbside.Game.Platform;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
 using Curbside.Game.UI;
@@ -12,7 +13,7 @@ namespace Curbside.Game.Daily;
 /// One daily task: its kind, target, text and progress. Only its position in its list and its
 /// progress are stored (under keys that start with the difficulty's name); the rest follows the lists.
 /// </summary>
-public sealed class DailyTask : ISerializable
+public sealed class DailyTask : ISerializable, IExclamation
 {
     /// <summary>An empty task: the day's set holds these until it is drawn or loaded.</summary>
     public DailyTask()
@@ -123,8 +124,12 @@ public sealed class DailyTask : ISerializable
     {
         IsRewardCollected = true;
         var analytics = Analytics.Instance;
-        analytics.SetEvent(AnalyticsCategory.DailyTask, "Difficulty", difficulty.ToString());
-        analytics.SetEvent(AnalyticsCategory.DailyTask, "TaskType", taskType.ToString());
+        analytics.SetEvent(AnalyticsCategory.DailyTask, [new AnalyticsParameter("Difficulty", difficulty.ToString()), new AnalyticsParameter("TaskType", taskType.ToString())]);
+        analytics.SetMultipleEventsForSecondService(AnalyticsCategory.DailyTask, new Dictionary<string, object>
+        {
+            ["Difficulty"] = difficulty.ToString(),
+            ["TaskType"] = taskType.ToString(),
+        });
         Serialize();
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Curbside.Engine.Objects;
 using Curbside.Game.Persistence;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Daily;
 
@@ -51,7 +52,7 @@ public sealed class DailyTaskTimer : Component
         if (resultTime <= TimeSpan.Zero && restartedFor != curTime)
         {
             restartedFor = curTime;
-            DailyHooks.RestartGame(Runtime);
+            MenuController.Instance.RestartGame();
         }
     }
 

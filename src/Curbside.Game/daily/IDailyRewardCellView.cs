@@ -11,4 +11,7 @@ public interface IDailyRewardCellView
     void ShowCollectedMark();
 
     void SetBackground(DailyRewardType type);
+
+    /// <summary>Where the day stands for the player; big days (a much larger reward than usual) stand out.</summary>
+    void SetDayState(DailyRewardDayState state, bool isBigDay);
 }

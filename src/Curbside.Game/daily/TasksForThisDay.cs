@@ -1,10 +1,11 @@
 using Curbside.Game.Core;
 using Curbside.Game.Persistence;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Daily;
 
 /// <summary>The day's easy, medium and hard tasks, drawn so that no two share a kind.</summary>
-public sealed class TasksForThisDay : ISerializable
+public sealed class TasksForThisDay : ISerializable, IExclamation
 {
     /// <summary>The fixed order the draw picks from.</summary>
     private static readonly TaskType[] AllTaskTypes =

@@ -49,14 +49,17 @@ internal sealed class FramedScreenBuilder
     /// <summary>Builds the screen's content into its region; set by the part that owns the screen.</summary>
     public Action<SceneObject>? Content { get; set; }
 
+    /// <summary>The screen's own controller, which takes the place of the plain frame controller; set by the part that owns the screen.</summary>
+    public Func<AllMenuUIController>? Controller { get; set; }
+
     public void Build(Scene scene)
     {
         var kit = new UiKit(scene.Runtime);
-        var controller = scene.CreateObject(Screen.ToString()).Add(new ScreenFrameUIController { FrameScreen = Screen });
+        var controller = scene.CreateObject(Screen.ToString()).Add(Controller?.Invoke() ?? new ScreenFrameUIController { FrameScreen = Screen });
         var content = ScreenFrame.Framed(scene, kit, controller, TitleId, SubtitleId, ContentRegion, Footer);
-        if (Screen == GameScenes.Profile)
+        if (Screen == GameScenes.Profile && controller is ScreenFrameUIController frame)
         {
-            ProfileButtons(kit, content.Transform.Parent!.SceneObject, controller);
+            ProfileButtons(kit, content.Transform.Parent!.SceneObject, frame);
         }
 
         Content?.Invoke(content);

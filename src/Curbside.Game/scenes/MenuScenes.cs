@@ -15,6 +15,8 @@ internal sealed class MenuScenes
     {
         MainMenu = new MainMenuSceneBuilder(options);
         Framed = FramedScreenBuilder.All.ToDictionary(b => b.Screen, b => new FramedScreenBuilder(b.Screen, b.TitleId, b.SubtitleId, b.ContentRegion) { Footer = b.Footer });
+        DailyRewardScreenBuilder.Plug(Framed[GameScenes.DailyReward]);
+        TaskScreenBuilder.Plug(Framed[GameScenes.Tasks], options);
     }
 
     public MainMenuSceneBuilder MainMenu { get; }

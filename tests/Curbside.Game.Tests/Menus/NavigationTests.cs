@@ -14,7 +14,7 @@ public sealed class NavigationTests : MenuTest
         { "Settings", "tap OpenSettings", "MainMenu" },
         { "Profile", "tap OpenProfile", "MainMenu" },
         { "TaskMenu", "tap OpenTaskMenu", "MainMenu" },
-        { "DailyReward", "tap OpenDailyRewardMenu", "MainMenu" },
+        { "DailyReward", "tap OpenDailyRewardMenu\nwait 3", "MainMenu" },
         { "Shop", "tap OpenShop", "MainMenu" },
         { "ContractMenu", "tap OpenProfile\ntap OpenContracts", "Profile" },
         { "Upgrades", "tap OpenProfile\ntap OpenUpgrades", "Profile" },
@@ -26,6 +26,9 @@ public sealed class NavigationTests : MenuTest
     public void The_back_button_and_the_back_key_lead_to_the_parent_in_the_tree(string screen, string reach, string parent)
     {
         Launch();
+
+        // The task screen's renewal notice would cover its back button on the first visit.
+        Curbside.Game.Daily.DailyTaskController.Instance.SetDailyTaskShowedStatus(true);
         foreach (var back in new[] { "tap Back", "key back" })
         {
             Run($"{reach}\nexpect-scene {screen}\n{back}\nexpect-scene {parent}");

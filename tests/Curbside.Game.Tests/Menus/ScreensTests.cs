@@ -29,9 +29,12 @@ public sealed class ScreensTests : MenuTest
         tap Back
         tap OpenTaskMenu
         expect-scene TaskMenu
+        wait 0.2
+        tap CloseNotification
         tap Back
         tap OpenDailyRewardMenu
         expect-scene DailyReward
+        wait 3
         tap Back
         tap OpenShop
         expect-scene Shop
@@ -53,14 +56,12 @@ public sealed class ScreensTests : MenuTest
         Assert.Empty(ErrorTexts);
     }
 
-    /// <summary>The regions still waiting for their content (the shop and the garage fill theirs, see the shop tests).</summary>
+    /// <summary>The regions still waiting for their content (the shop, the garage and the daily screens fill theirs; see their tests).</summary>
     public static TheoryData<string, string> Regions => new()
     {
         { "Profile", "ProfileContent" },
         { "ContractMenu", "ContractContent" },
         { "Upgrades", "UpgradesContent" },
-        { "TaskMenu", "TaskContent" },
-        { "DailyReward", "DailyRewardContent" },
         { "MainMenu", "LevelPage" },
     };
 

@@ -3,6 +3,7 @@ using Curbside.Game.Daily;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Support;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Daily;
 
@@ -288,16 +289,15 @@ public sealed class DailyRewardTests : ProcessStateTest
     [Fact]
     public void The_ok_button_goes_back_and_the_screen_registers_itself_in_the_menu_history()
     {
-        var registered = new List<string>();
-        DailyHooks.AddCurrentScene = registered.Add;
         var (host, rig) = RewardScreenRig.Start(Access);
         host.Runtime.Scenes.Register(SceneNames.MainMenu, _ => { });
+        MenuController.Instance.AddCurrentScene(GameScenes.Shop);
         rig.Open(host);
+        Assert.Equal(GameScenes.DailyReward, MenuController.Instance.GetCurrentScene());
 
         rig.Screen!.PressOk();
         host.Step();
 
-        Assert.Equal([SceneNames.DailyReward], registered);
         Assert.Equal(SceneNames.MainMenu, host.Runtime.Scenes.ActiveScene.Name);
     }
 

@@ -247,9 +247,13 @@ public sealed class DailyTaskTests : ProcessStateTest
         Assert.False(task.CheckExclamation());
         Assert.False(Today.CheckExclamation());
         Assert.Equal(1, Store.GetInt(difficulty + "IsDailyTaskRewardCollected"));
-        var daily = Analytics.Instance.Events.Where(e => e.Name == "DailyTask").ToList();
-        Assert.Contains(daily, e => e.Parameter == "Difficulty" && (string)e.Value == difficulty.ToString());
-        Assert.Contains(daily, e => e.Parameter == "TaskType" && (string)e.Value == task.GetTaskType().ToString());
+
+        // One event with both parameters, once for each service; no one-parameter halves.
+        Assert.DoesNotContain(Analytics.Instance.Events, e => e.Name == "DailyTask");
+        var daily = Analytics.Instance.MultiEvents.Where(e => e.Name == "DailyTask").ToList();
+        Assert.Equal([false, true], daily.Select(e => e.ForSecondService));
+        var expected = new[] { ("Difficulty", difficulty.ToString()), ("TaskType", task.GetTaskType().ToString()) };
+        Assert.All(daily, e => Assert.Equal(expected, e.Parameters.Select(p => (p.Name, (string)p.Value)).OrderBy(p => p.Item1)));
     }
 
     [Theory]

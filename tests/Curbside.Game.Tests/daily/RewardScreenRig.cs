@@ -4,6 +4,7 @@ using Curbside.Engine.Objects;
 using Curbside.Engine.Time;
 using Curbside.Game.Daily;
 using Curbside.Game.Scenes;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Daily;
 
@@ -53,6 +54,7 @@ internal sealed class RewardScreenRig : IGame
 
     public void Configure(Runtime runtime)
     {
+        MenuController.Instance.Bind(runtime.Scenes);
         runtime.Scenes.Register("Empty", _ => { });
         runtime.Scenes.Register(SceneNames.DailyReward, Build);
     }

@@ -105,7 +105,8 @@ public sealed class TutorialRunTests : MenuTest
     {
         Launch();
         ReachPlayerStage();
-        Run("drag 540,1000 540,1500 0.3\nwait 1\ntap SkipTutorial\nexpect-scene MainMenu");
+        // The skip leaves through the results screen's main-menu exit, which passes the transition's tip.
+        Run("drag 540,1000 540,1500 0.3\nwait 1\ntap SkipTutorial\nwait 4\nexpect-scene MainMenu");
         Assert.Equal((false, false, 0), (Tutorial.IsTutorialNow, Tutorial.IsComplete, Tutorial.CurrentEtapIndex));
         Assert.Equal((0, 0, 1f), (GameData.Instance.DeliveryCount, GameData.Instance.DropCount, Host.Runtime.Time.TimeScale));
         Assert.Equal(0, LocationDataController.Instance.CurrentIndex);
@@ -121,7 +122,7 @@ public sealed class TutorialRunTests : MenuTest
     {
         Launch();
         ReachPlayerStage();
-        var results = Host.Runtime.CreateObject("WinScreen").AddComponent<FakeResults>();
+        var results = Host.Runtime.Find<WinScreen>(includeInactive: true)!;
 
         // A demonstration package still in the air counts for nobody: the player's count starts at their first throw.
         GameData.Instance.DeliveryCount += 1;
@@ -137,14 +138,13 @@ public sealed class TutorialRunTests : MenuTest
         Host.Step(2);
 
         Assert.Equal(4, Tutorial.CurrentEtapIndex);
-        Assert.Equal(1, results.Opened);
+        Assert.True(results.IsOpen);
         Assert.False(IsShown("TutorialTip"));
         Assert.False(GameData.Instance.IsGameActive);
         Assert.True(Tutorial.IsTutorialNow);
 
         results.MainMenu();
-        Host.Step(2);
-        Assert.Equal("MainMenu", Scene);
+        Assert.True(Host.RunUntil(() => Scene == "MainMenu", 400));
         Assert.Equal((false, false, 0), (Tutorial.IsTutorialNow, Tutorial.IsComplete, Tutorial.CurrentEtapIndex));
     }
 
@@ -153,6 +153,8 @@ public sealed class TutorialRunTests : MenuTest
     {
         Launch();
         ReachPlayerStage();
+        Host.Runtime.Find<WinScreen>(includeInactive: true)!.SceneObject.Destroy();
+        Host.Step(1);
         Run("drag 540,1000 540,1500 0.3");
         GameData.Instance.DeliveryCount += 3;
         Host.Step(3);
@@ -179,20 +181,5 @@ public sealed class TutorialRunTests : MenuTest
         Assert.Equal((English(194), English(204)), (window.titleTxt!.PlainText, window.contentTxt!.PlainText));
         Run("tap CloseExclamation");
         Assert.Empty(ShownWindows());
-    }
-
-    private sealed class FakeResults : Component, IResultsScreen
-    {
-        public int Opened { get; private set; }
-
-        public void SetWinScreenState(bool isActive) => Opened += isActive ? 1 : 0;
-
-        public void Restart() => Runtime.Scenes.LoadScene("MainGameScene");
-
-        public void MainMenu()
-        {
-            GameData.Instance.DropGameParams();
-            Runtime.Scenes.LoadScene("MainMenu");
-        }
     }
 }
