@@ -55,9 +55,22 @@ public static class CommandLineParser
         }
         catch (CommandLineException e)
         {
-            error = e.Message;
+            error = OneLine(e.Message);
             return null;
         }
+    }
+
+    // A message quotes what was typed; a control character in it (a line feed in an argument or in
+    // the variable) must not break the one-line error into several.
+    private static string OneLine(string message)
+    {
+        var text = new System.Text.StringBuilder(message.Length);
+        foreach (var c in message)
+        {
+            _ = char.IsControl(c) ? text.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}") : text.Append(c);
+        }
+
+        return text.ToString();
     }
 
     private sealed class CommandLineException(string message) : Exception(message);
@@ -229,7 +242,10 @@ public static class CommandLineParser
 
         private static string Url(string source, string text)
         {
-            if (!Uri.TryCreate(text, UriKind.Absolute, out var uri)
+            // The address parser quietly drops line breaks and tabs; an address that holds any is refused
+            // rather than passed on as typed.
+            if (text.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))
+                || !Uri.TryCreate(text, UriKind.Absolute, out var uri)
                 || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
                 || string.IsNullOrEmpty(uri.Host))
             {

@@ -58,6 +58,8 @@ public static class DesktopEntry
 
         if (automation.HasScript)
         {
+            automation.Runner!.Window = host.RequestWindowChange;
+
             // The script is the player now: a mouse resting over the window must not move its finger.
             host.ReadDevices = false;
             host.BeforeFrame += _ =>

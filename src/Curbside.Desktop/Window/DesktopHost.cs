@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Curbside.Desktop.Audio;
 using Curbside.Desktop.Fonts;
 using Curbside.Desktop.Input;
@@ -24,6 +25,7 @@ public sealed class DesktopHost
     private readonly DesktopHostOptions options;
     private readonly InputReader inputReader = new();
     private readonly List<string> pendingScreenshots = new();
+    private readonly List<string> pendingWindowChanges = new();
     private int appliedFrameRate = int.MinValue;
     private bool appliedVSync;
     private bool focused = true;
@@ -61,6 +63,18 @@ public sealed class DesktopHost
         if (!string.IsNullOrWhiteSpace(path))
         {
             pendingScreenshots.Add(path);
+        }
+    }
+
+    /// <summary>
+    /// Resizes ("WxH"), minimises ("minimise") or restores ("restore") the window before the next frame,
+    /// as a player dragging its border or clicking its buttons would (a script's window step).
+    /// </summary>
+    public void RequestWindowChange(string action)
+    {
+        if (!string.IsNullOrWhiteSpace(action))
+        {
+            pendingWindowChanges.Add(action);
         }
     }
 
@@ -186,6 +200,7 @@ public sealed class DesktopHost
             if (!closing)
             {
                 HandleWindowKeys();
+                ApplyWindowChanges();
                 HandleFocus();
                 Runtime.Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (ReadDevices && focused)
@@ -247,9 +262,43 @@ public sealed class DesktopHost
         }
     }
 
-    private void HandleFocus()
+    private void ApplyWindowChanges()
     {
-        var now = Raylib.IsWindowFocused();
+        foreach (var action in pendingWindowChanges)
+        {
+            switch (action)
+            {
+                case "minimise":
+                    Raylib.MinimizeWindow();
+                    break;
+                case "restore":
+                    Raylib.RestoreWindow();
+                    break;
+                default:
+                    var x = action.IndexOf('x', StringComparison.Ordinal);
+                    if (x > 0
+                        && int.TryParse(action.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+                        && int.TryParse(action.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+                    {
+                        Raylib.SetWindowSize(width, height);
+                    }
+                    else
+                    {
+                        Runtime.Log.Warning("Unknown window change " + action);
+                    }
+
+                    break;
+            }
+        }
+
+        pendingWindowChanges.Clear();
+    }
+
+    private void HandleFocus() => ApplyFocus(Raylib.IsWindowFocused());
+
+    /// <summary>What the host does when the window loses or regains the focus.</summary>
+    internal void ApplyFocus(bool now)
+    {
         if (now == focused)
         {
             return;

@@ -16,6 +16,7 @@ public sealed class JsonLinesFile
     private readonly Logger log;
     private readonly string fileName;
     private bool reported;
+    private bool endChecked;
 
     /// <param name="path">The file; null writes nothing (a runtime without a data folder).</param>
     public JsonLinesFile(string? path, Logger log)
@@ -53,8 +54,22 @@ public sealed class JsonLinesFile
         try
         {
             using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            stream.Write(line);
-            stream.Write(LineEnd);
+            if (!endChecked)
+            {
+                // A process killed half-way through a record leaves it without its line end; the first
+                // record of this session starts a line of its own instead of gluing onto the torn one.
+                endChecked = true;
+                if (stream.Length > 0 && !EndsWithLineEnd())
+                {
+                    stream.Write(LineEnd);
+                }
+            }
+
+            // One write for the record and its line end, so a kill rarely tears one.
+            var whole = new byte[line.Length + LineEnd.Length];
+            line.CopyTo(whole, 0);
+            LineEnd.CopyTo(whole, line.Length);
+            stream.Write(whole);
             LastWriteFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
@@ -91,6 +106,13 @@ public sealed class JsonLinesFile
                 writer.WriteString(name, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty);
                 break;
         }
+    }
+
+    private bool EndsWithLineEnd()
+    {
+        using var read = new FileStream(Path!, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        read.Seek(-1, SeekOrigin.End);
+        return read.ReadByte() == LineEnd[0];
     }
 
     private void RotateIfLarge()

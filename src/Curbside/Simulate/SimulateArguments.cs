@@ -9,6 +9,7 @@ public sealed class SimulateArguments
         """
         Usage: Curbside simulate --levels A-B --runs N [--seed S] [--json] [--jobs J]
                Curbside simulate --progression R [--runs-per-day D] [--seed S] [--json]
+               Curbside simulate --soak --runs N [--seed S]
 
           --levels A-B        contract levels to play, by ladder index from 0 (one level: A)
           --runs N            bot runs of each level
@@ -17,6 +18,8 @@ public sealed class SimulateArguments
           --seed S            base seed; the same seed gives the same figures (default 1)
           --json              one JSON document instead of tables
           --jobs J            parallel worker processes (default: half the cores; 1 plays in this process)
+          --soak              N sessions of random taps, back keys and autoplayed runs on one save,
+                              stopping at the first broken invariant with the seed and step
         """;
 
     public const int DefaultRunsPerDay = 6;
@@ -43,6 +46,9 @@ public sealed class SimulateArguments
 
     public bool Help { get; init; }
 
+    /// <summary><c>--soak</c>: <see cref="Runs"/> random sessions with the invariants checked after every step.</summary>
+    public bool Soak { get; init; }
+
     /// <summary>Reads the arguments after the word <c>simulate</c>; on a mistake returns null and one line saying what was wrong.</summary>
     public static SimulateArguments? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -50,7 +56,7 @@ public sealed class SimulateArguments
         error = null;
         (int First, int Last)? levels = null;
         int? runs = null, seed = null, progression = null, runsPerDay = null, jobs = null;
-        bool json = false, help = false;
+        bool json = false, help = false, soak = false;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -80,6 +86,15 @@ public sealed class SimulateArguments
 
             switch (arg)
             {
+                case "--soak":
+                    if (inline != null)
+                    {
+                        error = "--soak takes no value";
+                        return null;
+                    }
+
+                    soak = true;
+                    break;
                 case "--json" or "--help" or "-h":
                     if (inline != null)
                     {
@@ -154,6 +169,17 @@ public sealed class SimulateArguments
         if (help)
         {
             return new SimulateArguments { Help = true };
+        }
+
+        if (soak)
+        {
+            if (runs == null || levels != null || progression != null || runsPerDay != null || jobs != null || json)
+            {
+                error = "--soak takes --runs N and --seed S only";
+                return null;
+            }
+
+            return new SimulateArguments { Soak = true, Runs = runs.Value, Seed = seed ?? 1 };
         }
 
         if (progression != null)

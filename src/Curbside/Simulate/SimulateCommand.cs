@@ -26,6 +26,13 @@ public static class SimulateCommand
             return 0;
         }
 
+        if (options.Soak)
+        {
+            var broken = SoakRun.Run(options.Runs, options.Seed, stderr);
+            stdout.WriteLine(broken ?? $"soak seed {options.Seed}: {options.Runs} sessions, every invariant held");
+            return broken == null ? 0 : 1;
+        }
+
         if (options.Progression > 0)
         {
             var progression = ProgressionSimulation.Run(options.Progression, options.RunsPerDay, options.Seed);

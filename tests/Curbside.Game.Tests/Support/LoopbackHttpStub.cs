@@ -29,14 +29,24 @@ public sealed class LoopbackHttpStub : IDisposable
     public static LoopbackHttpStub Status(int status, string body) =>
         new((s, t) => Write(s, Head(status, Encoding.UTF8.GetByteCount(body)) + body, t));
 
-    /// <summary>Headers at once, then one byte of body every 100 ms for far longer than the time limit.</summary>
-    public static LoopbackHttpStub Trickle() => new(async (s, t) =>
+    /// <summary>Headers at once, then one byte of body every <paramref name="everyMillis"/> ms for far longer than the time limit.</summary>
+    public static LoopbackHttpStub Trickle(int everyMillis = 100) => new(async (s, t) =>
     {
         await Write(s, Head(200, 1000), t);
         for (var i = 0; i < 1000; i++)
         {
-            await Task.Delay(100, t);
+            await Task.Delay(everyMillis, t);
             await Write(s, "x", t);
+        }
+    });
+
+    /// <summary>The status line itself one byte a second: not even the headers arrive in time.</summary>
+    public static LoopbackHttpStub TrickleHead() => new(async (s, t) =>
+    {
+        foreach (var c in Head(200, 2))
+        {
+            await Write(s, c.ToString(), t);
+            await Task.Delay(1000, t);
         }
     });
 

@@ -73,6 +73,54 @@ public sealed class WorldTimeHttpTests : ProcessStateTest
         Assert.Equal(1, log.WarningCount);
     }
 
+    private static LoopbackHttpStub? Hostile(string kind) => kind switch
+    {
+        "no answer" => LoopbackHttpStub.Silent(),
+        "refused" => null,
+        "500" => LoopbackHttpStub.Status(500, "{\"datetime\":\"2024-05-02T10:00:00+03:00\"}"),
+        "empty body" => LoopbackHttpStub.Status(200, string.Empty),
+        "HTML page" => LoopbackHttpStub.Status(200, "<html><body><h1>Welcome to nginx!</h1></body></html>"),
+        "50 MB body" => LoopbackHttpStub.Huge(),
+        "body one byte a second" => LoopbackHttpStub.Trickle(everyMillis: 1000),
+        "headers one byte a second" => LoopbackHttpStub.TrickleHead(),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    // A success is any complete 2xx answer in time, whatever its body says; everything else is offline.
+    public static TheoryData<string, bool> HostileAnswers => new()
+    {
+        { "no answer", false },
+        { "refused", false },
+        { "500", false },
+        { "empty body", true },
+        { "HTML page", true },
+        { "50 MB body", true },
+        { "body one byte a second", false },
+        { "headers one byte a second", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileAnswers))]
+    public void The_whole_start_up_finishes_within_the_limit_and_counts_a_new_day_only_on_a_success(string kind, bool success)
+    {
+        using var stub = Hostile(kind);
+        var url = stub?.BaseUrl ?? "http://127.0.0.1:9";
+        Store.SetString("SavedData", "2024-05-01 00:00:00");
+        Store.SetInt("DoubleContractAdsCount", 0);
+
+        var watch = Stopwatch.StartNew();
+        var (host, _) = Launcher.Launch(Store, Log, Launcher.Clock(day: 2), worldTime: null, new GameOptions { TimeUrl = url });
+        watch.Stop();
+
+        Assert.True(watch.Elapsed < Bound, $"{kind}: the start-up took {watch.Elapsed}");
+        Assert.Contains(host.Runtime.Scenes.ActiveScene.Name, new[] { "MainMenu", "DailyReward" });
+        Assert.Equal(success ? "2024-05-02 00:00:00" : "2024-05-01 00:00:00", Store.GetString("SavedData"));
+        Assert.Equal(success ? 5 : 0, Store.GetInt("DoubleContractAdsCount"));
+        Assert.Equal(1, Store.GetInt("SessionCount"));
+        Assert.Empty(ErrorTexts);
+        Assert.Equal(success ? 0 : 1, Records.Count(r => r.Level == Curbside.Engine.Logging.LogLevel.Warning && r.Text.StartsWith("World time unavailable", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_start_up_against_a_trickling_service_finishes_in_time_and_offline()
     {

@@ -118,6 +118,16 @@ public sealed class Script
                 command = new ScriptCommand(number, line, ScriptCommandKind.Screenshot) { Name = path };
                 return true;
 
+            case "window":
+                if (!TryWindowAction(rest, out var action))
+                {
+                    reason = "window needs WIDTHxHEIGHT (1 to 10000 each), minimise or restore";
+                    return false;
+                }
+
+                command = new ScriptCommand(number, line, ScriptCommandKind.Window) { Name = action };
+                return true;
+
             case "expect-scene":
                 if (!TryName(rest, out var scene, out var afterScene) || afterScene.Length > 0)
                 {
@@ -238,6 +248,34 @@ public sealed class Script
             }
 
             sb.Append(c);
+        }
+
+        return false;
+    }
+
+    /// <summary>"minimise" (or "minimize"), "restore", or a size "WxH"; the size comes back as "WxH" in plain digits.</summary>
+    private static bool TryWindowAction(string text, out string action)
+    {
+        action = text.ToLowerInvariant();
+        if (action is "minimise" or "minimize")
+        {
+            action = "minimise";
+            return true;
+        }
+
+        if (action == "restore")
+        {
+            return true;
+        }
+
+        var x = action.IndexOf('x', StringComparison.Ordinal);
+        if (x > 0
+            && int.TryParse(action.AsSpan(0, x), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(action.AsSpan(x + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var height)
+            && width is >= 1 and <= 10000 && height is >= 1 and <= 10000)
+        {
+            action = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{width}x{height}");
+            return true;
         }
 
         return false;

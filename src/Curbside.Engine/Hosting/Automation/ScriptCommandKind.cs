@@ -8,6 +8,9 @@ public enum ScriptCommandKind
     Drag,
     Key,
     Screenshot,
+
+    /// <summary>Resizes, minimises or restores the window (window host only).</summary>
+    Window,
     ExpectScene,
     ExpectText,
 }

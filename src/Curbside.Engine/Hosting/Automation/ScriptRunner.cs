@@ -33,6 +33,12 @@ public sealed class ScriptRunner
         this.screenshot = screenshot ?? (path => runtime.Log.Message($"Screenshot {path} skipped: no display in a headless run"));
     }
 
+    /// <summary>
+    /// Carries out a window step ("WxH", "minimise" or "restore") before the next frame; null on the
+    /// headless host, which logs and skips them.
+    /// </summary>
+    public Action<string>? Window { get; set; }
+
     public ScriptStatus Status { get; private set; }
 
     /// <summary>The failure, naming the line; empty while running or after passing.</summary>
@@ -225,6 +231,18 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Screenshot:
                 screenshot(command.Name);
                 return Outcome.Done;
+
+            case ScriptCommandKind.Window:
+                if (Window == null)
+                {
+                    runtime.Log.Message($"Window {command.Name} skipped: no window in a headless run");
+                }
+                else
+                {
+                    Window(command.Name);
+                }
+
+                return Outcome.Yield;
 
             case ScriptCommandKind.ExpectScene:
                 var scene = runtime.Scenes.ActiveScene?.Name ?? string.Empty;

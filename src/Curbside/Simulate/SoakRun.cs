@@ -1,0 +1,207 @@
+using System.Globalization;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Hosting.Automation;
+using Curbside.Engine.Logging;
+using Curbside.Engine.Storage;
+using Curbside.Engine.Time;
+using Curbside.Engine.UI;
+using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.World;
+
+namespace Curbside.Simulate;
+
+/// <summary>
+/// <c>simulate --soak</c>: sessions of one player on one save, each a random walk of taps on whatever
+/// buttons can be pressed, back keys, waits and autoplayed runs, with the game's invariants checked
+/// after every step. The first broken one is reported with the seed and step that reproduce it.
+/// </summary>
+public static class SoakRun
+{
+    /// <summary>Steps of one session.</summary>
+    public const int StepsPerSession = 30;
+
+    /// <summary>Objects one pool may hold before it counts as leaking.</summary>
+    public const int PoolBound = 400;
+
+    private const int StartUpFrames = 600;
+
+    /// <summary>Plays <paramref name="sessions"/> sessions; returns null when every invariant held, otherwise the first broken one.</summary>
+    public static string? Run(int sessions, int seed, TextWriter progress)
+    {
+        ArgumentNullException.ThrowIfNull(progress);
+        var store = new MemoryKeyValueStore();
+        var clock = new FakeClock(new DateTime(2026, 3, 2, 9, 0, 0));
+        var random = new Random(seed);
+        for (var session = 0; session < sessions; session++)
+        {
+            // A player comes back a few hours later; every few sessions it is a new day.
+            clock.Advance(TimeSpan.FromHours(random.Next(1, 10)));
+            var broken = Session(store, clock, random.Next(), random.Next(2) == 0);
+            if (broken != null)
+            {
+                return string.Create(CultureInfo.InvariantCulture, $"soak seed {seed}, session {session}, {broken}");
+            }
+
+            if ((session + 1) % 100 == 0)
+            {
+                progress.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak seed {seed}: {session + 1} sessions"));
+            }
+        }
+
+        return null;
+    }
+
+    private static string? Session(IKeyValueStore store, FakeClock clock, int seed, bool online)
+    {
+        var log = new Logger();
+        var errors = new List<string>();
+        log.Logged += r =>
+        {
+            // A tap of the walk that finds its button covered (a window on top) is the walk's own miss.
+            if (r.IsError && !r.Text.StartsWith("script line ", StringComparison.Ordinal))
+            {
+                errors.Add(r.Text);
+            }
+        };
+
+        var host = new HeadlessHost(new RuntimeOptions { Store = store, Log = log, Clock = clock, Seed = seed });
+        var runtime = host.Runtime;
+        var random = new Random(seed);
+        var step = -1;
+        var action = "start-up";
+        try
+        {
+            host.Start(new CurbsideGame(new GameOptions { Autoplay = true, Ads = "local", Language = "en" }, new SimulatedWorldTime(clock, online), NoProcesses.Instance));
+            host.RunUntil(() => runtime.Scenes.ActiveScene.Name is "MainMenu" or "DailyReward", StartUpFrames);
+            var broken = Check(runtime, errors);
+            for (step = 0; broken == null && step < StepsPerSession; step++)
+            {
+                action = Act(host, random);
+
+                // Closing a video before its end is logged as a failed action on purpose, and a run whose
+                // trunk runs empty says so at error level each time the goal is checked.
+                if (action.StartsWith("tap CloseAd ", StringComparison.Ordinal))
+                {
+                    errors.RemoveAll(e => e == "Failed action");
+                }
+
+                errors.RemoveAll(e => e == "Package count is out");
+
+                broken = Check(runtime, errors);
+            }
+
+            if (broken == null)
+            {
+                runtime.Shutdown();
+                broken = Check(runtime, errors);
+            }
+
+            return broken == null ? null : string.Create(CultureInfo.InvariantCulture, $"session seed {seed}, step {step} ({action}): {broken}");
+        }
+        catch (Exception e)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"session seed {seed}, step {step} ({action}): {e.GetType().Name} escaped: {e.Message}");
+        }
+    }
+
+    /// <summary>One step of a player: a tap on something pressable, the back key, or time passing (a run plays itself meanwhile).</summary>
+    private static string Act(HeadlessHost host, Random random)
+    {
+        var runtime = host.Runtime;
+        var roll = random.Next(10);
+        if (roll < 6)
+        {
+            var buttons = runtime.FindAll<UiButton>()
+                .Where(b => b.IsInteractable && b.SceneObject.Name.All(c => !char.IsWhiteSpace(c) && c != '"'))
+                .ToList();
+            if (buttons.Count > 0)
+            {
+                var name = buttons[random.Next(buttons.Count)].SceneObject.Name;
+                Script("tap " + name, host);
+                host.Step(random.Next(1, 40));
+                return "tap " + name + " in " + runtime.Scenes.ActiveScene.Name;
+            }
+        }
+
+        if (roll < 7)
+        {
+            Script("key back", host);
+            host.Step(random.Next(1, 40));
+            return "back in " + runtime.Scenes.ActiveScene.Name;
+        }
+
+        // In a run this is the autoplay bot's time; elsewhere the menus' animations and countdowns run.
+        var frames = runtime.Scenes.ActiveScene.Name == "MainGameScene" ? random.Next(40, 1200) : random.Next(1, 200);
+        host.Step(frames);
+        return string.Create(CultureInfo.InvariantCulture, $"wait {frames} frames in {runtime.Scenes.ActiveScene.Name}");
+    }
+
+    private static void Script(string line, HeadlessHost host)
+    {
+        var runner = ScriptRunner.FromText(host.Runtime, line);
+        for (var i = 0; i < 10 && !runner.IsFinished; i++)
+        {
+            runner.BeforeFrame();
+            host.Step(1);
+        }
+    }
+
+    private static string? Check(Runtime runtime, List<string> errors)
+    {
+        if (errors.Count > 0)
+        {
+            return "error logged: " + errors[0];
+        }
+
+        var store = runtime.Store;
+        foreach (var (count, total) in new[] { ("TokenCount", "MaxTokenCount"), ("KeyCount", "MaxKeyCount") })
+        {
+            var amount = store.GetInt(count);
+            if (amount < 0)
+            {
+                return $"{count} is {amount}";
+            }
+
+            if (store.GetInt(total) < amount)
+            {
+                return $"{total} {store.GetInt(total)} is below {count} {amount}";
+            }
+        }
+
+        if (store.GetInt("ExperienceCount") < 0)
+        {
+            return "ExperienceCount is " + store.GetInt("ExperienceCount");
+        }
+
+        var current = store.GetInt("CurrentLevelBlockIndex");
+        var furthest = store.GetInt("LevelBlockMaxIndex");
+        if (current < 0 || current > furthest)
+        {
+            return $"the contract index {current} is outside the ladder climbed so far (0 to {furthest})";
+        }
+
+        if (runtime.Find<PoolManager>(includeInactive: true) is { } pools)
+        {
+            foreach (var (type, pool) in pools.Pools)
+            {
+                if (pool.inPoolList.Count > PoolBound)
+                {
+                    return $"the {type} pool holds {pool.inPoolList.Count} objects";
+                }
+            }
+        }
+
+        foreach (var kind in runtime.FindAll<IDontDestroy>(includeInactive: true).GroupBy(s => s.GetType()))
+        {
+            if (kind.Count() != 1)
+            {
+                return $"{kind.Count()} persistent {kind.Key.Name} objects";
+            }
+        }
+
+        var active = runtime.Scenes.ActiveScene;
+        var stray = runtime.Objects.FirstOrDefault(o => !o.IsDestroyed && o.Scene != null && o.Scene != active && o.Scene.IsBuilt);
+        return stray == null ? null : $"{stray.Name} of the unloaded scene {stray.Scene!.Name} is still there in {active.Name}";
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using System.Text.Json;
+using Curbside.Desktop.Window;
+using Curbside.Engine.Input;
+
+namespace Curbside.Desktop.Tests;
+
+/// <summary>The game's window squeezed, stretched, minimised and put in the background; and no display at all.</summary>
+[Collection("Window")]
+public sealed class WindowResilienceTests(DemoRuns runs)
+{
+    private static readonly Raylib_cs.Color Letterbox = new(14, 16, 24, 255);
+
+    private string[] Game(string data, params string[] args) =>
+        ["--data-dir", Path.Combine(runs.Folder, data), "--time-url", "http://127.0.0.1:9", .. args];
+
+    [DesktopFact]
+    public void Resized_to_100_and_to_4000_pixels_minimised_and_restored_the_interface_keeps_its_frame_and_still_answers()
+    {
+        var script = runs.WriteScript("resize", """
+            wait 1
+            expect-scene MainMenu
+            window 100x100
+            wait 0.3
+            screenshot {dir}/resize-small.png
+            window 4000x4000
+            wait 0.3
+            screenshot {dir}/resize-big.png
+            window minimise
+            wait 0.5
+            window restore
+            wait 0.3
+            window 540x960
+            wait 0.3
+            tap OpenShop
+            wait 1
+            expect-scene Shop
+            key back
+            wait 1
+            expect-scene MainMenu
+            """);
+        var (code, output) = DesktopRun.Run(Game("resize", "--script", script, "--summary"));
+
+        Assert.True(code == 0, output);
+        Assert.DoesNotContain("[Error]", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.Equal(0, SummaryLine(output).GetProperty("errors").GetInt32());
+
+        foreach (var (name, size) in new[] { ("resize-small.png", 100), ("resize-big.png", 4000) })
+        {
+            var shot = Screenshot.Load(Path.Combine(runs.Folder, name));
+            Assert.Equal((size, size), (shot.Width, shot.Height));
+
+            // The portrait canvas (9:16) stands in the middle at full height; bars fill the sides.
+            var canvasWidth = size * 1080 / 1920;
+            var bar = (size - canvasWidth) / 2;
+            var margin = Math.Max(1, size / 50);
+            int Bars(int x0, int x1) => shot.Count(x0, 0, x1, size, c => Screenshot.Distance(c, ToEngine(Letterbox)) <= 3);
+            var barArea = (bar - margin) * size;
+            Assert.True(Bars(0, bar - margin) == barArea, $"{name}: the left bar is not all letterbox");
+            Assert.True(Bars(size - bar + margin, size) == barArea, $"{name}: the right bar is not all letterbox");
+            Assert.True(Bars(bar + margin, size - bar - margin) < (canvasWidth - (2 * margin)) * size / 2, $"{name}: the canvas is mostly letterbox");
+        }
+    }
+
+    [DesktopFact]
+    public void The_game_window_without_a_sound_card_says_so_at_most_once_and_plays()
+    {
+        var (code, output) = DesktopRun.Run(Game("silent", "--frames", "60", "--summary"));
+
+        Assert.True(code == 0, output);
+        Assert.True(output.Split('\n').Count(l => l.Contains("silent", StringComparison.Ordinal)) <= 1, output);
+        Assert.DoesNotContain("[Error]", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_game_without_a_display_says_so_in_one_line_suggesting_headless_and_exits_2()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var (code, output) = DesktopRun.RunWithoutDisplay(Game("no-display", "--frames", "5"));
+        Assert.Equal(2, code);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(runs.Folder, "no-display", "logFromGame.txt")), "the game started without a window");
+    }
+
+    [Fact]
+    public void Losing_the_focus_lets_go_of_what_the_devices_held_and_holds_the_music_until_it_comes_back()
+    {
+        var host = new DesktopHost();
+        var input = host.Runtime.Input;
+        input.SetPointer(0, true, new Vector2(10, 10));
+        input.SetKey(Key.Escape, true);
+        host.Runtime.RunFrame(0.025f);
+        Assert.Equal(1, input.TouchCount);
+
+        host.ApplyFocus(false);
+        host.Runtime.RunFrame(0.025f);
+        Assert.True(input.TouchCount == 0 || input.GetTouch(0).Phase is TouchPhase.Ended or TouchPhase.Canceled);
+        Assert.False(input.IsKeyHeld(Key.Escape));
+        Assert.True(host.Runtime.Audio.MusicHeld);
+        Assert.False(host.Runtime.IsFocused);
+
+        host.ApplyFocus(true);
+        Assert.False(host.Runtime.Audio.MusicHeld);
+        Assert.True(host.Runtime.IsFocused);
+    }
+
+    private static Curbside.Engine.Rendering.Color ToEngine(Raylib_cs.Color c) => Curbside.Engine.Rendering.Color.FromBytes(c.R, c.G, c.B, c.A);
+
+    private static JsonElement SummaryLine(string output)
+    {
+        var line = output.Split('\n').Single(l => l.StartsWith("{\"frames\"", StringComparison.Ordinal));
+        return JsonDocument.Parse(line).RootElement.Clone();
+    }
+}
