@@ -7,7 +7,9 @@ namespace Curbside.Game.World;
 
 /// <summary>
 /// The sprite catalogue of the car pictures (garage, shop, profile) and the task progress pictures,
-/// filled once per process. A car without a picture shows the Minivan's; a missing progress step the empty one.
+/// kept once per process. A car without a picture shows the Minivan's; a missing progress step the empty one.
+/// Each picture is drawn the first time a screen asks for it, not at start-up: drawing all of them up front
+/// cost the start-up more than a second.
 /// </summary>
 public sealed class ResourcesLoader
 {
@@ -17,12 +19,10 @@ public sealed class ResourcesLoader
     private readonly string imageForShop = "CarForShop/{0}";
     private readonly string imageForProfile = "ProfileIcon/{0}";
     private readonly string taskProgres = "TaskProgres/{0}";
-    private readonly CarType[] carTypes = Enum.GetValues<CarType>();
-    private readonly TaskProgres[] taskProgresTypes = Enum.GetValues<TaskProgres>();
-    private readonly Dictionary<CarType, Sprite> carImageForGarageDict = new();
-    private readonly Dictionary<CarType, Sprite> carImageForShopDict = new();
-    private readonly Dictionary<CarType, Sprite> carImageForProfileDict = new();
-    private readonly Dictionary<TaskProgres, Sprite> taskProgresDict = new();
+    private readonly Dictionary<CarType, Sprite?> carImageForGarageDict = new();
+    private readonly Dictionary<CarType, Sprite?> carImageForShopDict = new();
+    private readonly Dictionary<CarType, Sprite?> carImageForProfileDict = new();
+    private readonly Dictionary<TaskProgres, Sprite?> taskProgresDict = new();
     private ResourceRegistry? resources;
     private bool isInitialized;
 
@@ -44,49 +44,52 @@ public sealed class ResourcesLoader
             return;
         }
 
+        // The maps fill as pictures are asked for (see Lookup).
         isInitialized = true;
-        Fill(carImageForGarageDict, carTypes, imageForGarage);
-        Fill(carImageForShopDict, carTypes, imageForShop);
-        Fill(carImageForProfileDict, carTypes, imageForProfile);
-        Fill(taskProgresDict, taskProgresTypes, taskProgres);
     }
 
     public Sprite? GetSpriteByNameAndType(CarType carType, CarImageType carImageType)
     {
-        Dictionary<CarType, Sprite> map;
+        Dictionary<CarType, Sprite?> map;
+        string format;
         switch (carImageType)
         {
             case CarImageType.CarImageForGarage:
-                map = carImageForGarageDict;
+                (map, format) = (carImageForGarageDict, imageForGarage);
                 break;
             case CarImageType.CarImageForShop:
-                map = carImageForShopDict;
+                (map, format) = (carImageForShopDict, imageForShop);
                 break;
             case CarImageType.CarImageForProfile:
-                map = carImageForProfileDict;
+                (map, format) = (carImageForProfileDict, imageForProfile);
                 break;
             default:
                 GameLog.Error("Unknown car image type " + carImageType);
                 return null;
         }
 
-        return map.TryGetValue(carType, out var sprite) ? sprite : map.GetValueOrDefault(CarType.Minivan);
+        return Lookup(map, format, carType) ?? Lookup(map, format, CarType.Minivan);
     }
 
     public Sprite? GetSpriteByName(TaskProgres progres) =>
-        taskProgresDict.TryGetValue(progres, out var sprite) ? sprite : taskProgresDict.GetValueOrDefault(TaskProgres.Persent_0);
+        Lookup(taskProgresDict, taskProgres, progres) ?? Lookup(taskProgresDict, taskProgres, TaskProgres.Persent_0);
 
     internal static void Reset() => instance = null;
 
-    private void Fill<T>(Dictionary<T, Sprite> map, T[] keys, string format) where T : struct, Enum
+    /// <summary>The picture of one key, loaded on first ask and kept (a missing one is remembered as missing).</summary>
+    private Sprite? Lookup<T>(Dictionary<T, Sprite?> map, string format, T key) where T : struct, Enum
     {
-        foreach (var key in keys)
+        if (!isInitialized || resources == null)
         {
-            var sprite = resources!.Load<Sprite>(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, key.ToString()));
-            if (sprite != null)
-            {
-                map[key] = sprite;
-            }
+            return null;
         }
+
+        if (!map.TryGetValue(key, out var sprite))
+        {
+            sprite = resources.Load<Sprite>(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, key.ToString()));
+            map[key] = sprite;
+        }
+
+        return sprite;
     }
 }

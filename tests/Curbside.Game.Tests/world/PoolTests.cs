@@ -165,4 +165,31 @@ public sealed class PoolTests : WorldTest
         Assert.Same(half, loader.GetSpriteByName(TaskProgres.Persent_5));
         Assert.Same(empty, loader.GetSpriteByName(TaskProgres.Persent_9));
     }
+
+    [Fact]
+    public void The_sprite_catalogue_draws_a_picture_only_when_a_screen_first_asks_for_it()
+    {
+        // Drawing every car and task picture at start-up cost the game more than a second.
+        var drawn = 0;
+        Start(
+            _ => { },
+            street: false,
+            register: r =>
+            {
+                r.Register("CarForGarage/Coupe", () =>
+                {
+                    drawn++;
+                    return new Sprite(new Texture(1, 1, new byte[4]), "Coupe");
+                });
+                ResourcesLoader.Instance.Use(r);
+            });
+
+        var loader = ResourcesLoader.Instance;
+        loader.InitializeResources();
+        Assert.Equal(0, drawn);
+
+        var first = loader.GetSpriteByNameAndType(CarType.Coupe, CarImageType.CarImageForGarage);
+        Assert.Same(first, loader.GetSpriteByNameAndType(CarType.Coupe, CarImageType.CarImageForGarage));
+        Assert.Equal(1, drawn);
+    }
 }
