@@ -15,7 +15,7 @@ public sealed class LevelButtonView : Component
 {
     public CurrentLocationLevel? level { get; set; }
 
-    /// <summary>The button picture (the spec's main image).</summary>
+    /// <summary>The button's picture: its coloured tile.</summary>
     public UiImage? mainImage { get; set; }
 
     public Sprite? green { get; set; }
