@@ -33,8 +33,10 @@ public sealed class KilledProcessTests : IDisposable
         {
             var context = $"seed {seed}, round {round}";
             var delay = random.Next(150, 4000);
+            // A frame limit far beyond the kill: without one, a fast machine can play the capped simulated hour
+            // before the kill comes.
             using (var game = GameProcess.Start(
-                ["--headless", "--autoplay", "--scene", "MainGameScene", "--seed", round.ToString(), "--data-dir", data, "--time-url", DeadTimeUrl]))
+                ["--headless", "--autoplay", "--frames", "100000000", "--scene", "MainGameScene", "--seed", round.ToString(), "--data-dir", data, "--time-url", DeadTimeUrl]))
             {
                 Thread.Sleep(delay);
                 Assert.False(game.HasExited, $"{context}: the run ended by itself after {delay} ms: {game.Stderr}");
