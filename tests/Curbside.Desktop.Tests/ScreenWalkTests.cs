@@ -112,7 +112,7 @@ public sealed class ScreenWalkTests(DemoRuns runs)
         {
             for (var b = a + 1; b < shots.Count; b++)
             {
-                Assert.True(Differing(shots[a], shots[b]) > 200, $"{Shots[a]} and {Shots[b]} look the same");
+                Assert.True(Screenshot.Differing(shots[a], shots[b]) > 200, $"{Shots[a]} and {Shots[b]} look the same");
             }
         }
 
@@ -120,25 +120,5 @@ public sealed class ScreenWalkTests(DemoRuns runs)
         Assert.Equal(0, dumpCode);
         Assert.Contains("{\"key\":\"MicroIsPurchased\",\"kind\":\"int\",\"value\":1}", dump.Replace(" ", string.Empty, StringComparison.Ordinal), StringComparison.Ordinal);
         Assert.Contains("{\"key\":\"GarageSelectedIndex\",\"kind\":\"int\",\"value\":1}", dump.Replace(" ", string.Empty, StringComparison.Ordinal), StringComparison.Ordinal);
-    }
-
-    /// <summary>Pixels that differ between two screenshots on a sparse grid.</summary>
-    private static int Differing(Screenshot a, Screenshot b)
-    {
-        var n = 0;
-        for (var y = 0; y < a.Height; y += 6)
-        {
-            for (var x = 0; x < a.Width; x += 6)
-            {
-                var p = a[x, y];
-                var q = b[x, y];
-                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 30)
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
     }
 }

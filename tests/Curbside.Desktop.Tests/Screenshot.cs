@@ -68,6 +68,26 @@ internal sealed unsafe class Screenshot
         return n;
     }
 
+    /// <summary>Pixels that differ clearly between two screenshots, counted on a sparse grid.</summary>
+    public static int Differing(Screenshot a, Screenshot b)
+    {
+        var n = 0;
+        for (var y = 0; y < a.Height; y += 6)
+        {
+            for (var x = 0; x < a.Width; x += 6)
+            {
+                var p = a[x, y];
+                var q = b[x, y];
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 30)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
     public static int Distance(Color a, Curbside.Engine.Rendering.Color b) =>
         Math.Abs(a.R - b.R8) + Math.Abs(a.G - b.G8) + Math.Abs(a.B - b.B8);
 }
