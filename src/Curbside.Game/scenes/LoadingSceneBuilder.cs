@@ -73,6 +73,10 @@ internal sealed class LoadingSceneBuilder
 
         keeper.immortalList.Add(scene.CreateObject("InGameTaskController").AddComponent<InGameTaskController>());
         keeper.immortalList.Add(scene.CreateObject("TextAnimator").AddComponent<TextAnimator>());
+        if (options.AutoplayMenus)
+        {
+            keeper.immortalList.Add(scene.CreateObject("MenuAutoplayBot").AddComponent<MenuAutoplayBot>());
+        }
 
         var initialization = scene.CreateObject("Initialization").Add(new InitializationController());
         initialization.initializeArray.Add(language);
