@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Engine.Objects;
+using Curbside.Engine.Rendering;
 
 namespace Curbside.Engine.UI;
 
@@ -22,6 +23,7 @@ public sealed class UiToast : Component
 
     private readonly Queue<UiToastMessage> waiting = new();
     private float elapsed;
+    private Sprite? ownIcon;
 
     /// <summary>The element that slides, anchored to the top of its parent; inactive while nothing shows.</summary>
     public RectTransform? Panel { get; set; }
@@ -29,6 +31,9 @@ public sealed class UiToast : Component
     public UiText? TitleText { get; set; }
 
     public UiText? BodyText { get; set; }
+
+    /// <summary>The picture beside the texts; a message without a picture of its own shows the one it was built with.</summary>
+    public UiImage? IconImage { get; set; }
 
     /// <summary>Seconds a message stays in full view, between sliding in and sliding out.</summary>
     public float ShowSeconds { get; set; } = DEFAULT_SHOW_SECONDS;
@@ -52,9 +57,9 @@ public sealed class UiToast : Component
     public event Action<UiToastMessage>? MessageShown;
 
     /// <summary>Shows the message now, or after those already waiting.</summary>
-    public void Show(string? title, string? text)
+    public void Show(string? title, string? text, Sprite? icon = null)
     {
-        var message = new UiToastMessage(title ?? string.Empty, text ?? string.Empty);
+        var message = new UiToastMessage(title ?? string.Empty, text ?? string.Empty, icon);
         if (Phase == UiToastPhase.Hidden)
         {
             Begin(message);
@@ -77,7 +82,11 @@ public sealed class UiToast : Component
         Hide();
     }
 
-    protected override void OnCreate() => Panel?.SceneObject.SetActive(false);
+    protected override void OnCreate()
+    {
+        ownIcon = IconImage?.Sprite;
+        Panel?.SceneObject.SetActive(false);
+    }
 
     protected override void OnUpdate()
     {
@@ -143,6 +152,11 @@ public sealed class UiToast : Component
         if (BodyText != null)
         {
             BodyText.Text = message.Text;
+        }
+
+        if (IconImage != null)
+        {
+            IconImage.Sprite = message.Icon ?? ownIcon;
         }
 
         if (Panel != null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 
 namespace Curbside.Engine.Tests.UI;
@@ -17,10 +18,14 @@ public sealed class UiToastTests
         f.Image("ToastBack", 0, 0, 900, 200, panel.SceneObject);
         var title = f.Element("Title", 20, 20, 860, 60, panel.SceneObject).SceneObject.AddComponent<UiText>();
         var body = f.Element("Body", 20, 90, 860, 90, panel.SceneObject).SceneObject.AddComponent<UiText>();
-        var toast = f.Canvas.SceneObject.Add(new UiToast { Panel = panel, TitleText = title, BodyText = body });
+        var icon = f.Image("Icon", 20, 20, 100, 100, panel.SceneObject);
+        icon.Sprite = Picture("own");
+        var toast = f.Canvas.SceneObject.Add(new UiToast { Panel = panel, TitleText = title, BodyText = body, IconImage = icon });
         f.Host.Step();
         return (f, toast);
     }
+
+    private static Sprite Picture(string name) => new(new Texture(1, 1, new byte[4]), name);
 
     private static float Y(UiToast toast) => toast.Panel!.AnchoredPosition.Y;
 
@@ -57,11 +62,13 @@ public sealed class UiToastTests
     {
         var (f, toast) = Build();
         var shown = new List<string>();
+        var pictures = new List<string?>();
         toast.MessageShown += m => shown.Add(m.Title);
+        toast.MessageShown += _ => pictures.Add(toast.IconImage!.Sprite?.Name);
 
-        toast.Show("one", "1");
+        toast.Show("one", "1", Picture("gift"));
         f.Host.Step(10);
-        toast.Show("two", "2");
+        toast.Show("two", "2", Picture("list"));
         toast.Show("three", null);
         Assert.Equal((2, "one"), (toast.WaitingCount, toast.Current!.Title));
 
@@ -74,6 +81,7 @@ public sealed class UiToastTests
 
         Assert.Equal(UiToastPhase.Hidden, toast.Phase);
         Assert.Equal(["one", "two", "three"], shown);
+        Assert.Equal(["gift", "list", "own"], pictures);
     }
 
     [Fact]
