@@ -89,6 +89,9 @@ public sealed class CurbsideGame : IGame, ISummarySource
             new JsonLinesPrimaryAnalytics(runtime.DataFolder, Options.Analytics, runtime.Clock, runtime.Log),
             new JsonLinesSecondaryAnalytics(runtime.DataFolder, runtime.Clock, runtime.Log),
             runtime.Log);
+
+        // Every menu screen reports itself to analytics as it is created (its name and its controller's class).
+        UiHooks.SetScreen = static (screen, controller) => Analytics.Instance.SetScren(screen, controller);
         LocalServices.Configure(Options, runtime, processStarter);
         PushChecker.InstallNewDayHook(runtime);
 
@@ -105,7 +108,9 @@ public sealed class CurbsideGame : IGame, ISummarySource
         runtime.Scenes.Register(SceneNames.Loadingscene, loading.Build);
         var menus = new MenuScenes(Options);
         menus.Framed[GameScenes.Shop].Content = ShopScreenContent.Build;
+        menus.Framed[GameScenes.Shop].ContentController = nameof(ShopUIController);
         menus.Framed[GameScenes.CarGarage].Content = CarGarageScreenContent.Build;
+        menus.Framed[GameScenes.CarGarage].ContentController = nameof(CarGarageUIController);
         menus.Register(runtime);
         RegisterIfAbsent(runtime.Scenes, SceneNames.MainGameScene, new GameSceneBuilder(Options, designer).Build);
         foreach (var menu in SceneNames.Menus)

@@ -21,6 +21,12 @@ public sealed class GameOptions
     /// <summary>A bot plays the runs.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>
+    /// The bot also finds its way through the menus: back to the main menu, into a run, and from the
+    /// results of a run it started back to the main menu for the next one.
+    /// </summary>
+    public bool AutoplayMenus { get; init; }
+
     /// <summary>With the game scene: the contract level to play; null for the ladder's current one.</summary>
     public int? Level { get; init; }
 

@@ -62,6 +62,7 @@ public sealed class CommandLineOptions
             Ads = Ads ?? defaults.Ads,
             Analytics = Analytics ?? defaults.Analytics,
             Autoplay = Autoplay,
+            AutoplayMenus = Autoplay,
             Level = Level,
             StartScene = Scene,
             PrepareAudioInBackground = !Headless,

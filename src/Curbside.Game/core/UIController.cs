@@ -3,6 +3,8 @@ using Curbside.Engine.Objects;
 using Curbside.Engine.UI;
 using Curbside.Game.Daily;
 using Curbside.Game.Progression;
+using Curbside.Game.Services;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Core;
 
@@ -41,6 +43,9 @@ public sealed class UIController : Initializer, IRunDisplay
 
     public override void Initialize()
     {
+        // The run is a screen of its own: analytics hears of it, and the transition scene knows to lead back to the menus.
+        Analytics.Instance.SetScren(MenuController.Instance.GetSceneName(GameScenes.MainGameScene), nameof(UIController));
+        MenuController.Instance.AddCurrentScene(GameScenes.MainGameScene);
         winScreen ??= Runtime.Find<IResultsScreen>(includeInactive: true);
         timer = Runtime.Find<TimerController>();
         SetConcreteInterface();

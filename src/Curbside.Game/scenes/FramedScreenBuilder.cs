@@ -52,10 +52,13 @@ internal sealed class FramedScreenBuilder
     /// <summary>The screen's own controller, which takes the place of the plain frame controller; set by the part that owns the screen.</summary>
     public Func<AllMenuUIController>? Controller { get; set; }
 
+    /// <summary>The class of the component the content builds to run the screen, for the plain frame controller to report.</summary>
+    public string? ContentController { get; set; }
+
     public void Build(Scene scene)
     {
         var kit = new UiKit(scene.Runtime);
-        var controller = scene.CreateObject(Screen.ToString()).Add(Controller?.Invoke() ?? new ScreenFrameUIController { FrameScreen = Screen });
+        var controller = scene.CreateObject(Screen.ToString()).Add(Controller?.Invoke() ?? new ScreenFrameUIController { FrameScreen = Screen, ContentController = ContentController });
         var content = ScreenFrame.Framed(scene, kit, controller, TitleId, SubtitleId, ContentRegion, Footer);
         if (Screen == GameScenes.Profile)
         {

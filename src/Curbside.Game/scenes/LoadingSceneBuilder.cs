@@ -66,6 +66,7 @@ internal sealed class LoadingSceneBuilder
         keeper.immortalList.Add(scene.CreateObject("SessionTimer").Add(new SessionTimer()));
         keeper.immortalList.Add(scene.CreateObject("PushNotificationController").Add(new PushNotificationController()));
         keeper.immortalList.Add(scene.CreateObject("PushChecker").Add(new PushChecker()));
+        keeper.immortalList.Add(ReminderToastBuilder.Build(scene));
         foreach (var service in services)
         {
             keeper.immortalList.Add(service.Create(scene.CreateObject(service.ObjectName)));
@@ -73,6 +74,10 @@ internal sealed class LoadingSceneBuilder
 
         keeper.immortalList.Add(scene.CreateObject("InGameTaskController").AddComponent<InGameTaskController>());
         keeper.immortalList.Add(scene.CreateObject("TextAnimator").AddComponent<TextAnimator>());
+        if (options.AutoplayMenus)
+        {
+            keeper.immortalList.Add(scene.CreateObject("MenuAutoplayBot").AddComponent<MenuAutoplayBot>());
+        }
 
         var initialization = scene.CreateObject("Initialization").Add(new InitializationController());
         initialization.initializeArray.Add(language);

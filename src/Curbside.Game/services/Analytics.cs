@@ -51,6 +51,16 @@ public sealed class Analytics
         }
     }
 
+    /// <summary>The primary service has been asked whether it can work and has not answered yet.</summary>
+    public bool IsAwaitingAnswer
+    {
+        get
+        {
+            HandleAnswer();
+            return isAsked && !isAnswerHandled;
+        }
+    }
+
     /// <summary>The services of this launch. Until this is called the facade only keeps what it is handed.</summary>
     public void Configure(IPrimaryAnalyticsService? primaryService, ISecondaryAnalyticsService? secondaryService, Logger? logger)
     {

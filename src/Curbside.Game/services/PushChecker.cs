@@ -120,7 +120,7 @@ public sealed class PushChecker : IDontDestroy
             return;
         }
 
-        CheckThatWeNeedToSendNotification(PushNotificationType.DailyReward, (int)PushNotificationType.DailyReward, Text(6), Text(217));
+        Send(PushNotificationType.DailyReward);
     }
 
     public void WorkWithDailyTasksNotification()
@@ -138,14 +138,23 @@ public sealed class PushChecker : IDontDestroy
 
         if (completed is 1 or 2)
         {
-            CheckThatWeNeedToSendNotification(PushNotificationType.NotFullyCompleted, (int)PushNotificationType.NotFullyCompleted, Text(5), Text(219));
+            Send(PushNotificationType.NotFullyCompleted);
         }
         else if (completed >= 3)
         {
             CancelNotification((int)PushNotificationType.NotFullyCompleted);
-            CheckThatWeNeedToSendNotification(PushNotificationType.PlayGame, (int)PushNotificationType.PlayGame, Text(5), Text(218));
+            Send(PushNotificationType.PlayGame);
         }
     }
+
+    /// <summary>The text numbers of a kind's title and text: the reward's "a new day" and the tasks' "almost there" and "all done".</summary>
+    public static (int Title, int Text) ReminderTextIds(PushNotificationType type) => type switch
+    {
+        PushNotificationType.DailyReward => (6, 217),
+        PushNotificationType.NotFullyCompleted => (5, 219),
+        PushNotificationType.PlayGame => (5, 218),
+        _ => (0, 0),
+    };
 
     public void CheckThatWeNeedToSendNotification(PushNotificationType type, int id, string notificationTitle, string notificationContent)
     {
@@ -191,6 +200,12 @@ public sealed class PushChecker : IDontDestroy
 
     private static Dictionary<PushNotificationType, bool> NewStates() =>
         Enum.GetValues<PushNotificationType>().ToDictionary(t => t, _ => false);
+
+    private void Send(PushNotificationType type)
+    {
+        var (title, text) = ReminderTextIds(type);
+        CheckThatWeNeedToSendNotification(type, (int)type, Text(title), Text(text));
+    }
 
     private static string Text(int id) => TranslationCntroller.Instance.GetText(id);
 }

@@ -21,6 +21,9 @@ public abstract class AllMenuUIController : Component
     /// <summary>The screen this controller shows.</summary>
     public abstract GameScenes Screen { get; }
 
+    /// <summary>The class name analytics hears for this screen's controller.</summary>
+    public virtual string ControllerName => GetType().Name;
+
     /// <summary>Whether the time spent on the screen is counted each frame.</summary>
     protected virtual bool CountsTime => true;
 
@@ -88,7 +91,7 @@ public abstract class AllMenuUIController : Component
     public void SetScreen()
     {
         var screen = MenuController.Instance.GetSceneName(MenuController.Instance.GetCurrentScene());
-        UiHooks.SetScreen(screen, GetType().Name);
+        UiHooks.SetScreen(screen, ControllerName);
     }
 
     /// <summary>Leaves for another screen the way every menu button does: time event, click, load.</summary>

@@ -178,6 +178,9 @@ public sealed class MainMenuUIController : AllMenuUIController
 
     private void LogicOfStartButton()
     {
+        // Starting a run leaves the menu like any other button: the seconds spent on it are reported
+        // as the run starts, "0" when no time passed on it.
+        SendTimerEvent();
         var data = GameData.Instance;
         data.CurrentLocationIndex = locationLoader?.GetThisIndex() ?? 0;
         data.IsLevelWithBonuses = locationLoader?.IsThisLevelWithBonus() ?? false;

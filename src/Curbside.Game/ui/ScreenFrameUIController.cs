@@ -21,6 +21,14 @@ public sealed class ScreenFrameUIController : AllMenuUIController
         set => screen = value;
     }
 
+    /// <summary>
+    /// The class of the component that runs the screen's content (the shop's, the garage's), so that
+    /// analytics tells the screens apart; null reports the frame itself.
+    /// </summary>
+    public string? ContentController { get; set; }
+
+    public override string ControllerName => string.IsNullOrEmpty(ContentController) ? base.ControllerName : ContentController;
+
     /// <summary>The contracts and garage screens only answer the back key; the others also count time.</summary>
     protected override bool CountsTime => screen is not (GameScenes.Contracts or GameScenes.CarGarage);
 

@@ -186,4 +186,31 @@ public sealed class MainMenuTests : MenuTest
         Assert.Equal(GameScenes.MainMenu, MenuController.Instance.GetCurrentScene());
         Assert.False(GameData.Instance.IsWeNeedBlockTutorialAtGameStart);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(80)]
+    public void Starting_a_run_reports_the_seconds_spent_on_the_main_menu(int frames)
+    {
+        Launch();
+        var menu = Host.Runtime.Find<MainMenuUIController>()!;
+        menu.StartTimer();
+        Host.Step(frames);
+        var before = Analytics.Instance.Events.Count;
+
+        menu.StartGame();
+
+        var time = Assert.Single(Analytics.Instance.Events.Skip(before), e => e.Name == nameof(AnalyticsCategory.MenuTime));
+        Assert.Equal("MainMenu", time.Parameter);
+        var text = Assert.IsType<string>(time.Value);
+        if (frames == 0)
+        {
+            Assert.Equal("0", text);
+        }
+        else
+        {
+            Assert.Equal(frames / 40f, float.Parse(text, System.Globalization.CultureInfo.InvariantCulture), 0.001f);
+        }
+    }
 }
