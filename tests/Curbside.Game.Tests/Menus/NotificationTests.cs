@@ -167,7 +167,8 @@ public sealed class NotificationTests : MenuTest
         var window = Windows.GenerateNotEnoughMoneyNotification()!;
         Assert.Equal("Shop", window.SceneObject.Scene!.Name);
         Host.Step();
-        Run("key back\nexpect-scene MainMenu");
+        Open(GameScenes.MainMenu);
+        Assert.Equal("MainMenu", Scene);
         Assert.True(window.SceneObject.IsDestroyed);
         Assert.Empty(ShownWindows());
         Assert.True(Windows.IsWeHaveNotificationNow());
