@@ -75,7 +75,7 @@ public sealed class LocalAdOverlayTests : ProcessStateTest
     }
 
     [Fact]
-    public void Closing_early_with_the_x_earns_nothing_and_the_next_ad_shows_the_next_sponsor()
+    public void Closing_early_with_the_x_earns_nothing_and_the_next_ad_shows_the_next_card()
     {
         var rig = ResultsRig.Start(Store, Log, ads: AdsMode.Local);
         rig.EndRun(LevelEndType.GoalLose, 30);
@@ -90,7 +90,7 @@ public sealed class LocalAdOverlayTests : ProcessStateTest
         Assert.Equal(1, ErrorsContaining("Failed action"));
         Assert.True(rig.Screen.IsOpen);
 
-        // Leaving makes the second exit's interstitial come with the next sponsor, card only.
+        // Leaving makes the second exit's interstitial come with the next card, without a countdown.
         GameSettings.Instance.GamesForInterstitialAds = 1;
         rig.Tap(rig.Button(nameof(WinScreen.Restart)));
         Assert.Equal(LocalAdKind.Interstitial, rig.Overlay.Shown!.Value.Kind);
