@@ -214,6 +214,39 @@ public sealed class NotificationTests : MenuTest
         Assert.Equal([("Enjoying the game?", true), ("", false), ("", false), ("", false)], seen);
     }
 
+    /// <summary>On every menu screen the back key closes the window shown first; the next press goes back.</summary>
+    [Theory]
+    [InlineData(GameScenes.Settings, "MainMenu")]
+    [InlineData(GameScenes.Profile, "MainMenu")]
+    [InlineData(GameScenes.Upgrades, "Profile")]
+    [InlineData(GameScenes.Contracts, "Profile")]
+    [InlineData(GameScenes.Tasks, "MainMenu")]
+    [InlineData(GameScenes.CarGarage, "Profile")]
+    public void The_back_key_closes_the_window_shown_before_it_leaves_the_screen(GameScenes screen, string parent)
+    {
+        Launch();
+        Open(screen);
+        var scene = Scene;
+
+        // A screen may greet with a window of its own (the tasks' renewal notice): one press each.
+        var own = ShownWindows().Count;
+        var mine = Windows.GenerateNotEnoughMoneyNotification()!;
+        Host.Step();
+
+        PressBack();
+        Assert.True(mine.SceneObject.IsDestroyed);
+        Assert.Equal((scene, own), (Scene, ShownWindows().Count));
+        for (var press = 0; press < own; press++)
+        {
+            PressBack();
+        }
+
+        Assert.Equal((scene, 0), (Scene, ShownWindows().Count));
+        PressBack();
+        Assert.Equal(parent, Scene);
+        Assert.Empty(ErrorTexts);
+    }
+
     private static NotificationContent Content(string body)
     {
         var content = new NotificationContent();
