@@ -12,7 +12,7 @@ public sealed class GameOptions
     /// <summary>"ru", "uk" or "en" to override the stored language for this session; null to keep it.</summary>
     public string? Language { get; init; }
 
-    /// <summary>"local" (our own sponsored cards), "test" (success at once) or "off" (nothing loads).</summary>
+    /// <summary>"local" (our own ad cards about the game), "test" (success at once) or "off" (nothing loads).</summary>
     public string Ads { get; init; } = "local";
 
     /// <summary>False makes the primary analytics service report itself unavailable.</summary>

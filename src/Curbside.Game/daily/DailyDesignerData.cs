@@ -1,7 +1,6 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Resources;
+using Curbside.Game.Core;
 
 namespace Curbside.Game.Daily;
 
@@ -9,21 +8,12 @@ namespace Curbside.Game.Daily;
 /// The designer tables of the daily reward calendar and the daily tasks. Each file is read once; a
 /// missing or broken file is reported once, naming it, and gives neutral values (an empty calendar,
 /// empty task lists and reward tables), so the game still starts and simply offers nothing there.
+/// A broken day or task is left out on its own; the rest of the table still counts.
 /// </summary>
 public sealed class DailyDesignerData
 {
     public const string DailyRewardsFile = "DailyRewards";
     public const string DailyTasksFile = "DailyTasks";
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        NumberHandling = JsonNumberHandling.Strict,
-        MaxDepth = 16,
-    };
 
     private readonly ResourceRegistry resources;
     private readonly Logger log;
@@ -39,7 +29,7 @@ public sealed class DailyDesignerData
     /// <summary>A fresh copy of the calendar, day 1 first.</summary>
     public List<DailyReward> DailyRewards()
     {
-        var data = rewards ??= Read(DailyRewardsFile, ValidateRewards, static () => new DailyRewardsData { Days = [] });
+        var data = rewards ??= ReadRewards();
         return data.Days.Select(d => new DailyReward(d.Count, Enum.Parse<DailyRewardType>(d.Type))).ToList();
     }
 
@@ -57,87 +47,13 @@ public sealed class DailyDesignerData
     /// <summary>A copy of a difficulty's reward table, level 1 first.</summary>
     public int[] RewardByLevel(TaskDifficultyType difficulty) => (int[])Of(difficulty).RewardByLevel.Clone();
 
-    private static DailyTasksData NeutralTasks() => new()
-    {
-        Easy = new DailyTasksData.Difficulty { Tasks = [], RewardByLevel = [] },
-        Medium = new DailyTasksData.Difficulty { Tasks = [], RewardByLevel = [] },
-        Hard = new DailyTasksData.Difficulty { Tasks = [], RewardByLevel = [] },
-    };
+    private static DailyTasksData NeutralTasks() => new() { Easy = NoTasks(), Medium = NoTasks(), Hard = NoTasks() };
 
-    private static string? ValidateRewards(DailyRewardsData data)
-    {
-        if (data.Days == null || data.Days.Length == 0)
-        {
-            return "days is empty";
-        }
-
-        for (var i = 0; i < data.Days.Length; i++)
-        {
-            var day = data.Days[i];
-            if (day == null || !IsMember<DailyRewardType>(day.Type))
-            {
-                return "day " + (i + 1) + " needs a type of Exp, Tokens or Keys";
-            }
-
-            if (day.Count < 0)
-            {
-                return "day " + (i + 1) + " needs a count of 0 or more";
-            }
-        }
-
-        return null;
-    }
-
-    private static string? ValidateTasks(DailyTasksData data)
-    {
-        var lists = new[] { ("easy", data.Easy), ("medium", data.Medium), ("hard", data.Hard) };
-        foreach (var (name, list) in lists)
-        {
-            if (list == null || list.Tasks == null || list.RewardByLevel == null)
-            {
-                return name + " needs tasks and rewardByLevel";
-            }
-
-            if (list.Tasks.Length == 0)
-            {
-                return name + ".tasks is empty";
-            }
-
-            if (list.RewardByLevel.Length == 0 || list.RewardByLevel.Length != data.Easy!.RewardByLevel?.Length)
-            {
-                return "the rewardByLevel tables must be non-empty and of one length";
-            }
-
-            if (Array.Exists(list.RewardByLevel, r => r < 0))
-            {
-                return name + ".rewardByLevel holds a negative reward";
-            }
-
-            for (var i = 0; i < list.Tasks.Length; i++)
-            {
-                var task = list.Tasks[i];
-                var at = name + " task " + (i + 1);
-                if (task == null || !IsMember<TaskType>(task.TaskType))
-                {
-                    return at + " needs a taskType naming a task kind";
-                }
-
-                if (task.MaxCount < 1 || task.TaskTextIndex < 0 || task.Reward < 0)
-                {
-                    return at + " needs maxCount of 1 or more, taskTextIndex and reward of 0 or more";
-                }
-            }
-        }
-
-        return null;
-    }
-
-    private static bool IsMember<T>(string? name) where T : struct, Enum =>
-        name != null && Array.Exists(Enum.GetNames<T>(), n => n == name);
+    private static DailyTasksData.Difficulty NoTasks() => new() { Tasks = [], RewardByLevel = [] };
 
     private DailyTasksData.Difficulty Of(TaskDifficultyType difficulty)
     {
-        var data = tasks ??= Read(DailyTasksFile, ValidateTasks, NeutralTasks);
+        var data = tasks ??= ReadTasks();
         return difficulty switch
         {
             TaskDifficultyType.Medium => data.Medium,
@@ -146,33 +62,106 @@ public sealed class DailyDesignerData
         };
     }
 
-    private T Read<T>(string name, Func<T, string?> validate, Func<T> neutral) where T : class
+    /// <summary>The calendar's good days, in order; a broken day is left out rather than paid as a made-up reward.</summary>
+    private DailyRewardsData ReadRewards()
     {
-        var text = resources.LoadText(name);
-        if (text == null)
+        var file = DesignerFile.Load(resources, DailyRewardsFile, log, "using neutral values");
+        if (file == null)
         {
-            log.Error("Designer data " + name + ".json is missing from " + resources.TextRoot + "; using neutral values");
-            return neutral();
+            return new DailyRewardsData { Days = [] };
         }
 
-        T? value;
-        try
+        var days = new List<DailyRewardsData.Day>();
+        var entries = file.Root.Entries("days", "day");
+        file.Root.NoOtherFields();
+        foreach (var day in entries)
         {
-            value = JsonSerializer.Deserialize<T>(text, Json);
-        }
-        catch (JsonException e)
-        {
-            log.Error("Designer data " + name + ".json is broken (" + e.Message + "); using neutral values");
-            return neutral();
+            if (day.IsBroken)
+            {
+                continue;
+            }
+
+            var type = day.Member<DailyRewardType>("type", "is not Exp, Tokens or Keys");
+            var count = day.Int("count", v => v >= 0, "must be 0 or more");
+            day.NoOtherFields();
+            if (!day.IsBroken && type != null)
+            {
+                days.Add(new DailyRewardsData.Day { Type = type.Value.ToString(), Count = count });
+            }
         }
 
-        var problem = value == null ? "it holds no object" : validate(value);
-        if (problem != null)
+        if (days.Count == 0 && !file.HasProblems)
         {
-            log.Error("Designer data " + name + ".json is broken (" + problem + "); using neutral values");
-            return neutral();
+            file.Root.Problem("days is empty");
         }
 
-        return value!;
+        file.Report(log, "those days are left out of the calendar");
+        return new DailyRewardsData { Days = days.ToArray() };
+    }
+
+    private DailyTasksData ReadTasks()
+    {
+        var file = DesignerFile.Load(resources, DailyTasksFile, log, "using neutral values");
+        if (file == null)
+        {
+            return NeutralTasks();
+        }
+
+        var data = new DailyTasksData
+        {
+            Easy = ReadDifficulty(file.Root, "easy"),
+            Medium = ReadDifficulty(file.Root, "medium"),
+            Hard = ReadDifficulty(file.Root, "hard"),
+        };
+        file.Root.NoOtherFields();
+        file.Report(log, "those tasks are left out, and a difficulty without a good task or reward offers nothing");
+        return data;
+    }
+
+    /// <summary>
+    /// One difficulty: its good tasks, and its rewards up to the first broken one (a reward's place is
+    /// its player level; past the table's end the last reward holds). A difficulty without a good task
+    /// or without a reward offers nothing, rather than a task that pays nothing.
+    /// </summary>
+    private static DailyTasksData.Difficulty ReadDifficulty(DesignerEntry root, string name)
+    {
+        if (root.Object(name) is not { } difficulty)
+        {
+            return NoTasks();
+        }
+
+        var tasks = new List<DailyTasksData.Entry>();
+        var entries = difficulty.Entries("tasks", name + " task");
+        foreach (var task in entries)
+        {
+            if (task.IsBroken)
+            {
+                continue;
+            }
+
+            var kind = task.Member<TaskType>("taskType", "is not a task kind");
+            var maxCount = task.Int("maxCount", v => v >= 1, "must be 1 or more");
+            var textIndex = task.Int("taskTextIndex", v => v >= 0, "must be 0 or more");
+            var reward = task.Int("reward", v => v >= 0, "must be 0 or more");
+            task.NoOtherFields();
+            if (!task.IsBroken && kind != null)
+            {
+                tasks.Add(new DailyTasksData.Entry { TaskType = kind.Value.ToString(), MaxCount = maxCount, TaskTextIndex = textIndex, Reward = reward });
+            }
+        }
+
+        var rewards = difficulty.Ints("rewardByLevel", r => r >= 0, "must be rewards of 0 or more", upToFirstBad: true) ?? [];
+        difficulty.NoOtherFields();
+        if (entries.Count == 0 && difficulty.Has("tasks"))
+        {
+            difficulty.Problem("tasks is empty");
+        }
+
+        if (rewards.Length == 0 && difficulty.Has("rewardByLevel") && !difficulty.IsBroken)
+        {
+            difficulty.Problem("rewardByLevel is empty");
+        }
+
+        return tasks.Count == 0 || rewards.Length == 0 ? NoTasks() : new DailyTasksData.Difficulty { Tasks = tasks.ToArray(), RewardByLevel = rewards };
     }
 }

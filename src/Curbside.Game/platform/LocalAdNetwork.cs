@@ -6,7 +6,7 @@ namespace Curbside.Game.Platform;
 
 /// <summary>
 /// Our own ad network for the desktop, serving as both the main and the second network. A rewarded
-/// video is a sponsor card with a countdown on real time (time scale 0 on the results screen does
+/// video is a card about the game with a countdown on real time (time scale 0 on the results screen does
 /// not stop it); closing it before the end earns nothing. An interstitial is a card the player
 /// closes, or that closes itself after <see cref="InterstitialSeconds"/>. One ad is open at a time.
 /// The overlay is drawn by an <see cref="ILocalAdView"/>; without one the ads still run their course,

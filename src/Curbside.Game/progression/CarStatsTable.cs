@@ -1,28 +1,18 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Resources;
+using Curbside.Game.Core;
 
 namespace Curbside.Game.Progression;
 
 /// <summary>
 /// The designer's upgrade ladders of every car: the speed, time and trunk bonuses per rung and the
 /// price ladder the car's upgrades share. A missing or broken file, or a broken car in it, is
-/// reported once naming the file; such cars get no upgrades rather than made-up ones.
+/// reported once naming the file and the car; such cars get no upgrades rather than made-up ones,
+/// and the other cars keep theirs.
 /// </summary>
 public sealed class CarStatsTable
 {
     public const string FILE = "CarStats";
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        NumberHandling = JsonNumberHandling.Strict,
-        MaxDepth = 16,
-    };
 
     private readonly Dictionary<CarType, CarRow> rows;
 
@@ -44,114 +34,83 @@ public sealed class CarStatsTable
 
     public static CarStatsTable Load(ResourceRegistry resources, Logger log)
     {
-        ArgumentNullException.ThrowIfNull(resources);
-        ArgumentNullException.ThrowIfNull(log);
-        var file = FILE + ".json";
-        var text = resources.LoadText(FILE);
-        if (text == null)
-        {
-            log.Error("Designer data " + file + " is missing from " + resources.TextRoot + "; cars have no upgrades");
-            return new CarStatsTable(new Dictionary<CarType, CarRow>());
-        }
-
-        return Parse(text, file, log);
+        var file = DesignerFile.Load(resources, FILE, log, "cars have no upgrades");
+        return file == null ? new CarStatsTable(new Dictionary<CarType, CarRow>()) : Read(file, log);
     }
 
     public static CarStatsTable Parse(string text, string fileName, Logger log)
     {
-        ArgumentNullException.ThrowIfNull(log);
-        TableData? table;
-        try
-        {
-            table = JsonSerializer.Deserialize<TableData>(text ?? string.Empty, Json);
-        }
-        catch (JsonException e)
-        {
-            log.Error("Designer data " + fileName + " is broken (" + e.Message + "); cars have no upgrades");
-            return new CarStatsTable(new Dictionary<CarType, CarRow>());
-        }
+        var file = DesignerFile.Parse(text, fileName, log, "cars have no upgrades");
+        return file == null ? new CarStatsTable(new Dictionary<CarType, CarRow>()) : Read(file, log);
+    }
 
+    /// <summary>The good cars of the file; a car with any bad field gets no upgrades, the others keep theirs.</summary>
+    private static CarStatsTable Read(DesignerFile file, Logger log)
+    {
         var rows = new Dictionary<CarType, CarRow>();
-        var problems = new List<string>();
-        foreach (var row in table?.Cars ?? Array.Empty<CarRow>())
+        var cars = file.Root.Entries("cars", "car");
+        file.Root.NoOtherFields();
+        foreach (var car in cars)
         {
-            var problem = Validate(row, out var type);
-            if (problem == null && rows.ContainsKey(type))
+            var row = ReadCar(car);
+            if (row == null)
             {
-                problem = type + " is listed twice";
-            }
-
-            if (problem != null)
-            {
-                problems.Add(problem);
                 continue;
             }
 
-            rows.Add(type, row);
+            if (!rows.TryAdd(row.Type, row))
+            {
+                car.Problem(row.Type + " is listed twice");
+            }
         }
 
         var missing = Enum.GetValues<CarType>().Where(t => !rows.ContainsKey(t)).Select(t => t.ToString()).ToList();
-        if (missing.Count > 0 && problems.Count == 0)
+        if (missing.Count > 0 && !file.HasProblems)
         {
-            problems.Add("no ladders for " + string.Join(", ", missing));
+            file.Root.Problem("no ladders for " + string.Join(", ", missing));
         }
 
-        if (problems.Count > 0)
-        {
-            log.Error("Designer data " + fileName + " is broken (" + string.Join("; ", problems) + "); those cars have no upgrades");
-        }
-
+        file.Report(log, "those cars have no upgrades");
         return new CarStatsTable(rows);
     }
 
-    private static string? Validate(CarRow? row, out CarType type)
+    private static CarRow? ReadCar(DesignerEntry car)
     {
-        type = default;
-        if (row == null)
+        if (car.IsBroken)
         {
-            return "an empty car entry";
+            return null;
         }
 
-        if (row.CarType == null || !Array.Exists(Enum.GetNames<CarType>(), n => n == row.CarType))
+        var type = car.Member<CarType>("carType", "is not a car type");
+        if (type != null)
         {
-            return "carType \"" + row.CarType + "\" is not a car type";
+            car.Label = type.Value.ToString();
         }
 
-        type = Enum.Parse<CarType>(row.CarType);
-        var name = row.CarType;
-        if (row.Speed == null || row.Time == null || row.Trunk == null || row.Prices == null)
+        var speed = car.Numbers("speed", IsAmount, "bonuses must be numbers of 0 or more");
+        var time = car.Numbers("time", IsWhole, "bonuses must be whole seconds, 0 or more");
+        var trunk = car.Numbers("trunk", IsWhole, "bonuses must be whole packages, 0 or more");
+        var prices = car.Ints("prices", p => p >= 0, "must be whole prices of 0 or more");
+        car.NoOtherFields();
+        if (car.IsBroken || type == null || speed == null || time == null || trunk == null || prices == null)
         {
-            return name + " needs speed, time, trunk and prices";
+            return null;
         }
 
-        return !Array.TrueForAll(row.Speed, IsAmount) ? name + ": speed holds a negative or non-numeric bonus"
-            : !Array.TrueForAll(row.Time, IsWhole) ? name + ": time bonuses must be whole seconds, 0 or more"
-            : !Array.TrueForAll(row.Trunk, IsWhole) ? name + ": trunk bonuses must be whole packages, 0 or more"
-            : !Array.TrueForAll(row.Prices, p => p >= 0) ? name + ": prices holds a negative price"
-            : row.Prices.Length < 2 && row.Speed.Length + row.Time.Length + row.Trunk.Length > 0 ? name + ": prices needs step 0 and at least one price"
-            : null;
+        // Step 0 is never charged, so a car with any rung needs a price after it.
+        if (prices.Length < 2 && speed.Length + time.Length + trunk.Length > 0)
+        {
+            car.Problem("prices needs step 0 and at least one price");
+            return null;
+        }
+
+        return new CarRow(type.Value, speed, time, trunk, prices);
     }
 
     private static bool IsAmount(float v) => float.IsFinite(v) && v >= 0f;
 
     private static bool IsWhole(float v) => IsAmount(v) && MathF.Floor(v) == v;
 
-    private sealed class TableData
-    {
-        public required CarRow[] Cars { get; init; }
-    }
-
-    private sealed class CarRow
-    {
-        public required string CarType { get; init; }
-
-        public required float[] Speed { get; init; }
-
-        public required float[] Time { get; init; }
-
-        public required float[] Trunk { get; init; }
-
-        /// <summary>Token price of the n-th upgrade of the car, whichever stat it raises; step 0 is never charged.</summary>
-        public required int[] Prices { get; init; }
-    }
+    /// <param name="Prices">Token price of the n-th upgrade of the car, whichever stat it raises; step 0 is never charged.</param>
+    private sealed record CarRow(CarType Type, float[] Speed, float[] Time, float[] Trunk, int[] Prices);
 }

@@ -1,28 +1,17 @@
-using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Resources;
+using Curbside.Game.Core;
 
 namespace Curbside.Game.Progression;
 
 /// <summary>
 /// The designer's two skill ladders, level 1 first. A missing or broken file is reported once,
-/// naming it, and gives empty ladders: the skills cannot be bought, and nothing is made up.
+/// naming it, and gives empty ladders: the skills cannot be bought, and nothing is made up. A broken
+/// level ends its own ladder there and leaves the other skill alone.
 /// </summary>
 public sealed class SkillLadders
 {
     public const string FILE = "Skills";
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        NumberHandling = JsonNumberHandling.Strict,
-        MaxDepth = 16,
-    };
 
     private readonly SkillUpdateParams[] freezTime;
     private readonly SkillUpdateParams[] autoShot;
@@ -41,87 +30,60 @@ public sealed class SkillLadders
 
     public static SkillLadders Load(ResourceRegistry resources, Logger log)
     {
-        ArgumentNullException.ThrowIfNull(resources);
-        ArgumentNullException.ThrowIfNull(log);
-        var text = resources.LoadText(FILE);
-        if (text == null)
-        {
-            log.Error("Designer data " + FILE + ".json is missing from " + resources.TextRoot + "; skills cannot be bought");
-            return Empty();
-        }
-
-        return Parse(text, FILE + ".json", log);
+        var file = DesignerFile.Load(resources, FILE, log, "skills cannot be bought");
+        return file == null ? Empty() : Read(file, log);
     }
 
     public static SkillLadders Parse(string text, string fileName, Logger log)
     {
-        ArgumentNullException.ThrowIfNull(log);
-        LaddersData? data;
-        try
-        {
-            data = JsonSerializer.Deserialize<LaddersData>(text ?? string.Empty, Json);
-        }
-        catch (JsonException e)
-        {
-            log.Error("Designer data " + fileName + " is broken (" + e.Message + "); skills cannot be bought");
-            return Empty();
-        }
-
-        var problem = data == null ? "it holds no object" : Validate("freezTime", data.FreezTime) ?? Validate("autoShot", data.AutoShot);
-        if (problem != null)
-        {
-            log.Error("Designer data " + fileName + " is broken (" + problem + "); skills cannot be bought");
-            return Empty();
-        }
-
-        return new SkillLadders(Convert(data!.FreezTime), Convert(data.AutoShot));
+        var file = DesignerFile.Parse(text, fileName, log, "skills cannot be bought");
+        return file == null ? Empty() : Read(file, log);
     }
 
     private static SkillLadders Empty() => new(Array.Empty<SkillUpdateParams>(), Array.Empty<SkillUpdateParams>());
 
-    private static SkillUpdateParams[] Convert(Rung[] rungs) =>
-        Array.ConvertAll(rungs, r => new SkillUpdateParams(r.SkillPrice, r.Duration, r.ActivationCount, r.MinLevel));
-
-    private static string? Validate(string name, Rung[]? rungs)
+    private static SkillLadders Read(DesignerFile file, Logger log)
     {
-        if (rungs == null || rungs.Length == 0)
-        {
-            return name + " has no levels";
-        }
-
-        for (var i = 0; i < rungs.Length; i++)
-        {
-            var r = rungs[i];
-            var where = name + " level " + (i + 1).ToString(CultureInfo.InvariantCulture);
-            if (r == null)
-            {
-                return where + " is empty";
-            }
-
-            if (r.SkillPrice < 0 || r.MinLevel < 1 || r.ActivationCount < 1 || !float.IsFinite(r.Duration) || r.Duration <= 0f)
-            {
-                return where + " needs skillPrice of 0 or more, duration above 0, activationCount and minLevel of 1 or more";
-            }
-        }
-
-        return null;
+        var freezTime = Ladder(file.Root, "freezTime");
+        var autoShot = Ladder(file.Root, "autoShot");
+        file.Root.NoOtherFields();
+        file.Report(log, "a skill's ladder ends before its first broken level, and a skill without levels cannot be bought");
+        return new SkillLadders(freezTime, autoShot);
     }
 
-    private sealed class LaddersData
+    /// <summary>
+    /// The rungs of one skill up to its first broken one: a rung's place is its skill level, so the
+    /// rungs after a broken one cannot move down to fill the gap.
+    /// </summary>
+    private static SkillUpdateParams[] Ladder(DesignerEntry root, string name)
     {
-        public required Rung[] FreezTime { get; init; }
+        var rungs = new List<SkillUpdateParams>();
+        var entries = root.Entries(name, name + " level");
+        if (entries.Count == 0 && root.Has(name))
+        {
+            root.Problem(name + " has no levels");
+        }
 
-        public required Rung[] AutoShot { get; init; }
-    }
+        foreach (var rung in entries)
+        {
+            if (rung.IsBroken)
+            {
+                break;
+            }
 
-    private sealed class Rung
-    {
-        public required int SkillPrice { get; init; }
+            var price = rung.Int("skillPrice", v => v >= 0, "must be 0 or more");
+            var duration = rung.Number("duration", v => v > 0f, "must be a number of seconds above 0");
+            var activations = rung.Int("activationCount", v => v >= 1, "must be 1 or more");
+            var minLevel = rung.Int("minLevel", v => v >= 1, "must be 1 or more");
+            rung.NoOtherFields();
+            if (rung.IsBroken)
+            {
+                break;
+            }
 
-        public required float Duration { get; init; }
+            rungs.Add(new SkillUpdateParams(price, duration, activations, minLevel));
+        }
 
-        public required int ActivationCount { get; init; }
-
-        public required int MinLevel { get; init; }
+        return rungs.ToArray();
     }
 }

@@ -9,7 +9,7 @@ namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// The overlay of the local ad network, on a canvas above every other: a dark backdrop that takes
-/// every touch, the sponsor card with its "Sponsored" badge, picture, title and text, the countdown
+/// every touch, the card with its "Ad" badge, picture, title and text, the countdown
 /// ring of a rewarded video, and the close "x" in the card's corner.
 /// </summary>
 public static class AdOverlayBuilder
@@ -43,10 +43,12 @@ public static class AdOverlayBuilder
         shade.RaycastTarget = true;
 
         kit.Image(root, "Card", CardRect, ArtCatalog.PanelWindow, sliced: true, catchesTouches: true);
-        var badge = kit.Image(root, "SponsoredBadge", BadgeRect, ArtCatalog.PanelHeader, sliced: true);
-        var sponsored = HudKit.Text(badge.SceneObject, "Sponsored", new RectF(20, 10, BadgeRect.Width - 40, BadgeRect.Height - 30), string.Empty, 60, HudKit.Light);
+        var badge = kit.Image(root, "AdBadge", BadgeRect, ArtCatalog.PanelHeader, sliced: true);
+        var adLabel = HudKit.Text(badge.SceneObject, "AdLabel", new RectF(20, 10, BadgeRect.Width - 40, BadgeRect.Height - 30), string.Empty, 60, HudKit.Light);
 
-        var picture = kit.Image(root, "Picture", PictureRect, ArtCatalog.IconPizza);
+        // Icons are square and car pictures wide: either keeps its shape inside the square.
+        var picture = kit.Image(root, "Picture", PictureRect, ArtCatalog.IconTasks);
+        picture.PreserveAspect = true;
         var title = HudKit.Text(root, "Title", TitleRect, string.Empty, 72, HudKit.Ink);
         var body = HudKit.Text(root, "Body", BodyRect, string.Empty, 50, HudKit.Ink);
         body.Wrap = true;
@@ -66,18 +68,14 @@ public static class AdOverlayBuilder
         LocalAdOverlay? overlay = null;
         var close = kit.RoundButton(root, nameof(LocalAdOverlay.CloseAd), CloseRect, "Grey", ArtCatalog.IconClose, () => overlay?.CloseAd());
 
-        var sprites = new[] { ArtCatalog.IconPizza, ArtCatalog.IconNewspaper, ArtCatalog.IconStar, ArtCatalog.IconPackageCount }
-            .Select(kit.Sprite)
-            .ToArray();
         overlay = canvasObject.Add(new LocalAdOverlay
         {
             Network = network,
             root = root,
-            sponsoredTxt = sponsored,
+            adLabelTxt = adLabel,
             titleTxt = title,
             bodyTxt = body,
-            sponsorIcon = picture,
-            sponsorSprites = sprites,
+            cardPicture = picture,
             countdownGroup = ring,
             countdownRing = fill,
             countdownTxt = seconds,

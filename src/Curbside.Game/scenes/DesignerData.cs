@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Resources;
 using Curbside.Game.Core;
@@ -10,24 +8,15 @@ namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// The designer tables under Resources/ that the scene builders hand to their components. Each file
-/// is read once; a missing or broken file is reported once, naming it, and gives neutral values
-/// (a car that does not move, a single level, no extra time) so the game still starts.
+/// is read once; a missing or broken file is reported once, naming it and what is wrong in it, and
+/// gives neutral values (a car that does not move, a single level, no extra time) so the game still
+/// starts. A bad value costs only what depends on it: its own field, or the levels from its row on.
 /// </summary>
 public sealed class DesignerData
 {
     public const string StartingCarFile = "StartingCar";
     public const string PlayerLevelsFile = "PlayerLevels";
     public const string RunSettingsFile = "RunSettings";
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        NumberHandling = JsonNumberHandling.Strict,
-        MaxDepth = 16,
-    };
 
     private readonly ResourceRegistry resources;
     private readonly Logger log;
@@ -47,7 +36,7 @@ public sealed class DesignerData
     /// <summary>A fresh template of the starting car (templates are never shared, so nobody can change another's).</summary>
     public DeliveryCar MakeStartingCar()
     {
-        var car = startingCar ??= Read(StartingCarFile, ValidateCar, NeutralCar);
+        var car = startingCar ??= ReadStartingCar();
         var type = Enum.Parse<CarType>(car.CarType);
         var stats = new CarStats(new Stat(car.Stats.Speed), new Stat(car.Stats.Trunk), new Stat(car.Stats.Time), car.Stats.Prices);
         return DeliveryCar.Designed(car.Speed, car.TrunkCapacity, car.RaceTime, type, stats);
@@ -56,12 +45,7 @@ public sealed class DesignerData
     /// <summary>A copy of the player level table, level 1 first.</summary>
     public LevelData[] PlayerLevels()
     {
-        if (playerLevels == null)
-        {
-            var table = Read(PlayerLevelsFile, ValidateLevels, NeutralLevels);
-            playerLevels = Array.ConvertAll(table.Levels, r => new LevelData(r.ExpCount, r.TokenPrice));
-        }
-
+        playerLevels ??= ReadPlayerLevels();
         return Array.ConvertAll(playerLevels, r => new LevelData(r));
     }
 
@@ -74,9 +58,9 @@ public sealed class DesignerData
     /// <summary>The upgrade ladders and price tables of every car.</summary>
     public CarStatsTable CarStats => carStats ??= CarStatsTable.Load(resources, log);
 
-    public float AdditionalTimeForAds => (runSettings ??= Read(RunSettingsFile, ValidateRun, NeutralRun)).AdditionalTimeForAds;
+    public float AdditionalTimeForAds => (runSettings ??= ReadRunSettings()).AdditionalTimeForAds;
 
-    public int AdditionalPackageToTrunk => (runSettings ??= Read(RunSettingsFile, ValidateRun, NeutralRun)).AdditionalPackageToTrunk;
+    public int AdditionalPackageToTrunk => (runSettings ??= ReadRunSettings()).AdditionalPackageToTrunk;
 
     private static StartingCarData NeutralCar() => new()
     {
@@ -84,90 +68,113 @@ public sealed class DesignerData
         Speed = 0f,
         TrunkCapacity = 0,
         RaceTime = 0f,
-        Stats = new StartingCarData.StatLadders { Speed = [], Time = [], Trunk = [], Prices = [] },
+        Stats = NoUpgrades(),
     };
 
-    private static PlayerLevelsData NeutralLevels() => new() { Levels = [new PlayerLevelsData.Row { ExpCount = 0, TokenPrice = 0 }] };
+    private static StartingCarData.StatLadders NoUpgrades() => new() { Speed = [], Time = [], Trunk = [], Prices = [] };
 
-    private static RunSettingsData NeutralRun() => new() { AdditionalTimeForAds = 0f, AdditionalPackageToTrunk = 0 };
-
-    private static string? ValidateCar(StartingCarData car)
-    {
-        if (!Array.Exists(Enum.GetNames<CarType>(), n => n == car.CarType))
-        {
-            return "carType \"" + car.CarType + "\" is not a car type";
-        }
-
-        if (car.Stats == null || car.Stats.Speed == null || car.Stats.Time == null || car.Stats.Trunk == null || car.Stats.Prices == null)
-        {
-            return "stats needs speed, time, trunk and prices";
-        }
-
-        return !IsAmount(car.Speed) ? "speed must be a number of 0 or more"
-            : car.TrunkCapacity < 0 ? "trunkCapacity must be 0 or more"
-            : !IsWholeSeconds(car.RaceTime) ? "raceTime must be a whole number of seconds, 0 or more"
-            : !Array.TrueForAll(car.Stats.Speed, IsAmount) ? "stats.speed holds a negative or non-numeric bonus"
-            : !Array.TrueForAll(car.Stats.Time, IsWholeSeconds) ? "stats.time bonuses must be whole numbers of seconds, 0 or more"
-            : !Array.TrueForAll(car.Stats.Trunk, IsAmount) ? "stats.trunk holds a negative or non-numeric bonus"
-            : !Array.TrueForAll(car.Stats.Prices, p => p >= 0) ? "stats.prices holds a negative price"
-            : null;
-    }
-
-    private static string? ValidateLevels(PlayerLevelsData table)
-    {
-        if (table.Levels == null || table.Levels.Length == 0)
-        {
-            return "levels is empty";
-        }
-
-        for (var i = 0; i < table.Levels.Length; i++)
-        {
-            var row = table.Levels[i];
-            if (row == null || row.ExpCount < 0 || row.TokenPrice < 0)
-            {
-                return "level " + (i + 1) + " needs expCount and tokenPrice of 0 or more";
-            }
-        }
-
-        return null;
-    }
-
-    private static string? ValidateRun(RunSettingsData run) =>
-        !IsWholeSeconds(run.AdditionalTimeForAds) ? "additionalTimeForAds must be a whole number of seconds, 0 or more"
-        : run.AdditionalPackageToTrunk < 0 ? "additionalPackageToTrunk must be 0 or more"
-        : null;
+    private static LevelData[] NeutralLevels() => [new LevelData(0, 0)];
 
     private static bool IsAmount(float v) => float.IsFinite(v) && v >= 0f;
 
     private static bool IsWholeSeconds(float v) => IsAmount(v) && MathF.Floor(v) == v;
 
-    private T Read<T>(string name, Func<T, string?> validate, Func<T> neutral) where T : class
+    /// <summary>
+    /// The starting car. A car type that is not one gives the neutral car (nobody knows which car was
+    /// meant); any other bad value is neutral on its own: 0 for a base value, no upgrades for a bad
+    /// ladder, none at all for bad prices (the upgrades would be free).
+    /// </summary>
+    private StartingCarData ReadStartingCar()
     {
-        var text = resources.LoadText(name);
-        if (text == null)
+        var file = DesignerFile.Load(resources, StartingCarFile, log, "using neutral values");
+        if (file == null)
         {
-            log.Error("Designer data " + name + ".json is missing from " + resources.TextRoot + "; using neutral values");
-            return neutral();
+            return NeutralCar();
         }
 
-        T? value;
-        try
+        var root = file.Root;
+        var type = root.Member<CarType>("carType", "is not a car type");
+        var speed = root.Number("speed", IsAmount, "must be a number of 0 or more");
+        var trunk = root.Int("trunkCapacity", v => v >= 0, "must be 0 or more");
+        var raceTime = root.Number("raceTime", IsWholeSeconds, "must be a whole number of seconds, 0 or more");
+        var ladders = NoUpgrades();
+        if (root.Object("stats") is { } stats)
         {
-            value = JsonSerializer.Deserialize<T>(text, Json);
-        }
-        catch (JsonException e)
-        {
-            log.Error("Designer data " + name + ".json is broken (" + e.Message + "); using neutral values");
-            return neutral();
+            var speeds = stats.Numbers("speed", IsAmount, "bonuses must be numbers of 0 or more");
+            var times = stats.Numbers("time", IsWholeSeconds, "bonuses must be whole seconds, 0 or more");
+            var trunks = stats.Numbers("trunk", IsAmount, "bonuses must be numbers of 0 or more");
+            var prices = stats.Ints("prices", p => p >= 0, "must be whole prices of 0 or more");
+            stats.NoOtherFields();
+            if (prices != null)
+            {
+                ladders = new StartingCarData.StatLadders { Speed = speeds ?? [], Time = times ?? [], Trunk = trunks ?? [], Prices = prices };
+            }
         }
 
-        var problem = value == null ? "it holds no object" : validate(value);
-        if (problem != null)
+        root.NoOtherFields();
+        if (type == null)
         {
-            log.Error("Designer data " + name + ".json is broken (" + problem + "); using neutral values");
-            return neutral();
+            file.Report(log, "using the neutral car");
+            return NeutralCar();
         }
 
-        return value!;
+        file.Report(log, "using neutral values for those");
+        return new StartingCarData { CarType = type.Value.ToString(), Speed = speed, TrunkCapacity = trunk, RaceTime = raceTime, Stats = ladders };
+    }
+
+    /// <summary>
+    /// The player levels up to the first broken row: a row's place is its level, so the rows after
+    /// it cannot move down. Without any good row the player stays at a single free level.
+    /// </summary>
+    private LevelData[] ReadPlayerLevels()
+    {
+        var file = DesignerFile.Load(resources, PlayerLevelsFile, log, "using neutral values");
+        if (file == null)
+        {
+            return NeutralLevels();
+        }
+
+        var levels = new List<LevelData>();
+        var rows = file.Root.Entries("levels", "level");
+        file.Root.NoOtherFields();
+        foreach (var row in rows)
+        {
+            var exp = row.IsBroken ? 0 : row.Int("expCount", v => v >= 0, "must be 0 or more");
+            var price = row.IsBroken ? 0 : row.Int("tokenPrice", v => v >= 0, "must be 0 or more");
+            row.NoOtherFields();
+            if (row.IsBroken)
+            {
+                break;
+            }
+
+            levels.Add(new LevelData(exp, price));
+        }
+
+        if (levels.Count == 0 && !file.HasProblems)
+        {
+            file.Root.Problem("levels is empty");
+        }
+
+        file.Report(log, levels.Count == 0 ? "using neutral values" : "the levels end before the first broken one");
+        return levels.Count == 0 ? NeutralLevels() : levels.ToArray();
+    }
+
+    /// <summary>The run settings; a bad value is 0 on its own (no extra time, no extra packages).</summary>
+    private RunSettingsData ReadRunSettings()
+    {
+        var file = DesignerFile.Load(resources, RunSettingsFile, log, "using neutral values");
+        if (file == null)
+        {
+            return new RunSettingsData { AdditionalTimeForAds = 0f, AdditionalPackageToTrunk = 0 };
+        }
+
+        var run = new RunSettingsData
+        {
+            AdditionalTimeForAds = file.Root.Number("additionalTimeForAds", IsWholeSeconds, "must be a whole number of seconds, 0 or more"),
+            AdditionalPackageToTrunk = file.Root.Int("additionalPackageToTrunk", v => v >= 0, "must be 0 or more"),
+        };
+        file.Root.NoOtherFields();
+        file.Report(log, "using 0 for those");
+        return run;
     }
 }

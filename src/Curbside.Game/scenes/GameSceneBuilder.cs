@@ -187,7 +187,7 @@ internal sealed class GameSceneBuilder
         var skills = SkillPanelBuilder.Build(scene, rig.Canvas.SceneObject, rig.Display.inGameUI!);
         var tutorial = TutorialSceneParts.Build(scene, rig);
 
-        // Last, so that the sponsored overlay covers everything else on screen.
+        // Last, so that the ad overlay covers everything else on screen.
         AdOverlayBuilder.Build(scene);
 
         var direction = scene.CreateObject("InGameDirectionController").Add(new InGameDirectionController());

@@ -59,6 +59,7 @@ internal static class NotificationWindowTemplates
         root.Add(new NotificationWindows
         {
             titleTxt = titleText,
+            titleRibbon = ribbon,
             contentTxt = bodyText,
             mainBtnTxt = mainText,
             additionalBtnTxt = extraText,

@@ -7,7 +7,7 @@ using Curbside.Game.UI;
 namespace Curbside.Game.Services;
 
 /// <summary>
-/// The full-screen overlay of our local ad network: a sponsor card, and for a rewarded video a
+/// The full-screen overlay of our local ad network: a card about the game, and for a rewarded video a
 /// countdown ring with its seconds, the "watch to the end" line and, once earned, the reward line.
 /// The close "x" hands the tap to the network, which decides what closing means.
 /// </summary>
@@ -23,16 +23,15 @@ public sealed class LocalAdOverlay : Component, ILocalAdView
     /// <summary>Everything the overlay shows; hidden while no ad is open.</summary>
     public SceneObject? root { get; set; }
 
-    public UiText? sponsoredTxt { get; set; }
+    /// <summary>The "Ad" label of the card.</summary>
+    public UiText? adLabelTxt { get; set; }
 
     public UiText? titleTxt { get; set; }
 
     public UiText? bodyTxt { get; set; }
 
-    public UiImage? sponsorIcon { get; set; }
-
-    /// <summary>The sponsor pictures, one per card of <see cref="LocalAdCard.All"/> in turn.</summary>
-    public IReadOnlyList<Sprite?> sponsorSprites { get; set; } = Array.Empty<Sprite?>();
+    /// <summary>The card's picture, loaded from its resource path when the card first shows.</summary>
+    public UiImage? cardPicture { get; set; }
 
     /// <summary>The ring, its seconds and its check mark: shown for rewarded videos only.</summary>
     public SceneObject? countdownGroup { get; set; }
@@ -70,13 +69,12 @@ public sealed class LocalAdOverlay : Component, ILocalAdView
         if (!ReferenceEquals(shownCard, frame.Card))
         {
             shownCard = frame.Card;
-            SetText(sponsoredTxt, texts.GetText(LocalAdCard.SponsoredId));
+            SetText(adLabelTxt, texts.GetText(LocalAdCard.AdLabelId));
             SetText(titleTxt, texts.GetText(frame.Card.TitleId));
             SetText(bodyTxt, texts.GetText(frame.Card.TextId));
-            if (sponsorIcon != null)
+            if (cardPicture != null)
             {
-                var index = IndexOf(frame.Card);
-                sponsorIcon.Sprite = index >= 0 && index < sponsorSprites.Count ? sponsorSprites[index] : null;
+                cardPicture.Sprite = Runtime.Resources.Load<Sprite>(frame.Card.Picture);
             }
         }
 
@@ -138,20 +136,6 @@ public sealed class LocalAdOverlay : Component, ILocalAdView
         {
             Network.View = null;
         }
-    }
-
-    private static int IndexOf(LocalAdCard card)
-    {
-        var all = LocalAdCard.All;
-        for (var i = 0; i < all.Count; i++)
-        {
-            if (ReferenceEquals(all[i], card) || all[i] == card)
-            {
-                return i;
-            }
-        }
-
-        return -1;
     }
 
     private static void SetText(UiText? label, string text)

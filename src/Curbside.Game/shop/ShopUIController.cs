@@ -12,7 +12,7 @@ namespace Curbside.Game.Shop;
 /// The shop screen: rows of two car cards made from the row template, the tab of the car page, and
 /// the buy panel of the card tapped.
 /// </summary>
-public sealed class ShopUIController : Component
+public sealed class ShopUIController : Component, IBackKeyPanel
 {
     public const int HOLDERS_IN_ROW = 2;
 
@@ -66,6 +66,18 @@ public sealed class ShopUIController : Component
         buyPanel?.SetActive(false);
         SetDataToHolders();
         ProgressionHooks.RefreshCurrency();
+    }
+
+    /// <summary>The back key closes an open buy panel as its surroundings do; with none open it leaves the shop.</summary>
+    public bool CloseOnBackKey()
+    {
+        if (!IsBuyPanelOpen)
+        {
+            return false;
+        }
+
+        BackToProductMenu();
+        return true;
     }
 
     public void SelectProduct(Product? product, bool isWeCanBuy)

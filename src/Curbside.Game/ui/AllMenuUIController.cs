@@ -65,13 +65,42 @@ public abstract class AllMenuUIController : Component
         Navigate(MenuController.Instance.GetPreScene());
     }
 
-    /// <summary>The back key (Escape) of this frame goes back, unless the tutorial runs.</summary>
+    /// <summary>
+    /// The back key (Escape) of this frame, unless the tutorial runs: it closes what is open over the
+    /// screen first (the newest window shown, then a panel), one thing a press, and goes back when
+    /// nothing is.
+    /// </summary>
     public void BackFromPhoneButton()
     {
-        if (IsBackKeyDown() && !TutorialController.Instance.IsTutorialNow)
+        if (!IsBackKeyDown() || TutorialController.Instance.IsTutorialNow)
         {
-            Back();
+            return;
         }
+
+        // Only a window still shown counts: one its own button closed, or one of a screen left, stays
+        // on the controller's stack but is nothing the player can see. Such entries above the window
+        // shown are popped on the way to it.
+        var windows = NotificationController.Instance;
+        if (windows != null && windows.Windows.Any(w => !w.SceneObject.IsDestroyed))
+        {
+            while (windows.Windows.FirstOrDefault() is { SceneObject.IsDestroyed: true })
+            {
+                windows.CloseCurrentWindow();
+            }
+
+            windows.CloseCurrentWindow();
+            return;
+        }
+
+        foreach (var panel in Runtime.FindAll<IBackKeyPanel>())
+        {
+            if (panel.CloseOnBackKey())
+            {
+                return;
+            }
+        }
+
+        Back();
     }
 
     public void StartTimer() => timer = 0f;

@@ -16,6 +16,9 @@ public sealed class NotificationWindows : Component
 
     public UiText? titleTxt { get; set; }
 
+    /// <summary>The ribbon behind the title; a window without a title hides it rather than show it empty.</summary>
+    public SceneObject? titleRibbon { get; set; }
+
     public UiText? contentTxt { get; set; }
 
     public UiText? mainBtnTxt { get; set; }
@@ -109,6 +112,8 @@ public sealed class NotificationWindows : Component
         {
             titleTxt.Text = text ?? string.Empty;
         }
+
+        titleRibbon?.SetActive(!string.IsNullOrWhiteSpace(text));
     }
 
     public void SetContentText(string? text)

@@ -1,5 +1,6 @@
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
+using Curbside.Game.Services;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Menus;
@@ -166,11 +167,84 @@ public sealed class NotificationTests : MenuTest
         var window = Windows.GenerateNotEnoughMoneyNotification()!;
         Assert.Equal("Shop", window.SceneObject.Scene!.Name);
         Host.Step();
-        Run("key back\nexpect-scene MainMenu");
+        Open(GameScenes.MainMenu);
+        Assert.Equal("MainMenu", Scene);
         Assert.True(window.SceneObject.IsDestroyed);
         Assert.Empty(ShownWindows());
         Assert.True(Windows.IsWeHaveNotificationNow());
         Assert.Single(Host.Runtime.FindAll<NotificationController>(includeInactive: true));
+    }
+
+    [Theory]
+    [InlineData("Not enough!", true)]
+    [InlineData("", false)]
+    [InlineData("  ", false)]
+    [InlineData(null, false)]
+    public void The_title_ribbon_shows_only_behind_a_title(string? title, bool shown)
+    {
+        Launch();
+        var content = Content("body");
+        content.SetTitle(title);
+        var window = Windows.GenerateNotification(content, NotificationType.Normal)!;
+        Host.Step();
+
+        Assert.Equal(shown, window.titleRibbon!.ActiveInHierarchy);
+        Assert.Equal(shown, Host.Runtime.FindObject("TitleRibbon") != null);
+        Assert.True(window.contentTxt!.SceneObject.ActiveInHierarchy);
+    }
+
+    /// <summary>Refusing walks the prompt through its windows; the follow-ups have no title and so no empty ribbon.</summary>
+    [Fact]
+    public void The_rate_us_windows_after_a_refusal_show_no_empty_title_ribbon()
+    {
+        Launch();
+        Open(GameScenes.Profile);
+        Host.Runtime.Find<RateUsController>()!.CallRateUsNotification();
+        Host.Step();
+        var seen = new List<(string Title, bool Ribbon)>();
+        foreach (var tap in new[] { "CloseNotification", "CloseNotification", "OpenRateURL" })
+        {
+            var window = Assert.Single(ShownWindows());
+            seen.Add((window.titleTxt!.PlainText, window.titleRibbon!.ActiveInHierarchy));
+            Run("tap " + tap);
+        }
+
+        var thanks = Assert.Single(ShownWindows());
+        seen.Add((thanks.titleTxt!.PlainText, thanks.titleRibbon!.ActiveInHierarchy));
+        Assert.Equal([("Enjoying the game?", true), ("", false), ("", false), ("", false)], seen);
+    }
+
+    /// <summary>On every menu screen the back key closes the window shown first; the next press goes back.</summary>
+    [Theory]
+    [InlineData(GameScenes.Settings, "MainMenu")]
+    [InlineData(GameScenes.Profile, "MainMenu")]
+    [InlineData(GameScenes.Upgrades, "Profile")]
+    [InlineData(GameScenes.Contracts, "Profile")]
+    [InlineData(GameScenes.Tasks, "MainMenu")]
+    [InlineData(GameScenes.CarGarage, "Profile")]
+    public void The_back_key_closes_the_window_shown_before_it_leaves_the_screen(GameScenes screen, string parent)
+    {
+        Launch();
+        Open(screen);
+        var scene = Scene;
+
+        // A screen may greet with a window of its own (the tasks' renewal notice): one press each.
+        var own = ShownWindows().Count;
+        var mine = Windows.GenerateNotEnoughMoneyNotification()!;
+        Host.Step();
+
+        PressBack();
+        Assert.True(mine.SceneObject.IsDestroyed);
+        Assert.Equal((scene, own), (Scene, ShownWindows().Count));
+        for (var press = 0; press < own; press++)
+        {
+            PressBack();
+        }
+
+        Assert.Equal((scene, 0), (Scene, ShownWindows().Count));
+        PressBack();
+        Assert.Equal(parent, Scene);
+        Assert.Empty(ErrorTexts);
     }
 
     private static NotificationContent Content(string body)

@@ -112,7 +112,7 @@ public sealed class LocalAdNetworkTests : ProcessStateTest
     }
 
     [Fact]
-    public void The_sponsor_cards_take_turns()
+    public void The_ad_cards_take_turns()
     {
         var scene = Load(AdsMode.Local);
         var seen = new List<LocalAdCard>();

@@ -73,11 +73,9 @@ public sealed class DailyDesignerDataTests : ProcessStateTest
         { "DailyRewards", "{ \"days\": [] }" },
         { "DailyTasks", null },
         { "DailyTasks", "{ \"easy\": { \"tasks\": [], \"rewardByLevel\": [1] } }" },
-        { "DailyTasks", Tasks("\"PapersDelivery\"", "10", "[1, 2]", "[1, 2]") },
         { "DailyTasks", Tasks("\"Juggling\"", "10", "[1]", "[1]") },
         { "DailyTasks", Tasks("\"PapersDelivery\"", "\"ten\"", "[1]", "[1]") },
         { "DailyTasks", Tasks("\"PapersDelivery\"", "0", "[1]", "[1]") },
-        { "DailyTasks", Tasks("\"PapersDelivery\"", "10", "[1]", "[-1]") },
     };
 
     [Theory]
@@ -117,6 +115,89 @@ public sealed class DailyDesignerDataTests : ProcessStateTest
                 InGameTaskController.UpdateTaskCounter(TaskType.PapersDelivery, 5);
                 Assert.Single(ErrorTexts);
             }
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    private const string Paper = "{ \"taskType\": \"PapersDelivery\", \"maxCount\": 10, \"taskTextIndex\": 40, \"reward\": 5 }";
+    private const string Levels = "{ \"taskType\": \"CompleteLevels\", \"maxCount\": 2, \"taskTextIndex\": 41, \"reward\": 5 }";
+
+    /// <summary>A broken day is left out of the calendar; the days around it keep their order and rewards.</summary>
+    [Theory]
+    [InlineData("{ \"type\": \"Tokens\", \"count\": \"ten\" }", "day 2: count must be 0 or more")]
+    [InlineData("{ \"type\": \"Gems\", \"count\": 10 }", "day 2: type \"Gems\" is not Exp, Tokens or Keys")]
+    [InlineData("{ \"type\": \"Tokens\" }", "day 2: count is missing")]
+    [InlineData("{ \"type\": \"Tokens\", \"count\": 10, \"bonus\": true }", "day 2: unknown field \"bonus\"")]
+    [InlineData("\"Tokens 10\"", "day 2: is not an object")]
+    public void A_broken_day_is_left_out_and_the_other_days_keep_their_rewards(string badDay, string problem)
+    {
+        var days = DailyWith("DailyRewards", "{ \"days\": [ { \"type\": \"Tokens\", \"count\": 60 }, " + badDay + ", { \"type\": \"Keys\", \"count\": 2 } ] }").DailyRewards();
+
+        Assert.Equal([(DailyRewardType.Tokens, 60), (DailyRewardType.Keys, 2)], days.Select(d => (d.type, d.count)));
+        var error = Assert.Single(ErrorTexts);
+        Assert.Contains("DailyRewards.json", error, StringComparison.Ordinal);
+        Assert.Contains(problem, error, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// A broken task is left out of its list, a broken reward ends its table there, and a difficulty
+    /// left without a task or a reward offers nothing; the other difficulties are untouched.
+    /// </summary>
+    public static TheoryData<string, string, int[], int[], string?> TaskDamages => new()
+    {
+        // easy difficulty as written, hard as written, then tasks kept per difficulty (easy, medium, hard), hard's rewards, the problem named
+        { "[" + Paper + ", { \"taskType\": \"Juggling\", \"maxCount\": 3, \"taskTextIndex\": 41, \"reward\": 5 }], \"rewardByLevel\": [1, 2]", "[" + Paper + "], \"rewardByLevel\": [1, 2]", [1, 1, 1], [1, 2], "easy task 2: taskType \"Juggling\" is not a task kind" },
+        { "[" + Paper + ", { \"taskType\": \"CompleteLevels\", \"maxCount\": \"two\", \"taskTextIndex\": 41, \"reward\": 5 }], \"rewardByLevel\": [1]", "[" + Paper + ", " + Levels + "], \"rewardByLevel\": [1]", [1, 1, 2], [1], "easy task 2: maxCount must be 1 or more" },
+        { "[" + Paper + "], \"rewardByLevel\": [1]", "[" + Paper + "], \"rewardByLevel\": [4, 5, \"six\", 7]", [1, 1, 1], [4, 5], "hard: rewardByLevel must be rewards of 0 or more (not \"six\" at place 3)" },
+        { "[" + Paper + "], \"rewardByLevel\": [1]", "[" + Paper + "], \"rewardByLevel\": [-1]", [1, 1, 0], [], "hard: rewardByLevel must be rewards of 0 or more" },
+        { "[" + Paper + "], \"rewardByLevel\": [1]", "[], \"rewardByLevel\": [1]", [1, 1, 0], [], "hard: tasks is empty" },
+        { "[" + Paper + "], \"rewardByLevel\": [1, 2]", "[" + Paper + "], \"rewardByLevel\": [1, 2, 3]", [1, 1, 1], [1, 2, 3], null },
+    };
+
+    [Theory]
+    [MemberData(nameof(TaskDamages))]
+    public void A_broken_task_or_reward_costs_only_itself(string easy, string hard, int[] tasksKept, int[] hardRewards, string? problem)
+    {
+        var json = "{ \"easy\": { \"tasks\": " + easy + " }, \"medium\": { \"tasks\": [" + Levels + "], \"rewardByLevel\": [3] }, \"hard\": { \"tasks\": " + hard + " } }";
+        var data = DailyWith("DailyTasks", json);
+
+        Assert.Equal(tasksKept, Enum.GetValues<TaskDifficultyType>().Select(d => data.Tasks(d).Count));
+        Assert.Equal(hardRewards, data.RewardByLevel(TaskDifficultyType.Hard));
+        Assert.Equal([3], data.RewardByLevel(TaskDifficultyType.Medium));
+        Assert.Equal(TaskType.CompleteLevels, Assert.Single(data.Tasks(TaskDifficultyType.Medium)).taskType);
+        Assert.All(data.Tasks(TaskDifficultyType.Easy), t => Assert.Equal((TaskType.PapersDelivery, 10), (t.taskType, t.maxCount)));
+        if (problem == null)
+        {
+            Assert.Empty(ErrorTexts);
+            return;
+        }
+
+        var error = Assert.Single(ErrorTexts);
+        Assert.Contains("DailyTasks.json", error, StringComparison.Ordinal);
+        Assert.Contains(problem, error, StringComparison.Ordinal);
+    }
+
+    /// <summary>The daily tables of a resources folder holding only that file, read once before the folder goes.</summary>
+    private DailyDesignerData DailyWith(string file, string content)
+    {
+        var root = Directory.CreateTempSubdirectory("curbside-daily-table-");
+        try
+        {
+            File.WriteAllText(Path.Combine(root.FullName, file + ".json"), content);
+            var data = new DailyDesignerData(new HeadlessHost(new RuntimeOptions { Log = Log, ResourcesRoot = root.FullName }).Runtime.Resources, Log);
+            if (file == "DailyRewards")
+            {
+                data.DailyRewards();
+            }
+            else
+            {
+                data.Tasks(TaskDifficultyType.Easy);
+            }
+
+            return data;
         }
         finally
         {

@@ -77,6 +77,53 @@ public sealed class ProgressionTablesTests : ProcessStateTest
         Assert.Empty(ErrorTexts);
     }
 
+    private const string Rung = "{ \"skillPrice\": 50, \"duration\": 4, \"activationCount\": 1, \"minLevel\": 2 }";
+
+    /// <summary>A rung's place is its skill level: a broken rung ends its own ladder there, and the other skill keeps all of its.</summary>
+    [Theory]
+    [InlineData("{ \"skillPrice\": \"90\", \"duration\": 5, \"activationCount\": 1, \"minLevel\": 4 }", "freezTime level 2: skillPrice must be 0 or more")]
+    [InlineData("{ \"skillPrice\": 90, \"activationCount\": 1, \"minLevel\": 4 }", "freezTime level 2: duration is missing")]
+    [InlineData("{ \"skillPrice\": 90, \"duration\": 0, \"activationCount\": 1, \"minLevel\": 4 }", "freezTime level 2: duration must be a number of seconds above 0")]
+    [InlineData("{ \"skillPrice\": 90, \"duration\": 5, \"activationCount\": 1, \"minLevel\": 4, \"colour\": 1 }", "freezTime level 2: unknown field \"colour\"")]
+    [InlineData("[90, 5, 1, 4]", "freezTime level 2: is not an object")]
+    public void A_broken_skill_level_ends_its_own_ladder_there(string badRung, string problem)
+    {
+        var json = "{ \"freezTime\": [" + Rung + ", " + badRung + ", " + Rung + "], \"autoShot\": [" + Rung + ", " + Rung + ", " + Rung + "] }";
+        var ladders = SkillLadders.Parse(json, "Skills.json", Log);
+
+        Assert.Equal((50, 4f, 2), (Assert.Single(ladders.FreezTime).SkillPrice, ladders.FreezTime[0].Duration, ladders.FreezTime[0].MinLevel));
+        Assert.Equal(3, ladders.AutoShot.Count);
+        var error = Assert.Single(ErrorTexts);
+        Assert.Contains("Skills.json", error, StringComparison.Ordinal);
+        Assert.Contains(problem, error, StringComparison.Ordinal);
+    }
+
+    /// <summary>A broken car of the stats table has no upgrades; the cars around it keep their ladders.</summary>
+    [Theory]
+    [InlineData("\"speed\": \"fast\", \"time\": [4], \"trunk\": [1], \"prices\": [0, 25]", "Coupe: speed must be a list")]
+    [InlineData("\"speed\": [0.6, -1], \"time\": [4], \"trunk\": [1], \"prices\": [0, 25]", "Coupe: speed bonuses must be numbers of 0 or more (not -1 at place 2)")]
+    [InlineData("\"speed\": [0.6], \"time\": [4], \"trunk\": [1], \"prices\": [0, \"25\"]", "Coupe: prices must be whole prices")]
+    [InlineData("\"speed\": [0.6], \"time\": [4], \"trunk\": [1]", "Coupe: prices is missing")]
+    [InlineData("\"speed\": [0.6], \"time\": [4], \"trunk\": [1], \"prices\": [0]", "Coupe: prices needs step 0 and at least one price")]
+    public void A_broken_car_of_the_stats_table_has_no_upgrades_and_the_others_keep_theirs(string coupe, string problem)
+    {
+        var cars = Enum.GetValues<CarType>().Where(t => t != CarType.Coupe)
+            .Select(t => "{ \"carType\": \"" + t + "\", \"speed\": [0.5], \"time\": [5], \"trunk\": [2], \"prices\": [0, 15, 25, 40] }");
+        var json = "{ \"cars\": [ " + string.Join(", ", cars) + ", { \"carType\": \"Coupe\", " + coupe + " } ] }";
+        var table = CarStatsTable.Parse(json, "CarStats.json", Log);
+
+        Assert.False(table.Has(CarType.Coupe));
+        Assert.Equal(0, table.Template(CarType.Coupe).GetNextUpgradePrice());
+        Assert.All(Enum.GetValues<CarType>().Where(t => t != CarType.Coupe), t =>
+        {
+            Assert.True(table.Has(t), t.ToString());
+            Assert.Equal(15, table.Template(t).GetNextUpgradePrice());
+        });
+        var error = Assert.Single(ErrorTexts);
+        Assert.Contains("CarStats.json", error, StringComparison.Ordinal);
+        Assert.Contains(problem, error, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, string?> BrokenFiles => new()
     {
         { "CarStats", null },

@@ -77,8 +77,6 @@ public sealed class DesignerDataTests : ProcessStateTest
         { "StartingCar", null },
         { "StartingCar", "{ \"carType\": \"Minivan\", " },
         { "StartingCar", "{ \"carType\": \"Spaceship\", \"speed\": 5, \"trunkCapacity\": 20, \"raceTime\": 60, \"stats\": { \"speed\": [], \"time\": [], \"trunk\": [], \"prices\": [] } }" },
-        { "StartingCar", "{ \"carType\": \"Minivan\", \"speed\": 5, \"trunkCapacity\": 20, \"raceTime\": 60.5, \"stats\": { \"speed\": [], \"time\": [], \"trunk\": [], \"prices\": [] } }" },
-        { "StartingCar", "{ \"carType\": \"Minivan\", \"sped\": 5, \"trunkCapacity\": 20, \"raceTime\": 60, \"stats\": { \"speed\": [], \"time\": [], \"trunk\": [], \"prices\": [] } }" },
         { "PlayerLevels", null },
         { "PlayerLevels", "{ \"levels\": [] }" },
         { "PlayerLevels", "{ \"levels\": [ { \"expCount\": -5, \"tokenPrice\": 0 } ] }" },
@@ -86,6 +84,69 @@ public sealed class DesignerDataTests : ProcessStateTest
         { "RunSettings", "null" },
         { "RunSettings", "{ \"additionalTimeForAds\": \"lots\", \"additionalPackageToTrunk\": 5 }" },
     };
+
+    private const string GoodStats = "\"stats\": { \"speed\": [0.5, 1], \"time\": [5, 10], \"trunk\": [2, 4], \"prices\": [0, 15, 25, 40, 60] }";
+
+    /// <summary>A bad value of the starting car is neutral on its own; the rest of the car stays as designed.</summary>
+    public static TheoryData<string, string, float, int, float, int> StartingCarDamages => new()
+    {
+        // the car's fields, the problem named, then speed, trunk, race time and the upgrade prices kept
+        { "\"carType\": \"Minivan\", \"speed\": 5, \"trunkCapacity\": 20, \"raceTime\": 60.5, " + GoodStats, "raceTime must be a whole number", 5f, 20, 0f, 5 },
+        { "\"carType\": \"Minivan\", \"sped\": 5, \"trunkCapacity\": 20, \"raceTime\": 60, " + GoodStats, "speed is missing; unknown field \"sped\"", 0f, 20, 60f, 5 },
+        { "\"carType\": \"Minivan\", \"speed\": \"fast\", \"trunkCapacity\": 20, \"raceTime\": 60, " + GoodStats, "speed must be a number of 0 or more (not \"fast\")", 0f, 20, 60f, 5 },
+        { "\"carType\": \"Minivan\", \"speed\": 5, \"trunkCapacity\": null, \"raceTime\": 60, " + GoodStats, "trunkCapacity is empty", 5f, 0, 60f, 5 },
+        { "\"carType\": \"Minivan\", \"speed\": 5, \"trunkCapacity\": 20, \"raceTime\": 60, \"stats\": { \"speed\": [0.5, 1], \"time\": [5, 10], \"trunk\": [2, 4], \"prices\": [0, -15] }", "stats: prices must be whole prices of 0 or more (not -15 at place 2)", 5f, 20, 60f, 0 },
+        { "\"carType\": \"Minivan\", \"speed\": 5, \"trunkCapacity\": 20, \"raceTime\": 60, \"stats\": 7", "stats: is not an object", 5f, 20, 60f, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartingCarDamages))]
+    public void A_bad_value_of_the_starting_car_is_neutral_on_its_own(string fields, string problem, float speed, int trunk, float raceTime, int prices)
+    {
+        var car = DesignerWith("StartingCar", "{ " + fields + " }").MakeStartingCar();
+
+        Assert.Equal((CarType.Minivan, speed, trunk, raceTime), (car.GetCarType(), car.GetMaxSpeed(), car.Trunk.MaxPackageCount, car.GetRaceTime()));
+        Assert.Equal(prices, car.CarStats.Prices.Count);
+        var error = Assert.Single(ErrorTexts);
+        Assert.Contains("StartingCar.json", error, StringComparison.Ordinal);
+        Assert.Contains(problem, error, StringComparison.Ordinal);
+    }
+
+    /// <summary>A row's place is its level: the levels end before the first broken row, and the rows before it keep their values.</summary>
+    [Theory]
+    [InlineData("{ \"expCount\": 0, \"tokenPrice\": 0 }, { \"expCount\": 800, \"tokenPrice\": 20 }, { \"expCount\": \"lots\", \"tokenPrice\": 35 }, { \"expCount\": 4700, \"tokenPrice\": 50 }", 2, "level 3: expCount must be 0 or more")]
+    [InlineData("{ \"expCount\": 0, \"tokenPrice\": 0 }, { \"expCount\": 800, \"tokenPrice\": 20 }, 12", 2, "level 3: is not an object")]
+    [InlineData("{ \"expCount\": 0, \"tokenPrice\": 0 }, { \"expCount\": 800, \"tokenPrice\": 20, \"bonus\": 1 }", 1, "level 2: unknown field \"bonus\"")]
+    [InlineData("{ \"expCount\": 0 }, { \"expCount\": 800, \"tokenPrice\": 20 }", 1, "level 1: tokenPrice is missing")]
+    public void A_broken_player_level_ends_the_table_there(string rows, int kept, string problem)
+    {
+        var levels = DesignerWith("PlayerLevels", "{ \"levels\": [ " + rows + " ] }").PlayerLevels();
+
+        Assert.Equal(kept, levels.Length);
+        Assert.Equal((0, 0), (levels[0].ExpCount, levels[0].TokenPrice));
+        if (kept > 1)
+        {
+            Assert.Equal((800, 20), (levels[1].ExpCount, levels[1].TokenPrice));
+        }
+
+        var error = Assert.Single(ErrorTexts);
+        Assert.Contains("PlayerLevels.json", error, StringComparison.Ordinal);
+        Assert.Contains(problem, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("{ \"additionalTimeForAds\": \"lots\", \"additionalPackageToTrunk\": 5 }", 0f, 5, "additionalTimeForAds must be")]
+    [InlineData("{ \"additionalTimeForAds\": 15, \"additionalPackageToTrunk\": -5 }", 15f, 0, "additionalPackageToTrunk must be 0 or more")]
+    [InlineData("{ \"additionalTimeForAds\": 15 }", 15f, 0, "additionalPackageToTrunk is missing")]
+    public void A_bad_run_setting_is_0_and_the_other_keeps_its_value(string json, float time, int packages, string problem)
+    {
+        var designer = DesignerWith("RunSettings", json);
+
+        Assert.Equal((time, packages), (designer.AdditionalTimeForAds, designer.AdditionalPackageToTrunk));
+        var error = Assert.Single(ErrorTexts);
+        Assert.Contains("RunSettings.json", error, StringComparison.Ordinal);
+        Assert.Contains(problem, error, StringComparison.Ordinal);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
@@ -124,6 +185,35 @@ public sealed class DesignerDataTests : ProcessStateTest
                     Assert.Equal((1, 1, false), (level.LevelCount, level.CurrentLvl, level.IsWeCanBuy()));
                     break;
             }
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>The designer data of a resources folder holding only that file (read from memory once, then the folder goes).</summary>
+    private DesignerData DesignerWith(string file, string content)
+    {
+        var root = Directory.CreateTempSubdirectory("curbside-designer-");
+        try
+        {
+            File.WriteAllText(Path.Combine(root.FullName, file + ".json"), content);
+            var designer = new DesignerData(new HeadlessHost(new RuntimeOptions { Log = Log, ResourcesRoot = root.FullName }).Runtime.Resources, Log);
+            switch (file)
+            {
+                case "StartingCar":
+                    designer.MakeStartingCar();
+                    break;
+                case "PlayerLevels":
+                    designer.PlayerLevels();
+                    break;
+                default:
+                    _ = designer.AdditionalTimeForAds;
+                    break;
+            }
+
+            return designer;
         }
         finally
         {

@@ -93,9 +93,16 @@ public sealed class CatalogueTests : ProcessStateTest
         { """{ "cars": [ { "id": 1, "carType": "Micro", "speed": 5, "trunkCapacity": 10, "raceTime": 60, "recommendedLevel": 1, "currency": "Token", "price": 5 }, { "id": 1, "carType": "Coupe", "speed": 5, "trunkCapacity": 10, "raceTime": 60, "recommendedLevel": 1, "currency": "Token", "price": 5 } ] }""", "id 1 is used twice", 1 },
         { """{ "cars": [ { "id": 1, "carType": "Micro", "speed": 5, "trunkCapacity": 10, "raceTime": 60, "recommendedLevel": 1, "currency": "Token", "price": 5 }, { "id": 2, "carType": "Micro", "speed": 5, "trunkCapacity": 10, "raceTime": 60, "recommendedLevel": 1, "currency": "Token", "price": 5 } ] }""", "Micro is listed twice", 1 },
         { """{ "cars": [ { "id": 1, "carType": "Micro", "speed": 5, "trunkCapacity": 10, "raceTime": 60, "recommendedLevel": 1, "currency": "Token", "price": 5, "colour": "red" } ] }""", "is broken", 0 },
+        { Two("\"price\": \"cheap\""), "Coupe: price must be 0 or more (not \"cheap\")", 1 },
+        { Two("\"speed\": null"), "Coupe: speed is empty", 1 },
+        { Two("\"price\": 5, \"colour\": \"red\""), "Coupe: unknown field \"colour\"", 1 },
+        { Two("\"trunkCapacity\": [10]"), "Coupe: trunkCapacity must be 1 or more (not [10])", 1 },
+        { """{ "cars": [ { "id": 1, "carType": "Micro", "speed": 5, "trunkCapacity": 10, "raceTime": 60, "recommendedLevel": 1, "currency": "Token", "price": 5 }, { "id": 2, "carType": "Coupe", "speed": 5, "trunkCapacity": 10, "recommendedLevel": 2, "currency": "Token", "price": 5 } ] }""", "Coupe: raceTime is missing", 1 },
+        { """{ "cars": [ { "id": 1, "carType": "Micro", "speed": 5, "trunkCapacity": 10, "raceTime": 60, "recommendedLevel": 1, "currency": "Token", "price": 5 }, "Coupe" ] }""", "car 2: is not an object", 1 },
+        { """{ "cars": [ { "id": 1, "carType": "Micro", "speed": 5, "trunkCapacity": 10, "raceTime": 60, "recommendedLevel": 1, "currency": "Token", "price": 5 } ], "trucks": [] }""", "unknown field \"trucks\"", 1 },
     };
 
-    /// <summary>Bad rows are left out with one error naming the file; good rows still sell.</summary>
+    /// <summary>Bad rows are left out with one error naming the file and the car; good rows still sell.</summary>
     [Theory]
     [MemberData(nameof(BrokenCatalogues))]
     public void A_broken_catalogue_is_reported_and_keeps_its_good_cars(string json, string problem, int kept)
@@ -103,6 +110,7 @@ public sealed class CatalogueTests : ProcessStateTest
         var catalogue = CarCatalogue.Parse(json, "CarProducts.json", Log);
 
         Assert.Equal(kept, catalogue.Count);
+        Assert.All(catalogue.CarTypes, t => Assert.Equal(CarType.Micro, t));
         var error = Assert.Single(ErrorTexts);
         Assert.Contains("CarProducts.json", error, StringComparison.Ordinal);
         Assert.Contains(problem, error, StringComparison.Ordinal);

@@ -107,6 +107,47 @@ public sealed class ShopScriptTests : MenuTest
         Assert.Equal(5000, PlayerData.Instance.PlayerWallet.PlayerTokens.Count);
     }
 
+    /// <summary>The back key closes what lies over the shop, newest first and one a press, and only then leaves.</summary>
+    [Fact]
+    public void The_back_key_closes_the_buy_window_then_the_buy_panel_and_then_leaves_the_shop()
+    {
+        Store.SetInt("TokenCount", 1000);
+        Store.SetInt("CurrentLevel", 3);
+        Launch();
+        Run("""
+            tap OpenShop
+            tap BuyProductMicro
+            tap Buy
+            """);
+        var panel = Host.Runtime.FindObject("BuyPanel", includeInactive: true)!;
+        var steps = new List<(string Scene, int Windows, bool Panel)> { (Scene, ShownWindows().Count, panel.ActiveSelf) };
+        for (var press = 0; press < 3; press++)
+        {
+            PressBack();
+            steps.Add((Scene, ShownWindows().Count, !panel.IsDestroyed && panel.ActiveSelf));
+        }
+
+        Assert.Equal([("Shop", 1, true), ("Shop", 0, true), ("Shop", 0, false), ("MainMenu", 0, false)], steps);
+        Assert.False(ShopController.Instance.GetCarProduct(2)!.IsPurchased);
+        Assert.Equal(1000, PlayerData.Instance.PlayerWallet.PlayerTokens.Count);
+        Assert.Empty(ErrorTexts);
+    }
+
+    /// <summary>The buy window its own button closed is nothing to close: after a purchase one press leaves the shop.</summary>
+    [Fact]
+    public void After_a_purchase_one_press_of_the_back_key_leaves_the_shop()
+    {
+        Store.SetInt("TokenCount", 1000);
+        Store.SetInt("CurrentLevel", 3);
+        Launch();
+        Run(BuyAndChoose);
+        Assert.Empty(ShownWindows());
+
+        PressBack();
+        Assert.Equal("MainMenu", Scene);
+        Assert.True(ShopController.Instance.GetCarProduct(2)!.IsPurchased);
+    }
+
     /// <summary>The screens fill their frame's region, and every card, entry and panel stays on the canvas and inside its list.</summary>
     [Theory]
     [InlineData("Shop", "ShopContent", "CarList")]
