@@ -74,7 +74,9 @@ public sealed class GameCycleController : Initializer, IObserver
 
         yield return Wait.Seconds(time);
 
-        if (data.DeliveryCount == LevelGoal.Instance.GetCurrentGoal() || data.IsLevelWithBonuses)
+        // Packages still in the air when the goal was met may land during the wait: a delivery past the
+        // goal is still a won contract, or a quick thrower would be shown "complete" and kept on the level.
+        if (LevelGoal.Instance.CheckGoalComplete() || data.IsLevelWithBonuses)
         {
             type = LevelEndType.Successfully;
 

@@ -11,6 +11,12 @@ namespace Curbside.Engine.Hosting.Automation;
 /// </summary>
 public sealed class Script
 {
+    /// <summary>How long a <c>throw-at-zone</c> drag lasts when the line does not say.</summary>
+    public const float DefaultThrowSeconds = 0.3f;
+
+    /// <summary>How long a <c>throw-at-zone</c> waits, in real time, for a package and a zone in reach.</summary>
+    public const float ThrowWaitSeconds = 15f;
+
     private Script(IReadOnlyList<ScriptCommand> commands) => Commands = commands;
 
     public IReadOnlyList<ScriptCommand> Commands { get; }
@@ -96,6 +102,17 @@ public sealed class Script
                 }
 
                 command = new ScriptCommand(number, line, ScriptCommandKind.Drag) { From = from, To = to, Seconds = dragSeconds };
+                return true;
+
+            case "throw-at-zone":
+                var throwSeconds = DefaultThrowSeconds;
+                if (rest.Length > 0 && (!TryFloat(rest, out throwSeconds) || throwSeconds < 0 || throwSeconds > 10))
+                {
+                    reason = "throw-at-zone takes no argument or the drag's seconds (0 to 10)";
+                    return false;
+                }
+
+                command = new ScriptCommand(number, line, ScriptCommandKind.ThrowAtZone) { Seconds = throwSeconds };
                 return true;
 
             case "key":

@@ -6,6 +6,9 @@ public enum ScriptCommandKind
     TapName,
     TapPoint,
     Drag,
+
+    /// <summary>A drag from near the car that lands a package on the nearest zone in reach (the game aims it).</summary>
+    ThrowAtZone,
     Key,
     Screenshot,
 
