@@ -19,6 +19,13 @@ public sealed class ScriptThrowAim : Component, IThrowAim
     /// </summary>
     public const int THROW_FRAMES = 3;
 
+    /// <summary>
+    /// A target is only chosen when it is in reach this long before and after the planned release: the
+    /// nearest zone is often one just coming into reach or about to pass out of it, and a frame early or
+    /// late would then miss it.
+    /// </summary>
+    public const float REACH_MARGIN = 0.25f;
+
     private readonly Dictionary<Transform, double> inFlight = new();
     private readonly List<IDeliveryTarget> targets = new();
     private readonly List<IBonusTarget> bonusTargets = new();
@@ -53,7 +60,8 @@ public sealed class ScriptThrowAim : Component, IThrowAim
                 continue;
             }
 
-            if (!TrySolve(candidate, secondsToRelease, out _))
+            if (!TrySolve(candidate, secondsToRelease, out _) || !TrySolve(candidate, secondsToRelease - REACH_MARGIN, out _) ||
+                !TrySolve(candidate, secondsToRelease + REACH_MARGIN, out _))
             {
                 continue;
             }
