@@ -58,6 +58,13 @@ public sealed class GameCycleController : Initializer, IObserver
         StartRoutine(DelayBeforeWinScene(type, DELAY_BEFORE_WIN_SCREN));
     }
 
+    /// <summary>
+    /// The end check of a launched package that was removed before its own check came: run here after
+    /// the rest of its wait. A package taken by a zone was followed by the delivery's own check, so
+    /// once the end has been asked for there is nothing left to check.
+    /// </summary>
+    public void CheckGameEndAfterPackageCountOutLater(float seconds) => StartRoutine(EndCheckLater(seconds));
+
     /// <summary>The end routine: only the first request of a run goes through.</summary>
     public IEnumerator DelayBeforeWinScene(LevelEndType type, float time)
     {
@@ -111,6 +118,15 @@ public sealed class GameCycleController : Initializer, IObserver
         }
 
         return LevelEndType.All;
+    }
+
+    private IEnumerator EndCheckLater(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        if (!GameData.Instance.IsGameCycleEnd)
+        {
+            CheckGameEndAfterPackageCountOut();
+        }
     }
 
     private static bool IsTrunkEmpty() => PlayerData.Instance.PlayerCar?.Trunk.CheckIsTrunkEmpty() ?? true;
