@@ -3,6 +3,7 @@ using Curbside.Engine.Objects;
 using Curbside.Engine.UI;
 using Curbside.Game.Daily;
 using Curbside.Game.Progression;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Core;
 
@@ -41,6 +42,8 @@ public sealed class UIController : Initializer, IRunDisplay
 
     public override void Initialize()
     {
+        // The run is the screen showing now: the transition out of it leads back to the main menu.
+        MenuController.Instance.AddCurrentScene(GameScenes.MainGameScene);
         winScreen ??= Runtime.Find<IResultsScreen>(includeInactive: true);
         timer = Runtime.Find<TimerController>();
         SetConcreteInterface();

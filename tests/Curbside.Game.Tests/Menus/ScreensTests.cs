@@ -50,7 +50,6 @@ public sealed class ScreensTests : MenuTest
 
         // A run and back: the game scene's own display records it, then the results leave through the transition.
         Run("tap StartGame\nexpect-scene TransitionScene\nwait 3.3\nexpect-scene MainGameScene");
-        MenuController.Instance.AddCurrentScene(GameScenes.MainGameScene);
         MenuController.Instance.LoadTransition();
         Run("wait 3.3\nexpect-scene MainMenu");
         Assert.Empty(ErrorTexts);
