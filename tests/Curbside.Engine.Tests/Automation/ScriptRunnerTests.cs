@@ -88,6 +88,9 @@ public sealed class ScriptRunnerTests
         { "wait soon", "script line 1: wait soon: wait needs a number of seconds" },
         { "expect-text Title \"unclosed", "script line 1: expect-text Title \"unclosed: the quoted text is not closed" },
         { "expect-text Nobody x", "script line 1: expect-text Nobody x: no active object named \"Nobody\"" },
+        { "wait-for", "script line 1: wait-for: wait-for needs an object name and may take a limit in seconds" },
+        { "wait-for Title soon", "script line 1: wait-for Title soon: wait-for needs an object name and may take a limit in seconds" },
+        { "wait-for Nobody 0.5", "script line 1: wait-for Nobody 0.5: no active object named \"Nobody\" appeared within 0.5 s" },
         { "throw-at-zone soon", "script line 1: throw-at-zone soon: throw-at-zone takes no argument or the drag's seconds (0 to 10)" },
         { "throw-at-zone 11", "script line 1: throw-at-zone 11: throw-at-zone takes no argument or the drag's seconds (0 to 10)" },
         { "throw-at-zone", "script line 1: throw-at-zone: there is nothing to throw at: no run is on screen" },
@@ -120,6 +123,28 @@ public sealed class ScriptRunnerTests
         runner.RunOn(host, 10);
 
         Assert.Equal("script line 1: tap StartGame: \"StartGame\" cannot be touched: \"Dimmer\" is on top of it", runner.Message);
+    }
+
+    [Fact]
+    public void Wait_for_holds_the_script_until_the_object_appears_and_goes_on_at_once()
+    {
+        var (host, _) = Start();
+        var runner = ScriptRunner.FromText(host.Runtime, "wait-for Popup\nkey Space");
+        runner.Attach(host);
+        long pressedOnFrame = -1;
+        var watcher = host.Runtime.CreateObject("Watcher").AddComponent<KeyWatcher>();
+        watcher.Seen = frame => pressedOnFrame = frame;
+
+        host.Step(30);
+        Assert.Equal(ScriptStatus.Running, runner.Status);
+        Assert.Equal(-1, pressedOnFrame);
+
+        var appearedAt = host.Runtime.Time.FrameCount;
+        host.Runtime.CreateObject("Popup");
+        host.Step(3);
+
+        Assert.Equal(ScriptStatus.Passed, runner.Status);
+        Assert.InRange(pressedOnFrame, appearedAt + 1, appearedAt + 2);
     }
 
     [Theory]

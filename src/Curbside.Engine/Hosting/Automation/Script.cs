@@ -11,6 +11,9 @@ namespace Curbside.Engine.Hosting.Automation;
 /// </summary>
 public sealed class Script
 {
+    /// <summary>How long a <c>wait-for</c> waits when the line does not say.</summary>
+    public const float DefaultWaitForSeconds = 10f;
+
     /// <summary>How long a <c>throw-at-zone</c> drag lasts when the line does not say.</summary>
     public const float DefaultThrowSeconds = 0.3f;
 
@@ -68,6 +71,18 @@ public sealed class Script
                 }
 
                 command = new ScriptCommand(number, line, ScriptCommandKind.Wait) { Seconds = seconds };
+                return true;
+
+            case "wait-for":
+                var forParts = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+                var limit = DefaultWaitForSeconds;
+                if (forParts.Length is < 1 or > 2 || (forParts.Length == 2 && (!TryFloat(forParts[1], out limit) || limit < 0)))
+                {
+                    reason = "wait-for needs an object name and may take a limit in seconds";
+                    return false;
+                }
+
+                command = new ScriptCommand(number, line, ScriptCommandKind.WaitFor) { Name = forParts[0], Seconds = limit };
                 return true;
 
             case "tap":

@@ -3,6 +3,9 @@ namespace Curbside.Engine.Hosting.Automation;
 public enum ScriptCommandKind
 {
     Wait,
+
+    /// <summary>Waits until an active object of a name is in the scene, up to a limit.</summary>
+    WaitFor,
     TapName,
     TapPoint,
     Drag,

@@ -180,6 +180,22 @@ public sealed class ScriptRunner
 
                 return Now - phaseStart + TimeEpsilon >= command.Seconds ? Outcome.Done : Outcome.Busy;
 
+            case ScriptCommandKind.WaitFor:
+                if (phase == 0)
+                {
+                    phaseStart = Now;
+                    phase = 1;
+                }
+
+                if (runtime.FindObject(command.Name) != null)
+                {
+                    return Outcome.Done;
+                }
+
+                return Now - phaseStart + TimeEpsilon >= command.Seconds
+                    ? Outcome.Fail($"no active object named \"{command.Name}\" appeared within {command.Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s")
+                    : Outcome.Busy;
+
             case ScriptCommandKind.TapName:
             case ScriptCommandKind.TapPoint:
                 if (phase == 0)
