@@ -190,6 +190,7 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         wait 0.5
         screenshot {shots}/25-run-other-side.png
         tap ActivateAutoShot
+        expect-text ActivateAutoShot 0
         wait 1.5
         screenshot {shots}/26-auto-throw.png
         wait 3.5
@@ -264,9 +265,10 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         using var worldTime = new WorldTimeServer();
         var taken = new List<string>();
 
-        Launch("first", FirstLaunch, data, shots, worldTime, taken, devKeys: false, expectedScene: "MainGameScene", lostRuns: 2);
-        Launch("second", SecondLaunch, data, shots, worldTime, taken, devKeys: true, expectedScene: "MainMenu", lostRuns: 0);
-        Launch("third", ThirdLaunch, data, shots, worldTime, taken, devKeys: false, expectedScene: "MainMenu", lostRuns: 0);
+        // A fresh install opens on the main menu; the second start of the day on the daily reward.
+        Launch("first", FirstLaunch, data, shots, worldTime, taken, devKeys: false, ("MainMenu", "MainGameScene"), lostRuns: 2);
+        Launch("second", SecondLaunch, data, shots, worldTime, taken, devKeys: true, ("DailyReward", "MainMenu"), lostRuns: 0);
+        Launch("third", ThirdLaunch, data, shots, worldTime, taken, devKeys: false, ("MainMenu", "MainMenu"), lostRuns: 0);
         Assert.True(worldTime.Requests >= 3, "the world-time service was asked " + worldTime.Requests + " times: " + string.Join(", ", worldTime.Lines));
         Assert.All(worldTime.Lines, l => Assert.StartsWith("GET /api/timezone/Europe/Kiev ", l, StringComparison.Ordinal));
 
@@ -285,11 +287,15 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         Assert.Equal("1", saved["HardIsDailyTaskRewardCollected"]);
         Assert.Equal("1", saved["MicroIsPurchased"]);
         Assert.Equal("1", saved["GarageSelectedIndex"]);
+        Assert.Equal("1", saved["AutoShotSkillLevel"]);
+        Assert.Equal("1", saved["LocationDirection"]);
+        Assert.Equal("English", saved["CurrentLanguage"]);
         Assert.Equal("2026-03-02 00:00:00", saved["SavedData"]);
     }
 
     /// <summary>Runs one launch and checks its exit, its summary and the game's log file.</summary>
-    private void Launch(string name, string script, string data, string shots, WorldTimeServer worldTime, List<string> taken, bool devKeys, string expectedScene, int lostRuns)
+    private void Launch(
+        string name, string script, string data, string shots, WorldTimeServer worldTime, List<string> taken, bool devKeys, (string First, string Last) scenes, int lostRuns)
     {
         var text = script.Replace("{throw-everything-away}", ThrowEverythingAway, StringComparison.Ordinal).Replace("{shots}", shots, StringComparison.Ordinal);
         taken.AddRange(ShotLine().Matches(text).Select(m => Path.GetFileName(m.Groups[1].Value)));
@@ -306,7 +312,7 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         var errors = LoggedErrors(Path.Combine(data, "logFromGame.txt"));
         Assert.True(code == 0, $"{name} launch exited {code}:\n{output}");
         var summary = JsonDocument.Parse(output.Split('\n').Single(l => l.StartsWith("{\"frames\"", StringComparison.Ordinal))).RootElement;
-        Assert.Equal(expectedScene, summary.GetProperty("scene").GetString());
+        Assert.Equal(scenes, (summary.GetProperty("firstMenu").GetString(), summary.GetProperty("scene").GetString()));
         Assert.Equal(errors.Count, summary.GetProperty("errors").GetInt32());
 
         // A lost run writes that its trunk ran out, once for each throw whose check found it empty; nothing else is an error.
