@@ -29,6 +29,9 @@ public sealed class CommandLineOptions
     /// <summary>From <c>--time-url</c> or, failing that, the CURBSIDE_TIME_URL variable; always http or https.</summary>
     public string? TimeUrl { get; init; }
 
+    /// <summary>From <c>--clock</c>: where the local clock starts; null for the machine's clock.</summary>
+    public DateTime? Clock { get; init; }
+
     public bool DevKeys { get; init; }
 
     /// <summary>"ru", "uk" or "en".</summary>

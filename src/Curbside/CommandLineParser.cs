@@ -27,6 +27,7 @@ public static class CommandLineParser
           --summary           print one JSON line at exit
           --autoplay          a bot plays the runs
           --time-url URL      world-time service (http or https; also CURBSIDE_TIME_URL)
+          --clock TIME        the local clock starts at TIME (2026-03-02T10:00) and runs on
           --dev-keys          enable the developer keys
           --lang ru|uk|en     language for this session
           --ads local|test|off
@@ -91,6 +92,7 @@ public static class CommandLineParser
             bool headless = false, summary = false, autoplay = false, devKeys = false, yes = false;
             bool version = false, help = false;
             int? frames = null, seed = null, level = null;
+            DateTime? clock = null;
             bool? analytics = null;
             string? dataFolder = null, scene = null, timeUrl = null, language = null, ads = null;
             string? screenshot = null, script = null, uiDump = null, font = null;
@@ -126,6 +128,7 @@ public static class CommandLineParser
                     case "--data-dir": dataFolder = Value(arg, inline); break;
                     case "--scene": scene = Value(arg, inline); break;
                     case "--time-url": timeUrl = Url(arg, Value(arg, inline)); break;
+                    case "--clock": clock = Moment(arg, Value(arg, inline)); break;
                     case "--lang": language = OneOf(arg, Value(arg, inline), Languages); break;
                     case "--ads": ads = OneOf(arg, Value(arg, inline), AdModes); break;
                     case "--analytics": analytics = OneOf(arg, Value(arg, inline), Switches) == "on"; break;
@@ -169,6 +172,7 @@ public static class CommandLineParser
                 Level = level,
                 Autoplay = autoplay,
                 TimeUrl = timeUrl,
+                Clock = clock,
                 DevKeys = devKeys,
                 Language = language,
                 Ads = ads,
@@ -234,6 +238,11 @@ public static class CommandLineParser
 
             return value;
         }
+
+        private static DateTime Moment(string option, string text) =>
+            DateTime.TryParseExact(text, ["yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss"], CultureInfo.InvariantCulture, DateTimeStyles.None, out var moment)
+                ? moment
+                : throw new CommandLineException($"{option} expects a local date and time like 2026-03-02T10:00, got '{text}'");
 
         private static string OneOf(string option, string text, string[] allowed) =>
             allowed.Contains(text, StringComparer.Ordinal)

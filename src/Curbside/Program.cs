@@ -113,6 +113,7 @@ public static class Program
             Store = store,
             DataFolder = dataFolder,
             Seed = options.Seed ?? Environment.TickCount,
+            Clock = options.Clock is { } start ? new RunningClock(start) : Engine.Time.SystemClock.Instance,
         };
         var game = new CurbsideGame(options.ToGameOptions());
         if (!options.Headless)

@@ -20,6 +20,9 @@ internal static class DesktopRun
 
     public static (int ExitCode, string Output) Run(params string[] args) => Start(args, withDisplay: true, null);
 
+    /// <summary>A window run that may take longer than the usual two minutes (a long scripted session).</summary>
+    public static (int ExitCode, string Output) RunFor(TimeSpan limit, params string[] args) => Start(args, withDisplay: true, null, limit);
+
     /// <summary>Runs with no display at all (DISPLAY and WAYLAND_DISPLAY removed, no Xvfb).</summary>
     public static (int ExitCode, string Output) RunWithoutDisplay(params string[] args) => Start(args, withDisplay: false, null);
 
@@ -27,7 +30,7 @@ internal static class DesktopRun
     public static (int ExitCode, string Output) RunWithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         Start(args, withDisplay: false, environment);
 
-    private static (int, string) Start(string[] args, bool withDisplay, IReadOnlyDictionary<string, string?>? environment)
+    private static (int, string) Start(string[] args, bool withDisplay, IReadOnlyDictionary<string, string?>? environment, TimeSpan? limit = null)
     {
         var info = new ProcessStartInfo
         {
@@ -80,10 +83,11 @@ internal static class DesktopRun
         process.ErrorDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(120_000))
+        var wait = limit ?? TimeSpan.FromMinutes(2);
+        if (!process.WaitForExit(wait))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not exit within two minutes.");
+            throw new TimeoutException($"The game did not exit within {wait.TotalSeconds} s.");
         }
 
         process.WaitForExit();

@@ -31,6 +31,16 @@ public sealed class CommandLineParserTests
         Assert.False(game.Analytics);
     }
 
+    [Theory]
+    [InlineData("--clock=2026-03-02T23:59", 2026, 3, 2, 23, 59, 0)]
+    [InlineData("--clock 2024-02-29T00:00:30", 2024, 2, 29, 0, 0, 30)]
+    public void The_clock_option_reads_a_local_moment(string line, int year, int month, int day, int hour, int minute, int second)
+    {
+        var options = Parse(line.Split(' '));
+        Assert.Equal(new DateTime(year, month, day, hour, minute, second, DateTimeKind.Unspecified), options.Clock);
+        Assert.Null(Parse().Clock);
+    }
+
     [Fact]
     public void Without_options_the_game_keeps_its_defaults()
     {
@@ -63,6 +73,9 @@ public sealed class CommandLineParserTests
     [InlineData("--time-url ftp://time.example", "--time-url expects an http or https address")]
     [InlineData("--time-url file:///etc/passwd", "--time-url expects an http or https address")]
     [InlineData("--time-url not-a-url", "--time-url expects an http or https address")]
+    [InlineData("--clock tomorrow", "--clock expects a local date and time like 2026-03-02T10:00, got 'tomorrow'")]
+    [InlineData("--clock 2026-03-02", "--clock expects a local date and time")]
+    [InlineData("--clock 2026-02-30T10:00", "--clock expects a local date and time")]
     [InlineData("save", "save needs an action")]
     [InlineData("save wipe", "unknown save action 'wipe'")]
     [InlineData("save reset", "add --yes to confirm")]

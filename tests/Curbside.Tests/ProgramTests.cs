@@ -36,6 +36,18 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Theory]
+    [InlineData("2026-03-02T10:00", "2026-03-03T00:00:00")]
+    [InlineData("2024-12-31T23:59:30", "2025-01-01T00:00:00")]
+    public void The_clock_option_is_the_local_clock_the_game_reads(string clock, string nextMidnight)
+    {
+        // Without a world-time answer the start-up still stores the coming midnight for the task countdown.
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", folder, "--time-url", "http://127.0.0.1:9", "--clock", clock));
+
+        var stored = Entries().Single(e => e.Key == "CurTime");
+        Assert.Equal(nextMidnight, stored.Value as string);
+    }
+
+    [Theory]
     [InlineData("--frames", "x")]
     [InlineData("--unknown")]
     [InlineData("--lang", "de")]

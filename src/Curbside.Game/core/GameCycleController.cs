@@ -58,6 +58,13 @@ public sealed class GameCycleController : Initializer, IObserver
         StartRoutine(DelayBeforeWinScene(type, DELAY_BEFORE_WIN_SCREN));
     }
 
+    /// <summary>
+    /// The end check of a launched package that was removed before its own check came: run here after
+    /// the rest of its wait. A package taken by a zone was followed by the delivery's own check, so
+    /// once the end has been asked for there is nothing left to check.
+    /// </summary>
+    public void CheckGameEndAfterPackageCountOutLater(float seconds) => StartRoutine(EndCheckLater(seconds));
+
     /// <summary>The end routine: only the first request of a run goes through.</summary>
     public IEnumerator DelayBeforeWinScene(LevelEndType type, float time)
     {
@@ -74,7 +81,9 @@ public sealed class GameCycleController : Initializer, IObserver
 
         yield return Wait.Seconds(time);
 
-        if (data.DeliveryCount == LevelGoal.Instance.GetCurrentGoal() || data.IsLevelWithBonuses)
+        // Packages still in the air when the goal was met may land during the wait: a delivery past the
+        // goal is still a won contract, or a quick thrower would be shown "complete" and kept on the level.
+        if (LevelGoal.Instance.CheckGoalComplete() || data.IsLevelWithBonuses)
         {
             type = LevelEndType.Successfully;
 
@@ -109,6 +118,15 @@ public sealed class GameCycleController : Initializer, IObserver
         }
 
         return LevelEndType.All;
+    }
+
+    private IEnumerator EndCheckLater(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        if (!GameData.Instance.IsGameCycleEnd)
+        {
+            CheckGameEndAfterPackageCountOut();
+        }
     }
 
     private static bool IsTrunkEmpty() => PlayerData.Instance.PlayerCar?.Trunk.CheckIsTrunkEmpty() ?? true;

@@ -100,6 +100,9 @@ public static class InRunRigBuilder
         });
         pauseButton.SceneObject.AddComponent<UIShotBlocker>();
 
+        // A script's throw-at-zone asks this where to drag; it does nothing on its own.
+        scene.CreateObject("ScriptThrowAim").AddComponent<ScriptThrowAim>();
+
         AutoplayBot? bot = null;
         if (options.Autoplay)
         {

@@ -24,12 +24,12 @@ public sealed class AutoplayBot : Component
     public const float AIM_ERROR = 0.3f;
 
     /// <summary>A zone takes the package when the package's box reaches the top of the zone's trigger, about this high.</summary>
-    public const float CATCH_HEIGHT = 0.45f;
+    public const float CATCH_HEIGHT = ZoneAim.CATCH_HEIGHT;
 
     /// <summary>A zone with a package on its way is left alone this long, as a person waits to see it land.</summary>
     public const float IN_FLIGHT_SECONDS = 2f;
 
-    private static readonly Vector3 TouchStart = new(-3.2f, 0f, 0f);
+    private static readonly Vector3 TouchStart = ZoneAim.TouchStart;
 
     private readonly Dictionary<Transform, double> inFlight = new();
     private readonly List<IDeliveryTarget> targets = new();
@@ -171,34 +171,10 @@ public sealed class AutoplayBot : Component
         return best;
     }
 
-    /// <summary>What there is to hit: the waiting zones of a contract level, the keys and tokens of a bonus level.</summary>
-    /// <remarks>Fills one reused list: the bot looks every frame and must not make garbage doing it.</remarks>
+    /// <summary>What there is to hit; fills one reused list, since the bot looks every frame.</summary>
     private List<Transform> Targets()
     {
-        candidates.Clear();
-        if (GameData.Instance.IsLevelWithBonuses)
-        {
-            Runtime.FindAll(bonusTargets);
-            foreach (var item in bonusTargets)
-            {
-                if (item.IsCollectable)
-                {
-                    candidates.Add(item.AimPoint);
-                }
-            }
-
-            return candidates;
-        }
-
-        Runtime.FindAll(targets);
-        foreach (var target in targets)
-        {
-            if (target.IsZonesActive && target.GetBestZoneTransform() is { } zone && zone.SceneObject.ActiveInHierarchy)
-            {
-                candidates.Add(zone);
-            }
-        }
-
+        ZoneAim.CollectTargets(Runtime, targets, bonusTargets, candidates);
         return candidates;
     }
 
@@ -212,31 +188,17 @@ public sealed class AutoplayBot : Component
             return false;
         }
 
-        var streetVelocity = StreetVelocity();
+        var streetVelocity = ZoneAim.StreetVelocity();
         var dt = Runtime.Time.DeltaTime;
 
         // Where the zone will be at the throw; the package only starts drifting with the street a frame
         // after it leaves, so the aim leads the zone by that frame.
         var at = target.Position + (streetVelocity * dt * (Math.Max(0, framesToRelease) + 2)) + error + new Vector3(0f, CATCH_HEIGHT, 0f);
         LastTarget = at - error;
-        return ThrowSolver.TrySolve(at, package.Transform.Position, -Runtime.Physics.Gravity.Y, PackageSettings.CurrentMaxPackageShift, out aim)
-            && IsAhead(at);
-    }
-
-    private static bool IsAhead(Vector3 point) =>
-        SavedGameData.Instance.LocationDirection == LocationDirection.ToLeft ? point.Z < 3f : point.Z > -3f;
-
-    private static Vector3 StreetVelocity()
-    {
-        var speed = PlayerData.Instance.PlayerCar?.Speed ?? 0f;
-        return (SavedGameData.Instance.LocationDirection == LocationDirection.ToLeft ? Vector3.UnitZ : -Vector3.UnitZ) * speed;
+        return ZoneAim.TrySolve(Runtime, dropper, at, out aim);
     }
 
     private float Spread() => (Runtime.Random.Value + Runtime.Random.Value - 1f) * AIM_ERROR * 1.7f;
 
-    private Vector2 Screen(Engine.Rendering.Camera camera, Vector3 world)
-    {
-        var p = camera.WorldToScreenPoint(world, Runtime.Input.ScreenSize);
-        return float.IsFinite(p.X) && float.IsFinite(p.Y) ? new Vector2(p.X, p.Y) : Runtime.Input.ScreenSize / 2f;
-    }
+    private Vector2 Screen(Engine.Rendering.Camera camera, Vector3 world) => ZoneAim.Screen(Runtime, camera, world);
 }

@@ -5,16 +5,30 @@ using Curbside.Game.Core;
 
 namespace Curbside.Game.Throwing;
 
-/// <summary>A launched package's clock: the end check 2 seconds after the launch, removal 25 seconds after it.</summary>
+/// <summary>
+/// A launched package's clock: the end check 2 seconds after the launch, removal 25 seconds after it.
+/// A package removed before its check (a miss swept up by the clean-up volume behind the car, a street
+/// piece going back to its pool) leaves the rest of the wait to the run's end decider: otherwise a last
+/// package that flew behind the car would leave an empty trunk and a run that never ends.
+/// </summary>
 public sealed class DeliveryDestroyer : Component
 {
     public const float TIME_TO_DEATH = 25.0f;
     public const float END_CHECK_DELAY = 2.0f;
 
-    protected override void OnStart() => StartRoutine(LifeTime());
+    private double launchedAt = double.NaN;
+    private bool isEndChecked;
+
+    protected override void OnStart()
+    {
+        launchedAt = Runtime.Time.Time;
+        StartRoutine(LifeTime());
+    }
 
     protected override void OnDisable()
     {
+        HandOverEndCheck();
+
         // Deactivated with its holder (a returned street piece, a zone): the package goes with it.
         if (!SceneObject.IsDestroyed)
         {
@@ -22,9 +36,24 @@ public sealed class DeliveryDestroyer : Component
         }
     }
 
+    protected override void OnDestroy() => HandOverEndCheck();
+
+    private void HandOverEndCheck()
+    {
+        if (isEndChecked || double.IsNaN(launchedAt))
+        {
+            return;
+        }
+
+        isEndChecked = true;
+        var left = (float)Math.Max(0.0, END_CHECK_DELAY - (Runtime.Time.Time - launchedAt));
+        Runtime.Find<GameCycleController>()?.CheckGameEndAfterPackageCountOutLater(left);
+    }
+
     private IEnumerator LifeTime()
     {
         yield return Wait.Seconds(END_CHECK_DELAY);
+        isEndChecked = true;
         Runtime.Find<GameCycleController>()?.CheckGameEndAfterPackageCountOut();
         yield return Wait.Seconds(TIME_TO_DEATH - END_CHECK_DELAY);
         SceneObject.Destroy();

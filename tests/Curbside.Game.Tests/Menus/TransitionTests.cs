@@ -26,6 +26,26 @@ public sealed class TransitionTests : MenuTest
         Assert.Empty(ErrorTexts);
     }
 
+    public static TheoryData<string, string> WaysOutOfARun => new()
+    {
+        { "the pause menu's main menu", "tap PauseButton\ntap MainMenu" },
+        {
+            "the results screen's main menu after a won run",
+            string.Join('\n', Enumerable.Repeat("throw-at-zone", 8)) + "\nwait 2.5\nexpect-text Title \"Level 1 complete!\"\nwait 3.5\ntap MainMenu"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysOutOfARun))]
+    public void A_run_left_for_the_main_menu_lands_in_the_main_menu_not_in_another_run(string way, string script)
+    {
+        Launch();
+        Run("tap StartGame\nwait 3.6\nexpect-scene MainGameScene\nwait 0.5", maxFrames: 40 * 60);
+        Run(script, maxFrames: 40 * 120);
+        Run("expect-scene TransitionScene\nwait 3.6\nexpect-scene MainMenu");
+        Assert.True(MenuController.Instance.GetCurrentScene() == GameScenes.MainMenu, way);
+    }
+
     [Fact]
     public void The_transition_does_not_record_itself()
     {

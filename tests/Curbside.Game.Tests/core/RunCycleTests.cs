@@ -106,6 +106,24 @@ public sealed class RunCycleTests : ProcessStateTest
     }
 
     [Fact]
+    public void A_package_landing_after_the_goal_still_wins_the_contract()
+    {
+        StartRun(goal: 5, raceTime: 60f, packages: 10);
+        GameData.Instance.DeliveryCount = 5;
+        cycle.CheckPackageCount();
+        StepSeconds(1f);
+
+        // The package thrown just before the fifth delivery lands during the wait.
+        GameData.Instance.DeliveryCount = 6;
+        cycle.CheckPackageCount();
+        StepSeconds(1.2f);
+
+        Assert.Equal(1, display.ResultsShown);
+        Assert.Equal(LevelEndType.Successfully, GameData.Instance.LevelEndType);
+        Assert.Equal((1, 1), (ladderSteps, completedLevels));
+    }
+
+    [Fact]
     public void The_first_end_request_of_a_run_wins_and_later_ones_are_dropped()
     {
         StartRun(goal: 3, raceTime: 60f, packages: 3);

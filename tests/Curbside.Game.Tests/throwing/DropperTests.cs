@@ -79,6 +79,62 @@ public sealed class DropperTests : ProcessStateTest
         Assert.Equal(0, GameData.Instance.DropCount);
     }
 
+    public enum Removal
+    {
+        /// <summary>Swept up by the clean-up volume behind the car.</summary>
+        Destroyed,
+
+        /// <summary>Deactivated with the street piece it lies on.</summary>
+        Deactivated,
+    }
+
+    [Theory]
+    [InlineData(Removal.Destroyed, 0.5f)]
+    [InlineData(Removal.Deactivated, 1.2f)]
+    [InlineData(Removal.Destroyed, 0.05f)]
+    public void A_missed_last_package_removed_before_its_check_still_ends_the_run_two_seconds_after_its_launch(Removal removal, float after)
+    {
+        var f = ThrowingFixture.Start(Store, Log, packages: 1);
+        f.Rig.Dropper.Drop(new Vector3(-12f, 0f, 0f));
+        f.StepSeconds(after);
+        var package = Assert.Single(f.LaunchedPackages());
+        if (removal == Removal.Destroyed)
+        {
+            package.Destroy();
+        }
+        else
+        {
+            package.SetActive(false);
+        }
+
+        f.StepSeconds(1.9f - after);
+        Assert.False(GameData.Instance.IsGameCycleEnd);
+        f.StepSeconds(0.2f);
+        Assert.Equal(1, ErrorsContaining("Package count is out"));
+        Assert.True(GameData.Instance.IsGameCycleEnd);
+
+        f.StepSeconds(2.1f);
+        Assert.Equal(LevelEndType.GoalLose, GameData.Instance.LevelEndType);
+    }
+
+    [Fact]
+    public void A_last_package_taken_by_a_zone_ends_the_run_through_the_delivery_alone()
+    {
+        var f = ThrowingFixture.Start(Store, Log, goal: 1, packages: 1);
+        f.Rig.Dropper.Drop(new Vector3(12f, 0f, 0f));
+        f.Host.Step();
+        var package = Assert.Single(f.LaunchedPackages());
+
+        // What a zone does with a package it takes: counts it, asks for the end, removes it.
+        GameData.Instance.DeliveryCount = 1;
+        f.Runtime.Find<GameCycleController>()!.CheckPackageCount();
+        package.Destroy();
+        f.StepSeconds(4.5f);
+
+        Assert.Equal(LevelEndType.Successfully, GameData.Instance.LevelEndType);
+        Assert.Equal(0, ErrorsContaining("Package count is out"));
+    }
+
     [Fact]
     public void A_missed_last_package_asks_for_the_end_two_seconds_after_its_launch()
     {

@@ -11,6 +11,15 @@ namespace Curbside.Engine.Hosting.Automation;
 /// </summary>
 public sealed class Script
 {
+    /// <summary>How long a <c>wait-for</c> waits when the line does not say.</summary>
+    public const float DefaultWaitForSeconds = 10f;
+
+    /// <summary>How long a <c>throw-at-zone</c> drag lasts when the line does not say.</summary>
+    public const float DefaultThrowSeconds = 0.3f;
+
+    /// <summary>How long a <c>throw-at-zone</c> waits, in real time, for a package and a zone in reach.</summary>
+    public const float ThrowWaitSeconds = 15f;
+
     private Script(IReadOnlyList<ScriptCommand> commands) => Commands = commands;
 
     public IReadOnlyList<ScriptCommand> Commands { get; }
@@ -64,6 +73,18 @@ public sealed class Script
                 command = new ScriptCommand(number, line, ScriptCommandKind.Wait) { Seconds = seconds };
                 return true;
 
+            case "wait-for":
+                var forParts = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+                var limit = DefaultWaitForSeconds;
+                if (forParts.Length is < 1 or > 2 || (forParts.Length == 2 && (!TryFloat(forParts[1], out limit) || limit < 0)))
+                {
+                    reason = "wait-for needs an object name and may take a limit in seconds";
+                    return false;
+                }
+
+                command = new ScriptCommand(number, line, ScriptCommandKind.WaitFor) { Name = forParts[0], Seconds = limit };
+                return true;
+
             case "tap":
                 if (rest.Length == 0)
                 {
@@ -96,6 +117,17 @@ public sealed class Script
                 }
 
                 command = new ScriptCommand(number, line, ScriptCommandKind.Drag) { From = from, To = to, Seconds = dragSeconds };
+                return true;
+
+            case "throw-at-zone":
+                var throwSeconds = DefaultThrowSeconds;
+                if (rest.Length > 0 && (!TryFloat(rest, out throwSeconds) || throwSeconds < 0 || throwSeconds > 10))
+                {
+                    reason = "throw-at-zone takes no argument or the drag's seconds (0 to 10)";
+                    return false;
+                }
+
+                command = new ScriptCommand(number, line, ScriptCommandKind.ThrowAtZone) { Seconds = throwSeconds };
                 return true;
 
             case "key":

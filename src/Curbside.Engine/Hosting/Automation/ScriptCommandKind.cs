@@ -3,9 +3,15 @@ namespace Curbside.Engine.Hosting.Automation;
 public enum ScriptCommandKind
 {
     Wait,
+
+    /// <summary>Waits until an active object of a name is in the scene, up to a limit.</summary>
+    WaitFor,
     TapName,
     TapPoint,
     Drag,
+
+    /// <summary>A drag from near the car that lands a package on the nearest zone in reach (the game aims it).</summary>
+    ThrowAtZone,
     Key,
     Screenshot,
 

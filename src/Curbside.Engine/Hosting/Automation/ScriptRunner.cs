@@ -24,6 +24,9 @@ public sealed class ScriptRunner
     private double phaseStart;
     private Vector2 point;
     private bool pointerDown;
+    private Vector2 pointerScreen;
+    private Vector2 touchDown;
+    private Vector2 finger;
 
     /// <summary>A runner; <paramref name="screenshot"/> saves the last drawn frame to a path, and null logs that it was skipped (headless).</summary>
     public ScriptRunner(Runtime runtime, Script script, Action<string>? screenshot = null)
@@ -177,6 +180,22 @@ public sealed class ScriptRunner
 
                 return Now - phaseStart + TimeEpsilon >= command.Seconds ? Outcome.Done : Outcome.Busy;
 
+            case ScriptCommandKind.WaitFor:
+                if (phase == 0)
+                {
+                    phaseStart = Now;
+                    phase = 1;
+                }
+
+                if (runtime.FindObject(command.Name) != null)
+                {
+                    return Outcome.Done;
+                }
+
+                return Now - phaseStart + TimeEpsilon >= command.Seconds
+                    ? Outcome.Fail($"no active object named \"{command.Name}\" appeared within {command.Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s")
+                    : Outcome.Busy;
+
             case ScriptCommandKind.TapName:
             case ScriptCommandKind.TapPoint:
                 if (phase == 0)
@@ -224,6 +243,9 @@ public sealed class ScriptRunner
                         return Outcome.Yield;
                 }
 
+            case ScriptCommandKind.ThrowAtZone:
+                return ThrowAtZone(command);
+
             case ScriptCommandKind.Key:
                 runtime.Input.PressKey(command.Key);
                 return Outcome.Yield;
@@ -253,6 +275,83 @@ public sealed class ScriptRunner
 
             default:
                 return Outcome.Fail("unknown command");
+        }
+    }
+
+    /// <summary>
+    /// Waits for a package and a zone in reach, puts the finger down near the car, drags it over the
+    /// command's seconds to where the game says the package must be let go for the zone (the zone moves
+    /// with the street, so the aim is asked again every frame), and lets go. A run that ends first ends
+    /// the command as it ends a player's throw: the finger lifts and nothing more is thrown.
+    /// </summary>
+    private Outcome ThrowAtZone(ScriptCommand command)
+    {
+        var aim = runtime.Find<IThrowAim>();
+        if (aim == null)
+        {
+            if (pointerDown)
+            {
+                SetPointerScreen(false, pointerScreen);
+            }
+
+            return Outcome.Fail("there is nothing to throw at: no run is on screen");
+        }
+
+        if (aim.IsRunOver)
+        {
+            if (pointerDown)
+            {
+                SetPointerScreen(false, pointerScreen);
+                return Outcome.Yield;
+            }
+
+            runtime.Log.Message($"Script line {command.Line}: the run is over, nothing thrown");
+            return Outcome.Done;
+        }
+
+        var frame = runtime.Time.UnscaledDeltaTime;
+        switch (phase)
+        {
+            case 0:
+                phaseStart = Now;
+                phase = 1;
+                goto case 1;
+
+            case 1:
+                if (!aim.TryChooseTarget(command.Seconds + frame, out touchDown))
+                {
+                    return Now - phaseStart + TimeEpsilon >= Script.ThrowWaitSeconds
+                        ? Outcome.Fail($"no package was ready with a zone in reach within {Script.ThrowWaitSeconds} s")
+                        : Outcome.Busy;
+                }
+
+                finger = touchDown;
+                SetPointerScreen(true, touchDown);
+                phaseStart = Now;
+                phase = 2;
+                return Outcome.Busy;
+
+            case 2:
+                var elapsed = Now - phaseStart + TimeEpsilon;
+                var t = command.Seconds > 0 ? (float)Math.Min(1.0, elapsed / command.Seconds) : 1f;
+                if (aim.TryAim((float)Math.Max(0.0, command.Seconds - elapsed), out var at))
+                {
+                    finger = at;
+                }
+
+                var eased = 1f - ((1f - t) * (1f - t));
+                SetPointerScreen(true, Vector2.Lerp(touchDown, finger, eased));
+                if (t >= 1f)
+                {
+                    phase = 3;
+                }
+
+                return Outcome.Busy;
+
+            default:
+                SetPointerScreen(false, finger);
+                aim.Released();
+                return Outcome.Yield;
         }
     }
 
@@ -350,10 +449,14 @@ public sealed class ScriptRunner
         return false;
     }
 
-    private void SetPointer(bool down, Vector2 canvasPoint)
+    private void SetPointer(bool down, Vector2 canvasPoint) =>
+        SetPointerScreen(down, UiSystem.CanvasToScreenPoint(canvasPoint, runtime.Input.ScreenSize));
+
+    private void SetPointerScreen(bool down, Vector2 screenPoint)
     {
         pointerDown = down;
-        runtime.Input.SetPointer(0, down, UiSystem.CanvasToScreenPoint(canvasPoint, runtime.Input.ScreenSize));
+        pointerScreen = screenPoint;
+        runtime.Input.SetPointer(0, down, screenPoint);
     }
 
     private void Fail(string message)
@@ -362,7 +465,7 @@ public sealed class ScriptRunner
         Message = message;
         if (pointerDown)
         {
-            SetPointer(false, point);
+            SetPointerScreen(false, pointerScreen);
         }
 
         runtime.Log.Error(message);
