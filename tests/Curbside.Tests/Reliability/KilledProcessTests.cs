@@ -33,10 +33,11 @@ public sealed class KilledProcessTests : IDisposable
         {
             var context = $"seed {seed}, round {round}";
             var delay = random.Next(150, 4000);
-            // A frame limit far beyond the kill: without one, a fast machine can play the capped simulated hour
-            // before the kill comes.
+            // The bot starts at the main menu and plays run after run, so a kill lands in menus, runs, results
+            // and saves alike. A frame limit far beyond the kill: without one, a fast machine could play the
+            // capped simulated hour before the kill comes.
             using (var game = GameProcess.Start(
-                ["--headless", "--autoplay", "--frames", "100000000", "--scene", "MainGameScene", "--seed", round.ToString(), "--data-dir", data, "--time-url", DeadTimeUrl]))
+                ["--headless", "--autoplay", "--frames", "100000000", "--seed", round.ToString(), "--data-dir", data, "--time-url", DeadTimeUrl]))
             {
                 Thread.Sleep(delay);
                 Assert.False(game.HasExited, $"{context}: the run ended by itself after {delay} ms: {game.Stderr}");
