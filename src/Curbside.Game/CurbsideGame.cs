@@ -70,6 +70,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
     {
         ArgumentNullException.ThrowIfNull(runtime);
 
+        StartupTrace.Mark("configuring the game");
+
         // A game on a new runtime is a new launch: nothing of an earlier game in this process carries over.
         ResetProcessState(runtime.Store, runtime.Log);
         this.runtime = runtime;
@@ -112,6 +114,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
         {
             RegisterIfAbsent(runtime.Scenes, menu, screens.BuildScreen);
         }
+
+        StartupTrace.Mark("game configured");
     }
 
     /// <summary>Adds the game's own figures to the one-line summary of a run of the executable.</summary>
