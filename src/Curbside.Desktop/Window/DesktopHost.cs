@@ -114,6 +114,9 @@ public sealed class DesktopHost
     private int RunWindow(IGame game)
     {
         RaylibLog.Install(Runtime.Log);
+
+        // The font is rasterised on a worker while the window and its graphics context come up.
+        var preparedFont = Task.Run(() => UiFont.Prepare(options.FontPath));
         var flags = ConfigFlags.ResizableWindow;
         if (options.Antialiasing)
         {
@@ -126,6 +129,7 @@ public sealed class DesktopHost
         StartupTrace.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
+            preparedFont.Result.Release();
             return NoDisplay("the display refused to create an OpenGL 3.3 window");
         }
 
@@ -135,7 +139,7 @@ public sealed class DesktopHost
 
         var log = Runtime.Log;
         var resources = new GpuResources();
-        var font = UiFont.Load(options.FontPath, log);
+        var font = UiFont.Load(preparedFont.Result, log);
         StartupTrace.Mark("font loaded");
         var scene = new SceneRenderer(resources);
         if (!scene.ShaderReady)
