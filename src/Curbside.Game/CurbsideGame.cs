@@ -95,6 +95,11 @@ public sealed class CurbsideGame : IGame, ISummarySource
         PushChecker.InstallNewDayHook(runtime);
 
         ArtContent.Register(runtime.Resources);
+        if (Options.PrepareArtInBackground)
+        {
+            runtime.Resources.PrepareInBackground(ArtCatalog.MenuPanorama);
+        }
+
         ModelContent.Register(runtime.Resources);
         WorldTemplates.Register(runtime.Resources);
         AudioContent.Register(runtime.Resources, Options.PrepareAudioInBackground);

@@ -16,6 +16,7 @@ public sealed class ResourceRegistry
     private readonly Dictionary<string, (string Path, Action<SceneObject> Build)> templates = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Func<object>> assetFactories = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, object> assets = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Task<object>> preparing = new(StringComparer.OrdinalIgnoreCase);
 
     internal ResourceRegistry(Runtime runtime, Logger log, string? textRoot)
     {
@@ -82,6 +83,7 @@ public sealed class ResourceRegistry
         var key = ResourcePath.Normalize(path);
         assetFactories[key] = factory;
         assets.Remove(key);
+        preparing.Remove(key);
     }
 
     public void Register<T>(string path, T asset) where T : class
@@ -89,7 +91,25 @@ public sealed class ResourceRegistry
         ArgumentNullException.ThrowIfNull(asset);
         var key = ResourcePath.Normalize(path);
         assetFactories.Remove(key);
+        preparing.Remove(key);
         assets[key] = asset;
+    }
+
+    /// <summary>
+    /// Starts making a registered asset on a worker thread, so that its first load finds it made or
+    /// waits for it instead of making it on the caller's thread. Only for assets whose factory is safe
+    /// off the main thread: pictures drawn on the CPU. False when there is nothing to make.
+    /// </summary>
+    public bool PrepareInBackground(string path)
+    {
+        var key = ResourcePath.Normalize(path);
+        if (preparing.ContainsKey(key) || !assetFactories.TryGetValue(key, out var factory))
+        {
+            return false;
+        }
+
+        preparing[key] = Task.Run(factory);
+        return true;
     }
 
     public bool Has(string path)
@@ -115,7 +135,7 @@ public sealed class ResourceRegistry
         object made;
         try
         {
-            made = factory();
+            made = preparing.Remove(key, out var prepared) ? prepared.GetAwaiter().GetResult() : factory();
         }
         catch (Exception e)
         {

@@ -124,4 +124,65 @@ public sealed class ResourceRegistryTests : IDisposable
         Assert.Null(host.Runtime.Resources.Load<Sprite>("Broken"));
         Assert.Equal(1, host.Runtime.Log.ErrorCount);
     }
+
+    [Fact]
+    public void An_asset_made_in_the_background_is_made_once_without_a_load_asking_and_loads_as_usual()
+    {
+        var resources = host.Runtime.Resources;
+        var made = 0;
+        using var done = new ManualResetEventSlim();
+        resources.Register("Art/Panorama", () =>
+        {
+            Interlocked.Increment(ref made);
+            done.Set();
+            return new Sprite(new Texture(1, 1, new byte[4]), "panorama");
+        });
+
+        Assert.True(resources.PrepareInBackground("art\\panorama"));
+        Assert.False(resources.PrepareInBackground("Art/Panorama"));
+
+        // Nobody loads it yet: the worker makes it on its own.
+        Assert.True(done.Wait(TimeSpan.FromSeconds(30)), "the background make never ran");
+        var first = resources.Load<Sprite>("Art/Panorama");
+
+        Assert.Equal("panorama", first?.Name);
+        Assert.Same(first, resources.Load<Sprite>("Art/Panorama"));
+        Assert.Equal(1, made);
+        Assert.False(resources.PrepareInBackground("Art/Panorama"), "a made asset has nothing left to prepare");
+        Assert.False(resources.PrepareInBackground("Art/None"));
+    }
+
+    [Fact]
+    public void A_background_factory_that_throws_is_logged_when_loaded_and_gives_null()
+    {
+        var resources = host.Runtime.Resources;
+        resources.Register<Sprite>("Broken", () => throw new InvalidOperationException("no art"));
+
+        Assert.True(resources.PrepareInBackground("Broken"));
+
+        Assert.Null(resources.Load<Sprite>("Broken"));
+        Assert.Equal(1, host.Runtime.Log.ErrorCount);
+        Assert.Null(resources.Load<Sprite>("Broken"));
+        Assert.Equal(1, host.Runtime.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Registering_again_while_a_background_make_is_under_way_replaces_it()
+    {
+        var resources = host.Runtime.Resources;
+        using var release = new ManualResetEventSlim();
+        resources.Register("Art/Picture", () =>
+        {
+            release.Wait();
+            return new Sprite(new Texture(1, 1, new byte[4]), "old");
+        });
+        Assert.True(resources.PrepareInBackground("Art/Picture"));
+
+        resources.Register("Art/Picture", () => new Sprite(new Texture(1, 1, new byte[4]), "new"));
+        Assert.Equal("new", resources.Load<Sprite>("Art/Picture")?.Name);
+
+        resources.Register("Art/Picture", new Sprite(new Texture(1, 1, new byte[4]), "fixed"));
+        Assert.Equal("fixed", resources.Load<Sprite>("Art/Picture")?.Name);
+        release.Set();
+    }
 }
