@@ -97,7 +97,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
         ArtContent.Register(runtime.Resources);
         if (Options.PrepareArtInBackground)
         {
-            runtime.Resources.PrepareInBackground(ArtCatalog.MenuPanorama);
+            LocationArt.Register(runtime.Resources);
+            runtime.Resources.PrepareInBackground(MenuScenes.FirstScreenPictures());
         }
 
         ModelContent.Register(runtime.Resources);

@@ -16,7 +16,7 @@ public sealed class ResourceRegistry
     private readonly Dictionary<string, (string Path, Action<SceneObject> Build)> templates = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Func<object>> assetFactories = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, object> assets = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, Task<object>> preparing = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Lazy<object>> preparing = new(StringComparer.OrdinalIgnoreCase);
 
     internal ResourceRegistry(Runtime runtime, Logger log, string? textRoot)
     {
@@ -96,20 +96,51 @@ public sealed class ResourceRegistry
     }
 
     /// <summary>
-    /// Starts making a registered asset on a worker thread, so that its first load finds it made or
-    /// waits for it instead of making it on the caller's thread. Only for assets whose factory is safe
-    /// off the main thread: pictures drawn on the CPU. False when there is nothing to make.
+    /// Starts making registered assets one after another on a worker thread, in the order given, so
+    /// that a first load finds its asset made, or waits for the one under way, instead of making it on
+    /// the caller's thread; an asset the worker has not reached yet is made by its first load as usual.
+    /// Only for assets whose factory is safe off the main thread: pictures drawn on the CPU. Returns how
+    /// many assets the worker will make (paths with nothing left to make are skipped).
     /// </summary>
-    public bool PrepareInBackground(string path)
+    public int PrepareInBackground(IEnumerable<string> paths)
     {
-        var key = ResourcePath.Normalize(path);
-        if (preparing.ContainsKey(key) || !assetFactories.TryGetValue(key, out var factory))
+        ArgumentNullException.ThrowIfNull(paths);
+        var queue = new List<Lazy<object>>();
+        foreach (var path in paths)
         {
-            return false;
+            var key = ResourcePath.Normalize(path);
+            if (preparing.ContainsKey(key) || !assetFactories.TryGetValue(key, out var factory))
+            {
+                continue;
+            }
+
+            var lazy = new Lazy<object>(factory, LazyThreadSafetyMode.ExecutionAndPublication);
+            preparing[key] = lazy;
+            queue.Add(lazy);
         }
 
-        preparing[key] = Task.Run(factory);
-        return true;
+        if (queue.Count > 0)
+        {
+            Task.Factory.StartNew(() => MakeAll(queue), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+
+        return queue.Count;
+    }
+
+    private static void MakeAll(List<Lazy<object>> queue)
+    {
+        foreach (var lazy in queue)
+        {
+            try
+            {
+                _ = lazy.Value;
+            }
+            catch (Exception e)
+            {
+                // The same failure comes back to the first load on the main thread, which logs it.
+                _ = e;
+            }
+        }
     }
 
     public bool Has(string path)
@@ -135,7 +166,7 @@ public sealed class ResourceRegistry
         object made;
         try
         {
-            made = preparing.Remove(key, out var prepared) ? prepared.GetAwaiter().GetResult() : factory();
+            made = preparing.Remove(key, out var prepared) ? prepared.Value : factory();
         }
         catch (Exception e)
         {
