@@ -110,6 +110,21 @@ internal sealed unsafe class UiFont : IFontMetrics, IDisposable
             }
 
             var data = File.ReadAllBytes(prepared.Path);
+            if (!HasFontHeader(data))
+            {
+                // The rasteriser trusts the file's tables and can crash the process on one that is not a font.
+                if (!string.IsNullOrWhiteSpace(overridePath))
+                {
+                    var system = Prepare(null);
+                    system.Warnings.Insert(0, $"Font \"{prepared.Path}\" is not a TrueType or OpenType file; looking for a system font instead.");
+                    return system;
+                }
+
+                prepared.Warnings.Add($"Font \"{prepared.Path}\" is not a TrueType or OpenType file; using the built-in font.");
+                prepared.Path = null;
+                return prepared;
+            }
+
             var codepoints = Codepoints();
             fixed (byte* file = data)
             fixed (int* cps = codepoints)
@@ -148,6 +163,44 @@ internal sealed unsafe class UiFont : IFontMetrics, IDisposable
         }
 
         return prepared;
+    }
+
+    /// <summary>
+    /// Whether the bytes begin as a single TrueType or OpenType font does: its version tag, then a
+    /// table directory that fits in the file and whose entries all point inside it.
+    /// </summary>
+    internal static bool HasFontHeader(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12)
+        {
+            return false;
+        }
+
+        var tag = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data);
+        if (tag is not (0x00010000u or 0x4F54544Fu or 0x74727565u))
+        {
+            // 1.0, "OTTO", "true"
+            return false;
+        }
+
+        int tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
+        if (tables == 0 || 12 + (tables * 16) > data.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < tables; i++)
+        {
+            var entry = data.Slice(12 + (i * 16), 16);
+            var offset = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(entry[8..]);
+            var length = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(entry[12..]);
+            if ((ulong)offset + length > (ulong)data.Length)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>On the thread that owns the window: uploads a prepared atlas, or gives the built-in font with the reason logged.</summary>
