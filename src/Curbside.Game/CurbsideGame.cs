@@ -70,6 +70,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
     {
         ArgumentNullException.ThrowIfNull(runtime);
 
+        StartupTrace.Mark("configuring the game");
+
         // A game on a new runtime is a new launch: nothing of an earlier game in this process carries over.
         ResetProcessState(runtime.Store, runtime.Log);
         this.runtime = runtime;
@@ -96,6 +98,12 @@ public sealed class CurbsideGame : IGame, ISummarySource
         PushChecker.InstallNewDayHook(runtime);
 
         ArtContent.Register(runtime.Resources);
+        if (Options.PrepareArtInBackground)
+        {
+            LocationArt.Register(runtime.Resources);
+            runtime.Resources.PrepareInBackground(MenuScenes.FirstScreenPictures());
+        }
+
         ModelContent.Register(runtime.Resources);
         WorldTemplates.Register(runtime.Resources);
         AudioContent.Register(runtime.Resources, Options.PrepareAudioInBackground);
@@ -117,6 +125,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
         {
             RegisterIfAbsent(runtime.Scenes, menu, screens.BuildScreen);
         }
+
+        StartupTrace.Mark("game configured");
     }
 
     /// <summary>Adds the game's own figures to the one-line summary of a run of the executable.</summary>

@@ -39,6 +39,13 @@ public sealed class GameOptions
     /// </summary>
     public bool PrepareAudioInBackground { get; init; }
 
+    /// <summary>
+    /// Draw the large pictures of the first menu (the panorama behind it) on a worker thread while the
+    /// start scene loads, instead of on the main thread when the menu is built. Runs without a window
+    /// never show them and leave it off.
+    /// </summary>
+    public bool PrepareArtInBackground { get; init; }
+
     /// <summary>Application identifier used for the store link and notifications.</summary>
     public string ApplicationId { get; init; } = "com.curbside.game";
 }

@@ -69,6 +69,7 @@ public sealed class CommandLineOptions
             Level = Level,
             StartScene = Scene,
             PrepareAudioInBackground = !Headless,
+            PrepareArtInBackground = !Headless,
         };
     }
 }

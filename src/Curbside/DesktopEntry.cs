@@ -35,6 +35,7 @@ public static class DesktopEntry
         });
 
         var firstMenuFrame = new FirstFrameProbe(SceneNames.Menus);
+        host.BeforeFrame += firstMenuFrame.BeforeFrame;
         host.AfterFrame += firstMenuFrame.AfterFrame;
         var code = RunWindow(host, game, options.Script, options.UiDump, out var ran);
         if (ran && options.Summary)

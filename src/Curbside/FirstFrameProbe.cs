@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Curbside.Engine.Hosting;
+using Curbside.Engine.Objects;
 
 namespace Curbside;
 
@@ -12,16 +13,25 @@ namespace Curbside;
 internal sealed class FirstFrameProbe
 {
     private readonly IReadOnlyList<string> scenes;
+    private Scene? activeAtFrameStart;
     private string? shown;
     private double? sinceStartMs;
     private double? unixMs;
 
     public FirstFrameProbe(IReadOnlyList<string> scenes) => this.scenes = scenes;
 
-    /// <summary>Hooked to the host's after-frame event: the frame has been presented when it runs.</summary>
+    /// <summary>Hooked to the host's before-frame event: which scene the frame's update begins in.</summary>
+    public void BeforeFrame(Runtime runtime) => activeAtFrameStart = runtime.Scenes.ActiveScene;
+
+    /// <summary>
+    /// Hooked to the host's after-frame event: the frame has been presented when it runs. A scene loaded
+    /// at the end of this frame's update has had no layout and no drawing yet; the frame counts only if
+    /// the menu was already active when the frame began, so the player saw its screen.
+    /// </summary>
     public void AfterFrame(Runtime runtime)
     {
-        if (unixMs != null || !scenes.Contains(runtime.Scenes.ActiveScene.Name))
+        var active = runtime.Scenes.ActiveScene;
+        if (unixMs != null || !ReferenceEquals(active, activeAtFrameStart) || !scenes.Contains(active.Name))
         {
             return;
         }

@@ -14,8 +14,18 @@ public static class Program
     /// </summary>
     public const int HeadlessFrameCap = 40 * 60 * 60;
 
-    public static int Main(string[] args) =>
-        Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+    /// <summary>The start-up's record of compiled methods, kept in the data folder.</summary>
+    public const string JitProfileFile = "startup.jitprofile";
+
+    // Only a real launch records its compiled methods: the tests run the executable in-process too.
+    private static bool isMainProcess;
+
+    public static int Main(string[] args)
+    {
+        StartupTrace.Mark("main entered");
+        isMainProcess = true;
+        return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+    }
 
     /// <summary>The whole executable, with its streams and environment passed in so tests can run it in-process.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
@@ -105,8 +115,18 @@ public static class Program
 
     private static int Play(CommandLineOptions options, string dataFolder, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
     {
+        StartupTrace.Mark("command line read");
+        if (isMainProcess)
+        {
+            // The methods this launch compiles are written down in the data folder; the next launch
+            // compiles them on other cores ahead of the main thread, which then finds them ready.
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataFolder);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileFile);
+        }
+
         var log = new Logger { Echo = stderr, EchoLevel = LogLevel.Warning };
         using var store = new SqliteKeyValueStore(dataFolder, log);
+        StartupTrace.Mark("save opened");
         var runtimeOptions = new RuntimeOptions
         {
             Log = log,

@@ -18,6 +18,9 @@ internal sealed unsafe class UiFont : IFontMetrics, IDisposable
     /// <summary>Line spacing as a share of the font size, the same as the headless estimate so layouts match.</summary>
     public const float LineSpacing = 1.2f;
 
+    /// <summary>Empty pixels around each glyph in the atlas, so that filtered edges never bleed into a neighbour.</summary>
+    public const int GlyphPadding = 4;
+
     private static readonly (int First, int Last)[] Ranges =
     [
         (0x20, 0x7E),
@@ -82,32 +85,158 @@ internal sealed unsafe class UiFont : IFontMetrics, IDisposable
     }
 
     /// <summary>Loads the font; any failure logs one warning and gives Raylib's own (Latin only) font.</summary>
-    public static UiFont Load(string? overridePath, Logger log)
-    {
-        var path = FontLocator.Find(overridePath, out var reason);
-        if (reason != null)
-        {
-            log.Warning(reason);
-        }
+    public static UiFont Load(string? overridePath, Logger log) => Load(Prepare(overridePath), log);
 
-        if (path != null)
+    /// <summary>
+    /// Finds the font file, rasterises its glyphs into an atlas and builds the atlas's mipmaps: all of
+    /// it work for the processor, no window or graphics context needed, so a worker thread does it
+    /// while the window opens. <see cref="Load(PreparedFont, Logger)"/> then only uploads the atlas.
+    /// </summary>
+    public static PreparedFont Prepare(string? overridePath)
+    {
+        var prepared = new PreparedFont();
+        try
         {
-            var codepoints = Codepoints();
-            var loaded = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(loaded) && loaded.GlyphCount > 0 && loaded.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            prepared.Path = FontLocator.Find(overridePath, out var reason);
+            if (reason != null)
             {
-                Raylib.GenTextureMipmaps(ref loaded.Texture);
-                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-                return new UiFont(loaded, ownsFont: true, path);
+                prepared.Warnings.Add(reason);
             }
 
-            log.Warning($"Font \"{path}\" could not be loaded; Cyrillic text will show as question marks.");
+            if (prepared.Path == null)
+            {
+                prepared.Warnings.Add("No TrueType font with Cyrillic letters was found (install fonts-dejavu-core or pass --font PATH); using the built-in font.");
+                return prepared;
+            }
+
+            var data = File.ReadAllBytes(prepared.Path);
+            if (!HasFontHeader(data))
+            {
+                // The rasteriser trusts the file's tables and can crash the process on one that is not a font.
+                if (!string.IsNullOrWhiteSpace(overridePath))
+                {
+                    var system = Prepare(null);
+                    system.Warnings.Insert(0, $"Font \"{prepared.Path}\" is not a TrueType or OpenType file; looking for a system font instead.");
+                    return system;
+                }
+
+                prepared.Warnings.Add($"Font \"{prepared.Path}\" is not a TrueType or OpenType file; using the built-in font.");
+                prepared.Path = null;
+                return prepared;
+            }
+
+            var codepoints = Codepoints();
+            fixed (byte* file = data)
+            fixed (int* cps = codepoints)
+            {
+                prepared.Glyphs = Raylib.LoadFontData(file, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            }
+
+            if (prepared.Glyphs == null)
+            {
+                prepared.Warnings.Add($"Font \"{prepared.Path}\" could not be loaded; Cyrillic text will show as question marks.");
+                return prepared;
+            }
+
+            prepared.GlyphCount = codepoints.Length;
+            Rectangle* recs = null;
+            prepared.Atlas = Raylib.GenImageFontAtlas(prepared.Glyphs, &recs, prepared.GlyphCount, BaseSize, GlyphPadding, 0);
+            prepared.Recs = recs;
+            if (prepared.Atlas.Data == null || recs == null)
+            {
+                prepared.Warnings.Add($"Font \"{prepared.Path}\" could not be laid out; Cyrillic text will show as question marks.");
+                prepared.Release();
+                return prepared;
+            }
+
+            // Small labels are drawn from these levels; made here rather than by the driver, which on a
+            // software renderer spends a fifth of a second on them in the main thread.
+            var atlas = prepared.Atlas;
+            Raylib.ImageMipmaps(&atlas);
+            prepared.Atlas = atlas;
         }
-        else
+        catch (Exception e)
         {
-            log.Warning("No TrueType font with Cyrillic letters was found (install fonts-dejavu-core or pass --font PATH); using the built-in font.");
+            // Whatever went wrong on the worker, the window still opens, with the built-in font.
+            prepared.Warnings.Add($"Font \"{prepared.Path ?? overridePath}\" could not be read ({e.Message}); using the built-in font.");
+            prepared.Release();
         }
 
+        return prepared;
+    }
+
+    /// <summary>
+    /// Whether the bytes begin as a single TrueType or OpenType font does: its version tag, then a
+    /// table directory that fits in the file and whose entries all point inside it.
+    /// </summary>
+    internal static bool HasFontHeader(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12)
+        {
+            return false;
+        }
+
+        var tag = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data);
+        if (tag is not (0x00010000u or 0x4F54544Fu or 0x74727565u))
+        {
+            // 1.0, "OTTO", "true"
+            return false;
+        }
+
+        int tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
+        if (tables == 0 || 12 + (tables * 16) > data.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < tables; i++)
+        {
+            var entry = data.Slice(12 + (i * 16), 16);
+            var offset = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(entry[8..]);
+            var length = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(entry[12..]);
+            if ((ulong)offset + length > (ulong)data.Length)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>On the thread that owns the window: uploads a prepared atlas, or gives the built-in font with the reason logged.</summary>
+    public static UiFont Load(PreparedFont prepared, Logger log)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        ArgumentNullException.ThrowIfNull(log);
+        foreach (var warning in prepared.Warnings)
+        {
+            log.Warning(warning);
+        }
+
+        if (prepared.Glyphs != null && prepared.Recs != null && prepared.Atlas.Data != null)
+        {
+            var texture = Raylib.LoadTextureFromImage(prepared.Atlas);
+            if (texture.Id != 0)
+            {
+                Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+                var font = new Font
+                {
+                    BaseSize = BaseSize,
+                    GlyphCount = prepared.GlyphCount,
+                    GlyphPadding = GlyphPadding,
+                    Texture = texture,
+                    Recs = prepared.Recs,
+                    Glyphs = prepared.Glyphs,
+                };
+                Raylib.UnloadImage(prepared.Atlas);
+                prepared.Handed();
+                return new UiFont(font, ownsFont: true, prepared.Path);
+            }
+
+            log.Warning($"Font \"{prepared.Path}\" could not be uploaded; Cyrillic text will show as question marks.");
+        }
+
+        prepared.Release();
         return new UiFont(Raylib.GetFontDefault(), ownsFont: false, null);
     }
 
@@ -189,5 +318,57 @@ internal sealed unsafe class UiFont : IFontMetrics, IDisposable
         }
 
         return indexByCodepoint.TryGetValue(cp, out var index) ? index : fallbackIndex;
+    }
+}
+
+/// <summary>
+/// A font rasterised off the window's thread: the glyphs, their places in the atlas and the atlas with
+/// its mipmaps, in native memory until <see cref="UiFont.Load(PreparedFont, Logger)"/> takes them over.
+/// </summary>
+internal sealed unsafe class PreparedFont : IDisposable
+{
+    public string? Path { get; set; }
+
+    /// <summary>What to tell the player's log, written by the thread that uploads.</summary>
+    public List<string> Warnings { get; } = new();
+
+    public GlyphInfo* Glyphs { get; set; }
+
+    public int GlyphCount { get; set; }
+
+    public Rectangle* Recs { get; set; }
+
+    public Image Atlas { get; set; }
+
+    /// <summary>Frees what was not handed over; the window failed to open, or the upload failed.</summary>
+    public void Release()
+    {
+        if (Atlas.Data != null)
+        {
+            Raylib.UnloadImage(Atlas);
+        }
+
+        if (Glyphs != null)
+        {
+            Raylib.UnloadFontData(Glyphs, GlyphCount);
+        }
+
+        if (Recs != null)
+        {
+            Raylib.MemFree(Recs);
+        }
+
+        Handed();
+    }
+
+    public void Dispose() => Release();
+
+    /// <summary>The font owns the memory now.</summary>
+    internal void Handed()
+    {
+        Atlas = default;
+        Glyphs = null;
+        Recs = null;
+        GlyphCount = 0;
     }
 }

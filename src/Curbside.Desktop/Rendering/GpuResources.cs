@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineMesh = Curbside.Engine.Rendering.Mesh;
 using EngineTexture = Curbside.Engine.Rendering.Texture;
@@ -160,22 +159,19 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private static Texture2D Upload(EngineTexture source, bool repeat)
     {
-        var handle = GCHandle.Alloc(source.Pixels, GCHandleType.Pinned);
+        // UI art is drawn at half size in the default window; mipmaps keep it from shimmering. They are
+        // made on the CPU and uploaded with the picture: a software renderer makes its own slowly.
+        var levels = 1;
+        var pixels = source.Smooth ? source.BuildMipChain(out levels) : source.Pixels;
         Texture2D gpu;
-        try
+        fixed (byte* data = pixels)
         {
-            var id = Rlgl.LoadTexture((void*)handle.AddrOfPinnedObject(), source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-            gpu = new Texture2D { Id = id, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        }
-        finally
-        {
-            handle.Free();
+            var id = Rlgl.LoadTexture(data, source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8, levels);
+            gpu = new Texture2D { Id = id, Width = source.Width, Height = source.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
 
         if (source.Smooth)
         {
-            // UI art is drawn at half size in the default window; mipmaps keep it from shimmering.
-            Raylib.GenTextureMipmaps(ref gpu);
             Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         }
         else

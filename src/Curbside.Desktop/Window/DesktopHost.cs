@@ -6,6 +6,7 @@ using Curbside.Desktop.Input;
 using Curbside.Desktop.Rendering;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Hosting;
+using Curbside.Engine.Logging;
 using Curbside.Engine.Time;
 using Raylib_cs;
 
@@ -113,6 +114,9 @@ public sealed class DesktopHost
     private int RunWindow(IGame game)
     {
         RaylibLog.Install(Runtime.Log);
+
+        // The font is rasterised on a worker while the window and its graphics context come up.
+        var preparedFont = Task.Run(() => UiFont.Prepare(options.FontPath));
         var flags = ConfigFlags.ResizableWindow;
         if (options.Antialiasing)
         {
@@ -120,9 +124,12 @@ public sealed class DesktopHost
         }
 
         Raylib.SetConfigFlags(flags);
+        StartupTrace.Mark("window opening");
         Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        StartupTrace.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
+            preparedFont.Result.Release();
             return NoDisplay("the display refused to create an OpenGL 3.3 window");
         }
 
@@ -132,7 +139,8 @@ public sealed class DesktopHost
 
         var log = Runtime.Log;
         var resources = new GpuResources();
-        var font = UiFont.Load(options.FontPath, log);
+        var font = UiFont.Load(preparedFont.Result, log);
+        StartupTrace.Mark("font loaded");
         var scene = new SceneRenderer(resources);
         if (!scene.ShaderReady)
         {
@@ -143,6 +151,7 @@ public sealed class DesktopHost
         var audio = new RaylibAudioBackend(log);
         Runtime.Audio.Backend = audio;
         Runtime.Ui.FontMetrics = font;
+        StartupTrace.Mark("renderers and audio ready");
 
         try
         {
@@ -226,6 +235,10 @@ public sealed class DesktopHost
             LastFrameWorkMs = Stopwatch.GetElapsedTime(now).TotalMilliseconds;
             Raylib.EndDrawing();
             Guard(AfterFrame, "AfterFrame");
+            if (StartupTrace.IsEnabled && Frames <= 12)
+            {
+                StartupTrace.Mark($"frame {Frames} presented ({Runtime.Scenes.ActiveScene.Name}, work {LastFrameWorkMs:F1} ms)");
+            }
 
             if (finished)
             {

@@ -519,17 +519,18 @@ public sealed class Runtime
             DestroyNow(obj.Transform.GetChild(i).SceneObject);
         }
 
+        var components = obj.Components;
         if (obj.ActiveInHierarchy)
         {
-            foreach (var c in obj.Components)
+            for (var i = 0; i < components.Count; i++)
             {
-                c.RaiseDisable(stopRoutines: true);
+                components[i].RaiseDisable(stopRoutines: true);
             }
         }
 
-        foreach (var c in obj.Components)
+        for (var i = 0; i < components.Count; i++)
         {
-            c.RaiseDestroy();
+            components[i].RaiseDestroy();
         }
 
         obj.Transform.Parent?.DetachChildForDestroy(obj.Transform);

@@ -1,4 +1,5 @@
 using Curbside.Engine.Hosting;
+using Curbside.Engine.Logging;
 
 namespace Curbside.Engine.Objects;
 
@@ -119,8 +120,10 @@ public sealed class SceneManager
         runtime.Rendering.ResetEnvironment();
         var scene = new Scene(runtime, name, ++loads);
         ActiveScene = scene;
+        StartupTrace.Mark("building scene", name);
         runtime.BuildDeferred(() => builder(scene), $"Scene {name} builder");
         scene.RaiseBuilt();
+        StartupTrace.Mark("built scene", name);
 
         var handlers = SceneLoaded;
         if (handlers != null)

@@ -234,9 +234,10 @@ public sealed class PhysicsWorld
 
         // Colliders that were following the transform on their own become this body's shape; they keep
         // their overlaps, since nothing left the world.
-        foreach (var c in rigidBody.SceneObject.Components)
+        var components = rigidBody.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is BoxCollider { Host: { } old } collider && old != body)
+            if (components[i] is BoxCollider { Host: { } old } collider && old != body)
             {
                 DetachShape(collider);
                 if (old.Component == null)
@@ -687,9 +688,12 @@ public sealed class PhysicsWorld
             return;
         }
 
+        // Indexed: a foreach over the read-only list would box its enumerator on every event.
         handlers.Clear();
-        foreach (var c in self.SceneObject.Components)
+        var components = self.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (kind == PhysicsEventKind.Contact ? c is IContactHandler : c is ITriggerHandler)
             {
                 handlers.Add(c);

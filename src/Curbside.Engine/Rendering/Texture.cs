@@ -40,4 +40,66 @@ public sealed class Texture
     public string Name { get; set; } = string.Empty;
 
     public void MarkChanged() => Version++;
+
+    /// <summary>Levels of a full mipmap chain for a picture of this size: halving down to one pixel.</summary>
+    public static int MipLevels(int width, int height)
+    {
+        var levels = 1;
+        for (var size = Math.Max(width, height); size > 1; size >>= 1)
+        {
+            levels++;
+        }
+
+        return levels;
+    }
+
+    /// <summary>
+    /// <see cref="Pixels"/> followed by every smaller level of its mipmap chain, down to one pixel, each
+    /// half the size of the one before (rounded down, at least 1) and each pixel the rounded average of
+    /// the 2 x 2 block of the level above (the last row or column repeats at an odd edge). The renderer
+    /// uploads it whole: on a software renderer the driver's own mipmaps of a large picture cost a tenth
+    /// of a second in the frame that first shows it.
+    /// </summary>
+    public byte[] BuildMipChain(out int levels)
+    {
+        levels = MipLevels(Width, Height);
+        long total = 0;
+        for (int level = 0, w = Width, h = Height; level < levels; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += (long)w * h * 4;
+        }
+
+        var chain = new byte[total];
+        Pixels.CopyTo(chain, 0);
+        var source = 0;
+        var target = Pixels.Length;
+        int sw = Width, sh = Height;
+        for (var level = 1; level < levels; level++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            for (var y = 0; y < dh; y++)
+            {
+                var row0 = source + (Math.Min(2 * y, sh - 1) * sw * 4);
+                var row1 = source + (Math.Min((2 * y) + 1, sh - 1) * sw * 4);
+                var to = target + (y * dw * 4);
+                for (var x = 0; x < dw; x++)
+                {
+                    var c0 = Math.Min(2 * x, sw - 1) * 4;
+                    var c1 = Math.Min((2 * x) + 1, sw - 1) * 4;
+                    for (var k = 0; k < 4; k++)
+                    {
+                        var sum = chain[row0 + c0 + k] + chain[row0 + c1 + k] + chain[row1 + c0 + k] + chain[row1 + c1 + k];
+                        chain[to + (x * 4) + k] = (byte)((sum + 2) >> 2);
+                    }
+                }
+            }
+
+            source = target;
+            target += dw * dh * 4;
+            sw = dw;
+            sh = dh;
+        }
+
+        return chain;
+    }
 }

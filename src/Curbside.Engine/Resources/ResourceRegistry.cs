@@ -16,6 +16,7 @@ public sealed class ResourceRegistry
     private readonly Dictionary<string, (string Path, Action<SceneObject> Build)> templates = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, Func<object>> assetFactories = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, object> assets = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Lazy<object>> preparing = new(StringComparer.OrdinalIgnoreCase);
 
     internal ResourceRegistry(Runtime runtime, Logger log, string? textRoot)
     {
@@ -82,6 +83,7 @@ public sealed class ResourceRegistry
         var key = ResourcePath.Normalize(path);
         assetFactories[key] = factory;
         assets.Remove(key);
+        preparing.Remove(key);
     }
 
     public void Register<T>(string path, T asset) where T : class
@@ -89,7 +91,56 @@ public sealed class ResourceRegistry
         ArgumentNullException.ThrowIfNull(asset);
         var key = ResourcePath.Normalize(path);
         assetFactories.Remove(key);
+        preparing.Remove(key);
         assets[key] = asset;
+    }
+
+    /// <summary>
+    /// Starts making registered assets one after another on a worker thread, in the order given, so
+    /// that a first load finds its asset made, or waits for the one under way, instead of making it on
+    /// the caller's thread; an asset the worker has not reached yet is made by its first load as usual.
+    /// Only for assets whose factory is safe off the main thread: pictures drawn on the CPU. Returns how
+    /// many assets the worker will make (paths with nothing left to make are skipped).
+    /// </summary>
+    public int PrepareInBackground(IEnumerable<string> paths)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        var queue = new List<Lazy<object>>();
+        foreach (var path in paths)
+        {
+            var key = ResourcePath.Normalize(path);
+            if (preparing.ContainsKey(key) || !assetFactories.TryGetValue(key, out var factory))
+            {
+                continue;
+            }
+
+            var lazy = new Lazy<object>(factory, LazyThreadSafetyMode.ExecutionAndPublication);
+            preparing[key] = lazy;
+            queue.Add(lazy);
+        }
+
+        if (queue.Count > 0)
+        {
+            Task.Factory.StartNew(() => MakeAll(queue), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+
+        return queue.Count;
+    }
+
+    private static void MakeAll(List<Lazy<object>> queue)
+    {
+        foreach (var lazy in queue)
+        {
+            try
+            {
+                _ = lazy.Value;
+            }
+            catch (Exception e)
+            {
+                // The same failure comes back to the first load on the main thread, which logs it.
+                _ = e;
+            }
+        }
     }
 
     public bool Has(string path)
@@ -115,7 +166,7 @@ public sealed class ResourceRegistry
         object made;
         try
         {
-            made = factory();
+            made = preparing.Remove(key, out var prepared) ? prepared.Value : factory();
         }
         catch (Exception e)
         {

@@ -12,6 +12,14 @@ public static class TextLayout
     // Share of the line height above the baseline; puts smaller runs on the baseline of larger ones.
     private const float Ascent = 0.8f;
 
+    // Scratch reused by every layout on a thread: a text that changes (a score, a countdown) and a
+    // best-fit search that lays out a dozen times make no garbage beyond the text itself.
+    [ThreadStatic]
+    private static List<(int Start, int End)>? scratchLines;
+
+    [ThreadStatic]
+    private static List<float>? scratchHeights;
+
     /// <summary>Fills <paramref name="runs"/> (cleared first) and returns the size of the laid-out block.</summary>
     public static Vector2 Layout(string text, IReadOnlyList<RichTextSpan> spans, in TextLayoutSettings settings, IFontMetrics metrics, List<TextRun> runs)
     {
@@ -21,7 +29,8 @@ public static class TextLayout
         ArgumentNullException.ThrowIfNull(runs);
         runs.Clear();
         var ctx = new Context(text, spans, settings, metrics);
-        var lines = new List<(int Start, int End)>();
+        var lines = scratchLines ??= new List<(int Start, int End)>();
+        lines.Clear();
         var p = 0;
         while (true)
         {
@@ -41,10 +50,11 @@ public static class TextLayout
         }
 
         var total = 0f;
-        var heights = new float[lines.Count];
+        var heights = scratchHeights ??= new List<float>();
+        heights.Clear();
         for (var i = 0; i < lines.Count; i++)
         {
-            heights[i] = ctx.LineHeight(lines[i].Start, lines[i].End);
+            heights.Add(ctx.LineHeight(lines[i].Start, lines[i].End));
             total += heights[i];
         }
 

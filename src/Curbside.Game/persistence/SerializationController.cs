@@ -15,6 +15,8 @@ public static class SerializationController
 {
     private const string NoneMember = "None";
 
+    // Key texts are looked up every frame by the values the run reads; an enumeration's ToString boxes.
+    private static readonly string[] MemberNames = MemberNameTable();
     private static readonly List<ISerializable> Registered = new();
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
     private static IKeyValueStore store = new MemoryKeyValueStore();
@@ -31,7 +33,8 @@ public static class SerializationController
     }
 
     /// <summary>The key text of a single value.</summary>
-    public static string Key(SerializationKeys member) => member.ToString();
+    public static string Key(SerializationKeys member) =>
+        (uint)member < (uint)MemberNames.Length && MemberNames[(int)member] is { } name ? name : member.ToString();
 
     /// <summary>One value per car type, skill type, task difficulty or upgrade type: qualifier then member.</summary>
     public static string Key(Enum qualifier, SerializationKeys member) =>
@@ -96,8 +99,26 @@ public static class SerializationController
     }
 
     /// <summary>The typed form of <see cref="DeserializeSimpleDataType(string, object)"/>.</summary>
-    public static T DeserializeSimpleDataType<T>(string key, T value) =>
-        DeserializeSimpleDataType(key, (object?)value) is T read ? read : default!;
+    /// <remarks>Booleans, integers and floats are read without boxing: the run reads some of them every frame.</remarks>
+    public static T DeserializeSimpleDataType<T>(string key, T value)
+    {
+        if (typeof(T) == typeof(int))
+        {
+            return (T)(object)(ReadInt(key, "an integer") ?? 0);
+        }
+
+        if (typeof(T) == typeof(bool))
+        {
+            return (T)(object)(ReadInt(key, "a boolean") is { } b && b != 0);
+        }
+
+        if (typeof(T) == typeof(float))
+        {
+            return (T)(object)(ReadFloat(key) ?? 0f);
+        }
+
+        return DeserializeSimpleDataType(key, (object?)value) is T read ? read : default!;
+    }
 
     /// <summary>
     /// Reads a value of the expected kind; false when the key is absent or holds something else
@@ -109,6 +130,21 @@ public static class SerializationController
         if (!store.HasKey(key))
         {
             return false;
+        }
+
+        if (typeof(T) == typeof(int))
+        {
+            return Typed(ReadInt(key, "an integer"), out value);
+        }
+
+        if (typeof(T) == typeof(bool))
+        {
+            return Typed(ReadInt(key, "a boolean") is { } b ? b != 0 : (bool?)null, out value);
+        }
+
+        if (typeof(T) == typeof(float))
+        {
+            return Typed(ReadFloat(key), out value);
         }
 
         object? read = typeof(T) switch
@@ -128,6 +164,34 @@ public static class SerializationController
         }
 
         return false;
+    }
+
+    private static bool Typed<TRead, T>(TRead? read, out T value)
+        where TRead : struct
+    {
+        if (read is { } v && v is T typed)
+        {
+            value = typed;
+            return true;
+        }
+
+        value = default!;
+        return false;
+    }
+
+    private static string[] MemberNameTable()
+    {
+        var values = Enum.GetValues<SerializationKeys>();
+        var names = new string[values.Length == 0 ? 0 : values.Max(v => (int)v) + 1];
+        foreach (var member in values)
+        {
+            if ((int)member >= 0)
+            {
+                names[(int)member] ??= member.ToString();
+            }
+        }
+
+        return names;
     }
 
     public static bool IsDataSerialized(string key) => store.HasKey(key);

@@ -134,11 +134,23 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IFra
     public void DeliverDue()
     {
         var now = clock.Now;
-        var due = scheduled.Where(n => n.FireTime <= now).ToList();
-        if (due.Count == 0)
+
+        // Checked every second of play: nothing is built unless something is due.
+        var anyDue = false;
+        foreach (var n in scheduled)
         {
-            return;
+            anyDue |= n.FireTime <= now;
         }
+
+        if (anyDue)
+        {
+            Deliver(now);
+        }
+    }
+
+    private void Deliver(DateTime now)
+    {
+        var due = scheduled.Where(n => n.FireTime <= now).ToList();
 
         scheduled.RemoveAll(n => n.FireTime <= now);
         Save();

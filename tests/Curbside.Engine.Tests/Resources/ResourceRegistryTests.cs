@@ -124,4 +124,101 @@ public sealed class ResourceRegistryTests : IDisposable
         Assert.Null(host.Runtime.Resources.Load<Sprite>("Broken"));
         Assert.Equal(1, host.Runtime.Log.ErrorCount);
     }
+
+    [Fact]
+    public void Assets_made_in_the_background_are_made_once_in_order_without_a_load_asking()
+    {
+        var resources = host.Runtime.Resources;
+        var order = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var done = new CountdownEvent(2);
+        foreach (var name in new[] { "Panorama", "Icon" })
+        {
+            resources.Register("Art/" + name, () =>
+            {
+                order.Enqueue(name);
+                done.Signal();
+                return new Sprite(new Texture(1, 1, new byte[4]), name);
+            });
+        }
+
+        Assert.Equal(2, resources.PrepareInBackground(["art\\panorama", "Art/Icon", "Art/Panorama", "Art/None"]));
+        Assert.Equal(0, resources.PrepareInBackground(["Art/Panorama"]));
+
+        // Nobody loads them yet: the worker makes them on its own.
+        Assert.True(done.Wait(TimeSpan.FromSeconds(30)), "the background makes never ran");
+        var first = resources.Load<Sprite>("Art/Panorama");
+
+        Assert.Equal(["Panorama", "Icon"], order);
+        Assert.Equal("Panorama", first?.Name);
+        Assert.Same(first, resources.Load<Sprite>("Art/Panorama"));
+        Assert.Equal("Icon", resources.Load<Sprite>("Art/Icon")?.Name);
+        Assert.Equal(2, order.Count);
+        Assert.Equal(0, resources.PrepareInBackground(["Art/Panorama", "Art/Icon"]));
+    }
+
+    [Fact]
+    public void A_load_ahead_of_the_worker_makes_its_asset_itself_and_the_worker_does_not_make_it_again()
+    {
+        var resources = host.Runtime.Resources;
+        using var release = new ManualResetEventSlim();
+        using var slowDone = new ManualResetEventSlim();
+        var quickMade = 0;
+        var quickMadeOn = -1;
+        resources.Register("Art/Slow", () =>
+        {
+            release.Wait();
+            slowDone.Set();
+            return new Sprite(new Texture(1, 1, new byte[4]), "slow");
+        });
+        resources.Register("Art/Quick", () =>
+        {
+            Interlocked.Increment(ref quickMade);
+            quickMadeOn = Environment.CurrentManagedThreadId;
+            return new Sprite(new Texture(1, 1, new byte[4]), "quick");
+        });
+        Assert.Equal(2, resources.PrepareInBackground(["Art/Slow", "Art/Quick"]));
+
+        // The worker is held on the first picture; the second is wanted now.
+        Assert.Equal("quick", resources.Load<Sprite>("Art/Quick")?.Name);
+        Assert.Equal(Environment.CurrentManagedThreadId, quickMadeOn);
+        release.Set();
+
+        Assert.Equal("slow", resources.Load<Sprite>("Art/Slow")?.Name);
+        Assert.True(slowDone.IsSet);
+        Assert.Equal(1, quickMade);
+    }
+
+    [Fact]
+    public void A_background_factory_that_throws_is_logged_when_loaded_and_gives_null()
+    {
+        var resources = host.Runtime.Resources;
+        resources.Register<Sprite>("Broken", () => throw new InvalidOperationException("no art"));
+
+        Assert.Equal(1, resources.PrepareInBackground(["Broken"]));
+
+        Assert.Null(resources.Load<Sprite>("Broken"));
+        Assert.Equal(1, host.Runtime.Log.ErrorCount);
+        Assert.Null(resources.Load<Sprite>("Broken"));
+        Assert.Equal(1, host.Runtime.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Registering_again_while_a_background_make_is_under_way_replaces_it()
+    {
+        var resources = host.Runtime.Resources;
+        using var release = new ManualResetEventSlim();
+        resources.Register("Art/Picture", () =>
+        {
+            release.Wait();
+            return new Sprite(new Texture(1, 1, new byte[4]), "old");
+        });
+        Assert.Equal(1, resources.PrepareInBackground(["Art/Picture"]));
+
+        resources.Register("Art/Picture", () => new Sprite(new Texture(1, 1, new byte[4]), "new"));
+        Assert.Equal("new", resources.Load<Sprite>("Art/Picture")?.Name);
+
+        resources.Register("Art/Picture", new Sprite(new Texture(1, 1, new byte[4]), "fixed"));
+        Assert.Equal("fixed", resources.Load<Sprite>("Art/Picture")?.Name);
+        release.Set();
+    }
 }

@@ -50,6 +50,25 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void One_shared_wait_serves_two_routines_started_apart_each_for_its_own_full_time()
+    {
+        // The same duration gives the same wait object: a tick in a loop makes no garbage.
+        Assert.Same(Wait.Seconds(1f), Wait.Seconds(1f));
+        Assert.NotSame(Wait.Seconds(1f), Wait.RealSeconds(1f));
+        var first = false;
+        var second = false;
+        owner.StartRoutine(After(Wait.Seconds(1f), () => first = true));
+        host.Step(20);
+        owner.StartRoutine(After(Wait.Seconds(1f), () => second = true));
+
+        host.Step(21);
+        Assert.True(first);
+        Assert.False(second);
+        host.Step(20);
+        Assert.True(second);
+    }
+
+    [Fact]
     public void A_one_second_tick_keeps_time_with_the_frames_over_a_whole_minute()
     {
         // A countdown built from one-second waits must not drift: 2400 frames of 1/40 s are 60 ticks.

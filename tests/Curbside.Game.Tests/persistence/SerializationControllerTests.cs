@@ -166,6 +166,84 @@ public sealed class SerializationControllerTests : ProcessStateTest
         Assert.True(Store.HasKey(key), "a bad value is reported, never deleted");
     }
 
+    public static TheoryData<string, StoredKind, object, object, bool> TypedReads => new()
+    {
+        { "SessionCount", StoredKind.Int, 3, 3, false },
+        { "SessionCount", StoredKind.Text, "three", 0, true },
+        { "SessionCount", StoredKind.Float, 3f, 0, true },
+        { "IsRateUsShowed", StoredKind.Int, 1, true, false },
+        { "IsRateUsShowed", StoredKind.Int, 0, false, false },
+        { "IsRateUsShowed", StoredKind.Float, 1f, false, true },
+        { "IsRateUsShowed", StoredKind.Text, "true", false, true },
+        { "CurrentProgress", StoredKind.Float, 0.75f, 0.75f, false },
+        { "CurrentProgress", StoredKind.Int, 1, 0f, true },
+        { "CurrentProgress", StoredKind.Text, "0.75", 0f, true },
+    };
+
+    /// <summary>The typed reads the run makes every frame give what the untyped read gives, wrong kinds included.</summary>
+    [Theory]
+    [MemberData(nameof(TypedReads))]
+    public void A_typed_read_agrees_with_the_untyped_read(string key, StoredKind kind, object stored, object expected, bool wrongKind)
+    {
+        Put(key, kind, stored);
+
+        Assert.Equal(expected, ReadTyped(key, expected));
+        Assert.Equal(expected, ReadTyped(key, expected));
+        Assert.Equal(expected, SerializationController.DeserializeSimpleDataType(key, expected));
+
+        Assert.Equal(wrongKind ? 1 : 0, ErrorsContaining(key));
+        Assert.Equal(!wrongKind, TryReadTyped(key, expected, out var read));
+        Assert.Equal(wrongKind ? Activator.CreateInstance(expected.GetType()) : expected, read);
+    }
+
+    [Fact]
+    public void A_typed_try_read_of_an_absent_key_is_false_and_reports_nothing()
+    {
+        Assert.False(SerializationController.TryDeserializeSimpleDataType("Absent", out int i));
+        Assert.False(SerializationController.TryDeserializeSimpleDataType("Absent", out bool b));
+        Assert.False(SerializationController.TryDeserializeSimpleDataType("Absent", out float f));
+        Assert.Equal((0, false, 0f), (i, b, f));
+        Assert.Empty(ErrorTexts);
+    }
+
+    [Fact]
+    public void Reading_stored_numbers_and_key_names_makes_no_garbage()
+    {
+        Store.SetInt("SessionCount", 4);
+        Store.SetInt("IsRateUsShowed", 1);
+        Store.SetFloat("CurrentProgress", 0.5f);
+        var sum = Reads();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            sum += Reads();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1001 * 6.5f, sum);
+
+        static float Reads()
+        {
+            var count = SerializationController.DeserializeSimpleDataType(SerializationController.Key(SerializationKeys.SessionCount), 0);
+            var shown = SerializationController.DeserializeSimpleDataType(SerializationController.Key(SerializationKeys.IsRateUsShowed), false);
+            var progress = SerializationController.DeserializeSimpleDataType(SerializationController.Key(SerializationKeys.CurrentProgress), 0f);
+            SerializationController.TryDeserializeSimpleDataType(SerializationController.Key(SerializationKeys.SessionCount), out int again);
+            return count + (shown ? 1f : 0f) + progress + (again - count) + 1f;
+        }
+    }
+
+    [Fact]
+    public void Every_key_member_reads_as_its_own_name()
+    {
+        foreach (var member in Enum.GetValues<SerializationKeys>())
+        {
+            Assert.Equal(member.ToString(), SerializationController.Key(member));
+        }
+
+        Assert.Equal("999", SerializationController.Key((SerializationKeys)999));
+    }
+
     [Theory]
     [InlineData("Klingon")]
     [InlineData("2")]
@@ -217,6 +295,38 @@ public sealed class SerializationControllerTests : ProcessStateTest
         ];
 
         Assert.Equal(expected, Enum.GetNames<SerializationKeys>());
+    }
+
+    private static object ReadTyped(string key, object expected) => expected switch
+    {
+        int => SerializationController.DeserializeSimpleDataType(key, 0),
+        bool => SerializationController.DeserializeSimpleDataType(key, false),
+        float => SerializationController.DeserializeSimpleDataType(key, 0f),
+        _ => throw new ArgumentException("no typed read for " + expected.GetType().Name),
+    };
+
+    private static bool TryReadTyped(string key, object expected, out object read)
+    {
+        bool found;
+        switch (expected)
+        {
+            case int:
+                found = SerializationController.TryDeserializeSimpleDataType(key, out int i);
+                read = i;
+                break;
+            case bool:
+                found = SerializationController.TryDeserializeSimpleDataType(key, out bool b);
+                read = b;
+                break;
+            case float:
+                found = SerializationController.TryDeserializeSimpleDataType(key, out float f);
+                read = f;
+                break;
+            default:
+                throw new ArgumentException("no typed read for " + expected.GetType().Name);
+        }
+
+        return found;
     }
 
     private void Put(string key, StoredKind kind, object value)

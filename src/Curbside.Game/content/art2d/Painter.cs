@@ -1,3 +1,5 @@
+using System.Globalization;
+using Curbside.Engine.Logging;
 using Curbside.Engine.Rendering;
 using SkiaSharp;
 
@@ -15,6 +17,7 @@ internal static class Painter
     /// <summary>Draws into a premultiplied canvas and hands back straight-alpha RGBA bytes.</summary>
     public static Texture Render(int width, int height, string name, Action<SKCanvas> draw)
     {
+        var started = StartupTrace.IsEnabled ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
@@ -26,6 +29,11 @@ internal static class Painter
 
         var pixels = bitmap.GetPixelSpan().ToArray();
         Unpremultiply(pixels);
+        if (StartupTrace.IsEnabled)
+        {
+            StartupTrace.Mark(string.Create(CultureInfo.InvariantCulture, $"drew {name} {width}x{height} in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms"));
+        }
+
         return new Texture(width, height, pixels) { Name = name };
     }
 

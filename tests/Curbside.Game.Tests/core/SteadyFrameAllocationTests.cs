@@ -1,0 +1,55 @@
+using Curbside.Engine.Hosting;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
+using Curbside.Game.Tests.Support;
+
+namespace Curbside.Game.Tests.Core;
+
+/// <summary>
+/// A frame of a run under way makes no garbage: nothing per frame boxes, formats an unchanged text or
+/// builds a list. Frames with an event (a throw, a delivery, a piece of street spawned, the clock's
+/// second) may allocate; the plain frames between them, most of them, must not. Bytes are counted,
+/// never time.
+/// </summary>
+public sealed class SteadyFrameAllocationTests : ProcessStateTest
+{
+    /// <summary>Five seconds at 40 frames a second: by then every pool of the street has filled.</summary>
+    private const int SteadyAfterFrames = 200;
+
+    [Fact]
+    public void Most_frames_of_a_run_under_way_allocate_nothing()
+    {
+        var options = new GameOptions { StartScene = SceneNames.MainGameScene, Level = 0, Autoplay = true, Ads = "test" };
+        var (host, _) = Launcher.Launch(Store, Log, Launcher.Clock(), new StubWorldTime(), options, frames: 4);
+        host.Step(SteadyAfterFrames);
+        Assert.True(IsPlaying(host.Runtime), "the run is not under way after five seconds");
+
+        var measured = 0;
+        var clean = 0;
+        var worst = 0L;
+        for (var i = 0; i < 400 && IsPlaying(host.Runtime); i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!IsPlaying(host.Runtime))
+            {
+                break;
+            }
+
+            measured++;
+            clean += bytes == 0 ? 1 : 0;
+            worst = Math.Max(worst, bytes);
+        }
+
+        Assert.True(measured >= 100, $"only {measured} frames of the run were measured");
+        Assert.True(clean * 4 >= measured * 3, $"{clean} of {measured} frames allocated nothing (the worst {worst} bytes)");
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    private static bool IsPlaying(Runtime runtime)
+    {
+        var data = GameData.Instance;
+        return runtime.Scenes.ActiveScene.Name == SceneNames.MainGameScene && data.IsGameActive && !data.IsGameCycleEnd && !data.IsPauseMenuActive;
+    }
+}
