@@ -58,15 +58,15 @@ internal static class SettingsSceneBuilder
         });
         y += RowHeight;
 
-        var languageRow = Row(kit, content, "Language", y, 91, 620f);
+        var languageRow = Row(kit, content, "Language", y, 91, 650f);
         var holder = kit.Child(languageRow, "LanguageButtons");
-        UiKit.Rect(holder).Place(new Vector2(1f, 0.5f), new Vector2(600f, 112f), Vector2.Zero, new Vector2(1f, 0.5f));
+        UiKit.Rect(holder).Place(new Vector2(1f, 0.5f), new Vector2(640f, 112f), Vector2.Zero, new Vector2(1f, 0.5f));
         var group = holder.AddComponent<LanguageHolder>();
         var languages = new (Languages Language, string Name)[] { (Languages.Russian, "Русский"), (Languages.Ukrainian, "Українська"), (Languages.English, "English") };
         for (var i = 0; i < languages.Length; i++)
         {
             var (language, name) = languages[i];
-            var obj = kit.Box(holder, "SetThisLanguage." + language, i * 204f, 0f, 192f, 112f);
+            var obj = kit.Box(holder, "SetThisLanguage." + language, i * 217f, 0f, 206f, 112f);
             var languageButton = obj.AddComponent<LanguageButton>();
             languageButton.language = language;
             languageButton.normal = kit.Sprite(ArtCatalog.Button("Grey", "Normal"));
@@ -105,7 +105,8 @@ internal static class SettingsSceneBuilder
         UiKit.Rect(row).Place(new Vector2(0f, 0f), new Vector2(0f, RowHeight - 14f), new Vector2(0f, y));
         UiKit.Rect(row).AnchorMax = new Vector2(1f, 0f);
         var title = kit.Fill(row, name + "Title", 0f, 0f, controlWidth, 0f);
-        kit.Label(title, titleId, 54f, UiKit.Ink, HorizontalTextAlignment.Left);
+        // One line that shrinks to fit: a long name ("Language") must not break inside the word.
+        kit.Label(title, titleId, 54f, UiKit.Ink, HorizontalTextAlignment.Left).Wrap = false;
         return row;
     }
 
