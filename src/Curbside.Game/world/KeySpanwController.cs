@@ -3,13 +3,24 @@ using Curbside.Engine.Time;
 namespace Curbside.Game.World;
 
 /// <summary>
-/// Decides which key-zone block of a run carries the run's one key: a number from 10 to 19 is drawn,
-/// and the block that becomes active when that many key-zone blocks have gone by gets it.
+/// Decides which key-zone block of a run carries the run's one key: a number from
+/// <see cref="MIN_SPAWN_INDEX"/> to <see cref="MAX_SPAWN_INDEX"/> − 1 is drawn, and the block that
+/// becomes active when that many key-zone blocks have gone by gets it.
 /// </summary>
+/// <remarks>
+/// The range follows the street: about one block in five is a key-zone block, and a run brings 3 to 4
+/// of them onto the street on the first levels (the goal ends the run early) and 6 to 9 on the late
+/// ones, so a key on the 2nd to 8th key-zone block shows in about a third of the first runs and in
+/// most runs later on (<c>simulate --levels</c> prints the share per level). A draw from 10 on would
+/// put the key beyond the end of nearly every run.
+/// </remarks>
 public sealed class KeySpanwController
 {
-    public const int MIN_SPAWN_INDEX = 10;
-    public const int MAX_SPAWN_INDEX = 20;
+    /// <summary>The lowest draw; 0 is kept for "nothing drawn yet".</summary>
+    public const int MIN_SPAWN_INDEX = 1;
+
+    /// <summary>One past the highest draw.</summary>
+    public const int MAX_SPAWN_INDEX = 8;
 
     private static KeySpanwController? instance;
     private GameRandom? random;

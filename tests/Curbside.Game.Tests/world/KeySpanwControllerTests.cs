@@ -20,6 +20,8 @@ public sealed class KeySpanwControllerTests : WorldTest
     }
 
     [Theory]
+    [InlineData(1, 2)]
+    [InlineData(7, 8)]
     [InlineData(10, 11)]
     [InlineData(12, 13)]
     [InlineData(19, 20)]
@@ -33,7 +35,7 @@ public sealed class KeySpanwControllerTests : WorldTest
     }
 
     [Fact]
-    public void The_draw_runs_from_10_to_19_and_a_new_run_draws_again_and_can_show_a_key_again()
+    public void The_draw_covers_its_whole_range_and_a_new_run_draws_again_and_can_show_a_key_again()
     {
         var keys = KeySpanwController.Instance;
         keys.Use(new GameRandom(7));
@@ -47,7 +49,7 @@ public sealed class KeySpanwControllerTests : WorldTest
             Assert.Equal(new[] { keys.spawnIndex + 1 }, Answers(keys, 25));
         }
 
-        Assert.Equal(Enumerable.Range(10, 10), seen.Order());
+        Assert.Equal(Enumerable.Range(KeySpanwController.MIN_SPAWN_INDEX, KeySpanwController.MAX_SPAWN_INDEX - KeySpanwController.MIN_SPAWN_INDEX), seen.Order());
     }
 
     [Fact]
@@ -59,7 +61,7 @@ public sealed class KeySpanwControllerTests : WorldTest
 
         var yes = Answers(keys, 25);
 
-        Assert.InRange(keys.spawnIndex, 10, 19);
+        Assert.InRange(keys.spawnIndex, KeySpanwController.MIN_SPAWN_INDEX, KeySpanwController.MAX_SPAWN_INDEX - 1);
         Assert.Equal(new[] { keys.spawnIndex + 1 }, yes);
     }
 }
