@@ -25,7 +25,7 @@ public sealed class DamagedFilesTests : ProcessStateTest, IDisposable
     {
         // file, text to find (null: the whole file), what it becomes
         { "LocationLevels.jsonl", "{\"locationType\": 0, \"zoneDifficulty\": {\"x\": 90.0", "{\"locationType\": 0, \"zoneDifficulty\":" },
-        { "LocationLevels.jsonl", "\"deliveryCount\": 6", "\"deliveryCount\": \"six\"" },
+        { "LocationLevels.jsonl", "\"deliveryCount\": 8", "\"deliveryCount\": \"eight\"" },
         { "LocationLevels.jsonl", null, "\u0000\u0001binary\u00ff" },
         { "Translate/English.xml", null, "" },
         { "Translate/English.xml", null, "this is not XML { }" },
