@@ -8,11 +8,11 @@ namespace Curbside.Game.World;
 /// becomes active when that many key-zone blocks have gone by gets it.
 /// </summary>
 /// <remarks>
-/// The range follows the street: about one block in five is a key-zone block, and a run brings 3 to 4
-/// of them onto the street on the first levels (the goal ends the run early) and 6 to 9 on the late
-/// ones, so a key on the 2nd to 8th key-zone block shows in about a third of the first runs and in
-/// most runs later on (<c>simulate --levels</c> prints the share per level). A draw from 10 on would
-/// put the key beyond the end of nearly every run.
+/// The range follows the street: about one block in five is a key-zone block, and a run brings about 4
+/// of them onto the street on the first levels (the goal ends the run early) and 6 to 7 on the late
+/// ones, so a key on the 2nd to 8th key-zone block shows in about half of the first runs and in two
+/// runs of three later on (<c>simulate --levels</c> prints the share per level). A draw from 10 on
+/// would put the key beyond the end of nearly every run.
 /// </remarks>
 public sealed class KeySpanwController
 {
