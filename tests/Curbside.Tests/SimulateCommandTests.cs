@@ -70,6 +70,12 @@ public sealed class SimulateCommandTests
         Assert.InRange(level.GetProperty("winRate").GetDouble(), 0, 1);
         Assert.True(level.GetProperty("meanThrows").GetDouble() >= level.GetProperty("meanDeliveries").GetDouble());
         Assert.InRange(level.GetProperty("meanTimeLeft").GetDouble(), 0, 600);
+        Assert.True(level.GetProperty("meanBlocks").GetDouble() > 0, "a run passes street blocks");
+        var keyRate = level.GetProperty("keyRate").GetDouble();
+        Assert.InRange(keyRate, 0, 1);
+
+        // The key never stands on the first key-zone block of a run, so a run that showed it brought two or more.
+        Assert.True(level.GetProperty("meanKeyZones").GetDouble() >= 2 * keyRate);
         foreach (var name in new[] { "style", "wins", "meanExperience", "errors", "errorMessages" })
         {
             Assert.True(level.TryGetProperty(name, out _), name);

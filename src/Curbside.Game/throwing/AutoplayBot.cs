@@ -10,7 +10,7 @@ namespace Curbside.Game.Throwing;
 /// <summary>
 /// Plays the run through the real input path, as a person would: it waits a moment, puts finger 0
 /// down near the car, drags over several frames to the point that lands the package on the nearest
-/// reachable zone ahead (in a bonus level, the nearest key or token) with a little error, holds, and lets go.
+/// reachable zone or key ahead (in a bonus level, the nearest key or token) with a little error, holds, and lets go.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
@@ -35,6 +35,7 @@ public sealed class AutoplayBot : Component
     private readonly List<IDeliveryTarget> targets = new();
     private readonly List<IBonusTarget> bonusTargets = new();
     private readonly List<Transform> candidates = new();
+    private readonly HashSet<Transform> items = new();
 
     private PackageDropper? dropper;
     private State state = State.Resting;
@@ -171,10 +172,14 @@ public sealed class AutoplayBot : Component
         return best;
     }
 
-    /// <summary>What there is to hit; fills one reused list, since the bot looks every frame.</summary>
+    /// <summary>
+    /// What there is to hit: the waiting zones of a contract level and the run's key when it is on the
+    /// street (a player goes for it too), the keys and tokens of a bonus level.
+    /// </summary>
+    /// <remarks>Fills one reused list: the bot looks every frame and must not make garbage doing it.</remarks>
     private List<Transform> Targets()
     {
-        ZoneAim.CollectTargets(Runtime, targets, bonusTargets, candidates);
+        ZoneAim.CollectTargets(Runtime, targets, bonusTargets, candidates, items);
         return candidates;
     }
 
@@ -193,7 +198,10 @@ public sealed class AutoplayBot : Component
 
         // Where the zone will be at the throw; the package only starts drifting with the street a frame
         // after it leaves, so the aim leads the zone by that frame.
-        var at = target.Position + (streetVelocity * dt * (Math.Max(0, framesToRelease) + 2)) + error + new Vector3(0f, CATCH_HEIGHT, 0f);
+        // A zone lies flat and takes the package as it comes down onto it; a key or token stands up and
+        // takes it on the way through, so the package is aimed at the item itself.
+        var lift = items.Contains(target) ? 0f : CATCH_HEIGHT;
+        var at = target.Position + (streetVelocity * dt * (Math.Max(0, framesToRelease) + 2)) + error + new Vector3(0f, lift, 0f);
         LastTarget = at - error;
         return ZoneAim.TrySolve(Runtime, dropper, at, out aim);
     }

@@ -23,12 +23,21 @@ public static class ZoneAim
 
     /// <summary>
     /// Fills <paramref name="into"/> with what there is to hit: the waiting zones of a contract level, the
-    /// keys and tokens of a bonus level. The two scratch lists are reused, so a look every frame makes no garbage.
+    /// keys and tokens of a bonus level. With <paramref name="items"/> a contract level's key on the street
+    /// counts too, and every key or token is also put into that set (an item is aimed at itself, not above
+    /// it). The scratch lists are reused, so a look every frame makes no garbage.
     /// </summary>
-    public static void CollectTargets(Runtime runtime, List<IDeliveryTarget> targets, List<IBonusTarget> bonusTargets, List<Engine.Objects.Transform> into)
+    public static void CollectTargets(
+        Runtime runtime,
+        List<IDeliveryTarget> targets,
+        List<IBonusTarget> bonusTargets,
+        List<Engine.Objects.Transform> into,
+        HashSet<Engine.Objects.Transform>? items = null)
     {
         into.Clear();
-        if (GameData.Instance.IsLevelWithBonuses)
+        items?.Clear();
+        var bonusLevel = GameData.Instance.IsLevelWithBonuses;
+        if (bonusLevel || items != null)
         {
             runtime.FindAll(bonusTargets);
             foreach (var item in bonusTargets)
@@ -36,9 +45,13 @@ public static class ZoneAim
                 if (item.IsCollectable)
                 {
                     into.Add(item.AimPoint);
+                    items?.Add(item.AimPoint);
                 }
             }
+        }
 
+        if (bonusLevel)
+        {
             return;
         }
 

@@ -30,6 +30,15 @@ public sealed class LevelStatistics
     /// <summary>Mean experience a run credited to the profile (losses count as 0).</summary>
     public double MeanExperience { get; init; }
 
+    /// <summary>Mean street blocks a run passed.</summary>
+    public double MeanBlocks { get; init; }
+
+    /// <summary>Mean key-zone blocks that came onto the street in a run.</summary>
+    public double MeanKeyZones { get; init; }
+
+    /// <summary>Share of runs in which the run's key appeared.</summary>
+    public double KeyRate { get; init; }
+
     /// <summary>Runs that did not end within the frame cap.</summary>
     public int Unfinished { get; init; }
 
@@ -64,6 +73,9 @@ public sealed class LevelStatistics
             MeanThrows = Mean(r => r.Throws),
             MeanTimeLeft = Mean(r => r.TimeLeft),
             MeanExperience = Mean(r => r.Experience),
+            MeanBlocks = Mean(r => r.Blocks),
+            MeanKeyZones = Mean(r => r.KeyZones),
+            KeyRate = runs.Count == 0 ? 0 : Math.Round(runs.Count(r => r.KeyShown) / (double)runs.Count, 3),
             Unfinished = runs.Count(r => !r.Finished),
             Errors = runs.Sum(r => r.Errors.Count),
             ErrorMessages = messages,

@@ -37,6 +37,15 @@ public sealed class RunOutcome
     /// <summary>Keys the wallet gained during the run.</summary>
     public int Keys { get; init; }
 
+    /// <summary>Street blocks the car passed.</summary>
+    public int Blocks { get; init; }
+
+    /// <summary>Key-zone blocks that came onto the street, those still ahead of the car included.</summary>
+    public int KeyZones { get; init; }
+
+    /// <summary>The run's key was put on a key-zone block (whether or not it was hit).</summary>
+    public bool KeyShown { get; init; }
+
     /// <summary>Error-level log lines written while the run was set up and played.</summary>
     public IReadOnlyList<string> Errors { get; init; } = Array.Empty<string>();
 }

@@ -14,7 +14,7 @@ namespace Curbside.Simulate;
 /// wallet. Tokens beyond it are saved for a car of the catalogue once the player's level reaches it
 /// (no one upgrades the car they are about to leave), and otherwise go to a car stat upgrade (the
 /// lowest stat first), then a skill. The car is paid from the wallet the moment it is within reach;
-/// it is not driven, as the game has no garage to put it in yet.
+/// it is not driven, so every run is played with the starting car and its upgrades (the slower case).
 /// </summary>
 public sealed class SimulatedPlayer
 {

@@ -122,6 +122,9 @@ public static class SimulatedRun
         {
             var timer = runtime.Find<TimerController>(includeInactive: true);
             var won = data.LevelEndType == LevelEndType.Successfully;
+
+            // Read before the results are left: leaving resets the key draw for the next run.
+            var keys = KeySpanwController.Instance;
             outcome = new RunOutcome
             {
                 Level = playedLevel,
@@ -134,6 +137,9 @@ public static class SimulatedRun
                 Goal = LevelGoal.Instance.GetCurrentGoal(),
                 Throws = runtime.Find<AutoplayBot>(includeInactive: true)?.Throws ?? data.DropCount,
                 TimeLeft = timer?.InGameTimer ?? 0f,
+                Blocks = runtime.Find<LocationSelector>(includeInactive: true)?.LocationCounter ?? 0,
+                KeyZones = keys.currentIndex + (keys.isSpawnedInThisRound ? 1 : 0),
+                KeyShown = keys.isSpawnedInThisRound,
             };
             LeaveResults(host, data, timer, won);
         }
@@ -159,6 +165,9 @@ public static class SimulatedRun
             Experience = player.Experience.ExperienceCount - experienceBefore,
             Tokens = player.PlayerWallet.PlayerTokens.Count - tokensBefore,
             Keys = player.PlayerWallet.PlayerKeys.Count - keysBefore,
+            Blocks = outcome.Blocks,
+            KeyZones = outcome.KeyZones,
+            KeyShown = outcome.KeyShown,
             Errors = result.Errors,
         };
     }

@@ -24,8 +24,8 @@ public sealed class DamagedFilesTests : ProcessStateTest, IDisposable
     public static TheoryData<string, string?, string> ResourceDamages => new()
     {
         // file, text to find (null: the whole file), what it becomes
-        { "LocationLevels.jsonl", "{\"locationType\": 0, \"zoneDifficulty\": {\"x\": 90.0", "{\"locationType\": 0, \"zoneDifficulty\":" },
-        { "LocationLevels.jsonl", "\"deliveryCount\": 6", "\"deliveryCount\": \"six\"" },
+        { "LocationLevels.jsonl", "{\"locationType\": 0, \"zoneDifficulty\": {\"x\": 92.0", "{\"locationType\": 0, \"zoneDifficulty\":" },
+        { "LocationLevels.jsonl", "\"deliveryCount\": 8", "\"deliveryCount\": \"eight\"" },
         { "LocationLevels.jsonl", null, "\u0000\u0001binary\u00ff" },
         { "Translate/English.xml", null, "" },
         { "Translate/English.xml", null, "this is not XML { }" },

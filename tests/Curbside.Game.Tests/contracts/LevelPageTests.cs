@@ -133,7 +133,7 @@ public sealed class LevelPageTests : MenuTest
         LaunchAt(9, 9);
         Run("tap SelectLevel1");
         Assert.Equal(1, Ring(Tiles()));
-        Assert.Equal((7, 7, 7), (LocationDataController.Instance.CurrentIndex, GameData.Instance.CurrentLevel!.Index, GameData.Instance.CurrentLevel.DeliveryCount));
+        Assert.Equal((7, 7, 10), (LocationDataController.Instance.CurrentIndex, GameData.Instance.CurrentLevel!.Index, GameData.Instance.CurrentLevel.DeliveryCount));
 
         Run("tap StartGame\nexpect-scene TransitionScene\nwait 3.3\nexpect-scene MainGameScene");
         Assert.Equal(1, GameData.Instance.CurrentLocationIndex);

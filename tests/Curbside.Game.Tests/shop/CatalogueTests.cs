@@ -72,12 +72,13 @@ public sealed class CatalogueTests : ProcessStateTest
         Assert.All(products.Skip(1), p => Assert.True(p.price > 0, p.GetCarType() + " is free"));
 
         // The first new car comes within reach at level 3, on the tokens of the first week's daily rewards,
-        // which also pay for the player levels on the way: it costs a real part of the week, not all of it.
+        // which also pay for the player levels on the way: it costs a real part of the week, not all of it,
+        // and is affordable by the third day (simulate --progression buys it at player level 3).
         var week = DailyTokens(runtime, 7);
         var next = products[1];
         Assert.InRange(next.GetRecomendedLevel(), 2, 3);
         Assert.Equal(CurrencyType.Token, next.currencyType);
-        Assert.InRange(next.price, week / 8, week / 2);
+        Assert.InRange(next.price, week / 10, week / 2);
     }
 
     public static TheoryData<string, string, int> BrokenCatalogues => new()

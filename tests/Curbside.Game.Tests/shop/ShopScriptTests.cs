@@ -17,9 +17,9 @@ public sealed class ShopScriptTests : MenuTest
         expect-text BuyProductMicro Micro
         tap BuyProductMicro
         expect-text PanelTitle Micro
-        expect-text PanelPrice 150
+        expect-text PanelPrice 100
         tap Buy
-        expect-text Content "Micro\nPrice: 150 tokens. Buy it?"
+        expect-text Content "Micro\nPrice: 100 tokens. Buy it?"
         tap BuyProduct
         expect-scene Shop
         """;
@@ -54,7 +54,7 @@ public sealed class ShopScriptTests : MenuTest
         Run(BackAndChoose);
 
         var wallet = PlayerData.Instance.PlayerWallet;
-        Assert.Equal(850, wallet.PlayerTokens.Count);
+        Assert.Equal(900, wallet.PlayerTokens.Count);
         Assert.Equal(1, Store.GetInt("MicroIsPurchased"));
         Assert.Equal(1, Store.GetInt("GarageSelectedIndex"));
         Assert.Equal(CarType.Micro, PlayerData.Instance.PlayerCar!.GetCarType());
@@ -70,7 +70,7 @@ public sealed class ShopScriptTests : MenuTest
     [Fact]
     public void Without_the_tokens_the_buy_button_offers_the_way_to_earn_them()
     {
-        Store.SetInt("TokenCount", 149);
+        Store.SetInt("TokenCount", 99);
         Store.SetInt("CurrentLevel", 3);
         Launch();
 
@@ -83,7 +83,7 @@ public sealed class ShopScriptTests : MenuTest
         Run("tap MoveToShop\nexpect-scene Shop");
         Assert.Empty(ShownWindows());
         Assert.False(ShopController.Instance.GetCarProduct(2)!.IsPurchased);
-        Assert.Equal(149, PlayerData.Instance.PlayerWallet.PlayerTokens.Count);
+        Assert.Equal(99, PlayerData.Instance.PlayerWallet.PlayerTokens.Count);
         Assert.Empty(ErrorTexts);
     }
 

@@ -58,6 +58,32 @@ public sealed class BonusLevelTests : ProcessStateTest
     }
 
     [Theory]
+    [InlineData(0, LocationDirection.ToRight)]
+    [InlineData(0, LocationDirection.ToLeft)]
+    [InlineData(84, LocationDirection.ToRight)]
+    public void In_a_contract_level_the_bot_throws_at_the_runs_key_as_well_and_the_key_goes_to_the_wallet(int level, LocationDirection direction)
+    {
+        Store.SetInt("LocationDirection", (int)direction);
+        var host = StartGame(level, autoplay: true);
+        var data = GameData.Instance;
+        Assert.False(data.IsLevelWithBonuses);
+
+        // The key goes on the next key-zone block that comes onto the street.
+        var keys = KeySpanwController.Instance;
+        keys.SetSpawnIndex(keys.currentIndex);
+        for (var frame = 0; frame < 40 * 60 && data.CollectedKeys == 0 && !data.IsGameCycleEnd; frame++)
+        {
+            host.Step(1);
+        }
+
+        Assert.True(keys.isSpawnedInThisRound, "no key-zone block came onto the street");
+        Assert.Equal(1, data.CollectedKeys);
+        Assert.Equal(1, PlayerData.Instance.PlayerWallet.PlayerKeys.Count);
+        Assert.True(data.DeliveryCount > 0, "the bot still delivers");
+        Assert.Empty(ErrorTexts);
+    }
+
+    [Theory]
     [InlineData(LocationDirection.ToRight)]
     [InlineData(LocationDirection.ToLeft)]
     public void In_a_contract_level_the_selector_counts_the_blocks_the_car_passes(LocationDirection direction)
@@ -82,7 +108,7 @@ public sealed class BonusLevelTests : ProcessStateTest
         StartGame(0, frames: 40 * 20);
         var keys = KeySpanwController.Instance;
         Assert.True(keys.currentIndex > 0);
-        Assert.InRange(keys.spawnIndex, 10, 19);
+        Assert.InRange(keys.spawnIndex, KeySpanwController.MIN_SPAWN_INDEX, KeySpanwController.MAX_SPAWN_INDEX - 1);
 
         GameData.Instance.DropGameParams();
 
