@@ -15,24 +15,24 @@ namespace Curbside.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly GpuResources resources;
-    private readonly SceneShader shader;
+    private readonly SceneShader plain;
+    private readonly SceneShader textured;
     private readonly DistanceComparer comparer = new();
+    private readonly Shader defaultShader;
     private RlMaterial material;
     private Blended[] blended = new Blended[64];
 
     public SceneRenderer(GpuResources resources)
     {
         this.resources = resources;
-        shader = new SceneShader();
+        plain = new SceneShader(textured: false);
+        textured = new SceneShader(textured: true);
         material = Raylib.LoadMaterialDefault();
-        if (shader.IsValid)
-        {
-            material.Shader = shader.Shader;
-        }
+        defaultShader = material.Shader;
     }
 
-    /// <summary>False when the GPU refused our shader; meshes then draw unlit with Raylib's own.</summary>
-    public bool ShaderReady => shader.IsValid;
+    /// <summary>False when the GPU refused our shaders; meshes then draw unlit with Raylib's own.</summary>
+    public bool ShaderReady => plain.IsValid && textured.IsValid;
 
     /// <summary>Mesh renderers drawn in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
@@ -77,7 +77,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var light = world.Light;
         var lightDirection = light != null ? Vector3.Normalize(light.Transform.Forward) : -Vector3.UnitY;
         var lightColor = light != null ? ToVector(light.Color) * light.Intensity : Vector3.Zero;
-        shader.SetFrame(lightDirection, lightColor, ToVector(world.Ambient), eye, world.FogEnabled, world.FogStart, world.FogEnd, ToVector(world.FogColor));
+        var fog = world.FogEnabled;
+        plain.SetFrame(lightDirection, lightColor, ToVector(world.Ambient), eye, fog, world.FogStart, world.FogEnd, ToVector(world.FogColor));
+        textured.SetFrame(lightDirection, lightColor, ToVector(world.Ambient), eye, fog, world.FogStart, world.FogEnd, ToVector(world.FogColor));
 
         var renderers = world.Renderers;
         var blendedCount = 0;
@@ -130,7 +132,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The default material's maps belong to Raylib's allocator; its shader is ours.
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(material);
-        shader.Dispose();
+        plain.Dispose();
+        textured.Dispose();
     }
 
     private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
@@ -144,7 +147,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map.Texture = m.Texture != null
             ? resources.GetTexture(m.Texture, repeat: true)
             : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        shader.SetUnlit(m.Unlit);
+        var shader = m.Texture != null ? textured : plain;
+        if (ShaderReady)
+        {
+            material.Shader = shader.Shader;
+            shader.SetUnlit(m.Unlit);
+        }
+        else
+        {
+            material.Shader = defaultShader;
+        }
 
         // Raylib's matrices are the transpose of ours (column vectors in row-major fields).
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(r.Transform.LocalToWorld));

@@ -29,6 +29,13 @@ public sealed class DesktopHostOptions
     /// </summary>
     public bool Antialiasing { get; init; }
 
+    /// <summary>
+    /// Seconds every frame advances the game by, whatever the clock says; null (the default) runs in real
+    /// time. Two runs with the same seed and step then draw the same frames, which makes screenshots of
+    /// two builds comparable pixel by pixel.
+    /// </summary>
+    public float? FixedFrameSeconds { get; init; }
+
     /// <summary>Where the one line about a missing display goes; standard error when null.</summary>
     public TextWriter? ErrorOutput { get; init; }
 
