@@ -14,6 +14,9 @@ namespace Curbside.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    /// <summary>Depth of the sky in normalised device coordinates: just inside the far plane, behind every mesh.</summary>
+    private const float SkyDepth = 0.999999f;
+
     private readonly GpuResources resources;
     private readonly SceneShader plain;
     private readonly SceneShader textured;
@@ -42,12 +45,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(RenderWorld world, int width, int height, float realDelta)
     {
         DrawnLastFrame = 0;
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(world.SkyTop), ToRaylib(world.SkyBottom));
-
         var camera = world.MainCamera;
         var shake = world.AdvanceShake(realDelta);
         if (camera == null || width <= 0 || height <= 0)
         {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(world.SkyTop), ToRaylib(world.SkyBottom));
             return;
         }
 
@@ -105,6 +107,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawRenderer(r);
         }
 
+        // The sky goes behind the opaque meshes rather than under them: drawn at the far plane with the
+        // depth test, only the pixels where it shows are shaded. On a software renderer a full-screen
+        // layer that the street then covers costs as much as the street.
+        DrawSky(world, &projection, &view);
+
         if (blendedCount > 0)
         {
             Array.Sort(blended, 0, blendedCount, comparer);
@@ -137,6 +144,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
+
+    /// <summary>
+    /// The vertical sky gradient as one quad over the whole view at the far plane, after the opaque meshes,
+    /// depth-tested and not writing depth; the camera's matrices are set again afterwards.
+    /// </summary>
+    private static void DrawSky(RenderWorld world, Matrix4x4* projection, Matrix4x4* view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthMask();
+
+        var top = ToRaylib(world.SkyTop);
+        var bottom = ToRaylib(world.SkyBottom);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, SkyDepth);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1f, -1f, SkyDepth);
+        Rlgl.Vertex3f(1f, -1f, SkyDepth);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, SkyDepth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.EnableDepthMask();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)view);
+    }
 
     private void DrawRenderer(MeshRenderer r)
     {
