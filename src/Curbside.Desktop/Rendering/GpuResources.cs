@@ -34,29 +34,40 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
+    /// <summary>The mesh as one GPU mesh, its triangles in their own order and winding (for blended drawing).</summary>
     public Mesh GetMesh(EngineMesh mesh)
     {
-        if (meshes.TryGetValue(mesh, out var entry))
+        var entry = Entry(mesh);
+        if (!entry.HasWhole)
         {
-            entry.LastUsed = frame;
-            if (entry.Version == mesh.Version)
-            {
-                return entry.Gpu;
-            }
-
-            Raylib.UnloadMesh(entry.Gpu);
-        }
-        else
-        {
-            entry = new MeshEntry();
-            meshes.Add(mesh, entry);
+            entry.Whole = Upload(mesh, mesh.Indices);
+            entry.HasWhole = true;
+            Uploads++;
         }
 
-        entry.Gpu = Upload(mesh);
-        entry.Version = mesh.Version;
-        entry.LastUsed = frame;
-        Uploads++;
-        return entry.Gpu;
+        return entry.Whole;
+    }
+
+    /// <summary>
+    /// The mesh as its closed surfaces, wound for back-face culling, and its open rest to draw from both
+    /// sides (see <see cref="ClosedSurfaces"/>); either part may be empty.
+    /// </summary>
+    public SplitMesh GetSplitMesh(EngineMesh mesh)
+    {
+        var entry = Entry(mesh);
+        if (!entry.HasSplit)
+        {
+            var (closed, open) = ClosedSurfaces.Split(mesh.Positions, mesh.Normals, mesh.Indices);
+            entry.Split = new SplitMesh(
+                closed.Length > 0 ? Upload(mesh, closed) : default,
+                open.Length > 0 ? Upload(mesh, open) : default,
+                closed.Length / 3,
+                open.Length / 3);
+            entry.HasSplit = true;
+            Uploads++;
+        }
+
+        return entry.Split;
     }
 
     /// <summary>
@@ -94,7 +105,7 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         foreach (var e in meshes.Values)
         {
-            Raylib.UnloadMesh(e.Gpu);
+            Unload(e);
         }
 
         foreach (var e in textures.Values)
@@ -106,15 +117,82 @@ internal sealed unsafe class GpuResources : IDisposable
         textures.Clear();
     }
 
-    private static Mesh Upload(EngineMesh source)
+    private MeshEntry Entry(EngineMesh mesh)
     {
+        if (meshes.TryGetValue(mesh, out var entry))
+        {
+            entry.LastUsed = frame;
+            if (entry.Version == mesh.Version)
+            {
+                return entry;
+            }
+
+            Unload(entry);
+        }
+        else
+        {
+            entry = new MeshEntry();
+            meshes.Add(mesh, entry);
+        }
+
+        entry.Version = mesh.Version;
+        entry.LastUsed = frame;
+        return entry;
+    }
+
+    private static void Unload(MeshEntry entry)
+    {
+        if (entry.HasWhole)
+        {
+            Raylib.UnloadMesh(entry.Whole);
+        }
+
+        if (entry.HasSplit)
+        {
+            if (entry.Split.ClosedTriangles > 0)
+            {
+                Raylib.UnloadMesh(entry.Split.Closed);
+            }
+
+            if (entry.Split.OpenTriangles > 0)
+            {
+                Raylib.UnloadMesh(entry.Split.Open);
+            }
+        }
+
+        entry.HasWhole = false;
+        entry.HasSplit = false;
+        entry.Whole = default;
+        entry.Split = default;
+    }
+
+    /// <summary>Uploads the given triangles of a mesh with just the vertices they use.</summary>
+    private static Mesh Upload(EngineMesh source, int[] triangles)
+    {
+        // The vertices the triangles use, in order of first use.
+        var remap = new int[source.Positions.Length];
+        Array.Fill(remap, -1);
+        var used = new List<int>();
+        var local = new int[triangles.Length];
+        for (var k = 0; k < triangles.Length; k++)
+        {
+            var i = triangles[k];
+            if (remap[i] < 0)
+            {
+                remap[i] = used.Count;
+                used.Add(i);
+            }
+
+            local[k] = remap[i];
+        }
+
         // Raylib indexes with 16 bits; a larger mesh is drawn as a plain triangle list.
-        var indexed = source.Positions.Length <= ushort.MaxValue;
-        var count = indexed ? source.Positions.Length : source.Indices.Length;
+        var indexed = used.Count <= ushort.MaxValue;
+        var count = indexed ? used.Count : local.Length;
         var gpu = new Mesh
         {
             VertexCount = count,
-            TriangleCount = source.TriangleCount,
+            TriangleCount = triangles.Length / 3,
             Vertices = Raylib.New<float>((uint)Math.Max(1, count * 3)),
             Normals = Raylib.New<float>((uint)Math.Max(1, count * 3)),
             TexCoords = Raylib.New<float>((uint)Math.Max(1, count * 2)),
@@ -123,7 +201,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
         for (var v = 0; v < count; v++)
         {
-            var i = indexed ? v : source.Indices[v];
+            var i = used[indexed ? v : local[v]];
             var p = source.Positions[i];
             var n = source.Normals[i];
             gpu.Vertices[(v * 3) + 0] = p.X;
@@ -145,12 +223,12 @@ internal sealed unsafe class GpuResources : IDisposable
             gpu.Colors[(v * 4) + 3] = c.A8;
         }
 
-        if (indexed && source.Indices.Length > 0)
+        if (indexed && local.Length > 0)
         {
-            gpu.Indices = Raylib.New<ushort>((uint)source.Indices.Length);
-            for (var k = 0; k < source.Indices.Length; k++)
+            gpu.Indices = Raylib.New<ushort>((uint)local.Length);
+            for (var k = 0; k < local.Length; k++)
             {
-                gpu.Indices[k] = (ushort)source.Indices[k];
+                gpu.Indices[k] = (ushort)local[k];
             }
         }
 
@@ -210,7 +288,7 @@ internal sealed unsafe class GpuResources : IDisposable
         {
             if (key is EngineMesh m && meshes.Remove(m, out var me))
             {
-                Raylib.UnloadMesh(me.Gpu);
+                Unload(me);
             }
             else if (key is EngineTexture t && textures.Remove(t, out var te))
             {
@@ -223,7 +301,10 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private sealed class MeshEntry
     {
-        public Mesh Gpu;
+        public Mesh Whole;
+        public bool HasWhole;
+        public SplitMesh Split;
+        public bool HasSplit;
         public int Version;
         public long LastUsed;
     }
@@ -237,3 +318,6 @@ internal sealed unsafe class GpuResources : IDisposable
         public long LastUsed;
     }
 }
+
+/// <summary>A mesh on the GPU as its closed surfaces (drawn with back faces culled) and its open rest.</summary>
+internal readonly record struct SplitMesh(Mesh Closed, Mesh Open, int ClosedTriangles, int OpenTriangles);

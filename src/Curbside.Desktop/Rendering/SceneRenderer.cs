@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader defaultShader;
     private RlMaterial material;
     private Blended[] blended = new Blended[64];
+    private bool culling;
 
     public SceneRenderer(GpuResources resources)
     {
@@ -75,6 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MultMatrixf((float*)&view);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        culling = false;
 
         var light = world.Light;
         var lightDirection = light != null ? Vector3.Normalize(light.Transform.Forward) : -Vector3.UnitY;
@@ -104,12 +106,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawRenderer(r);
+            DrawRenderer(r, blend: false);
         }
 
         // The sky goes behind the opaque meshes rather than under them: drawn at the far plane with the
         // depth test, only the pixels where it shows are shaded. On a software renderer a full-screen
         // layer that the street then covers costs as much as the street.
+        SetCulling(false);
         DrawSky(world, &projection, &view);
 
         if (blendedCount > 0)
@@ -118,7 +121,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             for (var i = 0; i < blendedCount; i++)
             {
-                DrawRenderer(blended[i].Renderer);
+                DrawRenderer(blended[i].Renderer, blend: true);
                 blended[i] = default;
             }
 
@@ -180,9 +183,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MultMatrixf((float*)view);
     }
 
-    private void DrawRenderer(MeshRenderer r)
+    private void DrawRenderer(MeshRenderer r, bool blend)
     {
-        var gpu = resources.GetMesh(r.Mesh!);
         var m = r.Material!;
         ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = ToRaylib(m.Color);
@@ -201,8 +203,53 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         // Raylib's matrices are the transpose of ours (column vectors in row-major fields).
-        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+        var world = r.Transform.LocalToWorld;
+        var transform = Matrix4x4.Transpose(world);
         DrawnLastFrame++;
+        if (blend)
+        {
+            // Blended triangles keep their order: culling or reordering them would change the mix.
+            SetCulling(false);
+            Raylib.DrawMesh(resources.GetMesh(r.Mesh!), material, transform);
+            return;
+        }
+
+        var split = resources.GetSplitMesh(r.Mesh!);
+        if (split.ClosedTriangles > 0)
+        {
+            // A mirroring transform turns the winding inside out; such a surface is drawn from both sides.
+            SetCulling(Determinant3(world) > 0);
+            Raylib.DrawMesh(split.Closed, material, transform);
+        }
+
+        if (split.OpenTriangles > 0)
+        {
+            SetCulling(false);
+            Raylib.DrawMesh(split.Open, material, transform);
+        }
+    }
+
+    private static float Determinant3(in Matrix4x4 m) =>
+        (m.M11 * ((m.M22 * m.M33) - (m.M23 * m.M32)))
+        - (m.M12 * ((m.M21 * m.M33) - (m.M23 * m.M31)))
+        + (m.M13 * ((m.M21 * m.M32) - (m.M22 * m.M31)));
+
+    private void SetCulling(bool on)
+    {
+        if (on == culling)
+        {
+            return;
+        }
+
+        culling = on;
+        if (on)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
     }
 
     private readonly record struct Blended(MeshRenderer Renderer, float DistanceSquared);
