@@ -155,6 +155,30 @@ public sealed class ClosedSurfacesTests
     }
 
     [Fact]
+    public void The_list_for_culling_holds_the_closed_triangles_once_and_every_open_one_in_both_windings()
+    {
+        var s = new Shapes();
+        s.Box(Vector3.Zero, 1f);
+        s.Quad(new(3, 0, 0), new(4, 0, 0), new(4, 0, 1), new(3, 0, 1), Vector3.UnitY);
+        var positions = s.Positions.ToArray();
+        var normals = s.Normals.ToArray();
+        var (closed, open) = s.Split();
+        var all = ClosedSurfaces.ForCulling(positions, normals, s.Indices.ToArray());
+
+        Assert.Equal(closed, all[..closed.Length]);
+        Assert.Equal(closed.Length + (2 * open.Length), all.Length);
+        var twice = all[closed.Length..];
+        for (var t = 0; t < open.Length / 3; t++)
+        {
+            var front = Cross(positions, normals, twice, t, out var normal);
+            var back = Cross(positions, normals, twice, t + (open.Length / 3), out _);
+            Assert.True(Vector3.Dot(front, normal) * Vector3.Dot(back, normal) < 0, $"open triangle {t} is not there both ways round");
+        }
+
+        Assert.Equal(TriangleSet([open, open], positions), TriangleSet([twice], positions));
+    }
+
+    [Fact]
     public void Every_closed_triangle_facing_the_camera_turns_counter_clockwise_on_screen_and_every_one_facing_away_clockwise()
     {
         // OpenGL keeps counter-clockwise triangles when it culls; the check runs through the engine's own camera.

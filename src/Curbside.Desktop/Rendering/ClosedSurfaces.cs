@@ -8,7 +8,7 @@ namespace Curbside.Desktop.Rendering;
 /// underneath, a sign). The triangles of a closed surface are wound so that the side their normals face
 /// is the front: seen from outside such a surface, a triangle facing away always lies behind one facing
 /// the eye, so the GPU may skip every triangle facing away without changing a pixel. The open rest is
-/// drawn from both sides as before. Halving the triangles a software renderer sets up and rasterises is
+/// drawn from both sides as before, as two triangles wound either way. Halving the triangles a software renderer sets up and rasterises is
 /// what this buys.
 /// </summary>
 internal static class ClosedSurfaces
@@ -144,6 +144,28 @@ internal static class ClosedSurfaces
         }
 
         return (closedList.ToArray(), openList.ToArray());
+    }
+
+    /// <summary>
+    /// One index list to draw the whole mesh with back faces culled: the closed triangles wound as
+    /// <see cref="Split"/> winds them, then every open triangle twice, once each way round, so that
+    /// whichever side of it faces the eye is drawn, exactly as without culling.
+    /// </summary>
+    public static int[] ForCulling(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<int> indices)
+    {
+        var (closed, open) = Split(positions, normals, indices);
+        var all = new int[closed.Length + (2 * open.Length)];
+        closed.CopyTo(all, 0);
+        open.CopyTo(all, closed.Length);
+        var back = closed.Length + open.Length;
+        for (var k = 0; k < open.Length; k += 3)
+        {
+            all[back + k] = open[k];
+            all[back + k + 1] = open[k + 2];
+            all[back + k + 2] = open[k + 1];
+        }
+
+        return all;
     }
 
     private static (int From, int To) DirectedEdge(int[] corner, int t, int e, bool flipped)

@@ -49,25 +49,20 @@ internal sealed unsafe class GpuResources : IDisposable
     }
 
     /// <summary>
-    /// The mesh as its closed surfaces, wound for back-face culling, and its open rest to draw from both
-    /// sides (see <see cref="ClosedSurfaces"/>); either part may be empty.
+    /// The mesh for drawing with back faces culled (see <see cref="ClosedSurfaces.ForCulling"/>): the same
+    /// pixels as the whole mesh drawn from both sides, with the hidden half of its triangles skipped.
     /// </summary>
-    public SplitMesh GetSplitMesh(EngineMesh mesh)
+    public Mesh GetCulledMesh(EngineMesh mesh)
     {
         var entry = Entry(mesh);
-        if (!entry.HasSplit)
+        if (!entry.HasCulled)
         {
-            var (closed, open) = ClosedSurfaces.Split(mesh.Positions, mesh.Normals, mesh.Indices);
-            entry.Split = new SplitMesh(
-                closed.Length > 0 ? Upload(mesh, closed) : default,
-                open.Length > 0 ? Upload(mesh, open) : default,
-                closed.Length / 3,
-                open.Length / 3);
-            entry.HasSplit = true;
+            entry.Culled = Upload(mesh, ClosedSurfaces.ForCulling(mesh.Positions, mesh.Normals, mesh.Indices));
+            entry.HasCulled = true;
             Uploads++;
         }
 
-        return entry.Split;
+        return entry.Culled;
     }
 
     /// <summary>
@@ -147,23 +142,15 @@ internal sealed unsafe class GpuResources : IDisposable
             Raylib.UnloadMesh(entry.Whole);
         }
 
-        if (entry.HasSplit)
+        if (entry.HasCulled)
         {
-            if (entry.Split.ClosedTriangles > 0)
-            {
-                Raylib.UnloadMesh(entry.Split.Closed);
-            }
-
-            if (entry.Split.OpenTriangles > 0)
-            {
-                Raylib.UnloadMesh(entry.Split.Open);
-            }
+            Raylib.UnloadMesh(entry.Culled);
         }
 
         entry.HasWhole = false;
-        entry.HasSplit = false;
+        entry.HasCulled = false;
         entry.Whole = default;
-        entry.Split = default;
+        entry.Culled = default;
     }
 
     /// <summary>Uploads the given triangles of a mesh with just the vertices they use.</summary>
@@ -303,8 +290,8 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         public Mesh Whole;
         public bool HasWhole;
-        public SplitMesh Split;
-        public bool HasSplit;
+        public Mesh Culled;
+        public bool HasCulled;
         public int Version;
         public long LastUsed;
     }
@@ -318,6 +305,3 @@ internal sealed unsafe class GpuResources : IDisposable
         public long LastUsed;
     }
 }
-
-/// <summary>A mesh on the GPU as its closed surfaces (drawn with back faces culled) and its open rest.</summary>
-internal readonly record struct SplitMesh(Mesh Closed, Mesh Open, int ClosedTriangles, int OpenTriangles);

@@ -214,18 +214,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var split = resources.GetSplitMesh(r.Mesh!);
-        if (split.ClosedTriangles > 0)
+        // A mirroring transform turns the winding inside out; such a mesh is drawn whole from both sides.
+        if (Determinant3(world) > 0)
         {
-            // A mirroring transform turns the winding inside out; such a surface is drawn from both sides.
-            SetCulling(Determinant3(world) > 0);
-            Raylib.DrawMesh(split.Closed, material, transform);
+            SetCulling(true);
+            Raylib.DrawMesh(resources.GetCulledMesh(r.Mesh!), material, transform);
         }
-
-        if (split.OpenTriangles > 0)
+        else
         {
             SetCulling(false);
-            Raylib.DrawMesh(split.Open, material, transform);
+            Raylib.DrawMesh(resources.GetMesh(r.Mesh!), material, transform);
         }
     }
 
