@@ -225,29 +225,23 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private static Texture2D Upload(EngineTexture source, bool repeat)
     {
-        var handle = GCHandle.Alloc(source.Pixels, GCHandleType.Pinned);
+        // UI art is drawn at half size in the default window; mipmaps keep it from shimmering. They are
+        // made here rather than by the driver (see MipChain).
+        var levels = source.Smooth ? MipChain.LevelCount(source.Width, source.Height) : 1;
+        var pixels = source.Smooth ? MipChain.Build(source.Pixels, source.Width, source.Height) : source.Pixels;
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         Texture2D gpu;
         try
         {
-            var id = Rlgl.LoadTexture((void*)handle.AddrOfPinnedObject(), source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-            gpu = new Texture2D { Id = id, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var id = Rlgl.LoadTexture((void*)handle.AddrOfPinnedObject(), source.Width, source.Height, PixelFormat.UncompressedR8G8B8A8, levels);
+            gpu = new Texture2D { Id = id, Width = source.Width, Height = source.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
         finally
         {
             handle.Free();
         }
 
-        if (source.Smooth)
-        {
-            // UI art is drawn at half size in the default window; mipmaps keep it from shimmering.
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(gpu, TextureFilter.Point);
-        }
-
+        Raylib.SetTextureFilter(gpu, source.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
     }
