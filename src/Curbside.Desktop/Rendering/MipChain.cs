@@ -67,6 +67,12 @@ internal static class MipChain
 
     private static void Halve(byte[] data, int source, int sw, int sh, int target, int dw, int dh)
     {
+        if (sw == 2 * dw && sh == 2 * dh)
+        {
+            HalveEven(data, source, sw, target, dw, dh);
+            return;
+        }
+
         for (var y = 0; y < dh; y++)
         {
             // The source point under the middle of the target pixel, between the two nearest source rows.
@@ -83,7 +89,28 @@ internal static class MipChain
                 {
                     var top = (data[a + k] * (1f - fx)) + (data[b + k] * fx);
                     var bottom = (data[c + k] * (1f - fx)) + (data[d + k] * fx);
-                    data[o + k] = (byte)Math.Clamp((int)MathF.Round((top * (1f - fy)) + (bottom * fy)), 0, 255);
+                    data[o + k] = (byte)Math.Clamp((int)MathF.Round((top * (1f - fy)) + (bottom * fy), MidpointRounding.AwayFromZero), 0, 255);
+                }
+            }
+        }
+    }
+
+    // The common case, every level of a texture with even sides: each target byte is its 2 x 2 block's average.
+    private static void HalveEven(byte[] data, int source, int sw, int target, int dw, int dh)
+    {
+        var rowBytes = sw * 4;
+        for (var y = 0; y < dh; y++)
+        {
+            var top = source + (2 * y * rowBytes);
+            var bottom = top + rowBytes;
+            var o = target + (y * dw * 4);
+            for (var x = 0; x < dw * 4; x += 4)
+            {
+                var a = top + (2 * x);
+                var b = bottom + (2 * x);
+                for (var k = 0; k < 4; k++)
+                {
+                    data[o + x + k] = (byte)((data[a + k] + data[a + 4 + k] + data[b + k] + data[b + 4 + k] + 2) >> 2);
                 }
             }
         }
