@@ -42,6 +42,22 @@ public sealed class DemoWindowTests(DemoRuns runs)
     }
 
     [DesktopFact]
+    public void The_sky_gradient_shows_above_the_header_where_no_mesh_covers_it()
+    {
+        var shot = Idle();
+        var skyTop = Engine.Rendering.Color.FromHex("#5fb8ff");
+        var skyBottom = Engine.Rendering.Color.FromHex("#d8f1ff");
+
+        // Rows above the header panel: nothing but sky, blended from its top colour down the window's height.
+        foreach (var y in new[] { 2, 12, 24 })
+        {
+            var expected = Engine.Rendering.Color.Lerp(skyTop, skyBottom, (y + 0.5f) / shot.Height);
+            var off = shot.Count(0, y, shot.Width, y + 1, p => Screenshot.Distance(p, expected) > 12);
+            Assert.True(off == 0, $"row {y}: {off} pixels are not the sky's {expected} (e.g. {shot[shot.Width / 2, y]})");
+        }
+    }
+
+    [DesktopFact]
     public void The_cyrillic_title_is_drawn_as_dark_letters_on_the_white_panel()
     {
         var shot = Idle();

@@ -33,29 +33,35 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
+    /// <summary>The mesh as one GPU mesh, its triangles in their own order and winding (for blended drawing).</summary>
     public Mesh GetMesh(EngineMesh mesh)
     {
-        if (meshes.TryGetValue(mesh, out var entry))
+        var entry = Entry(mesh);
+        if (!entry.HasWhole)
         {
-            entry.LastUsed = frame;
-            if (entry.Version == mesh.Version)
-            {
-                return entry.Gpu;
-            }
-
-            Raylib.UnloadMesh(entry.Gpu);
-        }
-        else
-        {
-            entry = new MeshEntry();
-            meshes.Add(mesh, entry);
+            entry.Whole = Upload(mesh, mesh.Indices);
+            entry.HasWhole = true;
+            Uploads++;
         }
 
-        entry.Gpu = Upload(mesh);
-        entry.Version = mesh.Version;
-        entry.LastUsed = frame;
-        Uploads++;
-        return entry.Gpu;
+        return entry.Whole;
+    }
+
+    /// <summary>
+    /// The mesh for drawing with back faces culled (see <see cref="ClosedSurfaces.ForCulling"/>): the same
+    /// pixels as the whole mesh drawn from both sides, with the hidden half of its triangles skipped.
+    /// </summary>
+    public Mesh GetCulledMesh(EngineMesh mesh)
+    {
+        var entry = Entry(mesh);
+        if (!entry.HasCulled)
+        {
+            entry.Culled = Upload(mesh, ClosedSurfaces.ForCulling(mesh.Positions, mesh.Normals, mesh.Indices));
+            entry.HasCulled = true;
+            Uploads++;
+        }
+
+        return entry.Culled;
     }
 
     /// <summary>
@@ -93,7 +99,7 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         foreach (var e in meshes.Values)
         {
-            Raylib.UnloadMesh(e.Gpu);
+            Unload(e);
         }
 
         foreach (var e in textures.Values)
@@ -105,15 +111,74 @@ internal sealed unsafe class GpuResources : IDisposable
         textures.Clear();
     }
 
-    private static Mesh Upload(EngineMesh source)
+    private MeshEntry Entry(EngineMesh mesh)
     {
+        if (meshes.TryGetValue(mesh, out var entry))
+        {
+            entry.LastUsed = frame;
+            if (entry.Version == mesh.Version)
+            {
+                return entry;
+            }
+
+            Unload(entry);
+        }
+        else
+        {
+            entry = new MeshEntry();
+            meshes.Add(mesh, entry);
+        }
+
+        entry.Version = mesh.Version;
+        entry.LastUsed = frame;
+        return entry;
+    }
+
+    private static void Unload(MeshEntry entry)
+    {
+        if (entry.HasWhole)
+        {
+            Raylib.UnloadMesh(entry.Whole);
+        }
+
+        if (entry.HasCulled)
+        {
+            Raylib.UnloadMesh(entry.Culled);
+        }
+
+        entry.HasWhole = false;
+        entry.HasCulled = false;
+        entry.Whole = default;
+        entry.Culled = default;
+    }
+
+    /// <summary>Uploads the given triangles of a mesh with just the vertices they use.</summary>
+    private static Mesh Upload(EngineMesh source, int[] triangles)
+    {
+        // The vertices the triangles use, in order of first use.
+        var remap = new int[source.Positions.Length];
+        Array.Fill(remap, -1);
+        var used = new List<int>();
+        var local = new int[triangles.Length];
+        for (var k = 0; k < triangles.Length; k++)
+        {
+            var i = triangles[k];
+            if (remap[i] < 0)
+            {
+                remap[i] = used.Count;
+                used.Add(i);
+            }
+
+            local[k] = remap[i];
+        }
+
         // Raylib indexes with 16 bits; a larger mesh is drawn as a plain triangle list.
-        var indexed = source.Positions.Length <= ushort.MaxValue;
-        var count = indexed ? source.Positions.Length : source.Indices.Length;
+        var indexed = used.Count <= ushort.MaxValue;
+        var count = indexed ? used.Count : local.Length;
         var gpu = new Mesh
         {
             VertexCount = count,
-            TriangleCount = source.TriangleCount,
+            TriangleCount = triangles.Length / 3,
             Vertices = Raylib.New<float>((uint)Math.Max(1, count * 3)),
             Normals = Raylib.New<float>((uint)Math.Max(1, count * 3)),
             TexCoords = Raylib.New<float>((uint)Math.Max(1, count * 2)),
@@ -122,7 +187,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
         for (var v = 0; v < count; v++)
         {
-            var i = indexed ? v : source.Indices[v];
+            var i = used[indexed ? v : local[v]];
             var p = source.Positions[i];
             var n = source.Normals[i];
             gpu.Vertices[(v * 3) + 0] = p.X;
@@ -144,12 +209,12 @@ internal sealed unsafe class GpuResources : IDisposable
             gpu.Colors[(v * 4) + 3] = c.A8;
         }
 
-        if (indexed && source.Indices.Length > 0)
+        if (indexed && local.Length > 0)
         {
-            gpu.Indices = Raylib.New<ushort>((uint)source.Indices.Length);
-            for (var k = 0; k < source.Indices.Length; k++)
+            gpu.Indices = Raylib.New<ushort>((uint)local.Length);
+            for (var k = 0; k < local.Length; k++)
             {
-                gpu.Indices[k] = (ushort)source.Indices[k];
+                gpu.Indices[k] = (ushort)local[k];
             }
         }
 
@@ -206,7 +271,7 @@ internal sealed unsafe class GpuResources : IDisposable
         {
             if (key is EngineMesh m && meshes.Remove(m, out var me))
             {
-                Raylib.UnloadMesh(me.Gpu);
+                Unload(me);
             }
             else if (key is EngineTexture t && textures.Remove(t, out var te))
             {
@@ -219,7 +284,10 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private sealed class MeshEntry
     {
-        public Mesh Gpu;
+        public Mesh Whole;
+        public bool HasWhole;
+        public Mesh Culled;
+        public bool HasCulled;
         public int Version;
         public long LastUsed;
     }

@@ -14,25 +14,29 @@ namespace Curbside.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    /// <summary>Depth of the sky in normalised device coordinates: just inside the far plane, behind every mesh.</summary>
+    private const float SkyDepth = 0.999999f;
+
     private readonly GpuResources resources;
-    private readonly SceneShader shader;
+    private readonly SceneShader plain;
+    private readonly SceneShader textured;
     private readonly DistanceComparer comparer = new();
+    private readonly Shader defaultShader;
     private RlMaterial material;
     private Blended[] blended = new Blended[64];
+    private bool culling;
 
     public SceneRenderer(GpuResources resources)
     {
         this.resources = resources;
-        shader = new SceneShader();
+        plain = new SceneShader(textured: false);
+        textured = new SceneShader(textured: true);
         material = Raylib.LoadMaterialDefault();
-        if (shader.IsValid)
-        {
-            material.Shader = shader.Shader;
-        }
+        defaultShader = material.Shader;
     }
 
-    /// <summary>False when the GPU refused our shader; meshes then draw unlit with Raylib's own.</summary>
-    public bool ShaderReady => shader.IsValid;
+    /// <summary>False when the GPU refused our shaders; meshes then draw unlit with Raylib's own.</summary>
+    public bool ShaderReady => plain.IsValid && textured.IsValid;
 
     /// <summary>Mesh renderers drawn in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
@@ -42,12 +46,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(RenderWorld world, int width, int height, float realDelta)
     {
         DrawnLastFrame = 0;
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(world.SkyTop), ToRaylib(world.SkyBottom));
-
         var camera = world.MainCamera;
         var shake = world.AdvanceShake(realDelta);
         if (camera == null || width <= 0 || height <= 0)
         {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(world.SkyTop), ToRaylib(world.SkyBottom));
             return;
         }
 
@@ -73,11 +76,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MultMatrixf((float*)&view);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        culling = false;
 
         var light = world.Light;
         var lightDirection = light != null ? Vector3.Normalize(light.Transform.Forward) : -Vector3.UnitY;
         var lightColor = light != null ? ToVector(light.Color) * light.Intensity : Vector3.Zero;
-        shader.SetFrame(lightDirection, lightColor, ToVector(world.Ambient), eye, world.FogEnabled, world.FogStart, world.FogEnd, ToVector(world.FogColor));
+        var fog = world.FogEnabled;
+        plain.SetFrame(lightDirection, lightColor, ToVector(world.Ambient), eye, fog, world.FogStart, world.FogEnd, ToVector(world.FogColor));
+        textured.SetFrame(lightDirection, lightColor, ToVector(world.Ambient), eye, fog, world.FogStart, world.FogEnd, ToVector(world.FogColor));
 
         var renderers = world.Renderers;
         var blendedCount = 0;
@@ -100,8 +106,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawRenderer(r);
+            DrawRenderer(r, blend: false);
         }
+
+        // The sky goes behind the opaque meshes rather than under them: drawn at the far plane with the
+        // depth test, only the pixels where it shows are shaded. On a software renderer a full-screen
+        // layer that the street then covers costs as much as the street.
+        SetCulling(false);
+        DrawSky(world, &projection, &view);
 
         if (blendedCount > 0)
         {
@@ -109,7 +121,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             for (var i = 0; i < blendedCount; i++)
             {
-                DrawRenderer(blended[i].Renderer);
+                DrawRenderer(blended[i].Renderer, blend: true);
                 blended[i] = default;
             }
 
@@ -130,25 +142,112 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The default material's maps belong to Raylib's allocator; its shader is ours.
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(material);
-        shader.Dispose();
+        plain.Dispose();
+        textured.Dispose();
     }
 
     private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
 
-    private void DrawRenderer(MeshRenderer r)
+    /// <summary>
+    /// The vertical sky gradient as one quad over the whole view at the far plane, after the opaque meshes,
+    /// depth-tested and not writing depth; the camera's matrices are set again afterwards.
+    /// </summary>
+    private static void DrawSky(RenderWorld world, Matrix4x4* projection, Matrix4x4* view)
     {
-        var gpu = resources.GetMesh(r.Mesh!);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthMask();
+
+        var top = ToRaylib(world.SkyTop);
+        var bottom = ToRaylib(world.SkyBottom);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, SkyDepth);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1f, -1f, SkyDepth);
+        Rlgl.Vertex3f(1f, -1f, SkyDepth);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, SkyDepth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.EnableDepthMask();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)view);
+    }
+
+    private void DrawRenderer(MeshRenderer r, bool blend)
+    {
         var m = r.Material!;
         ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = ToRaylib(m.Color);
         map.Texture = m.Texture != null
             ? resources.GetTexture(m.Texture, repeat: true)
             : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        shader.SetUnlit(m.Unlit);
+        var shader = m.Texture != null ? textured : plain;
+        if (ShaderReady)
+        {
+            material.Shader = shader.Shader;
+            shader.SetUnlit(m.Unlit);
+        }
+        else
+        {
+            material.Shader = defaultShader;
+        }
 
         // Raylib's matrices are the transpose of ours (column vectors in row-major fields).
-        Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+        var world = r.Transform.LocalToWorld;
+        var transform = Matrix4x4.Transpose(world);
         DrawnLastFrame++;
+        if (blend)
+        {
+            // Blended triangles keep their order: culling or reordering them would change the mix.
+            SetCulling(false);
+            Raylib.DrawMesh(resources.GetMesh(r.Mesh!), material, transform);
+            return;
+        }
+
+        // A mirroring transform turns the winding inside out; such a mesh is drawn whole from both sides.
+        if (Determinant3(world) > 0)
+        {
+            SetCulling(true);
+            Raylib.DrawMesh(resources.GetCulledMesh(r.Mesh!), material, transform);
+        }
+        else
+        {
+            SetCulling(false);
+            Raylib.DrawMesh(resources.GetMesh(r.Mesh!), material, transform);
+        }
+    }
+
+    private static float Determinant3(in Matrix4x4 m) =>
+        (m.M11 * ((m.M22 * m.M33) - (m.M23 * m.M32)))
+        - (m.M12 * ((m.M21 * m.M33) - (m.M23 * m.M31)))
+        + (m.M13 * ((m.M21 * m.M32) - (m.M22 * m.M31)));
+
+    private void SetCulling(bool on)
+    {
+        if (on == culling)
+        {
+            return;
+        }
+
+        culling = on;
+        if (on)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
     }
 
     private readonly record struct Blended(MeshRenderer Renderer, float DistanceSquared);

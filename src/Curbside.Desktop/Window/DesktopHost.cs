@@ -58,6 +58,15 @@ public sealed class DesktopHost
     /// <summary>Real milliseconds of the last frame's update and drawing, without the wait for the frame rate.</summary>
     public double LastFrameWorkMs { get; private set; }
 
+    /// <summary>Real milliseconds of the last frame's update alone (the runtime's frame), a part of <see cref="LastFrameWorkMs"/>.</summary>
+    public double LastUpdateMs { get; private set; }
+
+    /// <summary>Real milliseconds of the last frame's 3D scene draw calls, a part of <see cref="LastFrameWorkMs"/>.</summary>
+    public double LastSceneDrawMs { get; private set; }
+
+    /// <summary>Real milliseconds of the last frame's interface draw calls, a part of <see cref="LastFrameWorkMs"/>.</summary>
+    public double LastUiDrawMs { get; private set; }
+
     /// <summary>Writes the next drawn frame as PNG to <paramref name="path"/> (a script's screenshot step).</summary>
     public void RequestScreenshot(string path)
     {
@@ -203,6 +212,11 @@ public sealed class DesktopHost
 
             var now = Stopwatch.GetTimestamp();
             var delta = first ? 1f / Math.Max(1, Runtime.Time.TargetFrameRate > 0 ? Runtime.Time.TargetFrameRate : 60) : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            if (options.FixedFrameSeconds is { } step && float.IsFinite(step) && step > 0)
+            {
+                delta = step;
+            }
+
             last = now;
             first = false;
 
@@ -223,14 +237,20 @@ public sealed class DesktopHost
                 ApplyFramePacing(Runtime.Time);
             }
 
+            var updated = Stopwatch.GetTimestamp();
+            LastUpdateMs = Stopwatch.GetElapsedTime(now, updated).TotalMilliseconds;
             var finished = closing || stopRequested || Runtime.QuitRequested || (options.MaxFrames is { } max && Frames >= max);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(UiRenderer.LetterboxColor);
             resources.BeginFrame();
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
+            var sceneStart = Stopwatch.GetTimestamp();
             scene.Draw(Runtime.Rendering, width, height, delta);
+            var uiStart = Stopwatch.GetTimestamp();
             ui.Draw(Runtime.Ui.DrawList, width, height);
+            LastSceneDrawMs = Stopwatch.GetElapsedTime(sceneStart, uiStart).TotalMilliseconds;
+            LastUiDrawMs = Stopwatch.GetElapsedTime(uiStart).TotalMilliseconds;
             TakeScreenshots(finished);
             LastFrameWorkMs = Stopwatch.GetElapsedTime(now).TotalMilliseconds;
             Raylib.EndDrawing();

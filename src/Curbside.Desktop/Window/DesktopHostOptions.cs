@@ -23,11 +23,18 @@ public sealed class DesktopHostOptions
     public string? FontPath { get; init; }
 
     /// <summary>
-    /// Multisampled (4x) edges for the 3D scene. Off by default: on a software renderer it nearly doubled
-    /// the game scene's frame (50 to 90 ms median at 540 x 960 under Xvfb) and it smooths only the
-    /// low-poly street, never the interface.
+    /// Multisampled (4x) edges for the 3D scene. Off by default: on a software renderer it nearly doubles
+    /// the game scene's frame (6 to 7 ms against 11 to 17 ms median at 540 x 960 under Xvfb) and it
+    /// smooths only the low-poly street, never the interface.
     /// </summary>
     public bool Antialiasing { get; init; }
+
+    /// <summary>
+    /// Seconds every frame advances the game by, whatever the clock says; null (the default) runs in real
+    /// time. Two runs with the same seed and step then draw the same frames, which makes screenshots of
+    /// two builds comparable pixel by pixel.
+    /// </summary>
+    public float? FixedFrameSeconds { get; init; }
 
     /// <summary>Where the one line about a missing display goes; standard error when null.</summary>
     public TextWriter? ErrorOutput { get; init; }
