@@ -33,7 +33,7 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         wait-for PauseButton 8
         wait 0.5
         screenshot {shots}/03-first-level.png
-        # Six deliveries win the level; the throws left over end at once when it is won.
+        # Eight deliveries win the level; four throws spare for a miss, and those left over end at once when it is won.
         throw-at-zone
         throw-at-zone
         throw-at-zone
@@ -42,7 +42,11 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         throw-at-zone
         throw-at-zone
         throw-at-zone
-        # The results screen opens two seconds after the sixth delivery and counts the experience up over one second.
+        throw-at-zone
+        throw-at-zone
+        throw-at-zone
+        throw-at-zone
+        # The results screen opens two seconds after the winning delivery and counts the experience up over one second.
         wait-for Restart 10
         wait 0.4
         screenshot {shots}/04-results-counting.png
@@ -277,8 +281,9 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         Assert.All(pictures, p => Assert.True(p.Shot.DistinctColors() > 200, $"{p.Name} is blank: {p.Shot.DistinctColors()} colours"));
         for (var i = 1; i < pictures.Count; i++)
         {
-            var differing = Differing(pictures[i - 1].Shot, pictures[i].Shot);
-            Assert.True(differing > 25, $"{pictures[i - 1].Name} and {pictures[i].Name} look the same ({differing} points differ)");
+            // A finer grid than the other window tests: the results' count-up changes only a few digits.
+            var differing = Screenshot.Differing(pictures[i - 1].Shot, pictures[i].Shot, step: 3);
+            Assert.True(differing > 50, $"{pictures[i - 1].Name} and {pictures[i].Name} look the same ({differing} points differ)");
         }
 
         var saved = SavedKeys(data);
@@ -365,26 +370,6 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         }
 
         return keys;
-    }
-
-    /// <summary>Points that differ between two screenshots on a sparse grid.</summary>
-    private static int Differing(Screenshot a, Screenshot b)
-    {
-        var n = 0;
-        for (var y = 0; y < a.Height; y += 6)
-        {
-            for (var x = 0; x < a.Width; x += 6)
-            {
-                var p = a[x, y];
-                var q = b[x, y];
-                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 30)
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
     }
 
     [GeneratedRegex(@"^\s*screenshot\s+(\S+)\s*$", RegexOptions.Multiline)]

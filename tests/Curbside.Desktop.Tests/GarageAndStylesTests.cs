@@ -44,7 +44,7 @@ public sealed class GarageAndStylesTests(DemoRuns runs)
         {
             for (var b = a + 1; b < shots.Count; b++)
             {
-                var differing = Differing(shots[a], shots[b], PictureTop, PictureBottom);
+                var differing = Screenshot.Differing(shots[a], shots[b], step: 4, top: PictureTop, bottom: PictureBottom);
                 Assert.True(differing > 150, $"the garage pictures of {Cars[a].Type} and {Cars[b].Type} differ in only {differing} sampled pixels");
             }
         }
@@ -86,7 +86,7 @@ public sealed class GarageAndStylesTests(DemoRuns runs)
             for (var b = a + 1; b < shots.Count; b++)
             {
                 // Street, houses, sky and scenery all change with the style: most of the screen differs.
-                var differing = Differing(shots[a], shots[b], 0, shots[a].Height);
+                var differing = Screenshot.Differing(shots[a], shots[b], step: 4);
                 Assert.True(differing > 2000, $"the {styles[a]} and {styles[b]} runs differ in only {differing} sampled pixels");
             }
         }
@@ -193,24 +193,4 @@ public sealed class GarageAndStylesTests(DemoRuns runs)
 
     private static JsonElement Summary(string output) =>
         JsonDocument.Parse(output.Split('\n').Single(l => l.StartsWith("{\"frames\"", StringComparison.Ordinal))).RootElement.Clone();
-
-    /// <summary>Pixels that differ between two screenshots on a sparse grid, within rows <paramref name="top"/> to <paramref name="bottom"/>.</summary>
-    private static int Differing(Screenshot a, Screenshot b, int top, int bottom)
-    {
-        var n = 0;
-        for (var y = top; y < bottom; y += 4)
-        {
-            for (var x = 0; x < a.Width; x += 4)
-            {
-                var p = a[x, y];
-                var q = b[x, y];
-                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 30)
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
 }

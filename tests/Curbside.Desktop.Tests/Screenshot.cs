@@ -68,13 +68,16 @@ internal sealed unsafe class Screenshot
         return n;
     }
 
-    /// <summary>Pixels that differ clearly between two screenshots, counted on a sparse grid.</summary>
-    public static int Differing(Screenshot a, Screenshot b)
+    /// <summary>
+    /// Pixels that differ clearly between two screenshots, counted on a grid of every
+    /// <paramref name="step"/>th pixel, within rows <paramref name="top"/> to <paramref name="bottom"/>.
+    /// </summary>
+    public static int Differing(Screenshot a, Screenshot b, int step = 6, int top = 0, int bottom = int.MaxValue)
     {
         var n = 0;
-        for (var y = 0; y < a.Height; y += 6)
+        for (var y = Math.Max(0, top); y < Math.Min(bottom, a.Height); y += step)
         {
-            for (var x = 0; x < a.Width; x += 6)
+            for (var x = 0; x < a.Width; x += step)
             {
                 var p = a[x, y];
                 var q = b[x, y];
