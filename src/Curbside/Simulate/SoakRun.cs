@@ -65,6 +65,7 @@ public static class SoakRun
             }
         };
 
+        var desktop = new SimulatedDesktop();
         var host = new HeadlessHost(new RuntimeOptions { Store = store, Log = log, Clock = clock, Seed = seed });
         var runtime = host.Runtime;
         var random = new Random(seed);
@@ -72,9 +73,9 @@ public static class SoakRun
         var action = "start-up";
         try
         {
-            host.Start(new CurbsideGame(new GameOptions { Autoplay = true, Ads = "local", Language = "en" }, new SimulatedWorldTime(clock, online), NoProcesses.Instance));
+            host.Start(new CurbsideGame(new GameOptions { Autoplay = true, Ads = "local", Language = "en" }, new SimulatedWorldTime(clock, online), desktop));
             host.RunUntil(() => runtime.Scenes.ActiveScene.Name is "MainMenu" or "DailyReward", StartUpFrames);
-            var broken = Check(runtime, errors);
+            var broken = Check(runtime, errors, desktop);
             for (step = 0; broken == null && step < StepsPerSession; step++)
             {
                 action = Act(host, random);
@@ -88,13 +89,13 @@ public static class SoakRun
 
                 errors.RemoveAll(e => e == "Package count is out");
 
-                broken = Check(runtime, errors);
+                broken = Check(runtime, errors, desktop);
             }
 
             if (broken == null)
             {
                 runtime.Shutdown();
-                broken = Check(runtime, errors);
+                broken = Check(runtime, errors, desktop);
             }
 
             return broken == null ? null : string.Create(CultureInfo.InvariantCulture, $"session seed {seed}, step {step} ({action}): {broken}");
@@ -147,11 +148,16 @@ public static class SoakRun
         }
     }
 
-    private static string? Check(Runtime runtime, List<string> errors)
+    private static string? Check(Runtime runtime, List<string> errors, SimulatedDesktop desktop)
     {
         if (errors.Count > 0)
         {
             return "error logged: " + errors[0];
+        }
+
+        if (desktop.Unexpected() is { } started)
+        {
+            return started;
         }
 
         var store = runtime.Store;
