@@ -134,6 +134,19 @@ public sealed class LocationElementSpawner : Component
             SpawnElement(Vector3.Zero);
             ChangeSpeedIfItsNeed();
             ChangePoolTypeIfItsNeed();
+
+            // Behind a standing car the gap never closes. A wait of infinite seconds would end at once
+            // and stack a piece on the spawner every frame, so the cycle waits for the car to move (or
+            // for a recomputation) and then for the gap at the new speed.
+            while (float.IsPositiveInfinity(spawnSpeed) && !ChangeSpeedInNextSpawn)
+            {
+                yield return Wait.Until(() => ChangeSpeedInNextSpawn || (PlayerData.Instance.PlayerCar?.Speed ?? 0f) > 0f);
+                if (!ChangeSpeedInNextSpawn)
+                {
+                    CalculateSpawnSpeed();
+                }
+            }
+
             yield return Wait.Seconds(spawnSpeed);
         }
     }

@@ -2,11 +2,13 @@ using System.Globalization;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Hosting.Automation;
 using Curbside.Engine.Logging;
+using Curbside.Engine.Objects;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Engine.UI;
 using Curbside.Game;
 using Curbside.Game.Core;
+using Curbside.Game.Tutorial;
 using Curbside.Game.World;
 
 namespace Curbside.Simulate;
@@ -21,8 +23,24 @@ public static class SoakRun
     /// <summary>Steps of one session.</summary>
     public const int StepsPerSession = 30;
 
-    /// <summary>Objects one pool may hold before it counts as leaking.</summary>
-    public const int PoolBound = 400;
+    /// <summary>
+    /// Objects a pool may make beyond its minimum. Each minimum covers the most pieces of its kind on
+    /// the street at once, so a pool makes one more than the minimum (the first reuse) and then nothing:
+    /// a pool that keeps growing has pieces that never came back.
+    /// </summary>
+    public const int PoolSlack = 1;
+
+    /// <summary>
+    /// Objects one pool may hold at any moment, looked at while a step plays too, and the whole limit of a
+    /// tutorial run's pools: the tutorial puts delivery zones on the scenery row as well, and after its run
+    /// ends the street stands with time running while the rows with fixed spacing keep their interval, so
+    /// those pools grow slowly. A pool past this is running away (every extra piece on the spot of the
+    /// others makes each physics step slower).
+    /// </summary>
+    public const int PoolBound = 100;
+
+    /// <summary>Frames between two looks at the pools while a step plays, so a runaway stops the step.</summary>
+    private const int PoolWatchFrames = 40;
 
     private const int StartUpFrames = 600;
 
@@ -65,19 +83,31 @@ public static class SoakRun
             }
         };
 
+        var desktop = new SimulatedDesktop();
         var host = new HeadlessHost(new RuntimeOptions { Store = store, Log = log, Clock = clock, Seed = seed });
         var runtime = host.Runtime;
         var random = new Random(seed);
+        var watch = new PoolWatch();
+        var frames = 0;
+        host.BeforeFrame += r =>
+        {
+            if (++frames % PoolWatchFrames == 0 && watch.Runaway(r) is { } runaway)
+            {
+                throw new RunawayPoolException(runaway);
+            }
+        };
+
         var step = -1;
         var action = "start-up";
         try
         {
-            host.Start(new CurbsideGame(new GameOptions { Autoplay = true, Ads = "local", Language = "en" }, new SimulatedWorldTime(clock, online), NoProcesses.Instance));
+            host.Start(new CurbsideGame(new GameOptions { Autoplay = true, Ads = "local", Language = "en" }, new SimulatedWorldTime(clock, online), desktop));
             host.RunUntil(() => runtime.Scenes.ActiveScene.Name is "MainMenu" or "DailyReward", StartUpFrames);
-            var broken = Check(runtime, errors);
-            for (step = 0; broken == null && step < StepsPerSession; step++)
+            var broken = Check(runtime, errors, desktop, watch);
+            for (var next = 0; broken == null && next < StepsPerSession; next++)
             {
-                action = Act(host, random);
+                step = next;
+                action = Act(host, random, s => action = s);
 
                 // Closing a video before its end is logged as a failed action on purpose, and a run whose
                 // trunk runs empty says so at error level each time the goal is checked.
@@ -88,16 +118,22 @@ public static class SoakRun
 
                 errors.RemoveAll(e => e == "Package count is out");
 
-                broken = Check(runtime, errors);
+                broken = Check(runtime, errors, desktop, watch);
             }
 
             if (broken == null)
             {
+                step = StepsPerSession;
+                action = "shut-down";
                 runtime.Shutdown();
-                broken = Check(runtime, errors);
+                broken = Check(runtime, errors, desktop, watch);
             }
 
             return broken == null ? null : string.Create(CultureInfo.InvariantCulture, $"session seed {seed}, step {step} ({action}): {broken}");
+        }
+        catch (RunawayPoolException e)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"session seed {seed}, step {step} ({action}, frame {frames} of the session in {runtime.Scenes.ActiveScene.Name}): {e.Message}");
         }
         catch (Exception e)
         {
@@ -106,7 +142,8 @@ public static class SoakRun
     }
 
     /// <summary>One step of a player: a tap on something pressable, the back key, or time passing (a run plays itself meanwhile).</summary>
-    private static string Act(HeadlessHost host, Random random)
+    /// <remarks><paramref name="starting"/> hears what the step is about to do before its frames run.</remarks>
+    private static string Act(HeadlessHost host, Random random, Action<string> starting)
     {
         var runtime = host.Runtime;
         var roll = random.Next(10);
@@ -118,6 +155,7 @@ public static class SoakRun
             if (buttons.Count > 0)
             {
                 var name = buttons[random.Next(buttons.Count)].SceneObject.Name;
+                starting("tap " + name + " from " + runtime.Scenes.ActiveScene.Name);
                 Script("tap " + name, host);
                 host.Step(random.Next(1, 40));
                 return "tap " + name + " in " + runtime.Scenes.ActiveScene.Name;
@@ -126,6 +164,7 @@ public static class SoakRun
 
         if (roll < 7)
         {
+            starting("back from " + runtime.Scenes.ActiveScene.Name);
             Script("key back", host);
             host.Step(random.Next(1, 40));
             return "back in " + runtime.Scenes.ActiveScene.Name;
@@ -133,6 +172,7 @@ public static class SoakRun
 
         // In a run this is the autoplay bot's time; elsewhere the menus' animations and countdowns run.
         var frames = runtime.Scenes.ActiveScene.Name == "MainGameScene" ? random.Next(40, 1200) : random.Next(1, 200);
+        starting(string.Create(CultureInfo.InvariantCulture, $"wait {frames} frames from {runtime.Scenes.ActiveScene.Name}"));
         host.Step(frames);
         return string.Create(CultureInfo.InvariantCulture, $"wait {frames} frames in {runtime.Scenes.ActiveScene.Name}");
     }
@@ -147,11 +187,16 @@ public static class SoakRun
         }
     }
 
-    private static string? Check(Runtime runtime, List<string> errors)
+    private static string? Check(Runtime runtime, List<string> errors, SimulatedDesktop desktop, PoolWatch watch)
     {
         if (errors.Count > 0)
         {
             return "error logged: " + errors[0];
+        }
+
+        if (desktop.Unexpected() is { } started)
+        {
+            return started;
         }
 
         var store = runtime.Store;
@@ -181,15 +226,9 @@ public static class SoakRun
             return $"the contract index {current} is outside the ladder climbed so far (0 to {furthest})";
         }
 
-        if (runtime.Find<PoolManager>(includeInactive: true) is { } pools)
+        if (watch.Overgrown(runtime) is { } overgrown)
         {
-            foreach (var (type, pool) in pools.Pools)
-            {
-                if (pool.inPoolList.Count > PoolBound)
-                {
-                    return $"the {type} pool holds {pool.inPoolList.Count} objects";
-                }
-            }
+            return overgrown;
         }
 
         foreach (var kind in runtime.FindAll<IDontDestroy>(includeInactive: true).GroupBy(s => s.GetType()))
@@ -204,4 +243,74 @@ public static class SoakRun
         var stray = runtime.Objects.FirstOrDefault(o => !o.IsDestroyed && o.Scene != null && o.Scene != active && o.Scene.IsBuilt);
         return stray == null ? null : $"{stray.Name} of the unloaded scene {stray.Scene!.Name} is still there in {active.Name}";
     }
+
+    /// <summary>
+    /// The pools of the run being played: after each step every pool is held to its minimum and
+    /// <see cref="PoolSlack"/> (a tutorial run to <see cref="PoolBound"/>), and every
+    /// <see cref="PoolWatchFrames"/> frames of a step to <see cref="PoolBound"/>.
+    /// </summary>
+    private sealed class PoolWatch
+    {
+        private Scene? scene;
+        private PoolManager? pools;
+        private bool tutorial;
+
+        public string? Overgrown(Runtime runtime)
+        {
+            var manager = Pools(runtime);
+            if (manager == null)
+            {
+                return null;
+            }
+
+            foreach (var (type, pool) in manager.Pools)
+            {
+                var most = tutorial ? PoolBound : pool.minElementCount + PoolSlack;
+                if (pool.inPoolList.Count > most)
+                {
+                    return tutorial
+                        ? $"the {type} pool of the tutorial run made {pool.inPoolList.Count} objects, more than {PoolBound}"
+                        : $"the {type} pool made {pool.inPoolList.Count} objects, more than its minimum {pool.minElementCount} and {PoolSlack}";
+                }
+            }
+
+            return null;
+        }
+
+        public string? Runaway(Runtime runtime)
+        {
+            var manager = Pools(runtime);
+            if (manager == null)
+            {
+                return null;
+            }
+
+            foreach (var (type, pool) in manager.Pools)
+            {
+                if (pool.inPoolList.Count > PoolBound)
+                {
+                    return $"the {type} pool made {pool.inPoolList.Count} objects, more than {PoolBound}, while the step played";
+                }
+            }
+
+            return null;
+        }
+
+        private PoolManager? Pools(Runtime runtime)
+        {
+            var active = runtime.Scenes.ActiveScene;
+            if (!ReferenceEquals(active, scene) || pools is { SceneObject.IsDestroyed: true })
+            {
+                scene = active;
+                pools = runtime.Find<PoolManager>(includeInactive: true);
+                tutorial = false;
+            }
+
+            // A run that was a tutorial run at any moment stays one: its pools were filled under its rules.
+            tutorial |= pools != null && TutorialController.Instance.IsTutorialNow;
+            return pools;
+        }
+    }
+
+    private sealed class RunawayPoolException(string message) : Exception(message);
 }
