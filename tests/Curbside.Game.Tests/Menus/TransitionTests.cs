@@ -31,7 +31,8 @@ public sealed class TransitionTests : MenuTest
         { "the pause menu's main menu", "tap PauseButton\ntap MainMenu" },
         {
             "the results screen's main menu after a won run",
-            string.Join('\n', Enumerable.Repeat("throw-at-zone", 8)) + "\nwait 2.5\nexpect-text Title \"Level 1 complete!\"\nwait 3.5\ntap MainMenu"
+            // Level 1 asks eight deliveries; the spare throws cover a miss and do nothing once the run is won.
+            string.Join('\n', Enumerable.Repeat("throw-at-zone", 12)) + "\nwait-for Restart 10\nexpect-text Title \"Level 1 complete!\"\nwait 3.5\ntap MainMenu"
         },
     };
 
