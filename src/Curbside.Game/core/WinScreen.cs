@@ -270,7 +270,15 @@ public sealed class WinScreen : Component, IResultsScreen
         Leave(LoadMainGameScene);
     }
 
-    public void Restart()
+    public void Restart() => Exit(toNextRun: true);
+
+    public void MainMenu() => Exit(toNextRun: false);
+
+    /// <summary>
+    /// Restart and Main menu: a lost run's experience is not paid, the rest is credited, and the run is
+    /// left for another run (which the ladder decides first) or for the menus. Only the first press counts.
+    /// </summary>
+    private void Exit(bool toNextRun)
     {
         if (isLeaving)
         {
@@ -288,31 +296,13 @@ public sealed class WinScreen : Component, IResultsScreen
             data.ExperienceForGame = new Experience(0);
         }
 
-        CheckNextLevelByIndex();
-        CreditRunExperience();
-        Leave(LoadMainGameScene);
-    }
-
-    public void MainMenu()
-    {
-        if (isLeaving)
+        if (toNextRun)
         {
-            return;
-        }
-
-        isLeaving = true;
-        FindServices();
-        adsController?.SetBannerStatus(false);
-        RunServices.PlayEffect(Runtime, EffectType.Click);
-
-        var data = GameData.Instance;
-        if (data.LevelEndType != LevelEndType.Successfully)
-        {
-            data.ExperienceForGame = new Experience(0);
+            CheckNextLevelByIndex();
         }
 
         CreditRunExperience();
-        Leave(LoadMainMenu);
+        Leave(toNextRun ? LoadMainGameScene : LoadMainMenu);
     }
 
     public void LoadMainGameScene()
