@@ -17,6 +17,7 @@ namespace Curbside.Bench.Game;
 internal sealed class HeadlessRunBenchmark : IBenchmark
 {
     public const string Speed = "game.sim.speed";
+    public const string ColdSpeed = "game.sim.speed.cold";
     public const string Frame = "game.sim.frame";
     public const string Alloc = "game.headless.alloc";
     public const string PlayFrame = "game.sim.play.frame";
@@ -28,11 +29,14 @@ internal sealed class HeadlessRunBenchmark : IBenchmark
 
     private const double SimulatedSeconds = 60;
 
+    private double? coldSpeed;
+
     public string Name => "game.sim";
 
     public IReadOnlyList<Figure> Figures { get; } = new[]
     {
         new Figure(Speed, "simulated seconds per wall-clock second, 60 s of bot-played contract runs, headless, one thread", "x", Goal.MedianAtLeast(200)),
+        new Figure(ColdSpeed, "the same for the process's first minute, before the JIT has optimised the code (one sample, repeated in every trial)", "x"),
         new Figure(Frame, "wall time of one headless frame of those runs (1/40 s simulated)", "ms"),
         new Figure(PlayFrame, "wall time of one headless frame of a run under way (not its ending, results or loading)", "ms"),
         new Figure(PlayShare, "share of the 60 s spent in runs under way; the rest is run endings, results and loads", "%"),
@@ -43,6 +47,9 @@ internal sealed class HeadlessRunBenchmark : IBenchmark
     public string? SkipReason => null;
 
     public bool WarmUpTrial => true;
+
+    /// <summary>A trial is half a second of wall time: the JIT needs several to finish with the game's code.</summary>
+    public int MaxWarmUpTrials => 12;
 
     public int Trials(BenchSettings settings) => settings.Trials;
 
@@ -89,6 +96,8 @@ internal sealed class HeadlessRunBenchmark : IBenchmark
 
         var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
         samples.Add(Speed, SimulatedSeconds / wall);
+        coldSpeed ??= SimulatedSeconds / wall;
+        samples.Add(ColdSpeed, coldSpeed.Value);
         samples.Add(PlayShare, 100.0 * playing / frames);
         samples.Add(Runs, session.RunsEnded);
         if (session.Log.ErrorCount > 0 || session.RunsEnded == 0)
