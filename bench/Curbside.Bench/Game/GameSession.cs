@@ -15,12 +15,12 @@ namespace Curbside.Bench.Game;
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
-    /// <summary>How long the results of a run stay on screen before the next run.</summary>
+    /// <summary>How long the results of a run stay on screen before the player presses "again".</summary>
     public const float ResultsSeconds = 2f;
 
     private readonly string folder;
     private readonly SqliteKeyValueStore store;
-    private double endedFor;
+    private double resultsFor;
     private Runtime? attached;
 
     public GameSession(int seed)
@@ -49,13 +49,36 @@ internal sealed class GameSession : IDisposable
     public int FramesInRun { get; private set; }
 
     /// <summary>Whether a run is under way in the game scene: not its results, not another scene.</summary>
-    public static bool IsPlaying(Runtime runtime)
+    public static bool IsPlaying(Runtime runtime) => StateOf(runtime) == SessionState.Playing;
+
+    /// <summary>Where the session is: a run under way, its last seconds before the results, the results, or elsewhere.</summary>
+    public static SessionState StateOf(Runtime runtime)
     {
+        if (runtime.Scenes.ActiveScene.Name != SceneNames.MainGameScene)
+        {
+            return SessionState.Elsewhere;
+        }
+
         var data = GameData.Instance;
-        return runtime.Scenes.ActiveScene.Name == SceneNames.MainGameScene && data.IsGameActive && !data.IsGameCycleEnd && !data.IsPauseMenuActive;
+        if (data.IsPauseMenuActive)
+        {
+            return SessionState.Elsewhere;
+        }
+
+        if (!data.IsGameCycleEnd)
+        {
+            return data.IsGameActive ? SessionState.Playing : SessionState.Elsewhere;
+        }
+
+        // The results screen stops the game when it opens; until then the ended run plays on a moment.
+        return data.IsGameActive ? SessionState.Ending : SessionState.Results;
     }
 
-    /// <summary>Hooked before each frame: counts the run's frames and starts the next run once the results have shown.</summary>
+    /// <summary>
+    /// Hooked before each frame: counts the run's frames and, once the results screen has shown for
+    /// <see cref="ResultsSeconds"/>, presses "again" on it. Pressing it before the screen opens would
+    /// drop the run state under the ending run, which then stops the new run's time.
+    /// </summary>
     public void BeforeFrame(Runtime runtime)
     {
         if (!ReferenceEquals(attached, runtime))
@@ -65,20 +88,19 @@ internal sealed class GameSession : IDisposable
         }
 
         FramesInRun++;
-        if (runtime.Scenes.ActiveScene.Name != SceneNames.MainGameScene || !GameData.Instance.IsGameCycleEnd)
+        if (StateOf(runtime) != SessionState.Results)
         {
-            endedFor = 0;
+            resultsFor = 0;
             return;
         }
 
-        endedFor += runtime.Time.UnscaledDeltaTime;
-        if (endedFor >= ResultsSeconds)
+        resultsFor += runtime.Time.UnscaledDeltaTime;
+        if (resultsFor >= ResultsSeconds)
         {
-            endedFor = 0;
+            resultsFor = 0;
             RunsEnded++;
 
             // What the results screen's "again" does: the run state is dropped and the game scene loads anew.
-            runtime.Time.TimeScale = 1f;
             RunServices.Restart(runtime);
         }
     }
@@ -97,4 +119,20 @@ internal sealed class GameSession : IDisposable
         {
         }
     }
+}
+
+/// <summary>What the frames of a benchmark session show.</summary>
+internal enum SessionState
+{
+    /// <summary>A run under way: the street moves, the bot throws.</summary>
+    Playing,
+
+    /// <summary>The run has ended; the street rolls on until the results screen opens.</summary>
+    Ending,
+
+    /// <summary>The results screen, with the game stopped.</summary>
+    Results,
+
+    /// <summary>Loading, paused, or another scene.</summary>
+    Elsewhere,
 }

@@ -8,33 +8,48 @@ namespace Curbside.Bench.Game;
 /// <summary>
 /// The game on the headless host, one thread, as fast as it goes: 60 simulated seconds of contract runs
 /// (fixed 1/40 s frames) with the bot playing, timed from the first frame of the game scene, so start-up
-/// is not in it but the loads between runs are. Also the wall time of each frame, and the managed bytes
+/// is not in it but the ends of runs, their results and the loads between runs are. How much of the
+/// minute was play is reported beside it, since a frame with the game stopped costs a fraction of one in
+/// play. Also the wall time of each frame, and the managed bytes
 /// each steady frame allocates: frames of a run under way, once the run has played five seconds and the
 /// street's pools have filled.
 /// </summary>
 internal sealed class HeadlessRunBenchmark : IBenchmark
 {
     public const string Speed = "game.sim.speed";
+    public const string ColdSpeed = "game.sim.speed.cold";
     public const string Frame = "game.sim.frame";
     public const string Alloc = "game.headless.alloc";
+    public const string PlayFrame = "game.sim.play.frame";
+    public const string PlayShare = "game.sim.play.share";
+    public const string Runs = "game.sim.runs";
 
     /// <summary>Frames of a run before its frames count as steady: five seconds, by when every pool has filled.</summary>
     public const int SteadyAfterFrames = 200;
 
     private const double SimulatedSeconds = 60;
 
+    private double? coldSpeed;
+
     public string Name => "game.sim";
 
     public IReadOnlyList<Figure> Figures { get; } = new[]
     {
         new Figure(Speed, "simulated seconds per wall-clock second, 60 s of bot-played contract runs, headless, one thread", "x", Goal.MedianAtLeast(200)),
+        new Figure(ColdSpeed, "the same for the process's first minute, before the JIT has optimised the code (one sample, repeated in every trial)", "x"),
         new Figure(Frame, "wall time of one headless frame of those runs (1/40 s simulated)", "ms"),
+        new Figure(PlayFrame, "wall time of one headless frame of a run under way (not its ending, results or loading)", "ms"),
+        new Figure(PlayShare, "share of the 60 s spent in runs under way; the rest is run endings, results and loads", "%"),
+        new Figure(Runs, "runs finished in the 60 s (results shown, then played again)", "runs"),
         new Figure(Alloc, "managed bytes allocated by one steady headless frame of a run", "bytes", Goal.MedianAtMost(0)),
     };
 
     public string? SkipReason => null;
 
     public bool WarmUpTrial => true;
+
+    /// <summary>A trial is half a second of wall time: the JIT needs several to finish with the game's code.</summary>
+    public int MaxWarmUpTrials => 12;
 
     public int Trials(BenchSettings settings) => settings.Trials;
 
@@ -53,11 +68,14 @@ internal sealed class HeadlessRunBenchmark : IBenchmark
 
         var frames = (int)Math.Round(SimulatedSeconds / host.FrameDelta);
         var frameTimes = samples.For(Frame);
+        var playTimes = samples.For(PlayFrame);
+        var playing = 0;
         var allocations = samples.For(Alloc);
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++)
         {
-            var steady = GameSession.IsPlaying(runtime) && session.FramesInRun > SteadyAfterFrames;
+            var wasPlaying = GameSession.IsPlaying(runtime);
+            var steady = wasPlaying && session.FramesInRun > SteadyAfterFrames;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var frameStart = Stopwatch.GetTimestamp();
             host.Step();
@@ -67,11 +85,21 @@ internal sealed class HeadlessRunBenchmark : IBenchmark
                 allocations.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
             }
 
-            frameTimes.Add(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds);
+            var milliseconds = Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds;
+            frameTimes.Add(milliseconds);
+            if (wasPlaying && GameSession.IsPlaying(runtime))
+            {
+                playTimes.Add(milliseconds);
+                playing++;
+            }
         }
 
         var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
         samples.Add(Speed, SimulatedSeconds / wall);
+        coldSpeed ??= SimulatedSeconds / wall;
+        samples.Add(ColdSpeed, coldSpeed.Value);
+        samples.Add(PlayShare, 100.0 * playing / frames);
+        samples.Add(Runs, session.RunsEnded);
         if (session.Log.ErrorCount > 0 || session.RunsEnded == 0)
         {
             throw new InvalidOperationException($"the session logged {session.Log.ErrorCount} errors and finished {session.RunsEnded} runs; the figure would mean nothing");

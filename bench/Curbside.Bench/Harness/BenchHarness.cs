@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime;
 using System.Text.Json;
 
 namespace Curbside.Bench.Harness;
@@ -110,11 +111,31 @@ internal sealed class BenchHarness
 
     private static double Round(double value) => double.IsFinite(value) ? Math.Round(value, 5) : 0;
 
+    /// <summary>Methods a warm-up trial may still compile with the code counted as settled.</summary>
+    private const long SettledCompilations = 25;
+
+    private static void WarmUp(IBenchmark benchmark, BenchSettings settings)
+    {
+        var max = Math.Max(1, benchmark.MaxWarmUpTrials);
+        for (var i = 0; i < max; i++)
+        {
+            var before = JitInfo.GetCompiledMethodCount(currentThread: false);
+            benchmark.RunTrial(settings);
+
+            // Background recompilation waits for a method's calls to be counted; let it catch up first.
+            Thread.Sleep(200);
+            if (JitInfo.GetCompiledMethodCount(currentThread: false) - before <= SettledCompilations)
+            {
+                return;
+            }
+        }
+    }
+
     private static IEnumerable<BenchResult> Measure(IBenchmark benchmark, BenchSettings settings, int trials)
     {
         if (benchmark.WarmUpTrial)
         {
-            benchmark.RunTrial(settings);
+            WarmUp(benchmark, settings);
         }
 
         var all = benchmark.Figures.ToDictionary(f => f.Name, _ => new List<double>(), StringComparer.Ordinal);

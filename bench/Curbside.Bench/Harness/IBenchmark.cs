@@ -20,5 +20,13 @@ internal interface IBenchmark
     /// <summary>Whether a discarded first trial is run to let the JIT settle the code.</summary>
     bool WarmUpTrial { get; }
 
+    /// <summary>
+    /// Discarded trials at most, when <see cref="WarmUpTrial"/> is set: warming up stops early once a
+    /// trial leaves the JIT with next to nothing to compile. Code runs at first unoptimised, then
+    /// instrumented, and is recompiled in the background as it proves hot, which takes seconds of
+    /// running; a group whose trial lasts less than that needs several to measure the game's steady state.
+    /// </summary>
+    int MaxWarmUpTrials => 1;
+
     TrialSamples RunTrial(BenchSettings settings);
 }

@@ -16,6 +16,7 @@ public sealed class BoxCollider : Component
     private Vector3 size = Vector3.One;
     private Vector3 center;
     private bool isTrigger;
+    private int layer;
 
     /// <summary>Edge lengths in local units (before the object's scale).</summary>
     public Vector3 Size
@@ -61,6 +62,34 @@ public sealed class BoxCollider : Component
             }
 
             isTrigger = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>
+    /// The collision layer, 0 to <see cref="PhysicsWorld.LayerCount"/> - 1: two colliders meet (touch,
+    /// or report each other's overlap) only when the world lets their layers meet, which all layers do
+    /// until the game says otherwise. A value outside the range is refused with a warning. Changing it
+    /// rebuilds the collider in the world, as a new size does: its overlaps end, and those the new layer
+    /// still meets begin again at the next step.
+    /// </summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value is < 0 or >= PhysicsWorld.LayerCount)
+            {
+                Runtime.Log.Warning($"Collision layer {value} on {SceneObject.Name} is outside 0-{PhysicsWorld.LayerCount - 1}; it stays {layer}");
+                return;
+            }
+
+            if (layer == value)
+            {
+                return;
+            }
+
+            layer = value;
             Rebuild();
         }
     }

@@ -37,6 +37,12 @@ public sealed class PhysicsWorld
     /// <summary>The same for turning, in radians per second.</summary>
     public const float MaxFollowTurnRate = 8f * MathF.PI;
 
+    /// <summary>The longest step <see cref="MergeQuietSteps"/> makes of a frame's fixed steps.</summary>
+    public const float MaxMergedStep = 1f / 30f;
+
+    /// <summary>Collision layers a collider can be on (<see cref="BoxCollider.Layer"/>).</summary>
+    public const int LayerCount = 32;
+
     private const float MinBoxEdge = 1e-3f;
 
     private readonly Logger log;
@@ -44,6 +50,8 @@ public sealed class PhysicsWorld
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<PhysicsEvent> events = new();
     private readonly List<Component> handlers = new();
+    private readonly uint[] layersMet = Enumerable.Repeat(uint.MaxValue, LayerCount).ToArray();
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> pairFilter;
     private readonly DynamicTree.RayCastFilterPre rayAll;
     private readonly DynamicTree.RayCastFilterPre raySolid;
     private List<TriggerPair> overlaps = new();
@@ -66,6 +74,8 @@ public sealed class PhysicsWorld
         world = new World { SolveMode = SolveMode.Deterministic, Gravity = new JVector(0f, -9.81f, 0f) };
         world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
         world.BroadPhaseFilter = new TriggerBroadPhase(this, world.BroadPhaseFilter);
+        pairFilter = MayMeet;
+        world.DynamicTree.Filter = pairFilter;
         rayAll = static proxy => proxy is RigidBodyShape s && ColliderOf(s) != null;
         raySolid = static proxy => proxy is RigidBodyShape s && ColliderOf(s) is { IsTrigger: false };
     }
@@ -99,7 +109,56 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Fixed steps taken since the runtime started.</summary>
+    /// <summary>
+    /// Lets colliders on layers <paramref name="a"/> and <paramref name="b"/> meet or not: solid ones
+    /// pass through each other, triggers do not report each other. Ray casts see every layer.
+    /// Layers outside 0 to <see cref="LayerCount"/> - 1 are refused with a warning.
+    /// </summary>
+    public void SetLayersMeet(int a, int b, bool meet)
+    {
+        if (a is < 0 or >= LayerCount || b is < 0 or >= LayerCount)
+        {
+            log.Warning($"Collision layers {a} and {b}: a layer is 0-{LayerCount - 1}");
+            return;
+        }
+
+        if (LayersMeet(a, b) == meet)
+        {
+            return;
+        }
+
+        if (meet)
+        {
+            layersMet[a] |= 1u << b;
+            layersMet[b] |= 1u << a;
+        }
+        else
+        {
+            layersMet[a] &= ~(1u << b);
+            layersMet[b] &= ~(1u << a);
+        }
+
+        // Setting the filter again makes the tree list its candidate pairs anew under the new rule; pairs
+        // that no longer meet end with exits at the next step.
+        world.DynamicTree.Filter = pairFilter;
+    }
+
+    /// <summary>Whether colliders on these two layers meet; false for a layer outside the range.</summary>
+    public bool LayersMeet(int a, int b) =>
+        a is >= 0 and < LayerCount && b is >= 0 and < LayerCount && (layersMet[a] & (1u << b)) != 0;
+
+    /// <summary>
+    /// When on, a frame in which no free body is awake (nothing thrown is flying or rolling; only
+    /// colliders that follow their transforms move) takes its due fixed steps as one step, up to
+    /// <see cref="MaxMergedStep"/>. Short steps exist so that fast bodies cannot pass through thin
+    /// colliders; with none moving they only cost time. Driven colliders still end the frame on their
+    /// transforms, and triggers still see what overlaps them at the end of the frame; a trigger that a
+    /// piece crosses in less than a frame may miss it, so thin gates want pieces longer than a frame's
+    /// travel. Off by default.
+    /// </summary>
+    public bool MergeQuietSteps { get; set; }
+
+    /// <summary>Steps taken since the runtime started (merged steps count once).</summary>
     public long StepCount { get; private set; }
 
     /// <summary>Bodies in the world: one per rigid body, one per collider that follows its transform.</summary>
@@ -138,6 +197,27 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// Which pairs the broad phase keeps as candidates: never two shapes of one body, never two colliders
+    /// on layers that do not meet. Pairs left out here cost nothing per step, which matters for a street
+    /// whose pieces all move and overlap each other.
+    /// </summary>
+    private bool MayMeet(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+        {
+            return true;
+        }
+
+        if (ReferenceEquals(a.RigidBody, b.RigidBody))
+        {
+            return false;
+        }
+
+        return ColliderOf(a) is not { } colliderA || ColliderOf(b) is not { } colliderB
+            || (layersMet[colliderA.Layer] & (1u << colliderB.Layer)) != 0;
+    }
+
     internal static BoxCollider? ColliderOf(RigidBodyShape shape) =>
         shape.RigidBody?.Tag is PhysicsBody body ? body.FindCollider(shape) : null;
 
@@ -159,10 +239,19 @@ public sealed class PhysicsWorld
             accumulator = steps * (double)fixedStep;
         }
 
-        for (var i = 0; i < steps; i++)
+        if (steps > 1 && MergeQuietSteps && steps * fixedStep <= MaxMergedStep && !AnyFreeBodyAwake())
         {
-            accumulator -= fixedStep;
-            Step(steps - i);
+            var merged = steps * fixedStep;
+            accumulator -= merged;
+            Step(merged, merged);
+        }
+        else
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                accumulator -= fixedStep;
+                Step(fixedStep, (steps - i) * fixedStep);
+            }
         }
 
         accumulator = Math.Max(0.0, accumulator);
@@ -425,13 +514,26 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void Step(int stepsLeftInFrame)
+    private bool AnyFreeBodyAwake()
     {
-        FollowTransforms(stepsLeftInFrame * fixedStep);
+        foreach (var body in bodies)
+        {
+            if (!body.Driven && body.Body.IsActive)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Step(float length, float timeLeftInFrame)
+    {
+        FollowTransforms(timeLeftInFrame);
         stepping = true;
         try
         {
-            world.Step(fixedStep, multiThread: false);
+            world.Step(length, multiThread: false);
         }
         catch (Exception e)
         {

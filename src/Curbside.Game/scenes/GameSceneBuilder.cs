@@ -62,6 +62,10 @@ internal sealed class GameSceneBuilder
         }
 
         LevelChoice.EnsureLevel();
+        StreetLayers.Apply(scene.Runtime.Physics);
+
+        // Between throws only the street moves: a frame's two short steps can be one.
+        scene.Runtime.Physics.MergeQuietSteps = true;
         var style = GameData.Instance.CurrentLevel?.LocationType ?? LocationType.Basic;
         var look = StreetLook.Of(style);
 
@@ -162,6 +166,7 @@ internal sealed class GameSceneBuilder
         destroyer.Transform.Position = new Vector3(0f, 0f, DESTROYER_Z);
         var volume = destroyer.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
+        volume.Layer = StreetLayers.Gate;
         volume.Center = new Vector3(20f, 5f, 0f);
         volume.Size = new Vector3(120f, 30f, 2f);
         destroyer.Add(new Destroyer { poolParent = returned.Transform });
@@ -170,6 +175,7 @@ internal sealed class GameSceneBuilder
         selector.Transform.Position = new Vector3(KERB_X + 1f, 1.5f, SELECTOR_Z);
         var gate = selector.AddComponent<BoxCollider>();
         gate.IsTrigger = true;
+        gate.Layer = StreetLayers.Gate;
         gate.Size = new Vector3(0.5f, 1f, 0.2f);
         selector.Add(new LocationSelector());
 
@@ -238,6 +244,7 @@ internal sealed class GameSceneBuilder
         var ground = scene.CreateObject("Ground");
         ground.Tag = Destroyer.GROUND_TAG;
         var collider = ground.AddComponent<BoxCollider>();
+        collider.Layer = StreetLayers.Ground;
         collider.Center = new Vector3(0f, -0.5f, 0f);
         collider.Size = new Vector3(400f, 1f, 400f);
         var b = new MeshBuilder();

@@ -7,6 +7,7 @@ using Curbside.Game.Content.Art2D;
 using Curbside.Game.Core;
 using Curbside.Game.Throwing;
 using Curbside.Game.Tutorial;
+using Curbside.Game.World;
 
 namespace Curbside.Game.Scenes;
 
@@ -55,6 +56,7 @@ internal static class TutorialSceneParts
         var obj = scene.CreateObject("PassedBlockCounter");
         var volume = obj.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
+        volume.Layer = StreetLayers.Gate;
         volume.Center = new Vector3(GameSceneBuilder.KERB_X + 6f, 2f, 0f);
         volume.Size = new Vector3(12f, 4f, 0.4f);
         obj.AddComponent<PassedBlockCounter>();

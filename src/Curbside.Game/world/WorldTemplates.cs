@@ -135,6 +135,7 @@ public static class WorldTemplates
         root.Add(new PoolObject { index = model.Index });
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
+        box.Layer = StreetLayers.Piece;
         box.Center = model.ColliderCentre;
 
         // A hair short along the street, so that neighbours placed end to end do not overlap.
@@ -159,6 +160,7 @@ public static class WorldTemplates
         var body = root.Runtime.CreateObject(name, root.Transform);
         body.Tag = Destroyer.OBSTACLE_TAG;
         var box = body.AddComponent<BoxCollider>();
+        box.Layer = StreetLayers.Piece;
         box.Center = centre;
         box.Size = size;
     }
@@ -267,6 +269,7 @@ public static class WorldTemplates
         obj.Tag = Destroyer.GROUND_TAG;
         var box = obj.AddComponent<BoxCollider>();
         box.IsTrigger = true;
+        box.Layer = StreetLayers.Zone;
         box.Center = new Vector3(0f, height / 2f, 0f);
         box.Size = new Vector3(width, height, width);
         return obj.Add(new T());
