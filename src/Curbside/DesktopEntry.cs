@@ -32,7 +32,12 @@ public static class DesktopEntry
             FontPath = options.Font,
             ErrorOutput = stderr,
             Environment = environment,
-        });
+        })
+        {
+            // With --autoplay the bot is the player: it taps and drags with pointer 0, which the resting
+            // mouse would otherwise take back before every frame, so that none of its taps landed.
+            ReadDevices = !options.Autoplay,
+        };
 
         var firstMenuFrame = new FirstFrameProbe(SceneNames.Menus);
         host.BeforeFrame += firstMenuFrame.BeforeFrame;

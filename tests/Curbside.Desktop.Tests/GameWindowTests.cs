@@ -26,6 +26,19 @@ public sealed class GameWindowTests(DemoRuns runs)
     }
 
     [DesktopFact]
+    public void With_autoplay_the_bot_plays_from_the_main_menu_into_a_run_and_delivers_in_the_window()
+    {
+        // The window's resting mouse used to take pointer 0 back before every frame: no tap of the bot's landed.
+        var (code, output) = DesktopRun.Run(Game("autoplay", "--autoplay", "--seed", "5", "--frames", "700", "--summary"));
+
+        Assert.True(code == 0, output);
+        var summary = SummaryLine(output);
+        Assert.Equal("MainGameScene", summary.GetProperty("scene").GetString());
+        Assert.True(summary.GetProperty("deliveries").GetInt32() > 0, output);
+        Assert.Equal(0, summary.GetProperty("errors").GetInt32());
+    }
+
+    [DesktopFact]
     public void The_game_in_its_window_passes_a_script_that_expects_the_main_menu_after_start_up()
     {
         var script = runs.WriteScript("game-menu", """

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Curbside.Bench.Harness;
 using Curbside.Desktop.Window;
 using Curbside.Engine.Hosting;
+using Curbside.Game.Core;
 
 namespace Curbside.Bench.Game;
 
@@ -53,13 +54,18 @@ internal sealed class WindowRunBenchmark : IBenchmark
     {
         var samples = new TrialSamples();
         using var session = new GameSession(seed: 1);
-        var host = new DesktopHost(session.RuntimeOptions, new DesktopHostOptions { Antialiasing = antialiasing, MaxFrames = 20 * settings.WindowFrames });
+        var host = new DesktopHost(session.RuntimeOptions, new DesktopHostOptions { Antialiasing = antialiasing, MaxFrames = 20 * settings.WindowFrames })
+        {
+            // The bot throws with pointer 0; the window's resting mouse must not take it back every frame.
+            ReadDevices = false,
+        };
         var frames = samples.For(frame, settings.WindowFrames + 1);
         var works = samples.For(work, settings.WindowFrames + 1);
         var allocations = samples.For(alloc, settings.WindowFrames + 1);
         long lastTime = 0;
         long lastBytes = 0;
         var lastSteady = false;
+        var delivered = false;
         host.BeforeFrame += runtime =>
         {
             // The game asks for 60 frames a second when its scene starts; the figure is what a frame costs.
@@ -72,6 +78,7 @@ internal sealed class WindowRunBenchmark : IBenchmark
             var now = Stopwatch.GetTimestamp();
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var steady = GameSession.IsPlaying(runtime) && session.FramesInRun > SteadyAfterFrames;
+            delivered |= steady && GameData.Instance.DeliveryCount > 0;
             if (steady && lastSteady)
             {
                 frames.Add(Stopwatch.GetElapsedTime(lastTime, now).TotalMilliseconds);
@@ -94,9 +101,9 @@ internal sealed class WindowRunBenchmark : IBenchmark
             throw new InvalidOperationException($"the window did not open (exit code {code})");
         }
 
-        if (session.Log.ErrorCount > 0)
+        if (session.Log.ErrorCount > 0 || !delivered)
         {
-            throw new InvalidOperationException($"the session logged {session.Log.ErrorCount} errors; the figure would mean nothing");
+            throw new InvalidOperationException($"the session logged {session.Log.ErrorCount} errors and delivered {(delivered ? "packages" : "nothing")}; the figure would mean nothing");
         }
 
         return samples;
