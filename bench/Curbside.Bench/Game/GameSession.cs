@@ -23,7 +23,12 @@ internal sealed class GameSession : IDisposable
     private double resultsFor;
     private Runtime? attached;
 
-    public GameSession(int seed)
+    /// <param name="seed">The game's random seed.</param>
+    /// <param name="windowed">
+    /// Prepare sounds and pictures on worker threads, as the game does in its window; headless they are
+    /// made when first used, as the game's headless host does.
+    /// </param>
+    public GameSession(int seed, bool windowed = false)
     {
         folder = Path.Combine(Path.GetTempPath(), "curbside-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -31,7 +36,7 @@ internal sealed class GameSession : IDisposable
         store = new SqliteKeyValueStore(folder, Log);
         RuntimeOptions = new RuntimeOptions { Log = Log, Store = store, DataFolder = folder, Seed = seed };
         Game = new CurbsideGame(
-            new GameOptions { Autoplay = true, Level = 0, StartScene = SceneNames.MainGameScene, PrepareAudioInBackground = false },
+            new GameOptions { Autoplay = true, Level = 0, StartScene = SceneNames.MainGameScene, PrepareAudioInBackground = windowed, PrepareArtInBackground = windowed },
             new OfflineWorldTime(),
             new NoProcesses());
     }

@@ -53,7 +53,7 @@ internal sealed class WindowRunBenchmark : IBenchmark
     public TrialSamples RunTrial(BenchSettings settings)
     {
         var samples = new TrialSamples();
-        using var session = new GameSession(seed: 1);
+        using var session = new GameSession(seed: 1, windowed: true);
         var host = new DesktopHost(session.RuntimeOptions, new DesktopHostOptions { Antialiasing = antialiasing, MaxFrames = 20 * settings.WindowFrames })
         {
             // The bot throws with pointer 0; the window's resting mouse must not take it back every frame.
