@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Curbside.Engine.Objects;
-using Curbside.Engine.Routines;
 using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.Tutorial;
@@ -10,12 +9,15 @@ namespace Curbside.Game.World;
 
 /// <summary>
 /// One row of the street. It stands ahead of the car; at the start it fills the stretch between the
-/// car and itself, then places a piece at its own position every distance / speed seconds, so that
-/// the moving pieces stand <see cref="distance"/> apart.
+/// car and itself, then places a piece at its own position every distance / speed seconds of driving,
+/// so that the moving pieces stand <see cref="distance"/> apart. While the car stands, so does the row.
 /// </summary>
 public sealed class LocationElementSpawner : Component
 {
     public const float TUTORIAL_SPEED = 4.0f;
+
+    /// <summary>Frame times add up with rounding error: forty frames of 1/40 s must make one second.</summary>
+    private const double INTERVAL_TOLERANCE = 1e-5;
 
     public PoolType mainPoolType { get; set; }
 
@@ -72,7 +74,13 @@ public sealed class LocationElementSpawner : Component
         CalculateSpawnSpeed();
         if (tutorial)
         {
-            additionalPoolType = PoolType.DeliveryZone;
+            // No key-zone blocks in the tutorial: the delivery row places delivery zones in their place.
+            // The other rows keep their own second kind, so the scenery beside the road stays scenery.
+            if (mainPoolType == PoolType.DeliveryZone)
+            {
+                additionalPoolType = PoolType.DeliveryZone;
+            }
+
             if (mainPoolType == PoolType.Obstacle)
             {
                 return;
@@ -86,7 +94,7 @@ public sealed class LocationElementSpawner : Component
 
     public void CalculateSpawnSpeed()
     {
-        var speed = PlayerData.Instance.PlayerCar?.Speed ?? 0f;
+        var speed = CarSpeed;
 
         // A standing car never brings the next piece; the cycle then waits for ever instead of spinning.
         spawnSpeed = speed > 0f ? distance / speed : float.PositiveInfinity;
@@ -135,21 +143,41 @@ public sealed class LocationElementSpawner : Component
             ChangeSpeedIfItsNeed();
             ChangePoolTypeIfItsNeed();
 
-            // Behind a standing car the gap never closes. A wait of infinite seconds would end at once
-            // and stack a piece on the spawner every frame, so the cycle waits for the car to move (or
-            // for a recomputation) and then for the gap at the new speed.
-            while (float.IsPositiveInfinity(spawnSpeed) && !ChangeSpeedInNextSpawn)
+            // The gap to the last piece closes only while the street moves, so the interval counts the
+            // game time in which the car drives. Behind a standing car (a run that is over, with time
+            // running on) nothing is placed, and when the car drives on the gap is finished, not begun
+            // again. An interval worked out while the car stood is infinite: it is worked out again at
+            // the speed the car drives on with, or the cycle moves on to a pending recomputation.
+            var interval = spawnSpeed;
+            var driven = 0.0;
+            do
             {
-                yield return Wait.Until(() => ChangeSpeedInNextSpawn || (PlayerData.Instance.PlayerCar?.Speed ?? 0f) > 0f);
-                if (!ChangeSpeedInNextSpawn)
+                yield return null;
+                var moving = CarSpeed > 0f;
+                if (float.IsPositiveInfinity(interval))
                 {
-                    CalculateSpawnSpeed();
+                    if (ChangeSpeedInNextSpawn)
+                    {
+                        break;
+                    }
+
+                    if (moving)
+                    {
+                        CalculateSpawnSpeed();
+                        interval = spawnSpeed;
+                    }
+                }
+
+                if (moving)
+                {
+                    driven += Runtime.Time.DeltaTime;
                 }
             }
-
-            yield return Wait.Seconds(spawnSpeed);
+            while (driven < interval - INTERVAL_TOLERANCE);
         }
     }
+
+    private static float CarSpeed => PlayerData.Instance.PlayerCar?.Speed ?? 0f;
 
     public void ChangeSpeedIfItsNeed()
     {

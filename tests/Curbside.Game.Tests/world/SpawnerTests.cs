@@ -211,14 +211,14 @@ public sealed class SpawnerTests : WorldTest
     }
 
     /// <summary>
-    /// While the car stands, a row with random spacing places nothing (its gap never closes), where a
-    /// row with fixed spacing keeps its last interval; once the car moves again the random row carries
-    /// on with gaps of its own size, never a piece stacked on the last one.
+    /// While the car stands no row places a piece, whatever its spacing (the gap to the last piece
+    /// never closes); once the car moves again each row finishes that gap and carries on with gaps of
+    /// its own size, never a piece stacked on the last one.
     /// </summary>
     [Theory]
-    [InlineData(true, 0)]
-    [InlineData(false, 6)]
-    public void A_row_behind_a_standing_car_places_at_most_its_interval_and_resumes_when_the_car_moves(bool randomSpacing, int mostWhileStanding)
+    [InlineData(true, 3f, 6f)]
+    [InlineData(false, 10f, 10f)]
+    public void A_row_behind_a_standing_car_places_nothing_and_resumes_with_its_own_gaps_when_the_car_moves(bool randomSpacing, float leastGap, float mostGap)
     {
         StartStreet(rows: (60f, new LocationElementSpawner { mainPoolType = PoolType.Obstacle, distance = 3f, isNeedToSetRandomDistance = randomSpacing }));
         if (!randomSpacing)
@@ -230,20 +230,15 @@ public sealed class SpawnerTests : WorldTest
         Rig.StepSeconds(2f);
         var car = PlayerData.Instance.PlayerCar!;
         car.Speed = 0f;
-        Rig.StepSeconds(0.5f);
         var standing = Placed(spawners[0]).Count;
-        Rig.StepSeconds(10f);
-        Assert.InRange(Placed(spawners[0]).Count - standing, 0, mostWhileStanding);
+        Rig.StepSeconds(10.5f);
+        Assert.Equal(standing, Placed(spawners[0]).Count);
 
-        var before = Placed(spawners[0]).Count;
         car.Speed = 5f;
         Rig.StepSeconds(10f);
-        var zs = Placed(spawners[0]).Skip(before - 1).Select(p => p.Transform.Position.Z).ToList();
+        var zs = Placed(spawners[0]).Skip(standing - 1).Select(p => p.Transform.Position.Z).ToList();
         Assert.True(zs.Count > 5, "pieces placed after the car moved again: " + (zs.Count - 1));
-        if (randomSpacing)
-        {
-            Assert.All(zs.Zip(zs.Skip(1), (a, b) => b - a), g => Assert.True(g > 3f - Step - 0.01f, "gap " + g));
-        }
+        Assert.All(zs.Zip(zs.Skip(1), (a, b) => b - a), g => Assert.InRange(g, leastGap - Step - 0.01f, mostGap + Step + 0.01f));
     }
 
     public enum Visitor
