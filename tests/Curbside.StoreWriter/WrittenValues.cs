@@ -8,6 +8,14 @@ public static class WrittenValues
 {
     public const string LatestKey = "latest";
 
+    /// <summary>In batch mode: the number of batches written, overwritten by every batch.</summary>
+    public const string BatchCountKey = "batches";
+
+    /// <summary>Values in one batch: two of them texts of several pages, so a batch spans many pages of the log.</summary>
+    public const int BatchSize = 6;
+
+    public static int BatchOf(int i) => i / BatchSize;
+
     public static string KeyOf(int i) => "k" + i.ToString("D6", System.Globalization.CultureInfo.InvariantCulture);
 
     public static int IndexOf(string key) => int.Parse(key.AsSpan(1), System.Globalization.CultureInfo.InvariantCulture);

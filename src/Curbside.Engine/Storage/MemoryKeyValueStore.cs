@@ -4,9 +4,23 @@ namespace Curbside.Engine.Storage;
 public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly Dictionary<string, StoredEntry> entries = new(StringComparer.Ordinal);
+    private readonly Action endBatch;
+    private int batchDepth;
+    private bool batchWrote;
+
+    public MemoryKeyValueStore() => endBatch = EndBatch;
 
     /// <summary>Number of writes so far (sets and deletes), for tests that check write-through.</summary>
     public int WriteCount { get; private set; }
+
+    /// <summary>
+    /// Number of commits the file store would have made for the same calls: one per write outside a
+    /// batch, one per outermost batch that wrote anything. Tests use it to see which writes go together.
+    /// </summary>
+    public int CommitCount { get; private set; }
+
+    /// <summary>True between the first <see cref="BeginBatch"/> and the end of the outermost batch.</summary>
+    public bool IsInBatch => batchDepth > 0;
 
     public int GetInt(string key, int fallback = 0) =>
         entries.TryGetValue(key, out var e) && e.Kind == StoredKind.Int ? (int)e.Value : fallback;
@@ -27,14 +41,21 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public void DeleteKey(string key)
     {
+        ArgumentNullException.ThrowIfNull(key);
         entries.Remove(key);
-        WriteCount++;
+        Wrote();
     }
 
     public void DeleteAll()
     {
         entries.Clear();
-        WriteCount++;
+        Wrote();
+    }
+
+    public IDisposable BeginBatch()
+    {
+        batchDepth++;
+        return new BatchHandle(endBatch);
     }
 
     public IReadOnlyList<StoredEntry> Entries()
@@ -48,6 +69,33 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     {
         ArgumentNullException.ThrowIfNull(key);
         entries[key] = new StoredEntry(key, kind, value);
+        Wrote();
+    }
+
+    private void Wrote()
+    {
         WriteCount++;
+        if (batchDepth > 0)
+        {
+            batchWrote = true;
+        }
+        else
+        {
+            CommitCount++;
+        }
+    }
+
+    private void EndBatch()
+    {
+        if (batchDepth == 0 || --batchDepth > 0)
+        {
+            return;
+        }
+
+        if (batchWrote)
+        {
+            CommitCount++;
+            batchWrote = false;
+        }
     }
 }

@@ -5,9 +5,14 @@ using Microsoft.Data.Sqlite;
 namespace Curbside.Engine.Storage;
 
 /// <summary>
-/// The real key-value store: one SQLite file, <see cref="FileName"/>, in the data folder. Every write
-/// is its own committed transaction (WAL, synchronous=FULL) before the call returns, so a process killed
-/// at any moment keeps every write that returned.
+/// The real key-value store: one SQLite file, <see cref="FileName"/>, in the data folder. A write
+/// outside a batch is its own committed transaction (WAL, synchronous=FULL) before the call returns, so
+/// a process killed at any moment keeps every write that returned.
+/// <para>
+/// Inside a batch the writes go to the in-memory copy only, and the keys they touched are remembered;
+/// the end of the outermost batch writes those keys in one transaction with one sync. A process killed
+/// before that commit leaves none of the batch in the file, one killed after it leaves all of it.
+/// </para>
 /// <para>
 /// Reads are served from an in-memory copy loaded at open; the file is the durable copy. That is what
 /// lets the game go on when the disk fails under it: a write that cannot be saved is logged, the value
@@ -37,6 +42,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private SqliteCommand? delete;
     private SqliteCommand? deleteAll;
 
+    // The open batch: its depth, the keys it set or deleted, and whether it deleted every key first.
+    private readonly HashSet<string> batchKeys = new(StringComparer.Ordinal);
+    private readonly Action endBatch;
+    private int batchDepth;
+    private bool batchClearsAll;
+
     // Set when a write did not reach the file; the next write rewrites the file from the in-memory copy.
     private bool fileBehind;
 
@@ -46,6 +57,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
+        endBatch = EndBatch;
         Folder = Path.GetFullPath(dataFolder);
         FilePath = Path.Combine(Folder, FileName);
         Open();
@@ -82,6 +94,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         entries.Remove(key);
+        if (batchDepth > 0)
+        {
+            batchKeys.Add(key);
+            return;
+        }
+
         Write(
             "deleting " + key,
             () =>
@@ -94,7 +112,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void DeleteAll()
     {
         entries.Clear();
+        if (batchDepth > 0)
+        {
+            batchKeys.Clear();
+            batchClearsAll = true;
+            return;
+        }
+
         Write("deleting every key", () => deleteAll!.ExecuteNonQuery());
+    }
+
+    public IDisposable BeginBatch()
+    {
+        batchDepth++;
+        return new BatchHandle(endBatch);
     }
 
     public IReadOnlyList<StoredEntry> Entries()
@@ -104,9 +135,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return list;
     }
 
-    /// <summary>Closes the file; a last attempt is made to save values that earlier writes could not.</summary>
+    /// <summary>
+    /// Closes the file; a batch still open is committed, and a last attempt is made to save values that
+    /// earlier writes could not.
+    /// </summary>
     public void Dispose()
     {
+        if (batchDepth > 0)
+        {
+            log.Warning($"The save {FilePath} was closed inside a batch of writes; the batch is saved as it stands.");
+            batchDepth = 1;
+            EndBatch();
+        }
+
         if (fileBehind && connection != null)
         {
             Write("saving before exit", static () => { });
@@ -164,6 +205,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         entries[key] = new StoredEntry(key, kind, value);
+        if (batchDepth > 0)
+        {
+            batchKeys.Add(key);
+            return;
+        }
+
         Write(
             "saving " + key,
             () =>
@@ -213,6 +260,70 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             fileBehind = true;
             log.Error($"The save could not be written ({what}): {e.Message}. The game goes on; the value is kept for this session.");
+        }
+    }
+
+    private void EndBatch()
+    {
+        if (batchDepth == 0 || --batchDepth > 0)
+        {
+            return;
+        }
+
+        if (batchKeys.Count == 0 && !batchClearsAll)
+        {
+            return;
+        }
+
+        try
+        {
+            Write(batchKeys.Count == 1 ? "saving " + batchKeys.First() : $"saving {batchKeys.Count} keys together", CommitBatch);
+        }
+        finally
+        {
+            batchKeys.Clear();
+            batchClearsAll = false;
+        }
+    }
+
+    /// <summary>
+    /// Writes what the batch changed, as the in-memory copy now holds it, in one transaction: a key set
+    /// and later deleted in the batch is deleted, one deleted and set again is written.
+    /// </summary>
+    private void CommitBatch()
+    {
+        using var transaction = connection!.BeginTransaction();
+        upsert!.Transaction = transaction;
+        delete!.Transaction = transaction;
+        deleteAll!.Transaction = transaction;
+        try
+        {
+            if (batchClearsAll)
+            {
+                deleteAll.ExecuteNonQuery();
+            }
+
+            foreach (var key in batchKeys)
+            {
+                if (entries.TryGetValue(key, out var e))
+                {
+                    Bind(upsert, key, e.Kind, e.Value);
+                    upsert.ExecuteNonQuery();
+                }
+                else if (!batchClearsAll)
+                {
+                    delete.Parameters["$k"].Value = key;
+                    delete.ExecuteNonQuery();
+                }
+            }
+
+            transaction.Commit();
+        }
+        finally
+        {
+            upsert.Transaction = null;
+            delete.Transaction = null;
+            deleteAll.Transaction = null;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Curbside.Engine.Objects;
 using Curbside.Engine.Routines;
+using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 using Curbside.Game.Tutorial;
 
@@ -80,6 +81,29 @@ public sealed class GameCycleController : Initializer, IObserver
         type = CheckForTypeAll(type);
 
         yield return Wait.Seconds(time);
+        FinishRun(type);
+    }
+
+    /// <summary><see cref="LevelEndType.All"/> when the countdown stands at 0 and the trunk is empty.</summary>
+    public LevelEndType CheckForTypeAll(LevelEndType type)
+    {
+        var timer = Runtime.Find<TimerController>();
+        if (timer == null || timer.InGameTimer != 0f || !IsTrunkEmpty())
+        {
+            return type;
+        }
+
+        return LevelEndType.All;
+    }
+
+    /// <summary>
+    /// The end after the wait. The contract ladder, the completed level and what the results screen
+    /// credits as it opens (the experience and the tasks that count it) are saved in one commit.
+    /// </summary>
+    private void FinishRun(LevelEndType type)
+    {
+        var data = GameData.Instance;
+        using var batch = SerializationController.BeginBatch();
 
         // Packages still in the air when the goal was met may land during the wait: a delivery past the
         // goal is still a won contract, or a quick thrower would be shown "complete" and kept on the level.
@@ -106,18 +130,6 @@ public sealed class GameCycleController : Initializer, IObserver
         {
             (uiController ??= Runtime.Find<IRunDisplay>())?.SetWinScreenState(true);
         }
-    }
-
-    /// <summary><see cref="LevelEndType.All"/> when the countdown stands at 0 and the trunk is empty.</summary>
-    public LevelEndType CheckForTypeAll(LevelEndType type)
-    {
-        var timer = Runtime.Find<TimerController>();
-        if (timer == null || timer.InGameTimer != 0f || !IsTrunkEmpty())
-        {
-            return type;
-        }
-
-        return LevelEndType.All;
     }
 
     private IEnumerator EndCheckLater(float seconds)

@@ -5,6 +5,7 @@ using Curbside.Engine.Routines;
 using Curbside.Engine.UI;
 using Curbside.Game.Contracts;
 using Curbside.Game.Daily;
+using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
 using Curbside.Game.UI;
@@ -168,6 +169,7 @@ public sealed class WinScreen : Component, IResultsScreen
         nextBtn?.SetActive(true);
         rewardDoubledNote?.SetActive(true);
 
+        using var batch = SerializationController.BeginBatch();
         var data = GameData.Instance;
         if (!data.IsLevelWithBonuses)
         {

@@ -103,6 +103,9 @@ public sealed class ApiTimer : ISerializable
             var today = TodayText();
             if (today != savedData)
             {
+                // The day's mark and what the new day changes (the reward day, the tasks) are saved in
+                // one commit: a game closed in between must not keep the mark without the new day.
+                using var batch = SerializationController.BeginBatch();
                 savedData = today;
                 Serialize();
                 calback?.Invoke();

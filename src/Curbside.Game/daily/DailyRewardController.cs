@@ -141,6 +141,8 @@ public sealed class DailyRewardController : ISerializable, IExclamation
             return;
         }
 
+        // The day's flag, the reward in the wallet and the tasks it counts for are saved together.
+        using var batch = SerializationController.BeginBatch();
         IsRewardCollected = true;
         reward.CollectReward();
 

@@ -136,8 +136,10 @@ public sealed class DailyTask : ISerializable, IExclamation
     /// <summary>The task button's mark: done but not yet collected.</summary>
     public bool CheckExclamation() => IsComplete && !IsRewardCollected;
 
+    /// <summary>The task's four keys, saved together.</summary>
     public void Serialize()
     {
+        using var batch = SerializationController.BeginBatch();
         SerializationController.SerializeSimpleDataType(Key(SerializationKeys.CurrentCount), currentCount);
         SerializationController.SerializeSimpleDataType(Key(SerializationKeys.IsComplete), IsComplete);
         SerializationController.SerializeSimpleDataType(Key(SerializationKeys.IsDailyTaskRewardCollected), IsRewardCollected);

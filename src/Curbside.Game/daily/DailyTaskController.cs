@@ -98,8 +98,12 @@ public sealed class DailyTaskController
         TaskForThisDay.SetTaskOfSomeType(TaskDifficultyType.Easy, easyTaskDict);
         TaskForThisDay.SetTaskOfSomeType(TaskDifficultyType.Medium, mediumTaskDict);
         TaskForThisDay.SetTaskOfSomeType(TaskDifficultyType.Hard, hardTaskDict);
-        SetDailyTaskShowedStatus(false);
-        TaskForThisDay.Serialize();
+        using (SerializationController.BeginBatch())
+        {
+            SetDailyTaskShowedStatus(false);
+            TaskForThisDay.Serialize();
+        }
+
         TasksDrawn?.Invoke();
     }
 

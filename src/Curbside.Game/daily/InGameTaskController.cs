@@ -1,6 +1,7 @@
 using System.Globalization;
 using Curbside.Engine.Objects;
 using Curbside.Game.Core;
+using Curbside.Game.Persistence;
 
 namespace Curbside.Game.Daily;
 
@@ -150,11 +151,25 @@ public sealed class InGameTaskController : IDontDestroy
             return;
         }
 
-        foreach (var task in tasks)
+        CountOn(tasks, type, value);
+    }
+
+    /// <summary>
+    /// Adds progress to every unfinished counter of the kind. The tasks it reaches store their keys in
+    /// one batch: a delivery that all three tasks count is one commit to the save, not twelve.
+    /// </summary>
+    public static void CountOn(IReadOnlyList<Task> counters, TaskType type, int value)
+    {
+        ArgumentNullException.ThrowIfNull(counters);
+        using (SerializationController.BeginBatch())
         {
-            if (task.GetTaskType() == type && !task.IsComplete())
+            for (var i = 0; i < counters.Count; i++)
             {
-                task.UpdateCounter(value);
+                var task = counters[i];
+                if (task.GetTaskType() == type && !task.IsComplete())
+                {
+                    task.UpdateCounter(value);
+                }
             }
         }
     }

@@ -6,6 +6,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.Routines;
 using Curbside.Engine.UI;
 using Curbside.Game.Core;
+using Curbside.Game.Persistence;
 using Curbside.Game.Services;
 using Curbside.Game.UI;
 
@@ -78,6 +79,8 @@ public sealed class TaskUIHolder : Component
             return;
         }
 
+        // The task's collected flag and its payment are saved together.
+        using var batch = SerializationController.BeginBatch();
         task.GetRewardForCompleteTask();
         Runtime.Find<PushChecker>(includeInactive: true)?.CheckAllNotifications();
         IsAnimating = true;

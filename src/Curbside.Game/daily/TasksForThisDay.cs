@@ -101,9 +101,10 @@ public sealed class TasksForThisDay : ISerializable, IExclamation
         Set(type, index, copy);
     }
 
-    /// <summary>Stores the three tasks, easy first.</summary>
+    /// <summary>Stores the three tasks, easy first, in one commit: a day's set is never saved half old, half new.</summary>
     public void Serialize()
     {
+        using var batch = SerializationController.BeginBatch();
         easyTask.Serialize();
         mediumTask.Serialize();
         hardTask.Serialize();

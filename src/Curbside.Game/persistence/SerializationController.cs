@@ -32,6 +32,13 @@ public static class SerializationController
         log = logger;
     }
 
+    /// <summary>
+    /// Starts a batch on the store: the values written until the handle is disposed reach the save
+    /// together, in one commit, or none of them do. For values that belong together and are written in
+    /// one go (a task's progress, a purchase and its payment); batches inside it join it.
+    /// </summary>
+    public static IDisposable BeginBatch() => store.BeginBatch();
+
     /// <summary>The key text of a single value.</summary>
     public static string Key(SerializationKeys member) =>
         (uint)member < (uint)MemberNames.Length && MemberNames[(int)member] is { } name ? name : member.ToString();

@@ -125,6 +125,8 @@ public sealed class ActiveSkill : ISerializable
         var player = PlayerData.Instance;
         ProgressionHooks.ReportSkillBought(skillType, next, player.PlayerLevel.CurrentLvl);
 
+        // The payment and the skill's level are saved together.
+        using var batch = SerializationController.BeginBatch();
         currentLevel = next;
         var wallet = player.PlayerWallet;
         wallet.PlayerTokens = wallet.PlayerTokens - new Token(skillLevelDict[next].SkillPrice);

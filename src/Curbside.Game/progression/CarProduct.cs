@@ -83,6 +83,8 @@ public sealed class CarProduct : Product, ISerializable
             return;
         }
 
+        // The payment and the car's flag are saved together: never paid for and not owned, nor owned for free.
+        using var batch = SerializationController.BeginBatch();
         var wallet = PlayerData.Instance.PlayerWallet;
         switch (currencyType)
         {

@@ -90,6 +90,8 @@ public sealed class CarStats : ISerializable
             return;
         }
 
+        // The payment, the stat's rung and the next price step are saved together.
+        using var batch = SerializationController.BeginBatch();
         stat.Buy(GetNextUpgradePrice());
         stat.SetSerializationInfo(carType, type);
         stat.Serialize();

@@ -94,6 +94,8 @@ public sealed class Level : ISerializable
             return;
         }
 
+        // The new level and its price leave the save together.
+        using var batch = SerializationController.BeginBatch();
         CurrentLvl = next;
         var wallet = PlayerData.Instance.PlayerWallet;
         wallet.PlayerTokens = wallet.PlayerTokens - new Token(row.TokenPrice);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Curbside.Engine.Objects;
 using Curbside.Game.Core;
+using Curbside.Game.Persistence;
 using Curbside.Game.UI;
 using Curbside.Game.Tutorial;
 
@@ -79,13 +80,17 @@ public sealed class SkillUpdateUI : Component
         var skills = PlayerData.Instance.PlayerSkills;
         ProgressionHooks.PlayClick();
 
-        // The wallet may have changed while the window was open: count only what is really bought.
-        if (skills.IsWeCanBuy(type) == UpgradeReturnStatus.OK)
+        using (SerializationController.BeginBatch())
         {
-            ProgressionHooks.TokensSpent(skills.GetSkillPrice(type));
+            // The wallet may have changed while the window was open: count only what is really bought.
+            if (skills.IsWeCanBuy(type) == UpgradeReturnStatus.OK)
+            {
+                ProgressionHooks.TokensSpent(skills.GetSkillPrice(type));
+            }
+
+            skills.BuySkill(type);
         }
 
-        skills.BuySkill(type);
         (type == SkillType.AutoShot ? autoShotUpgrade : freezUpgrade)?.RefreshButton();
         ProgressionHooks.RefreshCurrency();
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Curbside.Engine.Objects;
 using Curbside.Game.Core;
+using Curbside.Game.Persistence;
 using Curbside.Game.UI;
 using Curbside.Game.Tutorial;
 
@@ -103,14 +104,18 @@ public sealed class StatsUpgradeUI : Component
 
         ProgressionHooks.PlayClick();
 
-        // The wallet may have changed while the window was open: count only what is really bought.
-        if (car.CarStats.IsWeCanUpgrade(type) == UpgradeReturnStatus.OK)
+        using (SerializationController.BeginBatch())
         {
-            ProgressionHooks.TokensSpent(car.CarStats.GetNextUpgradePrice());
-            ProgressionHooks.CarUpgraded();
+            // The wallet may have changed while the window was open: count only what is really bought.
+            if (car.CarStats.IsWeCanUpgrade(type) == UpgradeReturnStatus.OK)
+            {
+                ProgressionHooks.TokensSpent(car.CarStats.GetNextUpgradePrice());
+                ProgressionHooks.CarUpgraded();
+            }
+
+            car.CarStats.UpgradeStat(type);
         }
 
-        car.CarStats.UpgradeStat(type);
         SetDataToText();
         ProgressionHooks.RefreshCurrency();
         foreach (var button in statsButton)

@@ -4,6 +4,7 @@ using Curbside.Engine.Objects;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.Daily;
+using Curbside.Game.Persistence;
 using Curbside.Game.Platform;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
@@ -115,12 +116,16 @@ public sealed class BuyHolder : Component
 
         // Counted only for a purchase that really happens: the product refuses one it cannot pay.
         var goesThrough = !product.IsPurchased && product.IsWeCanBuy();
-        if (goesThrough && product.currencyType == CurrencyType.Token)
+        using (SerializationController.BeginBatch())
         {
-            InGameTaskController.UpdateTaskCounter(TaskType.TokensSpend, product.price);
+            if (goesThrough && product.currencyType == CurrencyType.Token)
+            {
+                InGameTaskController.UpdateTaskCounter(TaskType.TokensSpend, product.price);
+            }
+
+            product.Buy();
         }
 
-        product.Buy();
         if (goesThrough && product.IsPurchased)
         {
             ReportPurchase(product);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Curbside.Game.Daily;
+using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
 using Curbside.Game.Tutorial;
@@ -57,15 +58,18 @@ public sealed class ProfileUIController : AllMenuUIController
         var level = PlayerData.Instance.PlayerLevel;
         var price = level.GetLevelPrice();
         var before = level.CurrentLvl;
-        level.Buy();
-        Runtime.Find<UpgradeButtonController>()?.SetButtonState();
-
-        // The wallet may have changed while the window was open: report only a level really bought.
-        if (level.CurrentLvl != before)
+        using (SerializationController.BeginBatch())
         {
-            TryToCallRateUsNotification();
-            InGameTaskController.UpdateTaskCounter(TaskType.BuyLevelUp, 1);
-            InGameTaskController.UpdateTaskCounter(TaskType.TokensSpend, price);
+            level.Buy();
+            Runtime.Find<UpgradeButtonController>()?.SetButtonState();
+
+            // The wallet may have changed while the window was open: report only a level really bought.
+            if (level.CurrentLvl != before)
+            {
+                TryToCallRateUsNotification();
+                InGameTaskController.UpdateTaskCounter(TaskType.BuyLevelUp, 1);
+                InGameTaskController.UpdateTaskCounter(TaskType.TokensSpend, price);
+            }
         }
 
         content?.Initialize();

@@ -40,6 +40,39 @@ public sealed class GameSceneResultsTests : ProcessStateTest
         Assert.Equal(0, Log.ErrorCount);
     }
 
+    /// <summary>
+    /// The frame the results screen opens in saves the run's end (the ladder, the completed level, the
+    /// experience and the tasks that count them) in one commit: a game closed then keeps all of it or none.
+    /// </summary>
+    [Fact]
+    public void The_end_of_a_won_run_reaches_the_save_in_one_commit()
+    {
+        var options = new GameOptions { StartScene = SceneNames.MainGameScene, Level = 0, Autoplay = true, Ads = "test" };
+        var (host, _) = Launcher.Launch(Store, Log, Launcher.Clock(), new StubWorldTime(), options, frames: 4);
+        var runtime = host.Runtime;
+        var ladderKey = SerializationController.Key(SerializationKeys.CurrentLevelBlockIndex);
+        var experienceKey = SerializationController.Key(SerializationKeys.ExperienceCount);
+        var before = (Store.GetInt(ladderKey, -1), Store.GetInt(experienceKey, -1));
+
+        int? endCommits = null;
+        for (var frame = 0; frame < 8000 && endCommits == null; frame++)
+        {
+            var commits = Store.CommitCount;
+            host.Step();
+            if (runtime.Find<WinScreen>() is { IsOpen: true })
+            {
+                endCommits = Store.CommitCount - commits;
+            }
+        }
+
+        Assert.True(endCommits.HasValue, "the bot never finished the level");
+        Assert.Equal(LevelEndType.Successfully, GameData.Instance.LevelEndType);
+        Assert.NotEqual(before, (Store.GetInt(ladderKey, -1), Store.GetInt(experienceKey, -1)));
+        Assert.Equal(1, endCommits);
+        Assert.False(Store.IsInBatch);
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
     [Fact]
     public void Next_after_the_fifth_level_of_the_first_block_pays_the_token_reward_through_its_window_then_plays_on()
     {

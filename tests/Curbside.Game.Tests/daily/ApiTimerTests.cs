@@ -27,6 +27,28 @@ public sealed class ApiTimerTests : ProcessStateTest
         Assert.True(ApiTimer.Instance.IsSerialized());
     }
 
+    /// <summary>A game closed during the new day must not keep the day's mark without what the new day changed.</summary>
+    [Fact]
+    public void A_new_days_mark_is_saved_in_one_commit_with_what_the_new_day_writes()
+    {
+        var commits = Store.CommitCount;
+        ApiTimer.Instance.GetTimeFromAPI(
+            () =>
+            {
+                Assert.True(Store.IsInBatch);
+                Store.SetInt("DailyRewardCurrentIndex", 1);
+                Store.SetInt("IsRewardCollected", 0);
+            },
+            () => failures++);
+
+        Assert.Equal(commits + 1, Store.CommitCount);
+        Assert.Equal(("2024-05-02 00:00:00", 1), (Store.GetString("SavedData"), Store.GetInt("DailyRewardCurrentIndex")));
+
+        // The same day again writes nothing.
+        Check();
+        Assert.Equal(commits + 1, Store.CommitCount);
+    }
+
     [Fact]
     public void Offline_nothing_is_reported_and_the_next_online_check_reports_one_change_for_many_days()
     {

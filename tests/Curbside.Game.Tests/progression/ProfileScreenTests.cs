@@ -49,10 +49,14 @@ public sealed class ProfileScreenTests : ScreenPurchaseTest
 
         Assert.Equal(("Confirm", "2 lvl\nPrice: 20 tokens. Buy it?"), (window.titleTxt!.PlainText, window.contentTxt!.PlainText));
         Assert.Contains(EffectType.LevelUp, Effects);
+        var commits = Store.CommitCount;
         Run("tap BuyLevel\nwait 0.1");
         Assert.Equal(2, PlayerData.Instance.PlayerLevel.CurrentLvl);
         Assert.Equal((tokens - 20, experience), (Tokens, PlayerData.Instance.Experience.ExperienceCount));
         Assert.Equal((1, 20), (Counted(TaskType.BuyLevelUp), Counted(TaskType.TokensSpend)));
+
+        // The level, its price and both tasks reach the save together.
+        Assert.Equal(commits + 1, Store.CommitCount);
         Assert.Equal("2:", Content.levelTxt!.PlainText);
         Assert.Equal(experience + "/2100", Content.moneyCountTxt!.PlainText);
         Assert.Equal((tokens - 20).ToString(System.Globalization.CultureInfo.InvariantCulture), Content.tokenCountTxt!.PlainText);

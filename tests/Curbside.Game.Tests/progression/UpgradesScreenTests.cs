@@ -33,12 +33,16 @@ public sealed class UpgradesScreenTests : ScreenPurchaseTest
         Run("tap UpgradeTrunk");
         var window = Shown();
         Assert.Equal(("Confirm", "Upgrade - Trunk\nPrice: 15 tokens. Buy it?"), (window.titleTxt!.PlainText, window.contentTxt!.PlainText));
+        var commits = Store.CommitCount;
         Run("tap MainButton");
         Host.Step();
 
         Assert.Equal(85, Tokens);
         Assert.Equal((0, 1), (Stats.GetStat(UpgradeType.Trunk)!.CurrentLevel, Stats.CurrentPriceIndex));
         Assert.Equal((1, 15), (Counted(TaskType.UpgradeCar), Counted(TaskType.TokensSpend)));
+
+        // The payment, the rung, the price step and both tasks reach the save together.
+        Assert.Equal(commits + 1, Store.CommitCount);
         Assert.Equal("+2", Host.Runtime.FindObject("TrunkBonus")!.GetComponent<UiText>()!.PlainText);
         Assert.Equal("+2", Host.Runtime.FindObject("TrunkFigure")!.Transform.Find("Bonus")!.SceneObject.GetComponent<UiText>()!.PlainText);
         Assert.Equal([true, false, false, false], Row(UpgradeType.Trunk).pips.Take(4).Select(p => p.Color == StatRowView.PipOn));
@@ -115,11 +119,13 @@ public sealed class UpgradesScreenTests : ScreenPurchaseTest
         Run("tap BuyFreez");
         var window = Shown();
         Assert.Equal("Skill - Time Freeze\nPrice: 50 tokens. Buy it?", window.contentTxt!.PlainText);
+        var commits = Store.CommitCount;
         Run("tap MainButton");
         Host.Step();
 
         var skill = PlayerData.Instance.PlayerSkills.GetSkill(SkillType.FreezTime);
         Assert.Equal((1, 0, 50), (skill.CurrentLevel, Tokens, Counted(TaskType.TokensSpend)));
+        Assert.Equal(commits + 1, Store.CommitCount);
         Assert.Equal(("Level 1", "Upgrade", "90", "\u00d71", "5"), (card.levelTxt.PlainText, card.caption.PlainText, card.priceTxt.PlainText, card.usesTxt.PlainText, card.durationTxt!.PlainText));
         Assert.Equal("0", Host.Runtime.Find<MoneyInMenu>()!.tokensTxt!.PlainText);
 

@@ -175,10 +175,14 @@ public sealed class ShopScreenTests : ProcessStateTest
 
         rig.Host.Runtime.CreateObject("InGameTaskController").AddComponent<InGameTaskController>().SetThisGOAsImmortal();
         ShopRig.Player(3, 1000, 100);
+        var commits = Store.CommitCount;
 
         rig.BuyFromShop(1);
 
         Assert.True(ShopController.Instance.GetCarProduct(1)!.IsPurchased);
         Assert.All(DailyTaskController.Instance.TaskForThisDay.GetTasksArray(), t => Assert.Equal(counted, t.GetCurrentCounter()));
+
+        // The payment, the car's flag and the spending task's progress reach the save together.
+        Assert.Equal(commits + 1, Store.CommitCount);
     }
 }
