@@ -44,24 +44,41 @@ public sealed class MainMenuTests : MenuTest
         Assert.Equal("Confirm", Assert.Single(ShownWindows()).titleTxt!.PlainText);
     }
 
-    [Fact]
-    public void A_window_closed_by_its_own_button_leaves_an_entry_the_next_back_key_only_removes()
+    /// <summary>
+    /// A window gone from the screen, by its own main button or with the screen it stood on, leaves
+    /// nothing behind: the next back key opens the exit window at once.
+    /// </summary>
+    [Theory]
+    [InlineData("own main button")]
+    [InlineData("screen left")]
+    public void A_window_gone_from_the_screen_leaves_nothing_for_the_back_key(string gone)
     {
         Launch();
-        var content = new NotificationContent();
-        content.SetMainButton(() => { }, "OK");
-        Windows.GenerateNotification(content, NotificationType.Normal);
-        Host.Step();
-        Run("tap MainButton");
-        Assert.Empty(ShownWindows());
-        Assert.True(Windows.IsWeHaveNotificationNow());
+        if (gone == "own main button")
+        {
+            var content = new NotificationContent();
+            content.SetMainButton(() => { }, "OK");
+            Windows.GenerateNotification(content, NotificationType.Normal);
+            Host.Step();
+            Run("tap MainButton");
+        }
+        else
+        {
+            Run("tap OpenShop\nexpect-scene Shop");
+            Windows.GenerateNotEnoughMoneyNotification();
+            Host.Step();
+            Open(GameScenes.MainMenu);
+        }
 
-        PressBack();
         Assert.Empty(ShownWindows());
         Assert.False(Windows.IsWeHaveNotificationNow());
 
         PressBack();
-        Assert.Single(ShownWindows());
+        Assert.Equal("Confirm", Assert.Single(ShownWindows()).titleTxt!.PlainText);
+
+        PressBack();
+        Assert.Empty(ShownWindows());
+        Assert.Equal("MainMenu", Scene);
     }
 
     [Fact]
