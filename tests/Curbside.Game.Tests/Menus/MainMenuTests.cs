@@ -134,6 +134,36 @@ public sealed class MainMenuTests : MenuTest
         Assert.False(Windows.IsWeHaveNotificationNow());
     }
 
+    /// <summary>
+    /// A side chosen in the settings is the player's answer already: whether before the first run,
+    /// after it (when the question is armed) or twice over, no start of a run asks about it again.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1, LocationDirection.ToLeft)]
+    [InlineData(1, 1, LocationDirection.ToLeft)]
+    [InlineData(1, 2, LocationDirection.ToRight)]
+    [InlineData(0, 2, LocationDirection.ToRight)]
+    public void A_side_chosen_in_the_settings_is_never_asked_about_again(int runsBefore, int taps, LocationDirection direction)
+    {
+        Launch();
+        for (var run = 0; run < runsBefore; run++)
+        {
+            Run("tap StartGame\nexpect-scene TransitionScene");
+            Open(GameScenes.MainMenu);
+        }
+
+        Run("tap OpenSettings\nexpect-scene Settings" + string.Concat(Enumerable.Repeat("\ntap ChangeDirection", taps)) + "\nkey back\nexpect-scene MainMenu");
+        for (var run = 0; run < 3; run++)
+        {
+            Run("tap StartGame\nexpect-scene TransitionScene");
+            Assert.Empty(ShownWindows());
+            Open(GameScenes.MainMenu);
+        }
+
+        Assert.Equal(direction, SavedGameData.Instance.LocationDirection);
+        Assert.DoesNotContain(Analytics.Instance.Events, e => e.Name == nameof(AnalyticsCategory.ShowDirectionNotification));
+    }
+
     [Theory]
     [InlineData(0, "Great work on levels 1 - 5! Here are 5 bonus tokens.", 5)]
     [InlineData(2, "Great work on levels 11 - 15! Here are 15 bonus tokens.", 15)]
