@@ -94,7 +94,7 @@ public sealed class HoldersGenerator : Component
 
     protected override void OnEnable()
     {
-        // Rather than wherever a flick leaves it, with half a car cut off at an edge.
+        // A let-go row rests on a whole car, not wherever a flick leaves it with a car cut off at an edge.
         if (scrollView != null)
         {
             scrollView.SnapPosition = CentreNearestCar;
