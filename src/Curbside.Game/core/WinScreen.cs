@@ -35,9 +35,6 @@ public sealed class WinScreen : Component, IResultsScreen
     private bool isLeaving;
     private bool isExitStarted;
 
-    // The won run's reward went to the profile when the screen opened: the ways out pay nothing more.
-    private bool isRewardCredited;
-
     public SceneObject? winScreenGO { get; set; }
 
     public UiText? winScreenTitle { get; set; }
@@ -234,10 +231,7 @@ public sealed class WinScreen : Component, IResultsScreen
         }
     }
 
-    /// <summary>
-    /// Next: the next run is chosen. A lost contract run's halved experience is paid here; a won one
-    /// was paid, and shown, when the screen opened.
-    /// </summary>
+    /// <summary>Next: the run's experience is credited (contract levels) and the next run chosen.</summary>
     public void GoToNextMenu()
     {
         if (isLeaving)
@@ -251,7 +245,7 @@ public sealed class WinScreen : Component, IResultsScreen
         RunServices.PlayEffect(Runtime, EffectType.Click);
 
         var data = GameData.Instance;
-        if (!data.IsLevelWithBonuses && !isRewardCredited)
+        if (!data.IsLevelWithBonuses)
         {
             CreditRunExperience();
         }
@@ -281,9 +275,8 @@ public sealed class WinScreen : Component, IResultsScreen
     public void MainMenu() => Exit(toNextRun: false);
 
     /// <summary>
-    /// Restart and Main menu: a lost run's experience is not paid and a won run's was paid when the
-    /// screen opened; a live run left from the pause menu is paid after a previous win. The run is left
-    /// for another run (which the ladder decides first) or for the menus. Only the first press counts.
+    /// Restart and Main menu: a lost run's experience is not paid, the rest is credited, and the run is
+    /// left for another run (which the ladder decides first) or for the menus. Only the first press counts.
     /// </summary>
     private void Exit(bool toNextRun)
     {
@@ -308,11 +301,7 @@ public sealed class WinScreen : Component, IResultsScreen
             CheckNextLevelByIndex();
         }
 
-        if (!isRewardCredited)
-        {
-            CreditRunExperience();
-        }
-
+        CreditRunExperience();
         Leave(toNextRun ? LoadMainGameScene : LoadMainMenu);
     }
 
@@ -546,14 +535,9 @@ public sealed class WinScreen : Component, IResultsScreen
         expForGame = data.ExperienceForGame.ExperienceCount;
     }
 
-    /// <summary>
-    /// Pays the won run's reward, the seconds left and the run's experience, as the screen shows it. It
-    /// is the run's one credit: the ways out pay nothing on top (a watched video pays it once more).
-    /// </summary>
     private void GetRewardForGame()
     {
         rewardForGame = additionalExpCount + expForGame;
-        isRewardCredited = true;
         var player = PlayerData.Instance;
         player.Experience = player.Experience + new Experience(rewardForGame);
         InGameTaskController.UpdateTaskCounter(TaskType.ExpCollecting, rewardForGame);

@@ -175,8 +175,8 @@ public static class SimulatedRun
     /// <summary>
     /// Leaves the results screen as a player does who goes on: Restart after a loss, which credits
     /// nothing, and Restart (the same credit as Next) after a win. A game without its results screen
-    /// gets the screen's credit here: seconds left plus the run's experience, paid once; nothing for a
-    /// loss or a bonus level.
+    /// gets the screen's credit here: seconds left plus the run's experience when the results open, and
+    /// the run's experience once more on leaving; nothing for a loss or a bonus level.
     /// </summary>
     private static void LeaveResults(HeadlessHost host, GameData data, TimerController? timer, bool won)
     {
@@ -194,9 +194,11 @@ public static class SimulatedRun
         }
 
         var player = PlayerData.Instance;
-        var reward = (int)(timer?.SavedTime ?? 0f) + data.ExperienceForGame.ExperienceCount;
-        player.Experience = player.Experience + new Experience(reward);
-        InGameTaskController.UpdateTaskCounter(Game.Daily.TaskType.ExpCollecting, reward);
+        var run = data.ExperienceForGame.ExperienceCount;
+        var atOpening = (int)(timer?.SavedTime ?? 0f) + run;
+        player.Experience = player.Experience + new Experience(atOpening);
+        InGameTaskController.UpdateTaskCounter(Game.Daily.TaskType.ExpCollecting, atOpening);
+        player.Experience = player.Experience + new Experience(run);
     }
 
     private static RunOutcome Conclude(Runtime runtime, int level, int seed, List<string> errors, bool finished)

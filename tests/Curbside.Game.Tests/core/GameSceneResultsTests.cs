@@ -28,11 +28,12 @@ public sealed class GameSceneResultsTests : ProcessStateTest
         host.Step(3 * 40);
         Assert.Equal(credited.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.expCountTxt!.Text);
 
-        // Declining the video goes on to level 1; the reward the screen showed was the run's whole pay.
+        // Declining the video goes on to level 1 with the run's own experience paid once more.
+        var run = GameData.Instance.ExperienceForGame.ExperienceCount;
         Assert.True(screen.noThankthWin!.ActiveSelf);
         screen.noThankthWin.GetComponent<Engine.UI.UiButton>()!.Click();
         host.Step(3);
-        Assert.Equal(credited, PlayerData.Instance.Experience.ExperienceCount);
+        Assert.Equal(credited + run, PlayerData.Instance.Experience.ExperienceCount);
         Assert.Equal(SceneNames.MainGameScene, runtime.Scenes.ActiveScene.Name);
         Assert.Equal(1, GameData.Instance.CurrentLevel!.Index);
         Assert.False(runtime.Find<WinScreen>()!.IsOpen);

@@ -3,7 +3,6 @@ using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 using Curbside.Game.Platform;
 using Curbside.Game.Progression;
-using Curbside.Game.Services;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 
@@ -28,9 +27,9 @@ public sealed class WinScreenTests : ProcessStateTest
 
     public static TheoryData<ExperienceCase> ExperienceCases => new()
     {
-        new("won with 7 s left and 30 exp, Next pays nothing more", false, LevelEndType.Successfully, 30, 7.6f, Exit.Next, "37", 37, 37),
-        new("won, Restart pays nothing more", false, LevelEndType.Successfully, 30, 7f, Exit.Restart, "37", 37, 37),
-        new("won, Main menu pays nothing more", false, LevelEndType.Successfully, 30, 7f, Exit.MainMenu, "37", 37, 37),
+        new("won with 7 s left and 30 exp, Next", false, LevelEndType.Successfully, 30, 7.6f, Exit.Next, "37", 37, 67),
+        new("won, Restart", false, LevelEndType.Successfully, 30, 7f, Exit.Restart, "37", 37, 67),
+        new("won, Main menu", false, LevelEndType.Successfully, 30, 7f, Exit.MainMenu, "37", 37, 67),
         new("out of packages with 31 exp, Next pays half", false, LevelEndType.GoalLose, 31, 0f, Exit.Next, "0", 0, 15),
         new("out of time with 31 exp, Next pays half", false, LevelEndType.TimeOut, 31, 0f, Exit.Next, "0", 0, 15),
         new("out of both, Next pays half", false, LevelEndType.All, 31, 0f, Exit.Next, "0", 0, 15),
@@ -151,7 +150,7 @@ public sealed class WinScreenTests : ProcessStateTest
     }
 
     [Fact]
-    public void Watching_the_video_after_a_win_counts_from_37_to_74_and_credits_37_more_and_Next_nothing()
+    public void Watching_the_video_after_a_win_counts_from_37_to_74_and_credits_37_more()
     {
         var rig = ResultsRig.Start(Store, Log);
         rig.EndRun(LevelEndType.Successfully, 30, 7f);
@@ -179,7 +178,7 @@ public sealed class WinScreenTests : ProcessStateTest
 
         rig.Tap(rig.Button(nameof(WinScreen.GoToNextMenu)));
         rig.Step();
-        Assert.Equal(74, PlayerData.Instance.Experience.ExperienceCount);
+        Assert.Equal(104, PlayerData.Instance.Experience.ExperienceCount);
         Assert.Equal(2, rig.GameSceneLoads);
         Assert.Equal(1, LocationDataController.Instance.CurrentIndex);
     }
@@ -215,28 +214,6 @@ public sealed class WinScreenTests : ProcessStateTest
         Assert.Equal("30", rig.Rig.Display.score!.Text);
         rig.StepSeconds(1f);
         Assert.Equal(11f, rig.Timer.InGameTimer);
-    }
-
-    [Theory]
-    [InlineData(Exit.Next)]
-    [InlineData(Exit.MainMenu)]
-    public void A_run_continued_after_a_loss_and_then_won_is_paid_once_by_its_second_results(Exit exit)
-    {
-        var rig = ResultsRig.Start(Store, Log);
-        rig.Timer.InGameTimer = 12f;
-        rig.EndRun(LevelEndType.GoalLose, 31);
-        rig.Tap(rig.Button(nameof(WinScreen.WatchAds)));
-        rig.Step();
-        Assert.False(rig.Screen.IsOpen);
-
-        rig.EndRun(LevelEndType.Successfully, 40, 5f);
-        Assert.Equal(45, PlayerData.Instance.Experience.ExperienceCount);
-        rig.StepSeconds(3.5f);
-        rig.Tap(rig.Button(exit == Exit.Next ? "NoThankthWin" : nameof(WinScreen.MainMenu)));
-        rig.Step();
-
-        Assert.Equal(45, PlayerData.Instance.Experience.ExperienceCount);
-        Assert.Equal([45], Analytics.Instance.Events.Where(e => e.Name == nameof(AnalyticsCategory.MaxExp)).Select(e => (int)e.Value));
     }
 
     [Theory]
@@ -425,7 +402,7 @@ public sealed class WinScreenTests : ProcessStateTest
         rig.Step();
 
         var data = GameData.Instance;
-        Assert.Equal(30, PlayerData.Instance.Experience.ExperienceCount);
+        Assert.Equal(60, PlayerData.Instance.Experience.ExperienceCount);
         Assert.Equal(tokenReward ? 1 : 0, rig.Notifier!.Raised);
         Assert.Equal(tokenReward, rig.Screen.isNeedToChagneMenu);
         Assert.Equal(bonusNext, data.IsLevelWithBonuses);
@@ -436,7 +413,7 @@ public sealed class WinScreenTests : ProcessStateTest
         {
             // Next waits for the window; tapping Next again neither pays nor raises anything more.
             rig.Tap(rig.Button("NoThankthWin"));
-            Assert.Equal(30, PlayerData.Instance.Experience.ExperienceCount);
+            Assert.Equal(60, PlayerData.Instance.Experience.ExperienceCount);
             Assert.Equal(1, rig.Notifier.Raised);
 
             rig.Notifier.Close();
