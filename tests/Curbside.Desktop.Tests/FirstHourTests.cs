@@ -185,11 +185,9 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         screenshot {shots}/23-street-side-changed.png
         tap Back
         expect-scene MainMenu
-        # The second start of a run asks once whether the street should run the other way; it already does.
+        # The player chose the side themselves: the second start of a run asks nothing about it.
         tap StartGame
-        wait 0.5
-        screenshot {shots}/24-street-side-question.png
-        tap SayNoToChangeDirection
+        expect-scene TransitionScene
         wait-for PauseButton 8
         wait 0.5
         screenshot {shots}/25-run-other-side.png

@@ -9,11 +9,16 @@ namespace Curbside.Engine.UI;
 /// ends it springs back (elastic) or stops (clamped). Scrolling runs on real time, so lists also move while
 /// the game is frozen. <see cref="NormalizedPosition"/> is 0 with the content's top-left at the viewport's
 /// top-left and 1 with its bottom-right end at the viewport's bottom-right, per axis.
+/// With <see cref="SnapPosition"/> set, let-go content glides to a resting place of its owner's choosing
+/// (a whole item in view) instead of coasting wherever its speed takes it.
 /// Add a <see cref="Mask"/> to the viewport to clip the content.
 /// </summary>
 public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     private const float StopSpeed = 1f;
+
+    /// <summary>Roughly the seconds a glide to a resting place takes (a critically damped spring).</summary>
+    private const float SnapSmoothTime = 0.12f;
 
     private RectTransform? viewport;
     private Vector2 pointerStart;
@@ -24,6 +29,9 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
     private UiScrollbar? horizontalBar;
     private UiScrollbar? verticalBar;
     private bool updatingBars;
+    private bool isSnapping;
+    private Vector2 snapTarget;
+    private Vector2 snapVelocity;
 
     public RectTransform? Content { get; set; }
 
@@ -57,6 +65,17 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
 
     /// <summary>Layout units per second.</summary>
     public Vector2 Velocity { get; set; }
+
+    /// <summary>
+    /// Where let-go content comes to rest. Given the anchored position the content would coast to (its
+    /// release speed included, kept inside its ends unless <see cref="Movement"/> is unrestricted), it
+    /// answers the anchored position to glide to; the answer too is kept inside the ends. Null lets the
+    /// content coast freely.
+    /// </summary>
+    public Func<Vector2, Vector2>? SnapPosition { get; set; }
+
+    /// <summary>Let-go content is gliding to its resting place.</summary>
+    public bool IsSnapping => isSnapping;
 
     public bool IsDragging { get; private set; }
 
@@ -97,8 +116,13 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
         set => SetNormalized(1, value);
     }
 
-    /// <summary>Stops coasting and springing.</summary>
-    public void StopMovement() => Velocity = Vector2.Zero;
+    /// <summary>Stops coasting, springing and gliding.</summary>
+    public void StopMovement()
+    {
+        Velocity = Vector2.Zero;
+        isSnapping = false;
+        snapVelocity = Vector2.Zero;
+    }
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => StopMovement();
 
@@ -110,7 +134,7 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
         }
 
         IsDragging = true;
-        Velocity = Vector2.Zero;
+        StopMovement();
         // From where the finger went down, so the content stays under it past the drag threshold.
         pointerStart = Content.CanvasToLayout(eventData.PressPosition);
         contentStart = Content.AnchoredPosition;
@@ -157,7 +181,19 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
         MoveContent(target);
     }
 
-    void IEndDragHandler.OnEndDrag(PointerEventData eventData) => IsDragging = false;
+    void IEndDragHandler.OnEndDrag(PointerEventData eventData)
+    {
+        if (!IsDragging)
+        {
+            return;
+        }
+
+        IsDragging = false;
+        if (SnapPosition != null)
+        {
+            BeginSnap();
+        }
+    }
 
     protected override void OnLateUpdate()
     {
@@ -168,7 +204,14 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
 
         var dt = Runtime.Time.UnscaledDeltaTime;
         var position = Content.AnchoredPosition;
-        if (!IsDragging && dt > 0)
+        if (isSnapping && !IsDragging)
+        {
+            if (dt > 0)
+            {
+                Glide(position, dt);
+            }
+        }
+        else if (!IsDragging && dt > 0)
         {
             var offset = Movement == ScrollMovement.Unrestricted ? Vector2.Zero : OverflowOffset(Vector2.Zero);
             var velocity = Velocity;
@@ -233,6 +276,88 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
         previousPosition = Content.AnchoredPosition;
         SyncScrollbars();
     }
+
+    /// <summary>Picks the resting place from where the release speed would carry the content.</summary>
+    private void BeginSnap()
+    {
+        if (Content == null || SnapPosition == null)
+        {
+            return;
+        }
+
+        var position = Content.AnchoredPosition;
+
+        // Coasting keeps deceleration^t of its speed after t seconds, so it travels speed / -ln(deceleration) in all.
+        var coast = Vector2.Zero;
+        if (Inertia && deceleration > 0f)
+        {
+            var seconds = deceleration < 0.999f ? -1f / MathF.Log(deceleration) : 1000f;
+            coast = Velocity * seconds;
+        }
+
+        if (!Horizontal)
+        {
+            coast.X = 0;
+        }
+
+        if (!Vertical)
+        {
+            coast.Y = 0;
+        }
+
+        var rest = KeepInside(position + coast, position);
+        Vector2 target;
+        try
+        {
+            target = SnapPosition(rest);
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Exception(e, "Resting place of " + Name);
+            target = rest;
+        }
+
+        if (!float.IsFinite(target.X) || !float.IsFinite(target.Y))
+        {
+            target = rest;
+        }
+
+        if (!Horizontal)
+        {
+            target.X = position.X;
+        }
+
+        if (!Vertical)
+        {
+            target.Y = position.Y;
+        }
+
+        Velocity = Vector2.Zero;
+        snapVelocity = Vector2.Zero;
+        snapTarget = KeepInside(target, position);
+        isSnapping = true;
+    }
+
+    private void Glide(Vector2 position, float dt)
+    {
+        var velocity = snapVelocity;
+        var x = SmoothDamp(position.X, snapTarget.X, ref velocity.X, SnapSmoothTime, dt);
+        var y = SmoothDamp(position.Y, snapTarget.Y, ref velocity.Y, SnapSmoothTime, dt);
+        var next = new Vector2(x, y);
+        if (Vector2.Distance(next, snapTarget) < 0.5f && velocity.Length() < StopSpeed)
+        {
+            next = snapTarget;
+            velocity = Vector2.Zero;
+            isSnapping = false;
+        }
+
+        snapVelocity = velocity;
+        MoveContent(next);
+    }
+
+    /// <summary><paramref name="target"/> moved back inside the content's ends (for content now at <paramref name="position"/>).</summary>
+    private Vector2 KeepInside(Vector2 target, Vector2 position) =>
+        Movement == ScrollMovement.Unrestricted ? target : target + OverflowOffset(target - position);
 
     private static float RubberDelta(float overStretch, float viewSize) =>
         viewSize <= 0 ? 0 : (1f - (1f / ((Math.Abs(overStretch) * 0.55f / viewSize) + 1f))) * viewSize * Math.Sign(overStretch);
@@ -354,6 +479,7 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
             return;
         }
 
+        isSnapping = false;
         var position = Content.AnchoredPosition;
         if (axis == 0)
         {

@@ -4,7 +4,10 @@ using Curbside.Game.Services;
 
 namespace Curbside.Game.Persistence;
 
-/// <summary>The settings button that chooses the side the street runs to; the screen draws the side it shows.</summary>
+/// <summary>
+/// The settings button that chooses the side the street runs to; the screen draws the side it shows.
+/// Choosing here also settles the main menu's question about the side.
+/// </summary>
 public sealed class DirectionInSettings : Component
 {
     /// <summary>The button shows the left-hand pictures (normal and pressed).</summary>
@@ -27,6 +30,9 @@ public sealed class DirectionInSettings : Component
             Analytics.Instance.SetEvent(AnalyticsCategory.ChangeDirRightToLeft, "Count", 1);
         }
 
+        // The player has picked the side themselves: the main menu's one-time offer to change it
+        // would only undo that choice, so it is settled here.
+        saved.IsWeShowedChangeSideNot = true;
         ChangeBtnSprite();
     }
 

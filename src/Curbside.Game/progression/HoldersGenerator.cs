@@ -4,7 +4,10 @@ using Curbside.Engine.UI;
 
 namespace Curbside.Game.Progression;
 
-/// <summary>Makes the garage's row: one entry per owned car, in garage order, side by side.</summary>
+/// <summary>
+/// Makes the garage's row: one entry per owned car, in garage order, side by side. In its scroll view
+/// a row let go settles with the nearest car in the middle.
+/// </summary>
 public sealed class HoldersGenerator : Component
 {
     public const float HOLDER_WIDTH = 160f;
@@ -23,6 +26,9 @@ public sealed class HoldersGenerator : Component
 
     /// <summary>The width of one entry, for the row's length.</summary>
     public float holderWidth { get; set; } = HOLDER_WIDTH;
+
+    /// <summary>The scroll view the row moves in (its content is <see cref="parent"/>); none leaves the row still.</summary>
+    public ScrollView? scrollView { get; set; }
 
     public IReadOnlyList<CarHolder> Holders => holders;
 
@@ -66,6 +72,32 @@ public sealed class HoldersGenerator : Component
         if (parent.GetComponent<RectTransform>() is { } content)
         {
             content.SizeDelta = new Vector2(n == 0 ? 0f : (holderSpacing * (n - 1)) + holderWidth, content.SizeDelta.Y);
+        }
+    }
+
+    /// <summary>
+    /// The row's offset that puts the car nearest to <paramref name="rest"/> in the middle of the view;
+    /// the scroll view keeps it within the row's ends, so the first and last cars rest at the edges.
+    /// </summary>
+    public Vector2 CentreNearestCar(Vector2 rest)
+    {
+        var view = scrollView?.Viewport?.LayoutRect.Width ?? 0f;
+        if (holders.Count == 0 || view <= 0f || holderSpacing <= 0f)
+        {
+            return rest;
+        }
+
+        var first = (view - holderWidth) / 2f;
+        var nearest = Math.Clamp((int)MathF.Round((first - rest.X) / holderSpacing), 0, holders.Count - 1);
+        return new Vector2(first - (holderSpacing * nearest), rest.Y);
+    }
+
+    protected override void OnEnable()
+    {
+        // A let-go row rests on a whole car, not wherever a flick leaves it with a car cut off at an edge.
+        if (scrollView != null)
+        {
+            scrollView.SnapPosition = CentreNearestCar;
         }
     }
 }

@@ -72,12 +72,16 @@ internal static class CarGarageScreenContent
         scroll.Horizontal = true;
         scroll.Vertical = false;
 
+        // The row stops at its first and last car instead of stretching past them.
+        scroll.Movement = ScrollMovement.Clamped;
+
         var generator = content.Add(new HoldersGenerator
         {
             carHolderTemplate = EntryTemplate,
             parent = row,
             holderSpacing = EntrySpacing,
             holderWidth = EntryWidth,
+            scrollView = scroll,
         });
         controller.selectedCarHolder = selected;
         controller.holdersGenerator = generator;

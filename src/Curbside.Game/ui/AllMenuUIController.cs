@@ -77,17 +77,9 @@ public abstract class AllMenuUIController : Component
             return;
         }
 
-        // Only a window still shown counts: one its own button closed, or one of a screen left, stays
-        // on the controller's stack but is nothing the player can see. Such entries above the window
-        // shown are popped on the way to it.
         var windows = NotificationController.Instance;
-        if (windows != null && windows.Windows.Any(w => !w.SceneObject.IsDestroyed))
+        if (windows != null && windows.IsWeHaveNotificationNow())
         {
-            while (windows.Windows.FirstOrDefault() is { SceneObject.IsDestroyed: true })
-            {
-                windows.CloseCurrentWindow();
-            }
-
             windows.CloseCurrentWindow();
             return;
         }

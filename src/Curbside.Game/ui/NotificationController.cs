@@ -9,7 +9,9 @@ namespace Curbside.Game.UI;
 /// <summary>
 /// Every pop-up window of the menus goes through here. A window is made from a template on the
 /// current scene's top canvas and kept on a stack, so the newest one can be closed from outside
-/// (the back key, a button's action). A persistent service of the start scene, one per process.
+/// (the back key, a button's action). A window that goes away by other means (its own main button,
+/// the screen it stood on being left) leaves the stack at once, so the stack is always what the
+/// player sees. A persistent service of the start scene, one per process.
 /// </summary>
 public sealed class NotificationController : IDontDestroy, ITokensBonusNotifier
 {
@@ -19,7 +21,8 @@ public sealed class NotificationController : IDontDestroy, ITokensBonusNotifier
     /// <summary>Levels in one block of the contract ladder.</summary>
     public const int BLOCK_COUNT = 6;
 
-    private readonly Stack<NotificationWindows> notificationWindowsStack = new();
+    /// <summary>Open windows, newest first.</summary>
+    private readonly List<NotificationWindows> notificationWindowsStack = new();
     private Action? tokenRewardCallback;
     private int tokenRewardAmount;
     private bool isTokenRewardWaiting;
@@ -36,7 +39,7 @@ public sealed class NotificationController : IDontDestroy, ITokensBonusNotifier
     /// <summary>The canvas the newest window was put on.</summary>
     public Canvas? canvasTransform { get; private set; }
 
-    /// <summary>Windows opened and not yet popped, newest first (closed or unloaded ones included until popped).</summary>
+    /// <summary>The windows open now, newest first.</summary>
     public IReadOnlyCollection<NotificationWindows> Windows => notificationWindowsStack;
 
     public override void SetThisGOAsImmortal()
@@ -84,13 +87,14 @@ public sealed class NotificationController : IDontDestroy, ITokensBonusNotifier
         }
 
         window.SetContentData(content);
-        notificationWindowsStack.Push(window);
+        notificationWindowsStack.Insert(0, window);
+        window.Closing += Forget;
         return window;
     }
 
     public bool IsWeHaveNotificationNow() => notificationWindowsStack.Count > 0;
 
-    /// <summary>Pops the newest window and destroys it if it is still there.</summary>
+    /// <summary>Closes the newest window.</summary>
     public void CloseCurrentWindow()
     {
         if (notificationWindowsStack.Count == 0)
@@ -98,11 +102,9 @@ public sealed class NotificationController : IDontDestroy, ITokensBonusNotifier
             return;
         }
 
-        var window = notificationWindowsStack.Pop();
-        if (!window.SceneObject.IsDestroyed)
-        {
-            window.Close();
-        }
+        var window = notificationWindowsStack[0];
+        Forget(window);
+        window.Close();
     }
 
     public NotificationWindows? GenerateNotEnoughMoneyNotification()
@@ -186,6 +188,12 @@ public sealed class NotificationController : IDontDestroy, ITokensBonusNotifier
     }
 
     internal static void ResetInstance() => Instance = null;
+
+    private void Forget(NotificationWindows window)
+    {
+        window.Closing -= Forget;
+        notificationWindowsStack.Remove(window);
+    }
 
     protected override void OnDestroy()
     {

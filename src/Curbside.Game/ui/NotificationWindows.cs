@@ -124,7 +124,10 @@ public sealed class NotificationWindows : Component
         }
     }
 
-    /// <summary>Destroys the window; the controller's stack keeps its entry until popped.</summary>
+    /// <summary>Raised once, the moment the window starts to go away, whatever removes it.</summary>
+    internal event Action<NotificationWindows>? Closing;
+
+    /// <summary>Destroys the window.</summary>
     public void Close() => SceneObject.Destroy();
 
     protected override void OnStart()
@@ -134,6 +137,13 @@ public sealed class NotificationWindows : Component
         {
             animator.Play(OPEN_STATE);
         }
+    }
+
+    protected override void OnDestroyRequested()
+    {
+        var closing = Closing;
+        Closing = null;
+        closing?.Invoke(this);
     }
 
     // Compiler-made names (lambdas, local functions) would read as noise in a script.

@@ -77,6 +77,103 @@ public sealed class ScrollViewTests
         Assert.InRange(scroll.VerticalNormalizedPosition, 0f, 1f);
     }
 
+    /// <summary>A list that rests on whole rows of 250: the answer of its resting place, and what it was asked.</summary>
+    private static (UiFixture F, ScrollView Scroll, RectTransform Content, List<float> Asked) RowList(ScrollMovement movement, Func<float, float> rest)
+    {
+        var (f, scroll, content) = List(movement);
+        var asked = new List<float>();
+        scroll.SnapPosition = p =>
+        {
+            asked.Add(p.Y);
+            return new Vector2(p.X, rest(p.Y));
+        };
+        return (f, scroll, content, asked);
+    }
+
+    private static float NearestRow(float y) => MathF.Round(y / 250f) * 250f;
+
+    [Theory]
+    [InlineData(ScrollMovement.Clamped, false, -290f, -290f, -250f)]   // let go still: asked where it is, rests on the nearest row
+    [InlineData(ScrollMovement.Clamped, false, -400f, -400f, -500f)]
+    [InlineData(ScrollMovement.Clamped, false, -5000f, -2000f, -2000f)] // past the end: asked at the end, rests there
+    [InlineData(ScrollMovement.Elastic, false, 700f, 0f, 0f)]         // stretched past the start: asked at the start
+    [InlineData(ScrollMovement.Elastic, false, -2600f, -2000f, -2000f)]
+    public void A_let_go_list_with_a_resting_place_glides_to_it_and_stays(ScrollMovement movement, bool inertia, float dy, float asked, float rests)
+    {
+        var (f, scroll, content, seen) = RowList(movement, NearestRow);
+        scroll.Inertia = inertia;
+
+        Drag(f, new Vector2(500, 900), new Vector2(500, 900 + dy), 10);
+        f.Host.Step(40);
+
+        Assert.Equal(asked, Assert.Single(seen), 1);
+        Assert.Equal(rests, content.AnchoredPosition.Y, 3);
+        Assert.False(scroll.IsSnapping);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+        f.Host.Step(40);
+        Assert.Equal(rests, content.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_flicked_list_is_asked_for_a_resting_place_where_its_speed_would_carry_it_and_goes_no_further()
+    {
+        var (f, scroll, content, seen) = RowList(ScrollMovement.Clamped, NearestRow);
+
+        f.Press(new Vector2(500, 900));
+        for (var i = 1; i <= 4; i++)
+        {
+            f.SetPointer(true, new Vector2(500, 900 - (i * 50)));
+        }
+
+        var released = content.AnchoredPosition.Y;
+        var speed = scroll.Velocity.Y;
+        f.Release(new Vector2(500, 700));
+        f.Host.Step(60);
+
+        // Coasting keeps 0.135^t of its speed: it would travel speed / -ln(0.135), about half a second of it.
+        Assert.True(speed < -1000f, "flicked at " + speed);
+        Assert.Equal(released + (speed / -MathF.Log(0.135f)), Assert.Single(seen), 1);
+        Assert.Equal(NearestRow(Math.Max(-2000f, Assert.Single(seen))), content.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_resting_place_beyond_the_ends_is_kept_inside_and_a_touch_stops_the_glide_where_it_is()
+    {
+        var (f, scroll, content, _) = RowList(ScrollMovement.Clamped, _ => -9999f);
+        scroll.Inertia = false;
+
+        Drag(f, new Vector2(500, 900), new Vector2(500, 800), 5);
+        f.Host.Step(2);
+        var caught = content.AnchoredPosition.Y;
+        Assert.InRange(caught, -1999f, -101f);
+
+        f.Press(new Vector2(500, 500));
+        f.Host.Step(20);
+        Assert.False(scroll.IsSnapping);
+        Assert.Equal(caught, content.AnchoredPosition.Y, 0);
+        f.Release(new Vector2(500, 500));
+
+        Drag(f, new Vector2(500, 900), new Vector2(500, 850), 5);
+        f.Host.Step(40);
+        Assert.Equal(-2000f, content.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
+    public void A_resting_place_that_fails_is_logged_and_the_list_rests_where_it_was_let_go()
+    {
+        var (f, scroll, content) = List(ScrollMovement.Clamped);
+        scroll.Inertia = false;
+        scroll.SnapPosition = _ => throw new InvalidOperationException("no rows");
+
+        Drag(f, new Vector2(500, 900), new Vector2(500, 600), 5);
+        var released = content.AnchoredPosition.Y;
+        f.Host.Step(20);
+
+        Assert.Equal(1, f.Runtime.Log.ErrorCount);
+        Assert.Equal(released, content.AnchoredPosition.Y, 3);
+        Assert.False(scroll.IsSnapping);
+    }
+
     [Fact]
     public void Setting_the_normalized_position_moves_the_content_and_clamps_the_value()
     {

@@ -44,24 +44,41 @@ public sealed class MainMenuTests : MenuTest
         Assert.Equal("Confirm", Assert.Single(ShownWindows()).titleTxt!.PlainText);
     }
 
-    [Fact]
-    public void A_window_closed_by_its_own_button_leaves_an_entry_the_next_back_key_only_removes()
+    /// <summary>
+    /// A window gone from the screen, by its own main button or with the screen it stood on, leaves
+    /// nothing behind: the next back key opens the exit window at once.
+    /// </summary>
+    [Theory]
+    [InlineData("own main button")]
+    [InlineData("screen left")]
+    public void A_window_gone_from_the_screen_leaves_nothing_for_the_back_key(string gone)
     {
         Launch();
-        var content = new NotificationContent();
-        content.SetMainButton(() => { }, "OK");
-        Windows.GenerateNotification(content, NotificationType.Normal);
-        Host.Step();
-        Run("tap MainButton");
-        Assert.Empty(ShownWindows());
-        Assert.True(Windows.IsWeHaveNotificationNow());
+        if (gone == "own main button")
+        {
+            var content = new NotificationContent();
+            content.SetMainButton(() => { }, "OK");
+            Windows.GenerateNotification(content, NotificationType.Normal);
+            Host.Step();
+            Run("tap MainButton");
+        }
+        else
+        {
+            Run("tap OpenShop\nexpect-scene Shop");
+            Windows.GenerateNotEnoughMoneyNotification();
+            Host.Step();
+            Open(GameScenes.MainMenu);
+        }
 
-        PressBack();
         Assert.Empty(ShownWindows());
         Assert.False(Windows.IsWeHaveNotificationNow());
 
         PressBack();
-        Assert.Single(ShownWindows());
+        Assert.Equal("Confirm", Assert.Single(ShownWindows()).titleTxt!.PlainText);
+
+        PressBack();
+        Assert.Empty(ShownWindows());
+        Assert.Equal("MainMenu", Scene);
     }
 
     [Fact]
@@ -115,6 +132,36 @@ public sealed class MainMenuTests : MenuTest
         Assert.Equal(1, events.Count(e => e == answerEvent));
         Assert.Equal([MusicType.InGame, MusicType.InGame, MusicType.InGame], music);
         Assert.False(Windows.IsWeHaveNotificationNow());
+    }
+
+    /// <summary>
+    /// A side chosen in the settings is the player's answer already: whether before the first run,
+    /// after it (when the question is armed) or twice over, no start of a run asks about it again.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1, LocationDirection.ToLeft)]
+    [InlineData(1, 1, LocationDirection.ToLeft)]
+    [InlineData(1, 2, LocationDirection.ToRight)]
+    [InlineData(0, 2, LocationDirection.ToRight)]
+    public void A_side_chosen_in_the_settings_is_never_asked_about_again(int runsBefore, int taps, LocationDirection direction)
+    {
+        Launch();
+        for (var run = 0; run < runsBefore; run++)
+        {
+            Run("tap StartGame\nexpect-scene TransitionScene");
+            Open(GameScenes.MainMenu);
+        }
+
+        Run("tap OpenSettings\nexpect-scene Settings" + string.Concat(Enumerable.Repeat("\ntap ChangeDirection", taps)) + "\nkey back\nexpect-scene MainMenu");
+        for (var run = 0; run < 3; run++)
+        {
+            Run("tap StartGame\nexpect-scene TransitionScene");
+            Assert.Empty(ShownWindows());
+            Open(GameScenes.MainMenu);
+        }
+
+        Assert.Equal(direction, SavedGameData.Instance.LocationDirection);
+        Assert.DoesNotContain(Analytics.Instance.Events, e => e.Name == nameof(AnalyticsCategory.ShowDirectionNotification));
     }
 
     [Theory]

@@ -46,6 +46,27 @@ public sealed class NotificationTests : MenuTest
     }
 
     [Fact]
+    public void A_main_button_that_opens_the_next_window_leaves_only_that_one_open()
+    {
+        Launch();
+        NotificationWindows? next = null;
+        var first = Content("first");
+        first.SetMainButton(() => next = Windows.GenerateNotification(Content("second"), NotificationType.Normal), "Next");
+        var opened = Windows.GenerateNotification(first, NotificationType.Normal)!;
+        Host.Step();
+
+        Assert.True(opened.mainBtn!.Click());
+        Host.Step();
+
+        Assert.Same(next, Assert.Single(ShownWindows()));
+        Assert.Same(next, Assert.Single(Windows.Windows));
+        Windows.CloseCurrentWindow();
+        Host.Step();
+        Assert.Empty(ShownWindows());
+        Assert.False(Windows.IsWeHaveNotificationNow());
+    }
+
+    [Fact]
     public void A_window_with_only_an_additional_button_shows_only_it_and_stays_open_unless_the_action_closes_it()
     {
         Launch();
@@ -171,7 +192,7 @@ public sealed class NotificationTests : MenuTest
         Assert.Equal("MainMenu", Scene);
         Assert.True(window.SceneObject.IsDestroyed);
         Assert.Empty(ShownWindows());
-        Assert.True(Windows.IsWeHaveNotificationNow());
+        Assert.False(Windows.IsWeHaveNotificationNow());
         Assert.Single(Host.Runtime.FindAll<NotificationController>(includeInactive: true));
     }
 
