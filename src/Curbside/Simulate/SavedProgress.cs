@@ -122,7 +122,7 @@ public sealed class SavedProgress
 
         foreach (var car in prices.CarTypes)
         {
-            var ladder = prices.Ladders[car];
+            var ladder = prices.Ladder(car);
             var climbed = 0;
             foreach (var stat in SoakPrices.Stats)
             {
@@ -137,7 +137,7 @@ public sealed class SavedProgress
 
             if (PriceIndex(car) != climbed)
             {
-                return $"the {car} counts {PriceIndex(car)} upgrades bought, but its stats climbed {climbed} rungs";
+                return $"the {car} counts {PriceIndex(car)} upgrades bought, but its stats climbed {climbed} {(climbed == 1 ? "rung" : "rungs")}";
             }
         }
 
@@ -204,7 +204,7 @@ public sealed class SavedProgress
 
             if (PriceIndex(car) - before.PriceIndex(car) != raised)
             {
-                wrong = $"the {car}'s count of upgrades went from {before.PriceIndex(car)} to {PriceIndex(car)} while its stats climbed {raised} rungs";
+                wrong = $"the {car}'s count of upgrades went from {before.PriceIndex(car)} to {PriceIndex(car)} while its stats climbed {raised} {(raised == 1 ? "rung" : "rungs")}";
                 return found;
             }
 

@@ -124,13 +124,12 @@ public static class SoakLedger
             return $"{attempt} changed the save: {change}";
         }
 
-        var texts = TranslationCntroller.Instance;
-        var window = SoakShopper.TopWindow(runtime)?.titleTxt?.PlainText;
         switch (attempt.Kind)
         {
             case AttemptKind.Press:
+                var window = SoakShopper.TopWindow(runtime)?.titleTxt?.PlainText;
                 var expected = Answer(offer);
-                var wanted = expected == null ? null : texts.GetText(expected.Value);
+                var wanted = expected == null ? null : TranslationCntroller.Instance.GetText(expected.Value);
                 return window == wanted ? null : $"{attempt} opened {Named(window)} instead of {Named(wanted)}";
             case AttemptKind.Card:
                 var holder = runtime.FindObject("BuyPanel") == null ? null : runtime.Find<BuyHolder>();
@@ -194,5 +193,9 @@ public static class SoakLedger
 
     private static string Named(string? title) => title == null ? "no window" : $"\"{title}\"";
 
-    private static string Value(StoredEntry entry) => Convert.ToString(entry.Value, CultureInfo.InvariantCulture) ?? string.Empty;
+    private static string Value(StoredEntry entry)
+    {
+        var text = Convert.ToString(entry.Value, CultureInfo.InvariantCulture) ?? string.Empty;
+        return entry.Kind == StoredKind.Text ? "\"" + text + "\"" : text;
+    }
 }

@@ -99,6 +99,9 @@ public sealed class SoakPrices
 
     public CatalogueCar? Car(CarType type) => Cars.FirstOrDefault(c => c.Type == type);
 
+    /// <summary>The car's ladders; none for a car the tables do not know.</summary>
+    public CarLadder Ladder(CarType type) => Ladders.TryGetValue(type, out var ladder) ? ladder : CarLadder.None;
+
     /// <summary>The level a car's upgrades are counted from: the starting car's, or the one the catalogue recommends it for.</summary>
     public int CarLevel(CarType type) => type == StartingCar ? StartingCarLevel : Car(type)?.Level ?? StartingCarLevel;
 
@@ -109,7 +112,7 @@ public sealed class SoakPrices
         var next = save.PlayerLevel + 1;
         if (next > Levels.Count)
         {
-            return new Offer(OfferKind.PlayerLevel, $"player level {next}", 0, false, OfferState.Top);
+            return new Offer(OfferKind.PlayerLevel, $"a player level past the last, {Levels.Count}", 0, false, OfferState.Top);
         }
 
         var row = Levels[next - 1];
@@ -123,9 +126,11 @@ public sealed class SoakPrices
     public Offer Stat(SavedProgress save, CarType car, UpgradeType stat)
     {
         ArgumentNullException.ThrowIfNull(save);
-        var ladder = Ladders.TryGetValue(car, out var l) ? l : new CarLadder(0, 0, 0, []);
+        var ladder = Ladder(car);
         var rung = save.Rung(car, stat);
-        var what = $"{car} {stat} rung {rung + 2} of {ladder.Rungs(stat)}";
+        var what = rung >= ladder.Rungs(stat) - 1
+            ? $"a {car} {stat} rung past the last, {ladder.Rungs(stat)}"
+            : $"{car} {stat} rung {rung + 2} of {ladder.Rungs(stat)}";
         var price = ladder.NextPrice(save.PriceIndex(car));
         var needed = CarLevel(car) + 1;
         var state = rung >= ladder.Rungs(stat) - 1 ? OfferState.Top
@@ -143,7 +148,7 @@ public sealed class SoakPrices
         var owned = save.SkillLevel(skill);
         if (owned >= ladder.Count)
         {
-            return new Offer(OfferKind.Skill, $"{skill} level {owned + 1}", 0, false, OfferState.Top) { Skill = skill };
+            return new Offer(OfferKind.Skill, $"a {skill} level past the last, {ladder.Count}", 0, false, OfferState.Top) { Skill = skill };
         }
 
         var rung = ladder[owned];
@@ -189,7 +194,8 @@ public sealed class SoakPrices
         ArgumentNullException.ThrowIfNull(offer);
         switch (offer.Kind)
         {
-            case OfferKind.Stat when Ladders.TryGetValue(offer.Car, out var ladder):
+            case OfferKind.Stat:
+                var ladder = Ladder(offer.Car);
                 var left = ladder.Rungs(offer.Stat) - 1 - save.Rung(offer.Car, offer.Stat);
                 var bought = save.PriceIndex(offer.Car);
                 return Enumerable.Range(0, Math.Max(0, left)).Sum(i => ladder.NextPrice(bought + i));
@@ -236,6 +242,8 @@ public sealed record CatalogueCar(CarType Type, int Level, bool Keys, int Price)
 /// <summary>How many rungs each stat of a car has, and the price ladder all three share.</summary>
 public sealed record CarLadder(int Speed, int Time, int Trunk, int[] Prices)
 {
+    public static CarLadder None { get; } = new(0, 0, 0, []);
+
     public int Rungs(UpgradeType stat) => stat switch
     {
         UpgradeType.Speed => Speed,

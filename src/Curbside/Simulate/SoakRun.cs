@@ -16,7 +16,10 @@ namespace Curbside.Simulate;
 /// <summary>
 /// <c>simulate --soak</c>: sessions of one player on one save, each a random walk of taps on whatever
 /// buttons can be pressed, back keys, waits and autoplayed runs, with the game's invariants checked
-/// after every step. The first broken one is reported with the seed and step that reproduce it.
+/// after every step. Most sessions also run errands to buy things through the menus (<see cref="SoakShopper"/>),
+/// some of them with the wallet set in the save beforehand for one purchase (<see cref="Fund"/>), and
+/// every step is held to the purchase checks of <see cref="SoakLedger"/>. The first broken invariant is
+/// reported with the seed, session and step that reproduce it.
 /// </summary>
 public static class SoakRun
 {
@@ -48,7 +51,16 @@ public static class SoakRun
     public static string? Run(int sessions, int seed, TextWriter progress)
     {
         ArgumentNullException.ThrowIfNull(progress);
-        var prices = SoakPrices.Load(new Runtime().Resources);
+        SoakPrices prices;
+        try
+        {
+            prices = SoakPrices.Load(new Runtime().Resources);
+        }
+        catch (InvalidDataException e)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"soak seed {seed}: {e.Message}");
+        }
+
         var store = new MemoryKeyValueStore();
         var clock = new FakeClock(new DateTime(2026, 3, 2, 9, 0, 0));
         var random = new Random(seed);
@@ -64,7 +76,13 @@ public static class SoakRun
             var broken = Session(store, clock, sessionSeed, online, prices, plan == SessionPlan.Wander ? null : new SoakShopper(prices, store, funded), tally);
             if (broken != null)
             {
-                return string.Create(CultureInfo.InvariantCulture, $"soak seed {seed}, session {session}, {broken}");
+                var how = plan switch
+                {
+                    SessionPlan.Wander => "walking",
+                    SessionPlan.Shop => "shopping",
+                    _ => funded == null ? "shopping, nothing left to fund" : $"shopping, the wallet set for {(funded.Climb ? "climbing " : string.Empty)}{funded.Offer.What}",
+                };
+                return string.Create(CultureInfo.InvariantCulture, $"soak seed {seed}, session {session} ({how}), {broken}");
             }
 
             if ((session + 1) % 100 == 0)
@@ -180,8 +198,7 @@ public static class SoakRun
         var action = "start-up";
         try
         {
-            host.Start(new CurbsideGame(new GameOptions { Autoplay = true, Ads = "local", Language = "en" }, new SimulatedWorldTime(clock, online), desktop));
-            host.RunUntil(() => runtime.Scenes.ActiveScene.Name is "MainMenu" or "DailyReward", StartUpFrames);
+            StartGame(host, clock, online, desktop);
             var broken = Check(runtime, errors, desktop, watch);
             for (var next = 0; broken == null && next < StepsPerSession; next++)
             {
@@ -225,6 +242,21 @@ public static class SoakRun
         }
     }
 
+    /// <summary>
+    /// Starts a soak session's game on the host and lets it reach the main menu (or the day's reward
+    /// first): the bot plays the runs, the ads are the game's own cards, the texts English, the world
+    /// time is <paramref name="clock"/>'s (no answer at all when not <paramref name="online"/>), and
+    /// the desktop is the soak's, which only records what the game starts.
+    /// </summary>
+    public static void StartGame(HeadlessHost host, IClock clock, bool online, SimulatedDesktop desktop)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(clock);
+        ArgumentNullException.ThrowIfNull(desktop);
+        host.Start(new CurbsideGame(new GameOptions { Autoplay = true, Ads = "local", Language = "en" }, new SimulatedWorldTime(clock, online), desktop));
+        host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name is "MainMenu" or "DailyReward", StartUpFrames);
+    }
+
     /// <summary>One step of a player: a tap on something pressable, the back key, or time passing (a run plays itself meanwhile).</summary>
     /// <remarks><paramref name="starting"/> hears what the step is about to do before its frames run.</remarks>
     private static string Act(HeadlessHost host, Random random, Action<string> starting)
@@ -262,7 +294,7 @@ public static class SoakRun
     }
 
     /// <summary>Plays one script line through the real input, for at most <paramref name="frames"/> frames.</summary>
-    internal static void Script(string line, HeadlessHost host, int frames = 10)
+    public static void Script(string line, HeadlessHost host, int frames = 10)
     {
         var runner = ScriptRunner.FromText(host.Runtime, line);
         for (var i = 0; i < frames && !runner.IsFinished; i++)

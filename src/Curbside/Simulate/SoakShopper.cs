@@ -357,7 +357,7 @@ public sealed class SoakShopper
         starting("tap " + name + " from " + from);
         SoakRun.Script("tap " + name, host);
         host.Step(5);
-        return new ShopperStep("tap " + name + " in " + host.Runtime.Scenes.ActiveScene.Name + (attempt == null ? string.Empty : " (" + attempt + ")"), attempt);
+        return new ShopperStep("tap " + name + " in " + host.Runtime.Scenes.ActiveScene.Name + (attempt == null ? string.Empty : ", " + attempt), attempt);
     }
 
     private sealed class Errand(Offer target)
@@ -402,10 +402,18 @@ public sealed record Attempt(AttemptKind Kind, Offer Offer, string? Shown = null
 {
     public override string ToString() => Kind switch
     {
-        AttemptKind.Press => $"pressing buy for {Offer.What} at {Offer.Price} {Offer.Currency}, {Offer.State}",
-        AttemptKind.Card => $"the card of {Offer.What}, {Offer.State}",
+        AttemptKind.Press => $"the buy button of {Offer.What} ({Offer.Price} {Offer.Currency}, {Standing(Offer.State)})",
+        AttemptKind.Card => $"the card of {Offer.What} ({Standing(Offer.State)})",
         AttemptKind.Confirm => $"yes to {Offer.What} at {Offer.Price} {Offer.Currency}",
         AttemptKind.Decline => $"no to {Offer.What}",
         _ => Offer.What,
+    };
+
+    private static string Standing(OfferState state) => state switch
+    {
+        OfferState.Affordable => "the wallet can pay",
+        OfferState.Short => "the wallet short",
+        OfferState.Locked => "locked",
+        _ => "nothing left to buy",
     };
 }

@@ -40,7 +40,7 @@ public sealed class SoakTally
         ArgumentNullException.ThrowIfNull(prices);
         var owned = prices.CarTypes.Where(c => c == prices.StartingCar || save.Owns(c)).ToList();
         var rungs = owned.Sum(c => SoakPrices.Stats.Sum(s => save.Rung(c, s) + 1));
-        var all = owned.Sum(c => SoakPrices.Stats.Sum(s => prices.Ladders[c].Rungs(s)));
+        var all = owned.Sum(c => SoakPrices.Stats.Sum(s => prices.Ladder(c).Rungs(s)));
         var skills = string.Join(", ", prices.Skills.Select(k => $"{k.Key} {save.SkillLevel(k.Key)} of {k.Value.Count}"));
         var sold = prices.Cars.Where(c => c.Type != prices.StartingCar).ToList();
         return string.Create(
