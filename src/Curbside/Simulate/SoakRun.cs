@@ -16,7 +16,10 @@ namespace Curbside.Simulate;
 /// <summary>
 /// <c>simulate --soak</c>: sessions of one player on one save, each a random walk of taps on whatever
 /// buttons can be pressed, back keys, waits and autoplayed runs, with the game's invariants checked
-/// after every step. The first broken one is reported with the seed and step that reproduce it.
+/// after every step. Most sessions also run errands to buy things through the menus (<see cref="SoakShopper"/>),
+/// some of them with the wallet set in the save beforehand for one purchase (<see cref="Fund"/>), and
+/// every step is held to the purchase checks of <see cref="SoakLedger"/>. The first broken invariant is
+/// reported with the seed, session and step that reproduce it.
 /// </summary>
 public static class SoakRun
 {
@@ -48,17 +51,38 @@ public static class SoakRun
     public static string? Run(int sessions, int seed, TextWriter progress)
     {
         ArgumentNullException.ThrowIfNull(progress);
+        SoakPrices prices;
+        try
+        {
+            prices = SoakPrices.Load(new Runtime().Resources);
+        }
+        catch (InvalidDataException e)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"soak seed {seed}: {e.Message}");
+        }
+
         var store = new MemoryKeyValueStore();
         var clock = new FakeClock(new DateTime(2026, 3, 2, 9, 0, 0));
         var random = new Random(seed);
+        var tally = new SoakTally();
         for (var session = 0; session < sessions; session++)
         {
             // A player comes back a few hours later; every few sessions it is a new day.
             clock.Advance(TimeSpan.FromHours(random.Next(1, 10)));
-            var broken = Session(store, clock, random.Next(), random.Next(2) == 0);
+            var sessionSeed = random.Next();
+            var online = random.Next(2) == 0;
+            var plan = Plan(random.Next(PlanShares));
+            var funded = plan == SessionPlan.Funded ? Fund(store, prices, random) : null;
+            var broken = Session(store, clock, sessionSeed, online, prices, plan == SessionPlan.Wander ? null : new SoakShopper(prices, store, funded), tally);
             if (broken != null)
             {
-                return string.Create(CultureInfo.InvariantCulture, $"soak seed {seed}, session {session}, {broken}");
+                var how = plan switch
+                {
+                    SessionPlan.Wander => "walking",
+                    SessionPlan.Shop => "shopping",
+                    _ => funded == null ? "shopping, nothing left to fund" : $"shopping, the wallet set for {(funded.Climb ? "climbing " : string.Empty)}{funded.Offer.What}",
+                };
+                return string.Create(CultureInfo.InvariantCulture, $"soak seed {seed}, session {session} ({how}), {broken}");
             }
 
             if ((session + 1) % 100 == 0)
@@ -67,10 +91,83 @@ public static class SoakRun
             }
         }
 
+        progress.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak seed {seed}: {tally}; the save ends at {SoakTally.Describe(SavedProgress.Read(store, prices), prices)}"));
         return null;
     }
 
-    private static string? Session(IKeyValueStore store, FakeClock clock, int seed, bool online)
+    /// <summary>Out of <see cref="PlanShares"/> sessions: two wander only, three shop as well, three shop with a wallet set for it.</summary>
+    public const int PlanShares = 8;
+
+    /// <summary>How a session plays: the walk alone, the walk with errands to buy things, or those errands with the wallet set beforehand.</summary>
+    public static SessionPlan Plan(int share) => share switch
+    {
+        < 2 => SessionPlan.Wander,
+        < 5 => SessionPlan.Shop,
+        _ => SessionPlan.Funded,
+    };
+
+    /// <summary>
+    /// Before a funded session the save's wallet is set to about the price of one thing the player can
+    /// buy at their level, the way the save of a player who has earned and spent could stand: the price
+    /// exactly, one short, or somewhat more; now and then what it costs to buy a stat or a skill up to
+    /// its last level (or two to four player levels), exactly or one short, and the session's errand
+    /// then climbs it and presses once more at the top. For player levels the experience they need is
+    /// set too (now and then one short), since runs alone take many sessions to earn it. The running
+    /// total grows by what the wallet gains, as the game keeps it. Returns that thing, the session's
+    /// first errand.
+    /// </summary>
+    public static Funding? Fund(IKeyValueStore store, SoakPrices prices, Random random)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(prices);
+        ArgumentNullException.ThrowIfNull(random);
+        var save = SavedProgress.Read(store, prices);
+        var offers = prices.Offers(save)
+            .Where(o => o.State != OfferState.Top && (o.State != OfferState.Locked || o.Kind == OfferKind.PlayerLevel))
+            .ToList();
+        var kinds = offers.Select(o => o.Kind).Distinct().ToList();
+        if (kinds.Count == 0)
+        {
+            return null;
+        }
+
+        var kind = kinds[random.Next(kinds.Count)];
+        var pool = offers.Where(o => o.Kind == kind).ToList();
+        var offer = pool[random.Next(pool.Count)];
+        var climb = random.Next(3) == 0;
+        var price = climb ? prices.ToTheTop(save, offer) : offer.Price;
+        if (offer.Kind == OfferKind.PlayerLevel)
+        {
+            // Player levels are climbed a few at a time: the experience of the last, the tokens of all.
+            var rows = prices.Levels.Skip(save.PlayerLevel).Take(climb ? random.Next(2, 5) : 1).ToList();
+            var needed = rows[^1].ExpCount;
+            price = rows.Sum(r => r.TokenPrice);
+            if (save.Experience < needed)
+            {
+                store.SetInt(SavedProgress.ExperienceKey, random.Next(4) == 0 ? needed - 1 : needed);
+            }
+        }
+
+        var amount = Math.Max(0, random.Next(4) switch
+        {
+            0 => price - 1,
+            1 or 2 => price,
+            _ when climb => price,
+            _ => price + random.Next(1, (price / 2) + 2),
+        });
+        var (count, total, had) = offer.Keys
+            ? (SavedProgress.KeyKey, SavedProgress.MaxKeyKey, save.Keys)
+            : (SavedProgress.TokenKey, SavedProgress.MaxTokenKey, save.Tokens);
+        store.SetInt(count, amount);
+        if (amount > had)
+        {
+            store.SetInt(total, store.GetInt(total) + amount - had);
+        }
+
+        return new Funding(offer, climb);
+    }
+
+    private static string? Session(IKeyValueStore store, FakeClock clock, int seed, bool online, SoakPrices prices, SoakShopper? shopper, SoakTally tally)
     {
         var log = new Logger();
         var errors = new List<string>();
@@ -101,13 +198,15 @@ public static class SoakRun
         var action = "start-up";
         try
         {
-            host.Start(new CurbsideGame(new GameOptions { Autoplay = true, Ads = "local", Language = "en" }, new SimulatedWorldTime(clock, online), desktop));
-            host.RunUntil(() => runtime.Scenes.ActiveScene.Name is "MainMenu" or "DailyReward", StartUpFrames);
+            StartGame(host, clock, online, desktop);
             var broken = Check(runtime, errors, desktop, watch);
             for (var next = 0; broken == null && next < StepsPerSession; next++)
             {
                 step = next;
-                action = Act(host, random, s => action = s);
+                var before = SavedProgress.Read(store, prices);
+                var saved = store.Entries();
+                var shopped = shopper?.Step(host, random, s => action = s);
+                action = shopped?.Action ?? Act(host, random, s => action = s);
 
                 // Closing a video before its end is logged as a failed action on purpose, and a run whose
                 // trunk runs empty says so at error level each time the goal is checked.
@@ -118,7 +217,9 @@ public static class SoakRun
 
                 errors.RemoveAll(e => e == "Package count is out");
 
-                broken = Check(runtime, errors, desktop, watch);
+                broken = Check(runtime, errors, desktop, watch)
+                    ?? SoakLedger.Check(prices, before, SavedProgress.Read(store, prices), saved, store, shopped?.Attempt, runtime);
+                tally.Add(shopped?.Attempt);
             }
 
             if (broken == null)
@@ -139,6 +240,21 @@ public static class SoakRun
         {
             return string.Create(CultureInfo.InvariantCulture, $"session seed {seed}, step {step} ({action}): {e.GetType().Name} escaped: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// Starts a soak session's game on the host and lets it reach the main menu (or the day's reward
+    /// first): the bot plays the runs, the ads are the game's own cards, the texts English, the world
+    /// time is <paramref name="clock"/>'s (no answer at all when not <paramref name="online"/>), and
+    /// the desktop is the soak's, which only records what the game starts.
+    /// </summary>
+    public static void StartGame(HeadlessHost host, IClock clock, bool online, SimulatedDesktop desktop)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(clock);
+        ArgumentNullException.ThrowIfNull(desktop);
+        host.Start(new CurbsideGame(new GameOptions { Autoplay = true, Ads = "local", Language = "en" }, new SimulatedWorldTime(clock, online), desktop));
+        host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name is "MainMenu" or "DailyReward", StartUpFrames);
     }
 
     /// <summary>One step of a player: a tap on something pressable, the back key, or time passing (a run plays itself meanwhile).</summary>
@@ -177,10 +293,11 @@ public static class SoakRun
         return string.Create(CultureInfo.InvariantCulture, $"wait {frames} frames in {runtime.Scenes.ActiveScene.Name}");
     }
 
-    private static void Script(string line, HeadlessHost host)
+    /// <summary>Plays one script line through the real input, for at most <paramref name="frames"/> frames.</summary>
+    public static void Script(string line, HeadlessHost host, int frames = 10)
     {
         var runner = ScriptRunner.FromText(host.Runtime, line);
-        for (var i = 0; i < 10 && !runner.IsFinished; i++)
+        for (var i = 0; i < frames && !runner.IsFinished; i++)
         {
             runner.BeforeFrame();
             host.Step(1);
@@ -313,4 +430,14 @@ public static class SoakRun
     }
 
     private sealed class RunawayPoolException(string message) : Exception(message);
+}
+
+/// <summary>What a funded session's wallet was set for: one thing, or (<paramref name="Climb"/>) a stat or skill up to its last level.</summary>
+public sealed record Funding(Offer Offer, bool Climb);
+
+public enum SessionPlan
+{
+    Wander,
+    Shop,
+    Funded,
 }

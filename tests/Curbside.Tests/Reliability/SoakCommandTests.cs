@@ -1,3 +1,5 @@
+using Curbside.Simulate;
+
 namespace Curbside.Tests.Reliability;
 
 /// <summary>
@@ -16,6 +18,24 @@ public sealed class SoakCommandTests
 
         Assert.True(code == 0, stdout.ToString() + stderr);
         Assert.Equal("soak seed 7: 4 sessions, every invariant held", stdout.ToString().Trim());
+
+        // The short soak shops too: buy buttons were pressed and something was bought.
+        var tally = System.Text.RegularExpressions.Regex.Matches(stderr.ToString(), @"(\d+) bought\)").Sum(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(tally > 0, stderr.ToString());
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_sessions_and_buys_the_same()
+    {
+        var soaks = Enumerable.Range(0, 2).Select(_ =>
+        {
+            var progress = new StringWriter();
+            return (Broken: SoakRun.Run(2, 3, progress), Progress: progress.ToString());
+        }).ToList();
+
+        Assert.Null(soaks[0].Broken);
+        Assert.Contains("buy pressed for", soaks[0].Progress, StringComparison.Ordinal);
+        Assert.Equal(soaks[0], soaks[1]);
     }
 
     [Theory]
