@@ -11,7 +11,8 @@ namespace Curbside.Game.World;
 
 /// <summary>
 /// A delivery zone on a block. A thrown package that falls into it counts one delivery, pays the
-/// zone's experience and tells the block, which then stops taking packages until it is reused.
+/// zone's experience and tells the block, which then stops taking packages until it is reused. The
+/// block decides which of its zones pays when the package reached two of them in the same step.
 /// </summary>
 public abstract class Zone : Component, IObservable, ITriggerHandler
 {
@@ -51,7 +52,19 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
     {
         // Only a thrown package is a body; the street's pieces and volumes that sweep over the zone are not.
         var obj = other?.SceneObject;
-        if (obj == null || obj.IsDestroyed || other!.AttachedBody == null)
+        if (obj == null)
+        {
+            return;
+        }
+
+        if (obj.IsDestroyed)
+        {
+            // Most likely a package another zone of this block has just taken, perhaps in this same step.
+            Block()?.Reached(this, obj);
+            return;
+        }
+
+        if (other!.AttachedBody == null)
         {
             return;
         }
@@ -68,16 +81,30 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
 
         InGameTaskController.UpdateTaskCounter(TaskType.PapersDelivery, 1);
         Runtime.Find<DeliveryAnimation>()?.PlayDeliveryAnim();
-        SendAnalytics();
         RunServices.PlayEffect(Runtime, EffectType.CorrectShot);
         GameData.Instance.DeliveryCount += 1;
         Display()?.UpdateDeliveryCount();
-        concreteZone.CalculateScore();
+        if (concreteZone.Block() is { } block)
+        {
+            block.TakeDelivery(concreteZone, other);
+        }
+        else
+        {
+            concreteZone.Pay();
+        }
+
         CheckLevelGoal(Runtime);
         WorldHooks.Vibrate();
         concreteZone.PackageControling(other);
-        Display()?.UpdateScore();
         Notify();
+    }
+
+    /// <summary>Pays the delivery into this zone: its experience, on the display at once, and its analytics event.</summary>
+    internal void Pay()
+    {
+        CalculateScore();
+        SendAnalytics();
+        Display()?.UpdateScore();
     }
 
     /// <summary>After a delivery: the time left is kept when the goal is met, and the run's end is checked.</summary>
@@ -112,6 +139,8 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
             Transform.GetChild(i).SceneObject.Destroy();
         }
     }
+
+    private LocationController? Block() => SceneObject.GetComponentInParent<LocationController>();
 
     private UIController? Display() => uiController is { SceneObject.IsDestroyed: false } ? uiController : uiController = Runtime.Find<UIController>();
 

@@ -49,6 +49,9 @@ public sealed class ZoneTests : WorldTest
 
     private static Vector3 ZoneCentre(PoolObject block) => block.Transform.Find(WorldTemplates.ZONE_ELEMENT)!.Position;
 
+    private static Zone ZoneNamed(PoolObject block, string name) =>
+        block.SceneObject.GetComponentsInChildren<Zone>().Single(z => z.GetType().Name == name);
+
     private static SceneObject Marker(PoolObject block) => block.Transform.Find(WorldTemplates.ZONE_MARKER)!.SceneObject;
 
     [Theory]
@@ -67,6 +70,51 @@ public sealed class ZoneTests : WorldTest
         Assert.False(block.GetComponent<LocationController>()!.IsZonesActive);
         Assert.Contains(Analytics.Instance.Events, e => e.Name == "Locations" && e.Parameter == parameter);
         Assert.Contains(Analytics.Instance.Events, e => e.Name == "Locations" && e.Parameter == "LocationName" && Equals(e.Value, "DeliveryZone" + block.Index));
+    }
+
+    // The physics reports the hits of one step in an order that changes from process to process, so
+    // both orders are played here by reporting the hits directly.
+    [Theory]
+    [InlineData("YellowZone", "GreenZone", false, 30, "BonuseZone")]
+    [InlineData("GreenZone", "YellowZone", false, 30, "BonuseZone")]
+    [InlineData("GreenZone", "YellowZone", true, 15, "NormalZone")]
+    [InlineData("YellowZone", "GreenZone", true, 30, "BonuseZone")]
+    public void A_package_pays_the_zone_it_reached_first_and_the_middle_when_it_reached_both_in_one_step(string first, string second, bool stepBetween, int experience, string parameter)
+    {
+        var block = Block();
+
+        // Far from the block, so only the hits reported below reach its zones.
+        var package = Drop(ZoneCentre(block) + new Vector3(30f, 3f, 0f));
+        Rig.Host.Step(1);
+        var collider = package.GetComponent<BoxCollider>()!;
+
+        ZoneNamed(block, first).OnTriggerEnter(collider);
+        if (stepBetween)
+        {
+            Rig.Host.Step(1);
+        }
+
+        ZoneNamed(block, second).OnTriggerEnter(collider);
+        Rig.Host.Step(1);
+
+        Assert.Equal(1, GameData.Instance.DeliveryCount);
+        Assert.Equal(experience, GameData.Instance.ExperienceForGame.ExperienceCount);
+        Assert.True(package.IsDestroyed);
+        Assert.False(block.GetComponent<LocationController>()!.IsZonesActive);
+        var paid = Analytics.Instance.Events.Where(e => e.Name == "Locations" && e.Parameter is "BonuseZone" or "NormalZone").Select(e => e.Parameter);
+        Assert.Equal([parameter], paid);
+    }
+
+    [Fact]
+    public void A_package_set_down_inside_the_middle_pays_the_middle_though_it_is_inside_the_green_ring_too()
+    {
+        var block = Block();
+        var package = Drop(ZoneCentre(block) + new Vector3(0f, 0.3f, 0f));
+        Rig.Host.Step(2);
+
+        Assert.True(package.IsDestroyed);
+        Assert.Equal(1, GameData.Instance.DeliveryCount);
+        Assert.Equal(30, GameData.Instance.ExperienceForGame.ExperienceCount);
     }
 
     [Fact]
