@@ -8,19 +8,18 @@ namespace Curbside.Game.World;
 
 /// <summary>
 /// A delivery block: it takes one delivery, into whichever of its zones is hit first, and then
-/// ignores every later hit until it comes back from its pool. A package that reaches two zones in the
-/// same physics step is paid by the one listed first in <see cref="zoneList"/>: the physics reports
-/// the hits of one step in an order that changes from one process to the next, and the pay must not.
+/// ignores every later hit until it comes back from its pool. The delivery is paid in the block's
+/// late update, once every zone the package reached in the same step has had its say (see
+/// <see cref="Zone"/>).
 /// </summary>
 public sealed class LocationController : Component, IObserver, IDeliveryTarget
 {
     private PoolObject? poolObject;
     private bool isStarted;
-    private Zone? takenBy;
-    private SceneObject? takenPackage;
-    private long takenInStep;
+    private Zone? payingZone;
+    private SceneObject? closedFor;
+    private long closedInStep;
 
-    /// <summary>The block's zones, the one that wins a hit shared within one step first.</summary>
     public List<Zone> zoneList { get; } = new();
 
     public SceneObject? zoneMarker { get; set; }
@@ -51,39 +50,44 @@ public sealed class LocationController : Component, IObserver, IDeliveryTarget
         IsZonesActive = false;
     }
 
-    /// <summary>
-    /// A zone has taken the block's delivery of <paramref name="package"/>. The first zone of the list
-    /// is paid at once; any other waits until the step's hits are all in (the block's late update),
-    /// since the same package may still be reported by a zone listed before it.
-    /// </summary>
+    /// <summary>The block that took <paramref name="package"/> in the physics step being reported, if any.</summary>
+    internal static LocationController? Holding(Engine.Hosting.Runtime runtime, SceneObject package)
+    {
+        foreach (var block in runtime.FindAll<LocationController>())
+        {
+            if (block.payingZone != null && block.IsClosedBy(package))
+            {
+                return block;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The block closed in this physics step for <paramref name="package"/>.</summary>
+    internal bool IsClosedBy(SceneObject package) => ReferenceEquals(closedFor, package) && closedInStep == Runtime.Physics.StepCount;
+
+    /// <summary>One of the block's zones has taken <paramref name="package"/>; the pay waits for the end of the step.</summary>
     internal void TakeDelivery(Zone zone, SceneObject package)
     {
         PayDelivery();
-        takenBy = zone;
-        takenPackage = package;
-        takenInStep = Runtime.Physics.StepCount;
-        if (Rank(zone) == 0)
-        {
-            PayDelivery();
-        }
+        payingZone = zone;
+        CloseFor(package);
     }
 
-    /// <summary>A zone reports a package the block has already taken: in the same step, the zone listed first is paid.</summary>
-    internal void Reached(Zone zone, SceneObject package)
+    /// <summary>Notes that the block closes for <paramref name="package"/> in this step (its zones do the closing).</summary>
+    internal void CloseFor(SceneObject package)
     {
-        if (takenBy == null || !ReferenceEquals(package, takenPackage) || Runtime.Physics.StepCount != takenInStep)
-        {
-            return;
-        }
+        closedFor = package;
+        closedInStep = Runtime.Physics.StepCount;
+    }
 
-        if (Rank(zone) < Rank(takenBy))
+    /// <summary>The package was in <paramref name="zone"/> too in the step it was taken: the better pay stands.</summary>
+    internal void Consider(Zone zone)
+    {
+        if (payingZone != null && zone.ExperienceFactor > payingZone.ExperienceFactor)
         {
-            takenBy = zone;
-        }
-
-        if (Rank(takenBy) == 0)
-        {
-            PayDelivery();
+            payingZone = zone;
         }
     }
 
@@ -114,30 +118,24 @@ public sealed class LocationController : Component, IObserver, IDeliveryTarget
             }
         }
 
+        closedFor = null;
         zoneMarker?.SetActive(!GameData.Instance.IsLevelWithBonuses);
         IsZonesActive = true;
     }
 
-    /// <summary>Every hit of this frame's steps is in: a delivery still waiting is paid.</summary>
+    /// <summary>Every step of the frame is over: a delivery taken in one of them is paid.</summary>
     protected override void OnLateUpdate() => PayDelivery();
 
     protected override void OnDisable() => PayDelivery();
 
     private void PayDelivery()
     {
-        if (takenBy is not { } zone)
+        if (payingZone is not { } zone)
         {
             return;
         }
 
-        takenBy = null;
-        takenPackage = null;
+        payingZone = null;
         zone.Pay();
-    }
-
-    private int Rank(Zone zone)
-    {
-        var i = zoneList.IndexOf(zone);
-        return i < 0 ? int.MaxValue : i;
     }
 }

@@ -252,7 +252,6 @@ public static class WorldTemplates
         AddSpots(root, StyleModels.HARD_ZONE, spots.hardZones);
         AddSpots(root, StyleModels.BONUS_SPOT, spots.parents);
 
-        // The middle first: a package that reaches both boxes in one step is inside the middle's too.
         var location = new LocationController { zoneMarker = marker };
         location.zoneList.Add(yellow);
         location.zoneList.Add(green);

@@ -11,9 +11,14 @@ namespace Curbside.Game.World;
 
 /// <summary>
 /// A delivery zone on a block. A thrown package that falls into it counts one delivery, pays the
-/// zone's experience and tells the block, which then stops taking packages until it is reused. The
-/// block decides which of its zones pays when the package reached two of them in the same step.
+/// zone's experience and tells the block, which then stops taking packages until it is reused.
 /// </summary>
+/// <remarks>
+/// The physics reports the zones a package fell into during one step in an order that changes from
+/// one process to the next (a block's middle inside its green ring, two blocks that stand over each
+/// other). So every zone the package reached in the step of its delivery closes its block, the
+/// delivery counts once, and the zone among them that pays most is paid at the end of the frame.
+/// </remarks>
 public abstract class Zone : Component, IObservable, ITriggerHandler
 {
     private List<IObserver> observerList = new();
@@ -44,7 +49,10 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
         }
     }
 
-    public abstract void CalculateScore();
+    /// <summary>How many times the level's experience for a delivery this zone pays.</summary>
+    public abstract int ExperienceFactor { get; }
+
+    public void CalculateScore() => AddExperience(ExperienceFactor * ExpForDelivery);
 
     public abstract void PackageControling(SceneObject instance);
 
@@ -59,8 +67,8 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
 
         if (obj.IsDestroyed)
         {
-            // Most likely a package another zone of this block has just taken, perhaps in this same step.
-            Block()?.Reached(this, obj);
+            // A zone takes its package away at once; other zones it fell into in the same step still see it.
+            SharedDelivery(obj);
             return;
         }
 
@@ -84,7 +92,7 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
         RunServices.PlayEffect(Runtime, EffectType.CorrectShot);
         GameData.Instance.DeliveryCount += 1;
         Display()?.UpdateDeliveryCount();
-        if (concreteZone.Block() is { } block)
+        if (concreteZone.SceneObject.GetComponentInParent<LocationController>() is { } block)
         {
             block.TakeDelivery(concreteZone, other);
         }
@@ -99,7 +107,27 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
         Notify();
     }
 
-    /// <summary>Pays the delivery into this zone: its experience, on the display at once, and its analytics event.</summary>
+    /// <summary>
+    /// <paramref name="package"/> was taken by a zone in this step and reached this one too. Unless this
+    /// zone's block had closed before, it closes now and its pay is weighed against the taker's.
+    /// </summary>
+    private void SharedDelivery(SceneObject package)
+    {
+        var block = SceneObject.GetComponentInParent<LocationController>();
+        if (block == null || (isGetPackage && !block.IsClosedBy(package)) || LocationController.Holding(Runtime, package) is not { } holder)
+        {
+            return;
+        }
+
+        holder.Consider(this);
+        if (!isGetPackage)
+        {
+            block.CloseFor(package);
+            Notify();
+        }
+    }
+
+    /// <summary>Pays a delivery into this zone: its experience, on the display at once, and its analytics event.</summary>
     internal void Pay()
     {
         CalculateScore();
@@ -139,8 +167,6 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
             Transform.GetChild(i).SceneObject.Destroy();
         }
     }
-
-    private LocationController? Block() => SceneObject.GetComponentInParent<LocationController>();
 
     private UIController? Display() => uiController is { SceneObject.IsDestroyed: false } ? uiController : uiController = Runtime.Find<UIController>();
 
