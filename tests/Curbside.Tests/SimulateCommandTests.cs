@@ -106,6 +106,22 @@ public sealed class SimulateCommandTests
     }
 
     [Fact]
+    public void A_separate_process_gives_the_same_figures_as_this_one()
+    {
+        // Hash codes are seeded anew in every process, so whatever hangs on the order of a hash set
+        // agrees between two runs in one process and shows only here. Workers rely on this agreement.
+        var here = LevelSimulation.Run(new SimulateArguments { FirstLevel = 0, LastLevel = 1, Runs = 2, Seed = 1 }, jobs: 1, TextWriter.Null);
+        Assert.NotNull(here);
+
+        using var worker = Reliability.GameProcess.Run(["simulate", "--levels", "0-1", "--runs", "2", "--seed", "1", "--jobs", "1", "--json"], TimeSpan.FromMinutes(3));
+        Assert.True(worker.ExitCode == 0, worker.Stderr);
+        var there = JsonSerializer.Deserialize<LevelReport>(worker.Stdout, LevelSimulation.Json);
+        Assert.NotNull(there);
+
+        Assert.Equal(JsonSerializer.Serialize(here.Levels, LevelSimulation.Json), JsonSerializer.Serialize(there.Levels, LevelSimulation.Json));
+    }
+
+    [Fact]
     public void A_progression_collects_the_first_daily_reward_before_its_first_run_and_credits_each_run()
     {
         using var days = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "DailyRewards.json")));

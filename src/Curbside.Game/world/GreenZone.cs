@@ -7,7 +7,7 @@ public sealed class GreenZone : Zone
 {
     protected override string AnalyticsParameter => "NormalZone";
 
-    public override void CalculateScore() => AddExperience(ExpForDelivery);
+    public override int ExperienceFactor => 1;
 
     public override void PackageControling(SceneObject instance) => instance?.Destroy();
 }

@@ -7,7 +7,7 @@ public sealed class YellowZone : Zone
 {
     protected override string AnalyticsParameter => "BonuseZone";
 
-    public override void CalculateScore() => AddExperience(2 * ExpForDelivery);
+    public override int ExperienceFactor => 2;
 
     public override void PackageControling(SceneObject instance) => instance?.Destroy();
 }

@@ -13,6 +13,12 @@ namespace Curbside.Game.World;
 /// A delivery zone on a block. A thrown package that falls into it counts one delivery, pays the
 /// zone's experience and tells the block, which then stops taking packages until it is reused.
 /// </summary>
+/// <remarks>
+/// The physics reports the zones a package fell into during one step in an order that changes from
+/// one process to the next (a block's middle inside its green ring, two blocks that stand over each
+/// other). So every zone the package reached in the step of its delivery closes its block, the
+/// delivery counts once, and the zone among them that pays most is paid at the end of the frame.
+/// </remarks>
 public abstract class Zone : Component, IObservable, ITriggerHandler
 {
     private List<IObserver> observerList = new();
@@ -43,7 +49,10 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
         }
     }
 
-    public abstract void CalculateScore();
+    /// <summary>How many times the level's experience for a delivery this zone pays.</summary>
+    public abstract int ExperienceFactor { get; }
+
+    public void CalculateScore() => AddExperience(ExperienceFactor * ExpForDelivery);
 
     public abstract void PackageControling(SceneObject instance);
 
@@ -51,7 +60,19 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
     {
         // Only a thrown package is a body; the street's pieces and volumes that sweep over the zone are not.
         var obj = other?.SceneObject;
-        if (obj == null || obj.IsDestroyed || other!.AttachedBody == null)
+        if (obj == null)
+        {
+            return;
+        }
+
+        if (obj.IsDestroyed)
+        {
+            // A zone takes its package away at once; other zones it fell into in the same step still see it.
+            SharedDelivery(obj);
+            return;
+        }
+
+        if (other!.AttachedBody == null)
         {
             return;
         }
@@ -68,16 +89,50 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
 
         InGameTaskController.UpdateTaskCounter(TaskType.PapersDelivery, 1);
         Runtime.Find<DeliveryAnimation>()?.PlayDeliveryAnim();
-        SendAnalytics();
         RunServices.PlayEffect(Runtime, EffectType.CorrectShot);
         GameData.Instance.DeliveryCount += 1;
         Display()?.UpdateDeliveryCount();
-        concreteZone.CalculateScore();
+        if (concreteZone.SceneObject.GetComponentInParent<LocationController>() is { } block)
+        {
+            block.TakeDelivery(concreteZone, other);
+        }
+        else
+        {
+            concreteZone.Pay();
+        }
+
         CheckLevelGoal(Runtime);
         WorldHooks.Vibrate();
         concreteZone.PackageControling(other);
-        Display()?.UpdateScore();
         Notify();
+    }
+
+    /// <summary>
+    /// <paramref name="package"/> was taken by a zone in this step and reached this one too. Unless this
+    /// zone's block had closed before, it closes now and its pay is weighed against the taker's.
+    /// </summary>
+    private void SharedDelivery(SceneObject package)
+    {
+        var block = SceneObject.GetComponentInParent<LocationController>();
+        if (block == null || (isGetPackage && !block.IsClosedBy(package)) || LocationController.Holding(Runtime, package) is not { } holder)
+        {
+            return;
+        }
+
+        holder.Consider(this);
+        if (!isGetPackage)
+        {
+            block.CloseFor(package);
+            Notify();
+        }
+    }
+
+    /// <summary>Pays a delivery into this zone: its experience, on the display at once, and its analytics event.</summary>
+    internal void Pay()
+    {
+        CalculateScore();
+        SendAnalytics();
+        Display()?.UpdateScore();
     }
 
     /// <summary>After a delivery: the time left is kept when the goal is met, and the run's end is checked.</summary>

@@ -14,7 +14,10 @@ public sealed class ZoneTests : WorldTest
 {
     private Pool pool = null!;
 
-    private PoolObject Block()
+    private PoolObject Block() => Blocks(1)[0];
+
+    /// <summary>Blocks from one pool, all standing at the pool's place, over one another.</summary>
+    private PoolObject[] Blocks(int count)
     {
         Start(scene =>
         {
@@ -31,10 +34,15 @@ public sealed class ZoneTests : WorldTest
             var init = scene.CreateObject("Init").Add(new InitializationController());
             init.initializeArray.Add(scene.CreateObject("Manager").Add(new PoolManager { deliveryZonePool = pool }));
         });
-        var block = pool.GetPoolObject()!;
-        block.SetActive();
+        var blocks = new PoolObject[count];
+        for (var i = 0; i < count; i++)
+        {
+            blocks[i] = pool.GetPoolObject()!;
+            blocks[i].SetActive();
+        }
+
         Rig.Host.Step(2);
-        return block;
+        return blocks;
     }
 
     private SceneObject Drop(Vector3 at)
@@ -48,6 +56,10 @@ public sealed class ZoneTests : WorldTest
     }
 
     private static Vector3 ZoneCentre(PoolObject block) => block.Transform.Find(WorldTemplates.ZONE_ELEMENT)!.Position;
+
+    /// <summary>"A.GreenZone": the zone of that kind on the first block; B is the second.</summary>
+    private static Zone ZoneNamed(PoolObject[] blocks, string name) =>
+        blocks[name[0] - 'A'].SceneObject.GetComponentsInChildren<Zone>().Single(z => z.GetType().Name == name[2..]);
 
     private static SceneObject Marker(PoolObject block) => block.Transform.Find(WorldTemplates.ZONE_MARKER)!.SceneObject;
 
@@ -67,6 +79,77 @@ public sealed class ZoneTests : WorldTest
         Assert.False(block.GetComponent<LocationController>()!.IsZonesActive);
         Assert.Contains(Analytics.Instance.Events, e => e.Name == "Locations" && e.Parameter == parameter);
         Assert.Contains(Analytics.Instance.Events, e => e.Name == "Locations" && e.Parameter == "LocationName" && Equals(e.Value, "DeliveryZone" + block.Index));
+    }
+
+    // The physics reports the zones a package fell into during one step in an order that changes from
+    // process to process, so these tests report the hits themselves, in both orders. A zone is named
+    // by its block (A or B, two blocks standing over each other) and its kind.
+    [Theory]
+    [InlineData("A.YellowZone", "A.GreenZone", false, 30, "BonuseZone", "A")]
+    [InlineData("A.GreenZone", "A.YellowZone", false, 30, "BonuseZone", "A")]
+    [InlineData("A.GreenZone", "A.YellowZone", true, 15, "NormalZone", "A")]
+    [InlineData("A.YellowZone", "A.GreenZone", true, 30, "BonuseZone", "A")]
+    [InlineData("A.GreenZone", "B.YellowZone", false, 30, "BonuseZone", "AB")]
+    [InlineData("B.YellowZone", "A.GreenZone", false, 30, "BonuseZone", "AB")]
+    [InlineData("A.GreenZone", "B.GreenZone", false, 15, "NormalZone", "AB")]
+    [InlineData("A.GreenZone", "B.YellowZone", true, 15, "NormalZone", "A")]
+    public void A_package_is_one_delivery_for_every_zone_it_reached_in_its_first_step_and_pays_the_best_of_them(
+        string first, string second, bool stepBetween, int experience, string parameter, string closed)
+    {
+        var blocks = Blocks(2);
+
+        // Far from the blocks, so only the hits reported below reach their zones.
+        var package = Drop(ZoneCentre(blocks[0]) + new Vector3(30f, 3f, 0f));
+        Rig.Host.Step(1);
+        var collider = package.GetComponent<BoxCollider>()!;
+
+        ZoneNamed(blocks, first).OnTriggerEnter(collider);
+        if (stepBetween)
+        {
+            Rig.Host.Step(1);
+        }
+
+        ZoneNamed(blocks, second).OnTriggerEnter(collider);
+        Rig.Host.Step(1);
+
+        Assert.Equal(1, GameData.Instance.DeliveryCount);
+        Assert.Equal(experience, GameData.Instance.ExperienceForGame.ExperienceCount);
+        Assert.True(package.IsDestroyed);
+        Assert.Equal(closed, string.Concat("AB".Where((_, i) => !blocks[i].GetComponent<LocationController>()!.IsZonesActive)));
+        Assert.Equal(closed, string.Concat("AB".Where((_, i) => !Marker(blocks[i]).ActiveSelf)));
+        var paid = Analytics.Instance.Events.Where(e => e.Name == "Locations" && e.Parameter is "BonuseZone" or "NormalZone").Select(e => e.Parameter);
+        Assert.Equal([parameter], paid);
+    }
+
+    [Fact]
+    public void A_block_closed_by_an_earlier_delivery_takes_no_part_in_a_later_one()
+    {
+        var blocks = Blocks(2);
+        var first = Drop(ZoneCentre(blocks[0]) + new Vector3(30f, 3f, 0f));
+        var second = Drop(ZoneCentre(blocks[0]) + new Vector3(-30f, 3f, 0f));
+        Rig.Host.Step(1);
+
+        ZoneNamed(blocks, "B.GreenZone").OnTriggerEnter(first.GetComponent<BoxCollider>()!);
+        Rig.Host.Step(1);
+        ZoneNamed(blocks, "A.GreenZone").OnTriggerEnter(second.GetComponent<BoxCollider>()!);
+        ZoneNamed(blocks, "B.YellowZone").OnTriggerEnter(second.GetComponent<BoxCollider>()!);
+        Rig.Host.Step(1);
+
+        Assert.Equal(2, GameData.Instance.DeliveryCount);
+        Assert.Equal(30, GameData.Instance.ExperienceForGame.ExperienceCount);
+        Assert.True(first.IsDestroyed && second.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_package_set_down_inside_the_middle_pays_the_middle_though_it_is_inside_the_green_ring_too()
+    {
+        var block = Block();
+        var package = Drop(ZoneCentre(block) + new Vector3(0f, 0.3f, 0f));
+        Rig.Host.Step(2);
+
+        Assert.True(package.IsDestroyed);
+        Assert.Equal(1, GameData.Instance.DeliveryCount);
+        Assert.Equal(30, GameData.Instance.ExperienceForGame.ExperienceCount);
     }
 
     [Fact]
