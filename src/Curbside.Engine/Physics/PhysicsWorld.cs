@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Curbside.Engine.Objects;
 using Jitter2;
 using Jitter2.Collision;
@@ -530,6 +531,7 @@ public sealed class PhysicsWorld
     private void Step(float length, float timeLeftInFrame)
     {
         FollowTransforms(timeLeftInFrame);
+        var firstOfStep = events.Count;
         stepping = true;
         try
         {
@@ -546,6 +548,11 @@ public sealed class PhysicsWorld
 
         StepCount++;
         WriteBack();
+
+        // The simulation finds pairs in the order of a hash set whose seed changes with every process:
+        // the step's contacts, and below its overlaps, are put in the order of the colliders' numbers,
+        // so that which of two zones reached in one step hears first is the same in every launch.
+        CollectionsMarshal.AsSpan(events)[firstOfStep..].Sort(EventOrder);
         CompareOverlaps();
         DispatchEvents();
     }
@@ -659,6 +666,7 @@ public sealed class PhysicsWorld
 
     private void CompareOverlaps()
     {
+        CollectionsMarshal.AsSpan(detected).Sort(PairOrder);
         foreach (var pair in detected)
         {
             if (!overlapKeys.Contains(pair.Key))
@@ -854,6 +862,10 @@ public sealed class PhysicsWorld
     /// <summary>A callback waiting for the step to finish. OnlyB: only B hears it (A left the world).</summary>
     private readonly record struct PhysicsEvent(
         PhysicsEventKind Kind, BoxCollider A, int SerialA, BoxCollider B, int SerialB, Vector3 Point, Vector3 Normal, bool OnlyB);
+
+    private static readonly Comparison<TriggerPair> PairOrder = static (x, y) => x.Key.CompareTo(y.Key);
+
+    private static readonly Comparison<PhysicsEvent> EventOrder = static (x, y) => PairKey(x.A.Id, x.B.Id).CompareTo(PairKey(y.A.Id, y.B.Id));
 
     private readonly record struct TriggerPair(BoxCollider A, BoxCollider B)
     {
