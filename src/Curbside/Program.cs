@@ -134,6 +134,7 @@ public static class Program
             DataFolder = dataFolder,
             Seed = options.Seed ?? Environment.TickCount,
             Clock = options.Clock is { } start ? new RunningClock(start) : Engine.Time.SystemClock.Instance,
+            CollectAfterSceneLoad = true,
         };
         var game = new CurbsideGame(options.ToGameOptions());
         if (!options.Headless)

@@ -34,7 +34,7 @@ internal sealed class GameSession : IDisposable
         Directory.CreateDirectory(folder);
         Log = new Logger();
         store = new SqliteKeyValueStore(folder, Log);
-        RuntimeOptions = new RuntimeOptions { Log = Log, Store = store, DataFolder = folder, Seed = seed };
+        RuntimeOptions = new RuntimeOptions { Log = Log, Store = store, DataFolder = folder, Seed = seed, CollectAfterSceneLoad = true };
         Game = new CurbsideGame(
             new GameOptions { Autoplay = true, Level = 0, StartScene = SceneNames.MainGameScene, PrepareAudioInBackground = windowed, PrepareArtInBackground = windowed },
             new OfflineWorldTime(),

@@ -6,8 +6,10 @@ namespace Curbside.Bench.Memory;
 
 /// <summary>
 /// Peak resident memory of a process that plays bot runs back to back for ten simulated minutes on the
-/// headless host (accelerated: the frames are the game's fixed 1/40 s ones, run as fast as they go, so
-/// the game does all the work of ten minutes), and how much it grew after the first minute: resident
+/// headless host (the first minute in real time, as a player plays it, so that the JIT's background
+/// recompilation of hot code is over by then as it is in a real minute; the rest accelerated: the frames
+/// are the game's fixed 1/40 s ones, run as fast as they go, so the game does all the work of ten
+/// minutes), and how much it grew after the first minute: resident
 /// memory at the end minus at one minute, and the managed heap after a full collection at both points.
 /// The session runs in a child process of this benchmark so nothing of the other benchmarks is counted.
 /// </summary>

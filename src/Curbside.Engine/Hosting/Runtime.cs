@@ -42,6 +42,7 @@ public sealed class Runtime
         Log = options.Log;
         Store = options.Store;
         DataFolder = options.DataFolder;
+        CollectAfterSceneLoad = options.CollectAfterSceneLoad;
         Random = new GameRandom(options.Seed);
         Time = new GameTime();
         Input = new InputState();
@@ -67,6 +68,9 @@ public sealed class Runtime
     public IKeyValueStore Store { get; }
 
     public string? DataFolder { get; }
+
+    /// <summary>Whether a scene load collects the replaced scene's garbage (<see cref="RuntimeOptions.CollectAfterSceneLoad"/>).</summary>
+    public bool CollectAfterSceneLoad { get; }
 
     public GameRandom Random { get; }
 

@@ -20,4 +20,12 @@ public sealed class RuntimeOptions
 
     /// <summary>The folder for the save, the log file and other local files; null for none (tests).</summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>
+    /// After each scene load but the first, collect the garbage the replaced scene left, while that frame
+    /// is long anyway. Without it a played scene's objects, long enough alive to reach the collector's
+    /// oldest generation, pile up there load after load and the process keeps growing for minutes.
+    /// Off by default: a unit test loads hundreds of scenes.
+    /// </summary>
+    public bool CollectAfterSceneLoad { get; init; }
 }

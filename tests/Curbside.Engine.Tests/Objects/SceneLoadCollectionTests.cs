@@ -1,0 +1,33 @@
+using System.Runtime.CompilerServices;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Objects;
+
+namespace Curbside.Engine.Tests.Objects;
+
+public sealed class SceneLoadCollectionTests
+{
+    [Fact]
+    public void A_load_that_collects_leaves_nothing_of_the_replaced_scene_alive()
+    {
+        var host = new HeadlessHost(new RuntimeOptions { CollectAfterSceneLoad = true });
+        host.Runtime.Scenes.Register("Street", scene => scene.CreateObject("piece").Add(new Cargo()));
+        host.Runtime.Scenes.Register("Menu", _ => { });
+        host.Runtime.Scenes.LoadSceneImmediately("Street");
+        host.Step(3);
+        var cargo = Watch(host.Runtime);
+
+        host.Runtime.Scenes.LoadSceneImmediately("Menu");
+
+        // No collection here: the load itself must have run it, or the piece's 1 MB would still be held.
+        Assert.False(cargo.IsAlive, "the replaced scene's object outlived the load");
+        Assert.Equal(0, host.Runtime.Log.ErrorCount);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference Watch(Runtime runtime) => new(runtime.Find<Cargo>() ?? throw new InvalidOperationException("no cargo in the scene"));
+
+    private sealed class Cargo : Component
+    {
+        public byte[] Load { get; } = new byte[1 << 20];
+    }
+}
