@@ -124,6 +124,28 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
         snapVelocity = Vector2.Zero;
     }
 
+    /// <summary>
+    /// Puts the content at that anchored position at once, kept inside its ends unless
+    /// <see cref="Movement"/> is unrestricted, and stops any coasting, springing or gliding. For a list
+    /// that opens already scrolled, with no animation. On an axis that does not scroll, or given a
+    /// coordinate that is not a number, the content stays where it is.
+    /// </summary>
+    public void MoveTo(Vector2 anchoredPosition)
+    {
+        if (Content == null)
+        {
+            return;
+        }
+
+        StopMovement();
+        var position = Content.AnchoredPosition;
+        var target = new Vector2(
+            Horizontal && float.IsFinite(anchoredPosition.X) ? anchoredPosition.X : position.X,
+            Vertical && float.IsFinite(anchoredPosition.Y) ? anchoredPosition.Y : position.Y);
+        MoveContent(KeepInside(target, position));
+        previousPosition = Content.AnchoredPosition;
+    }
+
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => StopMovement();
 
     void IBeginDragHandler.OnBeginDrag(PointerEventData eventData)

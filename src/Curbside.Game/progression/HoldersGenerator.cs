@@ -73,6 +73,32 @@ public sealed class HoldersGenerator : Component
         {
             content.SizeDelta = new Vector2(n == 0 ? 0f : (holderSpacing * (n - 1)) + holderWidth, content.SizeDelta.Y);
         }
+
+        // The row opens on the car the player drives, not on the first car with theirs off screen.
+        ShowCar(CarGarageController.Instance.CurrentIndex);
+    }
+
+    /// <summary>
+    /// Puts the row at once where a drag would have left that car (a garage number): in the middle of
+    /// the view, or at the row's end when the car is near one. A number the row does not show puts it
+    /// on the starting car, the car the garage drives then.
+    /// </summary>
+    public void ShowCar(int index)
+    {
+        if (scrollView?.Content is not { } content || holders.Count == 0)
+        {
+            return;
+        }
+
+        var view = scrollView.Viewport;
+        if (view != null && view.LayoutFrame == 0)
+        {
+            // Opened this frame: the view's width is not known until the screen is laid out once.
+            Runtime.Ui.UpdateLayout();
+        }
+
+        var slot = Math.Max(0, holders.FindIndex(h => h.index == index));
+        scrollView.MoveTo(new Vector2(CentredOffset(slot) ?? 0f, content.AnchoredPosition.Y));
     }
 
     /// <summary>
@@ -81,15 +107,25 @@ public sealed class HoldersGenerator : Component
     /// </summary>
     public Vector2 CentreNearestCar(Vector2 rest)
     {
-        var view = scrollView?.Viewport?.LayoutRect.Width ?? 0f;
-        if (holders.Count == 0 || view <= 0f || holderSpacing <= 0f)
+        if (CentredOffset(0) is not { } first)
         {
             return rest;
         }
 
-        var first = (view - holderWidth) / 2f;
         var nearest = Math.Clamp((int)MathF.Round((first - rest.X) / holderSpacing), 0, holders.Count - 1);
         return new Vector2(first - (holderSpacing * nearest), rest.Y);
+    }
+
+    /// <summary>The row's offset that puts the car at that place in the row in the middle of the view; null before the view has a width.</summary>
+    private float? CentredOffset(int slot)
+    {
+        var view = scrollView?.Viewport?.LayoutRect.Width ?? 0f;
+        if (holders.Count == 0 || view <= 0f || holderSpacing <= 0f)
+        {
+            return null;
+        }
+
+        return ((view - holderWidth) / 2f) - (holderSpacing * slot);
     }
 
     protected override void OnEnable()

@@ -174,6 +174,34 @@ public sealed class ScrollViewTests
         Assert.False(scroll.IsSnapping);
     }
 
+    [Theory]
+    [InlineData(ScrollMovement.Clamped, -700f, -700f)]
+    [InlineData(ScrollMovement.Clamped, -5000f, -2000f)]    // past the end: put at the end
+    [InlineData(ScrollMovement.Elastic, 300f, 0f)]          // past the start: put at the start, no spring back
+    [InlineData(ScrollMovement.Unrestricted, -5000f, -5000f)]
+    [InlineData(ScrollMovement.Clamped, float.NaN, float.NaN)] // not a place: stopped where it was
+    public void A_list_moved_to_a_place_is_there_at_once_and_stays_still(ScrollMovement movement, float y, float expected)
+    {
+        var (f, scroll, content) = List(movement);
+        scroll.VerticalNormalizedPosition = 0.2f;
+        var moves = new List<Vector2>();
+        scroll.ValueChanged += moves.Add;
+
+        // Flicked first: moving it stops the coasting.
+        Drag(f, new Vector2(500, 900), new Vector2(500, 700), 3);
+        var released = content.AnchoredPosition;
+        moves.Clear();
+        scroll.MoveTo(new Vector2(250f, y));
+
+        var expectedY = float.IsNaN(expected) ? released.Y : expected;
+        Assert.Equal(expectedY, content.AnchoredPosition.Y, 3);
+        Assert.Equal(released.X, content.AnchoredPosition.X);  // a list that does not scroll sideways stays put sideways
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+        Assert.Equal(expectedY == released.Y ? 0 : 1, moves.Count);
+        f.Host.Step(40);
+        Assert.Equal(expectedY, content.AnchoredPosition.Y, 3);
+    }
+
     [Fact]
     public void Setting_the_normalized_position_moves_the_content_and_clamps_the_value()
     {

@@ -103,6 +103,101 @@ public sealed class GarageRowTests : MenuTest
         Assert.Empty(ErrorTexts);
     }
 
+    /// <summary>Cars owned besides the starting one, the chosen car's garage number, and where the row must open.</summary>
+    public sealed record OpenCase(string Name, int Bought, int Chosen, Rest Rest)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<OpenCase> Openings => new()
+    {
+        new("the starting car alone", 0, 0, Rest.Start),
+        new("the first of all cars", 12, 0, Rest.Start),
+        new("the second car, too near the start to be centred", 12, 1, Rest.Start),
+        new("the fifth car", 12, 4, Rest.CarInTheMiddle),
+        new("a car in the middle of the row", 12, 6, Rest.CarInTheMiddle),
+        new("the next to last car, too near the end to be centred", 12, 11, Rest.End),
+        new("the last of all cars", 12, 12, Rest.End),
+    };
+
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void The_garage_opens_with_the_chosen_car_resting_in_view_and_a_tap_still_chooses(OpenCase c)
+    {
+        Store.SetInt("SessionCount", 3);
+        foreach (var type in Enum.GetValues<CarType>().Where(t => t != CarType.Minivan).Take(c.Bought))
+        {
+            Store.SetInt(type + "IsPurchased", 1);
+        }
+
+        Store.SetInt("GarageSelectedIndex", c.Chosen);
+        Launch();
+        Open(GameScenes.CarGarage);
+        var scroll = Host.Runtime.Find<ScrollView>()!;
+        var generator = Host.Runtime.Find<HoldersGenerator>()!;
+        var row = scroll.Content!;
+        Assert.Equal(c.Bought + 1, generator.Holders.Count);
+        Assert.Equal(c.Chosen, CarGarageController.Instance.CurrentIndex);
+
+        AssertRestsOnTheChosenCar(scroll, generator, c.Chosen, c.Rest);
+
+        // Left alone, the row stays where it opened: no glide starts from there.
+        var opened = row.AnchoredPosition.X;
+        Host.Step(40);
+        Assert.Equal(opened, row.AnchoredPosition.X);
+        Assert.False(scroll.IsSnapping);
+
+        // Built again after the player scrolled away, the row goes back to the chosen car.
+        scroll.HorizontalNormalizedPosition = c.Chosen < 6 ? 1f : 0f;
+        generator.GenerateHolders();
+        Host.Step(2);
+        AssertRestsOnTheChosenCar(scroll, generator, c.Chosen, c.Rest);
+
+        // A neighbour in view (the chosen car itself when it is alone) is still chosen by a tap.
+        var slot = generator.Holders.ToList().FindIndex(h => h.index == c.Chosen);
+        var count = generator.Holders.Count;
+        var tapped = generator.Holders[count == 1 ? slot : slot == count - 1 ? slot - 1 : slot + 1];
+        Run("tap " + tapped.SceneObject.Name);
+
+        Assert.Equal(tapped.index, CarGarageController.Instance.CurrentIndex);
+        Assert.Equal(tapped.index, Store.GetInt("GarageSelectedIndex"));
+        Assert.Equal(tapped.carType, PlayerData.Instance.PlayerCar!.GetCarType());
+        Assert.Equal([tapped.index], generator.Holders.Where(h => h.IsSelected).Select(h => h.index));
+        Assert.Empty(ErrorTexts);
+    }
+
+    /// <summary>
+    /// The row shows the chosen car whole, at the offset a let-go row would rest at: the one that centres
+    /// the car, kept within the row's ends; and the row's resting rule leaves it there.
+    /// </summary>
+    private static void AssertRestsOnTheChosenCar(ScrollView scroll, HoldersGenerator generator, int chosen, Rest rest)
+    {
+        var row = scroll.Content!;
+        var view = scroll.Viewport!.LayoutRect;
+        var end = Math.Min(0f, view.Width - row.SizeDelta.X);
+        var offset = row.AnchoredPosition.X;
+        var card = generator.Holders.Single(h => h.index == chosen).SceneObject.GetComponent<RectTransform>()!.LayoutRect;
+
+        Assert.InRange(card.X, view.X - 0.01f, view.X + view.Width - card.Width + 0.01f);
+        var centring = offset + (view.X + (view.Width / 2f)) - (card.X + (card.Width / 2f));
+        Assert.Equal(Math.Clamp(centring, end, 0f), offset, 3);
+        Assert.Equal(offset, Math.Clamp(scroll.SnapPosition!(row.AnchoredPosition).X, end, 0f), 3);
+        switch (rest)
+        {
+            case Rest.Start:
+                Assert.Equal(0f, offset, 3);
+                break;
+            case Rest.End:
+                Assert.True(end < 0f, "a row of many cars is longer than the view");
+                Assert.Equal(end, offset, 3);
+                break;
+            default:
+                Assert.InRange(offset, end + 1f, -1f);
+                Assert.Equal(centring, offset, 3);
+                break;
+        }
+    }
+
     [Fact]
     public void A_tap_on_a_car_of_a_settled_row_chooses_it()
     {
