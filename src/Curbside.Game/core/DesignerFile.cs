@@ -188,6 +188,21 @@ public sealed class DesignerEntry
         return null;
     }
 
+    /// <summary>
+    /// The member that names this entry (a car's type, say): read as <see cref="Member{T}"/>, and once
+    /// read it labels the entry, so that later problems name it instead of its place in the list.
+    /// </summary>
+    public T? NamingMember<T>(string field, string ruleText) where T : struct, Enum
+    {
+        var member = Member<T>(field, ruleText);
+        if (member != null)
+        {
+            Label = member.Value.ToString();
+        }
+
+        return member;
+    }
+
     /// <summary>A list of numbers each meeting <paramref name="rule"/>; null when the field or any number in it is wrong.</summary>
     public float[]? Numbers(string field, Func<float, bool> rule, string ruleText)
     {

@@ -81,11 +81,7 @@ public sealed class CarStatsTable
             return null;
         }
 
-        var type = car.Member<CarType>("carType", "is not a car type");
-        if (type != null)
-        {
-            car.Label = type.Value.ToString();
-        }
+        var type = car.NamingMember<CarType>("carType", "is not a car type");
 
         var speed = car.Numbers("speed", IsAmount, "bonuses must be numbers of 0 or more");
         var time = car.Numbers("time", IsWhole, "bonuses must be whole seconds, 0 or more");

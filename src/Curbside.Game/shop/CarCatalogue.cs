@@ -91,11 +91,7 @@ public sealed class CarCatalogue
             return null;
         }
 
-        var type = car.Member<CarType>("carType", "is not a car type");
-        if (type != null)
-        {
-            car.Label = type.Value.ToString();
-        }
+        var type = car.NamingMember<CarType>("carType", "is not a car type");
 
         var currency = car.Member<CurrencyType>("currency", "is not Token or Keys");
         var id = car.Int("id", v => v >= 1, "must be 1 or more");
