@@ -52,4 +52,6 @@ public enum SerializationKeys
     LocationDirection,
     IsWeReadyToShowChangeSideNot,
     IsWeShowedChangeSideNot,
+    BatterySaverOn,
+    HighContrastOn,
 }

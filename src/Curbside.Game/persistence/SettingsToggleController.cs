@@ -4,7 +4,7 @@ using Curbside.Game.Core;
 namespace Curbside.Game.Persistence;
 
 /// <summary>
-/// One switch of the settings screen (music, sound or vibration). It keeps what it shows (on or off,
+/// One switch of the settings screen (music, sound, vibration, battery saver or high contrast). It keeps what it shows (on or off,
 /// and the number of its title text); the screen draws its sprites and text from that.
 /// </summary>
 public sealed class SettingsToggleController : Component
@@ -12,6 +12,8 @@ public sealed class SettingsToggleController : Component
     public const int MusicTitleText = 86;
     public const int SoundTitleText = 87;
     public const int VibrationTitleText = 88;
+    public const int BatterySaverTitleText = 242;
+    public const int HighContrastTitleText = 243;
 
     private bool isToggleInitialized;
 
@@ -46,6 +48,15 @@ public sealed class SettingsToggleController : Component
                 now = !settings.IsVibrationOn;
                 settings.IsVibrationOn = now;
                 break;
+            case ToggleType.BatterySaver:
+                now = !settings.IsBatterySaverOn;
+                settings.IsBatterySaverOn = now;
+                GameStartPoint.ApplyFrameRate(Runtime, now);
+                break;
+            case ToggleType.HighContrast:
+                now = !settings.IsHighContrastOn;
+                settings.IsHighContrastOn = now;
+                break;
             default:
                 GameLog.Error("Unknow toggle type " + toggleType);
                 now = false;
@@ -67,6 +78,8 @@ public sealed class SettingsToggleController : Component
             ToggleType.Music => settings.IsMusicOn,
             ToggleType.Sound => settings.IsSoundOn,
             ToggleType.Vibration => settings.IsVibrationOn,
+            ToggleType.BatterySaver => settings.IsBatterySaverOn,
+            ToggleType.HighContrast => settings.IsHighContrastOn,
             _ => UnknownTypeIsOff(),
         };
 
@@ -88,6 +101,8 @@ public sealed class SettingsToggleController : Component
             ToggleType.Music => MusicTitleText,
             ToggleType.Sound => SoundTitleText,
             ToggleType.Vibration => VibrationTitleText,
+            ToggleType.BatterySaver => BatterySaverTitleText,
+            ToggleType.HighContrast => HighContrastTitleText,
             _ => -1,
         };
 

@@ -48,7 +48,8 @@ internal sealed class MainMenuSceneBuilder
         LevelPage?.Invoke(page);
 
         var start = kit.Centred(canvas, "StartGame", 1262f, 660f, 230f);
-        kit.Button(start, "Green", menu.StartGame, borderScale: 1.5f);
+        // A keyboard or gamepad player starts on Play: Enter or A starts a run at once.
+        kit.Button(start, "Green", menu.StartGame, borderScale: 1.5f).IsDefaultFocus = true;
         kit.Caption(start, 0, 104f);
         var pulse = start.AddComponent<UiAnimator>();
         pulse.AddState("Grow").Scale(1.04f, 0.8f, 1f, ease: UiEase.InOutQuad);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine.Input;
 using Curbside.Engine.Objects;
 using Curbside.Engine.UI;
 
@@ -248,6 +249,34 @@ public sealed class ScriptRunner
 
             case ScriptCommandKind.Key:
                 runtime.Input.PressKey(command.Key);
+                return Outcome.Yield;
+
+            case ScriptCommandKind.Pad:
+                if (command.Pad != PadButton.None)
+                {
+                    runtime.Input.PressPadButton(command.Pad);
+                    return Outcome.Yield;
+                }
+
+                // The stick stands at its tilt for the seconds given, then springs back to the centre.
+                if (phase == 0)
+                {
+                    phaseStart = Now;
+                    phase = 1;
+                }
+
+                if (phase == 1)
+                {
+                    runtime.Input.SetStick(command.Stick, command.From);
+                    if (Now - phaseStart + TimeEpsilon >= command.Seconds)
+                    {
+                        phase = 2;
+                    }
+
+                    return Outcome.Busy;
+                }
+
+                runtime.Input.SetStick(command.Stick, Vector2.Zero);
                 return Outcome.Yield;
 
             case ScriptCommandKind.Screenshot:

@@ -12,6 +12,9 @@ public static class ArtCatalog
     public const string PanelTip = "UI/Panels/Tip";
     public const string PanelDim = "UI/Panels/Dim";
 
+    /// <summary>The ring round the button a keyboard or gamepad player has the focus on.</summary>
+    public const string FocusRing = "UI/Focus/Ring";
+
     public const string ToggleOn = "UI/Toggle/On";
     public const string ToggleOff = "UI/Toggle/Off";
     public const string BarBack = "UI/Bars/Back";

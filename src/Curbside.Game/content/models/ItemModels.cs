@@ -68,16 +68,64 @@ public static class ItemModels
         return Single("ZoneMarker", b, m.Glow, new Vector3(1.2f, 1.7f, 1.2f), new Vector3(0, 0.85f, 0));
     }
 
-    /// <summary>A delivery pad: a glowing octagon with a white rim; green for the easy zone, yellow for the hard one.</summary>
-    public static Model ZonePad(bool yellow, ModelMaterials m)
+    /// <summary>
+    /// A delivery pad: a glowing octagon with a white rim; green for the easy zone, yellow for the hard
+    /// one, which pays twice and carries a star, so the two differ by more than colour. In the
+    /// high-contrast palette the green is dark, the yellow bright and the rims black, so they differ in
+    /// lightness too, which every kind of colour vision sees.
+    /// </summary>
+    public static Model ZonePad(bool yellow, ModelMaterials m, bool highContrast = false)
     {
         var b = new MeshBuilder();
         var radius = yellow ? 0.9f : 1.25f;
-        var colour = yellow ? Hex("#ffd23f") : Hex("#53d35e");
-        b.Cylinder(Vector3.Zero, radius + 0.15f, radius + 0.15f, 0.04f, 8, Frame, null, MathF.PI / 8);
+        var colour = (yellow, highContrast) switch
+        {
+            (true, false) => Hex("#ffd23f"),
+            (false, false) => Hex("#53d35e"),
+            (true, true) => Hex("#ffec1a"),
+            (false, true) => Hex("#0f7a2a"),
+        };
+        var rim = highContrast ? Hex("#11112a") : Frame;
+        b.Cylinder(Vector3.Zero, radius + 0.15f, radius + 0.15f, 0.04f, 8, rim, null, MathF.PI / 8);
         b.Cylinder(new Vector3(0, 0.04f, 0), radius, radius, 0.02f, 8, colour, null, MathF.PI / 8);
-        b.Cylinder(new Vector3(0, 0.06f, 0), radius * 0.45f, radius * 0.45f, 0.01f, 8, Shade(colour, 1.15f), null, MathF.PI / 8);
-        var name = yellow ? "YellowZone" : "GreenZone";
+        if (yellow)
+        {
+            Star(b, new Vector3(0, 0.06f, 0), radius * 0.78f, Hex("#2a2d4f"));
+            Star(b, new Vector3(0, 0.065f, 0), radius * 0.6f, highContrast ? Hex("#11112a") : Color.White);
+        }
+        else
+        {
+            b.Cylinder(new Vector3(0, 0.06f, 0), radius * 0.45f, radius * 0.45f, 0.01f, 8, Shade(colour, highContrast ? 1.5f : 1.15f), null, MathF.PI / 8);
+        }
+
+        var name = (yellow ? "YellowZone" : "GreenZone") + (highContrast ? "HighContrast" : string.Empty);
         return Single(name, b, m.Glow, new Vector3(radius * 2, 0.4f, radius * 2), new Vector3(0, 0.2f, 0));
+    }
+
+    /// <summary>
+    /// A flat five-pointed star lying face up, one point towards the street's far side (+X), the way
+    /// the aim guide's ring shows it over a yellow zone.
+    /// </summary>
+    public static void Star(MeshBuilder b, Vector3 centre, float outer, Color colour)
+    {
+        var inner = outer * 0.42f;
+        var below = centre - Vector3.UnitY;
+        Span<Vector3> core = stackalloc Vector3[5];
+        for (var i = 0; i < 5; i++)
+        {
+            var tip = StarPoint(centre, outer, i * 2);
+            var left = StarPoint(centre, inner, (i * 2) - 1);
+            var right = StarPoint(centre, inner, (i * 2) + 1);
+            b.Face([left, tip, right], colour, below);
+            core[i] = right;
+        }
+
+        b.Face(core, colour, below);
+    }
+
+    private static Vector3 StarPoint(Vector3 centre, float radius, int step)
+    {
+        var a = step * MathF.PI / 5f;
+        return centre + new Vector3(MathF.Cos(a) * radius, 0f, MathF.Sin(a) * radius);
     }
 }

@@ -17,6 +17,9 @@ public static class ModelCatalog
     public const string GreenZone = "Models/ActiveElements/GreenZone";
     public const string YellowZone = "Models/ActiveElements/YellowZone";
 
+    /// <summary>The model drawn instead of <paramref name="path"/> with the high-contrast palette.</summary>
+    public static string HighContrast(string path) => path + "/HighContrast";
+
     public static string Car(string carType) => "Models/DeliveryCar/" + carType;
 
     public static string DeliveryBlockFolder(string style) => "Models/DeliveryZone/" + style;
