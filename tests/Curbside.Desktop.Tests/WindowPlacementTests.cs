@@ -13,9 +13,9 @@ public sealed class WindowPlacementTests
     {
         {
             "on its monitor, in view: kept as it was",
-            new WindowPlacement { X = 2400, Y = 100, Width = 700, Height = 1200, Monitor = "HDMI-1", MonitorIndex = 1 },
+            new WindowPlacement { X = 2400, Y = 0, Width = 700, Height = 1200, Monitor = "HDMI-1", MonitorIndex = 1 },
             [Laptop, Right],
-            new WindowPlacement { X = 2400, Y = 100, Width = 700, Height = 1200, Monitor = "HDMI-1", MonitorIndex = 1 }
+            new WindowPlacement { X = 2400, Y = 0, Width = 700, Height = 1200, Monitor = "HDMI-1", MonitorIndex = 1 }
         },
         {
             "its monitor unplugged: centred on the first one, shrunk to fit",
@@ -25,9 +25,9 @@ public sealed class WindowPlacementTests
         },
         {
             "its monitor now second in the list: found by name",
-            new WindowPlacement { X = 2000, Y = 300, Width = 540, Height = 960, Monitor = "HDMI-1", MonitorIndex = 0 },
+            new WindowPlacement { X = 2000, Y = 200, Width = 540, Height = 960, Monitor = "HDMI-1", MonitorIndex = 0 },
             [Laptop, Right],
-            new WindowPlacement { X = 2000, Y = 300, Width = 540, Height = 960, Monitor = "HDMI-1", MonitorIndex = 1 }
+            new WindowPlacement { X = 2000, Y = 200, Width = 540, Height = 960, Monitor = "HDMI-1", MonitorIndex = 1 }
         },
         {
             "hanging off the right and bottom edges: moved in whole",
