@@ -29,6 +29,7 @@ internal static class SettingsSceneBuilder
             (ToggleType.Music, ArtCatalog.IconMusicOn, ArtCatalog.IconMusicOff),
             (ToggleType.Sound, ArtCatalog.IconSoundOn, ArtCatalog.IconSoundOff),
             (ToggleType.Vibration, ArtCatalog.IconVibrationOn, ArtCatalog.IconVibrationOff),
+            (ToggleType.AimGuide, ArtCatalog.IconAimGuideOn, ArtCatalog.IconAimGuideOff),
         })
         {
             Switch(kit, content, type, on, off, y);
