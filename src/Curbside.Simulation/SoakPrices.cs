@@ -4,7 +4,7 @@ using Curbside.Engine.Resources;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>
 /// What everything a player can buy costs and needs, read from the designer tables rather than asked
@@ -234,69 +234,4 @@ public sealed class SoakPrices
 
         return list;
     }
-}
-
-/// <summary>A car of the shop: the level it is sold from and its price in tokens or keys.</summary>
-public sealed record CatalogueCar(CarType Type, int Level, bool Keys, int Price);
-
-/// <summary>How many rungs each stat of a car has, and the price ladder all three share.</summary>
-public sealed record CarLadder(int Speed, int Time, int Trunk, int[] Prices)
-{
-    public static CarLadder None { get; } = new(0, 0, 0, []);
-
-    public int Rungs(UpgradeType stat) => stat switch
-    {
-        UpgradeType.Speed => Speed,
-        UpgradeType.Time => Time,
-        _ => Trunk,
-    };
-
-    /// <summary>The price of the upgrade after <paramref name="bought"/> of them: step 0 is never charged, past the end the last step.</summary>
-    public int NextPrice(int bought) =>
-        Prices.Length == 0 ? 0 : bought >= Prices.Length - 1 ? Prices[^1] : Prices[Math.Max(0, bought) + 1];
-}
-
-public enum OfferKind
-{
-    PlayerLevel,
-    Stat,
-    Skill,
-    Car,
-}
-
-/// <summary>Where a thing on sale stands for the player.</summary>
-public enum OfferState
-{
-    /// <summary>Nothing more to buy: the last level is owned, or the car.</summary>
-    Top,
-
-    /// <summary>The player's level (for a player level, the experience) does not reach it yet.</summary>
-    Locked,
-
-    /// <summary>Everything but the wallet is there.</summary>
-    Short,
-
-    Affordable,
-}
-
-/// <summary>One thing on sale as the save stands: what it is, its price and where it stands.</summary>
-public sealed record Offer(OfferKind Kind, string What, int Price, bool Keys, OfferState State)
-{
-    public CarType Car { get; init; }
-
-    public UpgradeType Stat { get; init; }
-
-    public SkillType Skill { get; init; }
-
-    /// <summary>The player level it needs.</summary>
-    public int Level { get; init; }
-
-    /// <summary>For a player level, the experience it needs.</summary>
-    public int Experience { get; init; }
-
-    public string Currency => Keys ? "keys" : "tokens";
-
-    /// <summary>The same thing on sale: what it is, whatever its state.</summary>
-    public bool SameThing(Offer other) =>
-        other != null && Kind == other.Kind && Car == other.Car && Stat == other.Stat && Skill == other.Skill;
 }

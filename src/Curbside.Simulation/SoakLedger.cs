@@ -6,7 +6,7 @@ using Curbside.Game.Progression;
 using Curbside.Game.Shop;
 using Curbside.Game.UI;
 
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>
 /// The purchase checks of one soak step, made on the save before and after it. After every step:

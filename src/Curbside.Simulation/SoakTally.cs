@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>How often a soak pressed each kind of buy button in each state, and how the confirmations were answered.</summary>
 public sealed class SoakTally

@@ -5,7 +5,7 @@ using Curbside.Game.Daily;
 using Curbside.Game.Progression;
 using Curbside.Game.UI;
 
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>
 /// What a player who keeps playing does between runs, through the same models and task counters the

@@ -2,7 +2,7 @@ using Curbside.Engine.Storage;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>
 /// The player's progress as the save holds it: wallet and running totals, experience, player level,

@@ -11,7 +11,7 @@ using Curbside.Game.Core;
 using Curbside.Game.Tutorial;
 using Curbside.Game.World;
 
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>
 /// <c>simulate --soak</c>: sessions of one player on one save, each a random walk of taps on whatever
@@ -430,14 +430,4 @@ public static class SoakRun
     }
 
     private sealed class RunawayPoolException(string message) : Exception(message);
-}
-
-/// <summary>What a funded session's wallet was set for: one thing, or (<paramref name="Climb"/>) a stat or skill up to its last level.</summary>
-public sealed record Funding(Offer Offer, bool Climb);
-
-public enum SessionPlan
-{
-    Wander,
-    Shop,
-    Funded,
 }

@@ -3,7 +3,7 @@ using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game.Progression;
 
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>
 /// One player on one save playing run after run: every run starts the game afresh on that save (as a

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using Curbside.Simulation;
 
-namespace Curbside.Simulate;
+namespace Curbside;
 
 /// <summary>
 /// <c>Curbside simulate</c>: bot runs on the headless host, for tuning the level table and the
@@ -41,7 +42,7 @@ public static class SimulateCommand
         }
 
         var jobs = options.Jobs ?? Math.Max(1, Environment.ProcessorCount / 2);
-        var report = LevelSimulation.Run(options, jobs, stderr);
+        var report = LevelSimulation.Run(options, jobs, stderr, WorkerCommand.Find());
         if (report == null)
         {
             return 1;

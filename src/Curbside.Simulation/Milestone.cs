@@ -1,4 +1,4 @@
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>One moment of a simulated player's progress: a player level bought, a car bought, a stat upgrade or skill, a token reward.</summary>
 public sealed class Milestone

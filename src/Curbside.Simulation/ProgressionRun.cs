@@ -1,4 +1,4 @@
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>One run of a progression and the player's state once it was credited.</summary>
 public sealed class ProgressionRun

@@ -9,7 +9,7 @@ using Curbside.Game.Progression;
 using Curbside.Game.Shop;
 using Curbside.Game.UI;
 
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>
 /// The shopping part of a soak session: errands, each to buy one thing (the next player level, a rung
@@ -375,45 +375,4 @@ public sealed class SoakShopper
         /// <summary>The purchase whose confirmation the press opened.</summary>
         public Offer? Asked { get; set; }
     }
-}
-
-/// <summary>What one step of the shopper did, and what it tried to buy.</summary>
-public sealed record ShopperStep(string Action, Attempt? Attempt);
-
-public enum AttemptKind
-{
-    None,
-
-    /// <summary>A buy button pressed: a window opens (the confirmation or a refusal), nothing is bought yet.</summary>
-    Press,
-
-    /// <summary>A car's card tapped: its panel opens, with a buy button only when the car can be bought at the player's level.</summary>
-    Card,
-
-    /// <summary>The confirmation's yes: exactly the thing is bought, at the price the window showed.</summary>
-    Confirm,
-
-    /// <summary>The confirmation's no: nothing is bought.</summary>
-    Decline,
-}
-
-/// <summary>A try to buy something, as the save stood before the step.</summary>
-public sealed record Attempt(AttemptKind Kind, Offer Offer, string? Shown = null)
-{
-    public override string ToString() => Kind switch
-    {
-        AttemptKind.Press => $"the buy button of {Offer.What} ({Offer.Price} {Offer.Currency}, {Standing(Offer.State)})",
-        AttemptKind.Card => $"the card of {Offer.What} ({Standing(Offer.State)})",
-        AttemptKind.Confirm => $"yes to {Offer.What} at {Offer.Price} {Offer.Currency}",
-        AttemptKind.Decline => $"no to {Offer.What}",
-        _ => Offer.What,
-    };
-
-    private static string Standing(OfferState state) => state switch
-    {
-        OfferState.Affordable => "the wallet can pay",
-        OfferState.Short => "the wallet short",
-        OfferState.Locked => "locked",
-        _ => "nothing left to buy",
-    };
 }

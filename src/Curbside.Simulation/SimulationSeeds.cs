@@ -1,4 +1,4 @@
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>
 /// The seed of each run comes from the base seed, the level and the run's number alone, so a level's

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Curbside.Game.Platform;
 
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>A simulated player's game starts no helper programs (no desktop notifications, no browser).</summary>
 internal sealed class NoProcesses : IProcessStarter

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>What <c>Curbside simulate</c> was asked to do.</summary>
 public sealed class SimulateArguments

@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Reflection;
+using Curbside.Simulation;
 
-namespace Curbside.Simulate;
+namespace Curbside;
 
 /// <summary>How to start this executable again as a worker: the native launcher itself, or the .NET host with the program's file.</summary>
-public sealed class WorkerCommand
+public sealed class WorkerCommand : IWorkerProcess
 {
     private readonly string fileName;
     private readonly string? assembly;

@@ -11,7 +11,7 @@ using Curbside.Game.Scenes;
 using Curbside.Game.Throwing;
 using Curbside.Game.World;
 
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>
 /// One bot run on a fresh headless host: the whole game starts as it does for a player (start-up,

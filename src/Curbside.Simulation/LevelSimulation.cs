@@ -4,7 +4,7 @@ using System.Globalization;
 using System.Text.Json;
 using Curbside.Game.Contracts;
 
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>
 /// Plays every contract level of a range N times. The game keeps its models in process-wide shared
@@ -21,8 +21,11 @@ public static class LevelSimulation
         WriteIndented = true,
     };
 
-    /// <summary>Plays the range; null (and the reason on <paramref name="stderr"/>) when a worker failed.</summary>
-    public static LevelReport? Run(SimulateArguments args, int jobs, TextWriter stderr)
+    /// <summary>
+    /// Plays the range; null (and the reason on <paramref name="stderr"/>) when a worker failed.
+    /// Without <paramref name="workers"/> (a test runner, some other host) every level plays in process.
+    /// </summary>
+    public static LevelReport? Run(SimulateArguments args, int jobs, TextWriter stderr, IWorkerProcess? workers = null)
     {
         ArgumentNullException.ThrowIfNull(args);
         var watch = Stopwatch.StartNew();
@@ -33,7 +36,7 @@ public static class LevelSimulation
             (LocationDataController.IsSpecialLevel(level) ? skipped : levels).Add(level);
         }
 
-        var worker = jobs > 1 && levels.Count > 1 ? WorkerCommand.Find() : null;
+        var worker = jobs > 1 && levels.Count > 1 ? workers : null;
         List<LevelStatistics>? results = worker == null
             ? levels.Select(level => PlayLevel(level, args.Runs, args.Seed)).ToList()
             : RunWorkers(worker, levels, args, Math.Min(jobs, levels.Count), stderr);
@@ -64,7 +67,7 @@ public static class LevelSimulation
         return LevelStatistics.From(level, outcomes);
     }
 
-    private static List<LevelStatistics>? RunWorkers(WorkerCommand worker, List<int> levels, SimulateArguments args, int jobs, TextWriter stderr)
+    private static List<LevelStatistics>? RunWorkers(IWorkerProcess worker, List<int> levels, SimulateArguments args, int jobs, TextWriter stderr)
     {
         var results = new ConcurrentDictionary<int, LevelStatistics>();
         var failures = new ConcurrentQueue<string>();

@@ -1,4 +1,4 @@
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>The figures of one contract level over all its runs.</summary>
 public sealed class LevelStatistics

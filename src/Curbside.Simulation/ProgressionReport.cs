@@ -1,4 +1,4 @@
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>What <c>simulate --progression</c> prints with <c>--json</c>.</summary>
 public sealed class ProgressionReport

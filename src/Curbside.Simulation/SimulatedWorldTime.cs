@@ -1,7 +1,7 @@
 using Curbside.Engine.Time;
 using Curbside.Game.Platform;
 
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>
 /// The world-time service of a simulation, answered in process: online for a progression (so its

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Curbside.Game.Platform;
 
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>
 /// The desktop of a soak's player: it has a browser and a notification daemon, so every helper the

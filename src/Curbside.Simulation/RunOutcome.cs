@@ -1,4 +1,4 @@
-namespace Curbside.Simulate;
+namespace Curbside.Simulation;
 
 /// <summary>What one bot run came to, as the player would have seen it on the results screen.</summary>
 public sealed class RunOutcome
