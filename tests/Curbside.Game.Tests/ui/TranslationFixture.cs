@@ -3,7 +3,7 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Storage;
 using Curbside.Game.UI;
 
-namespace Curbside.Game.Tests.Localisation;
+namespace Curbside.Game.Tests.Ui;
 
 /// <summary>A runtime whose Resources folder is a fresh temporary folder with the translation files a test writes.</summary>
 internal sealed class TranslationFixture : IDisposable

@@ -1,6 +1,6 @@
 using Curbside.Game.Content.Audio;
 
-namespace Curbside.Game.Tests.Audio;
+namespace Curbside.Game.Tests.Ui;
 
 /// <summary>
 /// The music is made once per process and the player waits for it rather than make it on the main thread;

@@ -1,7 +1,7 @@
 using Curbside.Engine.Rendering;
 using Curbside.Game.UI;
 
-namespace Curbside.Game.Tests.Localisation;
+namespace Curbside.Game.Tests.Ui;
 
 public sealed class LanguageButtonsTests
 {

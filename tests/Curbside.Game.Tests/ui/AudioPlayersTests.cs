@@ -10,7 +10,7 @@ using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 
-namespace Curbside.Game.Tests.Audio;
+namespace Curbside.Game.Tests.Ui;
 
 /// <summary>The effect, music and motor players and the vibration, in the whole game on the headless host.</summary>
 public sealed class AudioPlayersTests : ProcessStateTest

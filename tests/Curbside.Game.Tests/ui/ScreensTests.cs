@@ -1,9 +1,10 @@
 using Curbside.Engine.UI;
 using Curbside.Game.Persistence;
+using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 using Curbside.Game.Tutorial;
 
-namespace Curbside.Game.Tests.Menus;
+namespace Curbside.Game.Tests.Ui;
 
 public sealed class ScreensTests : MenuTest
 {

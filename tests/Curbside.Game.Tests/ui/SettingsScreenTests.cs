@@ -1,7 +1,8 @@
 using Curbside.Engine.UI;
+using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 
-namespace Curbside.Game.Tests.Menus;
+namespace Curbside.Game.Tests.Ui;
 
 /// <summary>The settings screen's list: every row in it, the list scrolling once rows outgrow the panel, and the credits.</summary>
 public sealed class SettingsScreenTests : MenuTest

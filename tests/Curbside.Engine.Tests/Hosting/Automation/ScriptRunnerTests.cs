@@ -7,7 +7,7 @@ using Curbside.Engine.Objects;
 using Curbside.Engine.Tests.UI;
 using Curbside.Engine.UI;
 
-namespace Curbside.Engine.Tests.Automation;
+namespace Curbside.Engine.Tests.Hosting.Automation;
 
 public sealed class ScriptRunnerTests
 {

@@ -4,11 +4,12 @@ using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
+using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 using Curbside.Game.Tutorial;
 using Key = Curbside.Engine.Input.Key;
 
-namespace Curbside.Game.Tests.Menus;
+namespace Curbside.Game.Tests.Ui;
 
 public sealed class MainMenuTests : MenuTest
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Curbside.Engine.Objects;
+namespace Curbside.Engine.Mathematics;
 
 /// <summary>Small vector and rotation helpers in the world's conventions (Y up, Z forward).</summary>
 public static class MathUtil

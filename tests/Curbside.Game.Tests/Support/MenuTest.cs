@@ -4,7 +4,7 @@ using Curbside.Engine.Input;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 
-namespace Curbside.Game.Tests.Menus;
+namespace Curbside.Game.Tests.Support;
 
 /// <summary>The whole game started headless on a fresh save and driven like a player: taps by name, the back key, scripts.</summary>
 public abstract class MenuTest : ProcessStateTest

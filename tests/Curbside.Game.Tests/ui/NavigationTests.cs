@@ -1,10 +1,11 @@
 using Curbside.Engine.Input;
 using Curbside.Game.Core;
 using Curbside.Game.Services;
+using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 using Curbside.Game.Tutorial;
 
-namespace Curbside.Game.Tests.Menus;
+namespace Curbside.Game.Tests.Ui;
 
 public sealed class NavigationTests : MenuTest
 {

@@ -1,6 +1,7 @@
 using Curbside.Game.Progression;
+using Curbside.Game.Tests.Support;
 
-namespace Curbside.Game.Tests.Menus;
+namespace Curbside.Game.Tests.Ui;
 
 public sealed class ProgressionScriptTests : MenuTest
 {

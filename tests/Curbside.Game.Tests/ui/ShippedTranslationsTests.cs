@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Curbside.Game.UI;
 
-namespace Curbside.Game.Tests.Localisation;
+namespace Curbside.Game.Tests.Ui;
 
 /// <summary>The three translation files the game ships, checked against each other and against docs/translations.md.</summary>
 public sealed partial class ShippedTranslationsTests

@@ -1,9 +1,10 @@
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.Services;
+using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 
-namespace Curbside.Game.Tests.Menus;
+namespace Curbside.Game.Tests.Ui;
 
 public sealed class NotificationTests : MenuTest
 {

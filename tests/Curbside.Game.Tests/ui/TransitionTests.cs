@@ -1,6 +1,7 @@
+using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 
-namespace Curbside.Game.Tests.Menus;
+namespace Curbside.Game.Tests.Ui;
 
 public sealed class TransitionTests : MenuTest
 {

@@ -1,9 +1,10 @@
 using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 using Curbside.Game.Services;
+using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 
-namespace Curbside.Game.Tests.Menus;
+namespace Curbside.Game.Tests.Ui;
 
 /// <summary>The autoplay bot's way through the menus: from any screen to the main menu, into a run, and back for the next.</summary>
 public sealed class MenuAutoplayBotTests : MenuTest

@@ -1,7 +1,8 @@
 using Curbside.Game.Daily;
+using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 
-namespace Curbside.Game.Tests.Menus;
+namespace Curbside.Game.Tests.Ui;
 
 public sealed class BadgeTests : MenuTest
 {
