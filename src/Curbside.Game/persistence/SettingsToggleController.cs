@@ -12,7 +12,7 @@ public sealed class SettingsToggleController : Component
     public const int MusicTitleText = 86;
     public const int SoundTitleText = 87;
     public const int VibrationTitleText = 88;
-    public const int AimGuideTitleText = 242;
+    public const int AimGuideTitleText = 246;
 
     private bool isToggleInitialized;
 
