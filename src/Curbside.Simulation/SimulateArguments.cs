@@ -148,7 +148,7 @@ public sealed class SimulateArguments
                         return null;
                     }
 
-                    if (arg != "--seed" && InputChecks.SimulatedCount(arg, number) is { } tooMany)
+                    if (arg != "--seed" && SimulationLimits.Count(arg, number) is { } tooMany)
                     {
                         error = tooMany;
                         return null;
@@ -243,7 +243,7 @@ public sealed class SimulateArguments
             return null;
         }
 
-        if (InputChecks.SimulatedLevels(text, first, last) is { } beyond)
+        if (SimulationLimits.Levels(text, last) is { } beyond)
         {
             error = beyond;
             return null;

@@ -18,9 +18,6 @@ public static class InputChecks
 
     public static readonly DateTime LatestClock = new(9998, 12, 31, 23, 59, 59, DateTimeKind.Unspecified);
 
-    /// <summary>The highest ladder index <c>simulate --levels</c> plays: a thousand blocks beyond the designed ladder is already only repetition.</summary>
-    public const int MaxSimulatedLevel = 5999;
-
     public static string? Clock(string option, DateTime moment) =>
         moment < EarliestClock || moment > LatestClock
             ? string.Create(CultureInfo.InvariantCulture, $"{option} expects a moment from {EarliestClock:yyyy-MM-dd} to {LatestClock:yyyy-MM-dd'T'HH:mm:ss}, got {moment:yyyy-MM-dd'T'HH:mm:ss}")
@@ -68,23 +65,4 @@ public static class InputChecks
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out number) && number >= 1
             ? null
             : $"save restore expects the number of a backup as save backups lists it (1, 2, ...), got '{text}'";
-
-    /// <summary>The largest count each of simulate's options takes: beyond it a run would take days, or the machine's processes.</summary>
-    public static int MaxSimulatedCount(string option) => option switch
-    {
-        "--jobs" => 256,
-        "--runs-per-day" => 1000,
-        _ => 1_000_000,
-    };
-
-    public static string? SimulatedCount(string option, int number) =>
-        number > MaxSimulatedCount(option)
-            ? string.Create(CultureInfo.InvariantCulture, $"{option} expects a number of at most {MaxSimulatedCount(option)}, got {number}")
-            : null;
-
-    /// <summary>The ladder range of <c>simulate --levels</c>.</summary>
-    public static string? SimulatedLevels(string text, int first, int last) =>
-        last > MaxSimulatedLevel
-            ? string.Create(CultureInfo.InvariantCulture, $"--levels: the range {text} goes past the highest level simulate plays, {MaxSimulatedLevel}")
-            : null;
 }
