@@ -49,6 +49,10 @@ public sealed class UiFocus
     {
         Focused = button;
         RingVisible = button != null;
+        if (button != null && button.SceneObject.GetComponentInParent<ScrollView>() is { } list && button.SceneObject.GetComponent<RectTransform>() is { } rect)
+        {
+            list.ScrollIntoView(rect.Rect);
+        }
     }
 
     internal void BeginLayout() => candidates.Clear();
@@ -178,8 +182,14 @@ public sealed class UiFocus
             }
 
             // What a finger at the button's centre would press: the button itself, or it is covered.
+            // A button scrolled out of its list's view counts when the list itself can be reached:
+            // focusing it scrolls it into view.
             var hit = ui.Raycast(c.Rect.Center);
             if (hit != null && UiSystem.FindHandler<IPointerClickHandler>(hit.SceneObject) == c.Button.SceneObject)
+            {
+                reachable.Add(c);
+            }
+            else if (ScrolledAway(ui, c.Button) != null)
             {
                 reachable.Add(c);
             }
@@ -200,6 +210,30 @@ public sealed class UiFocus
             return a.Rect.Center.X.CompareTo(b.Rect.Center.X);
         });
     }
+
+    /// <summary>The list a button lies in when the list can be reached but the button is scrolled out of its view.</summary>
+    private static ScrollView? ScrolledAway(UiSystem ui, UiButton button)
+    {
+        var list = button.SceneObject.GetComponentInParent<ScrollView>();
+        if (list?.Viewport is not { } view || !list.IsActiveAndEnabled)
+        {
+            return null;
+        }
+
+        var hit = ui.Raycast(view.Rect.Center);
+        for (var t = hit?.SceneObject.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject == list.SceneObject)
+            {
+                return view.Rect.Contains(RectCentre(button)) ? null : list;
+            }
+        }
+
+        return null;
+    }
+
+    private static System.Numerics.Vector2 RectCentre(UiButton button) =>
+        button.SceneObject.GetComponent<RectTransform>()?.Rect.Center ?? System.Numerics.Vector2.Zero;
 
     private bool IsReachable(UiButton button)
     {

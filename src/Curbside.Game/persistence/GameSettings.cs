@@ -31,6 +31,13 @@ public sealed class GameSettings
         set => SerializationController.SerializeSimpleDataType(SerializationController.Key(SerializationKeys.VibrationOn), value);
     }
 
+    /// <summary>The arc and landing ring shown while a throw is held.</summary>
+    public bool IsAimGuideOn
+    {
+        get => ReadSwitch(SerializationKeys.AimGuideOn);
+        set => SerializationController.SerializeSimpleDataType(SerializationController.Key(SerializationKeys.AimGuideOn), value);
+    }
+
     /// <summary>The window presents 40 frames a second instead of the display's refresh; off until chosen.</summary>
     public bool IsBatterySaverOn
     {

@@ -52,6 +52,7 @@ public enum SerializationKeys
     LocationDirection,
     IsWeReadyToShowChangeSideNot,
     IsWeShowedChangeSideNot,
+    AimGuideOn,
     BatterySaverOn,
     HighContrastOn,
 }

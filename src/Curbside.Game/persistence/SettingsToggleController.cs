@@ -12,8 +12,9 @@ public sealed class SettingsToggleController : Component
     public const int MusicTitleText = 86;
     public const int SoundTitleText = 87;
     public const int VibrationTitleText = 88;
-    public const int BatterySaverTitleText = 242;
-    public const int HighContrastTitleText = 243;
+    public const int AimGuideTitleText = 246;
+    public const int BatterySaverTitleText = 251;
+    public const int HighContrastTitleText = 252;
 
     private bool isToggleInitialized;
 
@@ -48,6 +49,10 @@ public sealed class SettingsToggleController : Component
                 now = !settings.IsVibrationOn;
                 settings.IsVibrationOn = now;
                 break;
+            case ToggleType.AimGuide:
+                now = !settings.IsAimGuideOn;
+                settings.IsAimGuideOn = now;
+                break;
             case ToggleType.BatterySaver:
                 now = !settings.IsBatterySaverOn;
                 settings.IsBatterySaverOn = now;
@@ -78,6 +83,7 @@ public sealed class SettingsToggleController : Component
             ToggleType.Music => settings.IsMusicOn,
             ToggleType.Sound => settings.IsSoundOn,
             ToggleType.Vibration => settings.IsVibrationOn,
+            ToggleType.AimGuide => settings.IsAimGuideOn,
             ToggleType.BatterySaver => settings.IsBatterySaverOn,
             ToggleType.HighContrast => settings.IsHighContrastOn,
             _ => UnknownTypeIsOff(),
@@ -101,6 +107,7 @@ public sealed class SettingsToggleController : Component
             ToggleType.Music => MusicTitleText,
             ToggleType.Sound => SoundTitleText,
             ToggleType.Vibration => VibrationTitleText,
+            ToggleType.AimGuide => AimGuideTitleText,
             ToggleType.BatterySaver => BatterySaverTitleText,
             ToggleType.HighContrast => HighContrastTitleText,
             _ => -1,

@@ -6,6 +6,7 @@ public enum ToggleType
     Music,
     Sound,
     Vibration,
+    AimGuide,
 
     /// <summary>The window holds to 40 frames a second instead of the display's refresh.</summary>
     BatterySaver,

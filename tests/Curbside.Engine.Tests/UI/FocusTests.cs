@@ -210,6 +210,39 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void Moving_down_a_list_past_its_view_scrolls_the_next_button_into_view_and_back_up_again()
+    {
+        var f = new UiFixture();
+        var viewport = f.Image("Viewport", 0, 200, 1080, 1000);
+        viewport.SceneObject.AddComponent<Mask>();
+        var content = f.Element("Content", 0, 0, 1080, 3000, viewport.SceneObject);
+        var scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+        var rows = Enumerable.Range(0, 12).Select(i => f.Button("Row" + i, 100, 40 + (i * 240), 880, 180, content.SceneObject)).ToArray();
+        rows[0].IsDefaultFocus = true;
+        f.Host.Step();
+
+        for (var i = 1; i < rows.Length; i++)
+        {
+            f.Runtime.Input.PressKey(Key.Down);
+            f.Host.Step(2);
+            Assert.Same(rows[i], f.Runtime.Ui.Focus.Focused);
+            var rect = rows[i].SceneObject.GetComponent<RectTransform>()!.Rect;
+            Assert.True(rect.Y >= 200 && rect.Bottom <= 1200, $"row {i} at {rect} is out of the list's view");
+        }
+
+        Assert.InRange(scroll.VerticalNormalizedPosition, 0.9f, 1f);
+        for (var i = 0; i < rows.Length - 1; i++)
+        {
+            f.Runtime.Input.PressKey(Key.Up);
+            f.Host.Step(2);
+        }
+
+        Assert.Same(rows[0], f.Runtime.Ui.Focus.Focused);
+        Assert.InRange(scroll.VerticalNormalizedPosition, 0f, 0.02f);
+    }
+
+    [Fact]
     public void The_ring_is_drawn_last_round_the_focused_button()
     {
         var m = new Menu();

@@ -46,6 +46,12 @@ public static class ArtCatalog
     public const string IconMusicOff = "UI/Icons/MusicOff";
     public const string IconVibrationOn = "UI/Icons/VibrationOn";
     public const string IconVibrationOff = "UI/Icons/VibrationOff";
+    public const string IconAimGuideOn = "UI/Icons/AimGuideOn";
+    public const string IconAimGuideOff = "UI/Icons/AimGuideOff";
+    public const string IconBatterySaverOn = "UI/Icons/BatterySaverOn";
+    public const string IconBatterySaverOff = "UI/Icons/BatterySaverOff";
+    public const string IconHighContrastOn = "UI/Icons/HighContrastOn";
+    public const string IconHighContrastOff = "UI/Icons/HighContrastOff";
     public const string IconDirectionLeft = "UI/Icons/DirectionLeft";
     public const string IconDirectionRight = "UI/Icons/DirectionRight";
     public const string IconHelp = "UI/Icons/Help";

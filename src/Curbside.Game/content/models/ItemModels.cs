@@ -70,7 +70,8 @@ public static class ItemModels
 
     /// <summary>
     /// A delivery pad: a glowing octagon with a white rim; green for the easy zone, yellow for the hard
-    /// one, which pays twice and carries a star, so the two differ by more than colour. In the
+    /// one, which pays twice and carries a diamond (the shape of the aim guide's ring over it), so the
+    /// two differ by more than colour. In the
     /// high-contrast palette the green is dark, the yellow bright and the rims black, so they differ in
     /// lightness too, which every kind of colour vision sees.
     /// </summary>
@@ -90,8 +91,8 @@ public static class ItemModels
         b.Cylinder(new Vector3(0, 0.04f, 0), radius, radius, 0.02f, 8, colour, null, MathF.PI / 8);
         if (yellow)
         {
-            Star(b, new Vector3(0, 0.06f, 0), radius * 0.78f, Hex("#2a2d4f"));
-            Star(b, new Vector3(0, 0.065f, 0), radius * 0.6f, highContrast ? Hex("#11112a") : Color.White);
+            Diamond(b, new Vector3(0, 0.06f, 0), radius * 0.82f, Hex("#2a2d4f"));
+            Diamond(b, new Vector3(0, 0.065f, 0), radius * 0.6f, highContrast ? Hex("#11112a") : Color.White);
         }
         else
         {
@@ -102,30 +103,10 @@ public static class ItemModels
         return Single(name, b, m.Glow, new Vector3(radius * 2, 0.4f, radius * 2), new Vector3(0, 0.2f, 0));
     }
 
-    /// <summary>
-    /// A flat five-pointed star lying face up, one point towards the street's far side (+X), the way
-    /// the aim guide's ring shows it over a yellow zone.
-    /// </summary>
-    public static void Star(MeshBuilder b, Vector3 centre, float outer, Color colour)
-    {
-        var inner = outer * 0.42f;
-        var below = centre - Vector3.UnitY;
-        Span<Vector3> core = stackalloc Vector3[5];
-        for (var i = 0; i < 5; i++)
-        {
-            var tip = StarPoint(centre, outer, i * 2);
-            var left = StarPoint(centre, inner, (i * 2) - 1);
-            var right = StarPoint(centre, inner, (i * 2) + 1);
-            b.Face([left, tip, right], colour, below);
-            core[i] = right;
-        }
-
-        b.Face(core, colour, below);
-    }
-
-    private static Vector3 StarPoint(Vector3 centre, float radius, int step)
-    {
-        var a = step * MathF.PI / 5f;
-        return centre + new Vector3(MathF.Cos(a) * radius, 0f, MathF.Sin(a) * radius);
-    }
+    /// <summary>A flat diamond lying face up, its corners along the street and across it.</summary>
+    public static void Diamond(MeshBuilder b, Vector3 centre, float radius, Color colour) =>
+        b.Face(
+            [centre + new Vector3(radius, 0f, 0f), centre + new Vector3(0f, 0f, radius), centre - new Vector3(radius, 0f, 0f), centre - new Vector3(0f, 0f, radius)],
+            colour,
+            centre - Vector3.UnitY);
 }

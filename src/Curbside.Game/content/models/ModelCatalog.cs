@@ -16,6 +16,10 @@ public static class ModelCatalog
     public const string ZoneMarker = "Models/ActiveElements/ZoneMarker";
     public const string GreenZone = "Models/ActiveElements/GreenZone";
     public const string YellowZone = "Models/ActiveElements/YellowZone";
+    public const string AimDot = "Models/AimGuide/Dot";
+    public const string AimRingGreen = "Models/AimGuide/Green";
+    public const string AimRingYellow = "Models/AimGuide/Yellow";
+    public const string AimRingNone = "Models/AimGuide/None";
 
     /// <summary>The model drawn instead of <paramref name="path"/> with the high-contrast palette.</summary>
     public static string HighContrast(string path) => path + "/HighContrast";
