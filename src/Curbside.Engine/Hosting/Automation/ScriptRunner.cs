@@ -427,6 +427,16 @@ public sealed class ScriptRunner
             anyInteractable = true;
             var c = rt.Rect.Center;
             var hit = runtime.Ui.Raycast(c)?.SceneObject;
+
+            // An element scrolled out of its list's view is first scrolled into it, as a player would.
+            if (obj.GetComponentInParent<ScrollView>() is { Viewport: { } view } list && !view.Rect.Contains(c))
+            {
+                list.ScrollIntoView(rt.Rect);
+                runtime.Ui.UpdateLayout();
+                c = rt.Rect.Center;
+                hit = runtime.Ui.Raycast(c)?.SceneObject;
+            }
+
             if (hit != null && (UiSystem.FindHandler<IPointerClickHandler>(hit) == obj || UiSystem.FindHandler<IPointerDownHandler>(hit) == obj ||
                 UiSystem.FindHandler<IDragHandler>(hit) == obj))
             {

@@ -198,6 +198,24 @@ public sealed class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_tap_on_a_button_scrolled_out_of_its_lists_view_scrolls_it_in_and_presses_it()
+    {
+        var f = new UiFixture();
+        var viewport = f.Image("Viewport", 0, 200, 1080, 1000);
+        viewport.SceneObject.AddComponent<Mask>();
+        var content = f.Element("Content", 0, 0, 1080, 3000, viewport.SceneObject);
+        viewport.SceneObject.AddComponent<ScrollView>().Content = content;
+        var far = f.Button("Far", 100, 2500, 880, 180, content.SceneObject);
+        var presses = 0;
+        far.OnClick.AddListener(() => presses++);
+        f.Host.Step();
+
+        var runner = ScriptRunner.FromText(f.Runtime, "tap Far");
+        Assert.Equal(0, runner.RunOn(f.Host, maxFrames: 10));
+        Assert.Equal(1, presses);
+    }
+
+    [Fact]
     public void A_pad_line_presses_a_button_for_one_frame_or_holds_a_stick_for_its_seconds_and_lets_it_go()
     {
         var (host, _) = Start();
