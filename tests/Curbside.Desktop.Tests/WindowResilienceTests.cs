@@ -64,6 +64,35 @@ public sealed class WindowResilienceTests(DemoRuns runs)
     }
 
     [DesktopFact]
+    public void A_run_minimised_comes_back_paused_with_its_clock_held()
+    {
+        var script = runs.WriteScript("minimise-run", """
+            wait-for PauseButton 10
+            wait 1
+            window minimise
+            wait 1.5
+            window restore
+            wait 1
+            screenshot {dir}/minimise-run.png
+            wait-for PauseMenuUI 0.1
+            expect-text PauseMenuUI "Pause"
+            tap Resum
+            wait 0.5
+            """);
+        var (code, output) = DesktopRun.Run(Game("minimise-run", "--scene", "MainGameScene", "--level", "0", "--script", script, "--summary"));
+
+        Assert.True(code == 0, output);
+        var summary = SummaryLine(output);
+        Assert.Equal(0, summary.GetProperty("errors").GetInt32());
+
+        // The 2.5 s away and back again did not count on the run's clock; the second before and the half after did.
+        var real = summary.GetProperty("seconds").GetDouble();
+        var played = summary.GetProperty("gameSeconds").GetDouble();
+        Assert.True(real - played > 2.3, $"played {played:F2} s of {real:F2} s");
+        Assert.True(played > 1.2, $"played {played:F2} s of {real:F2} s");
+    }
+
+    [DesktopFact]
     public void The_game_window_without_a_sound_card_says_so_at_most_once_and_plays()
     {
         var (code, output) = DesktopRun.Run(Game("silent", "--frames", "60", "--summary"));

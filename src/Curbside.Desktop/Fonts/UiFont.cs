@@ -25,6 +25,8 @@ internal sealed unsafe class UiFont : IFontMetrics, IDisposable
     [
         (0x20, 0x7E),
         (0xA0, 0xFF),
+        // The Ukrainian apostrophe, as in "зʼявляться".
+        (0x2BC, 0x2BC),
         (0x400, 0x45F),
         (0x490, 0x491),
         (0x2010, 0x2026),

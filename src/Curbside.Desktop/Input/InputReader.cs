@@ -19,6 +19,7 @@ internal sealed class InputReader
     {
         var mouse = Raylib.GetMousePosition();
         input.SetPointer(0, Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
+        input.AddWheel(Raylib.GetMouseWheelMove(), mouse);
 
         var touches = Math.Min(Raylib.GetTouchPointCount(), MaxTouchPointers + 1);
         for (var id = 1; id <= MaxTouchPointers; id++)

@@ -30,6 +30,7 @@ public sealed class DesktopHost
     private int appliedFrameRate = int.MinValue;
     private bool appliedVSync;
     private bool focused = true;
+    private bool minimisedOnRequest;
     private bool stopRequested;
 
     public DesktopHost(RuntimeOptions? runtimeOptions = null, DesktopHostOptions? options = null)
@@ -303,9 +304,11 @@ public sealed class DesktopHost
             {
                 case "minimise":
                     Raylib.MinimizeWindow();
+                    minimisedOnRequest = true;
                     break;
                 case "restore":
                     Raylib.RestoreWindow();
+                    minimisedOnRequest = false;
                     break;
                 default:
                     var x = action.IndexOf('x', StringComparison.Ordinal);
@@ -327,7 +330,10 @@ public sealed class DesktopHost
         pendingWindowChanges.Clear();
     }
 
-    private void HandleFocus() => ApplyFocus(Raylib.IsWindowFocused());
+    // A minimised window counts as away even where the desktop leaves it the keyboard focus. A display
+    // without a window manager (Xvfb) ignores the request to minimise, so the host also holds to what it
+    // asked for until it asks for the window back.
+    private void HandleFocus() => ApplyFocus(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized() && !minimisedOnRequest);
 
     /// <summary>What the host does when the window loses or regains the focus.</summary>
     internal void ApplyFocus(bool now)

@@ -22,6 +22,8 @@ public sealed class InputState
     private readonly List<Key> deferredPresses = new();
     private readonly List<Key> releaseNextFrame = new();
     private int touchCount;
+    private float wheelRaw;
+    private Vector2 wheelRawPosition;
 
     /// <summary>Screen size in pixels; the host sets it (the headless host uses 540 x 960).</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);
@@ -44,6 +46,22 @@ public sealed class InputState
 
         touch = default;
         return false;
+    }
+
+    /// <summary>Wheel notches turned this frame, positive away from the player; 0 when it did not turn.</summary>
+    public float Wheel { get; private set; }
+
+    /// <summary>Where, in screen pixels, the pointer was while the wheel turned this frame.</summary>
+    public Vector2 WheelPosition { get; private set; }
+
+    /// <summary>Host side: the wheel turned by <paramref name="notches"/> with the pointer at <paramref name="position"/>; turns add up until the frame.</summary>
+    public void AddWheel(float notches, Vector2 position)
+    {
+        if (float.IsFinite(notches) && notches != 0f && float.IsFinite(position.X) && float.IsFinite(position.Y))
+        {
+            wheelRaw += notches;
+            wheelRawPosition = position;
+        }
     }
 
     /// <summary>The key went down this frame.</summary>
@@ -110,6 +128,9 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        Wheel = wheelRaw;
+        WheelPosition = wheelRawPosition;
+        wheelRaw = 0f;
         foreach (var k in releaseNextFrame)
         {
             keyHeldRaw[(int)k] = false;

@@ -13,9 +13,12 @@ namespace Curbside.Engine.UI;
 /// (a whole item in view) instead of coasting wherever its speed takes it.
 /// Add a <see cref="Mask"/> to the viewport to clip the content.
 /// </summary>
-public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private const float StopSpeed = 1f;
+
+    /// <summary>Layout units one notch of the mouse wheel moves the content.</summary>
+    public const float WheelStep = 160f;
 
     /// <summary>Roughly the seconds a glide to a resting place takes (a critically damped spring).</summary>
     private const float SnapSmoothTime = 0.12f;
@@ -147,6 +150,19 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
     }
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => StopMovement();
+
+    /// <summary>The wheel scrolls a vertical list up and down, and a list that only runs sideways along its length.</summary>
+    void IScrollHandler.OnScroll(float notches)
+    {
+        if (Content == null || IsDragging || (!Horizontal && !Vertical))
+        {
+            return;
+        }
+
+        var step = notches * WheelStep;
+        var position = Content.AnchoredPosition;
+        MoveTo(Vertical ? position with { Y = position.Y + step } : position with { X = position.X + step });
+    }
 
     void IBeginDragHandler.OnBeginDrag(PointerEventData eventData)
     {

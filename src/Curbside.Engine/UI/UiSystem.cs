@@ -164,6 +164,7 @@ public sealed class UiSystem : IFrameSystem
 
         UpdateLayout();
         ProcessTouches(runtime.Input);
+        ProcessWheel(runtime.Input);
     }
 
     void IFrameSystem.OnFrameEnd()
@@ -358,6 +359,38 @@ public sealed class UiSystem : IFrameSystem
                     }
 
                     break;
+            }
+        }
+    }
+
+    private void ProcessWheel(InputState input)
+    {
+        if (input.Wheel == 0f)
+        {
+            return;
+        }
+
+        var hit = Raycast(ScreenToCanvas(input.WheelPosition, input.ScreenSize))?.SceneObject;
+        if (FindHandler<IScrollHandler>(hit) is not { } target)
+        {
+            return;
+        }
+
+        var notches = input.Wheel;
+        foreach (var c in target.Components)
+        {
+            if (c is IScrollHandler handler && c.IsActiveAndEnabled)
+            {
+                try
+                {
+                    handler.OnScroll(notches);
+                }
+                catch (Exception e)
+                {
+                    runtime?.Log.Exception(e, $"{nameof(IScrollHandler)} on {target.Name}");
+                }
+
+                break;
             }
         }
     }

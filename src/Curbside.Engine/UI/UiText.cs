@@ -26,6 +26,7 @@ public sealed class UiText : UiGraphic
     private bool layoutDirty = true;
     private Vector2 laidOutFor;
     private IFontMetrics? laidOutWith;
+    private float laidOutLimit = float.PositiveInfinity;
 
     public UiText()
     {
@@ -116,8 +117,16 @@ public sealed class UiText : UiGraphic
         set => Set(ref vertical, value);
     }
 
-    /// <summary>The size the text was laid out at (smaller than <see cref="FontSize"/> after a best-fit shrink).</summary>
+    /// <summary>The size the text was laid out at (smaller than <see cref="FontSize"/> after a best-fit shrink or to match its group).</summary>
     public float ResolvedFontSize { get; private set; }
+
+    /// <summary>The size best fit alone chose, before the text's <see cref="SizeGroup"/> had its say.</summary>
+    public float FitFontSize { get; private set; }
+
+    /// <summary>The texts drawn at one size with this one; null for none.</summary>
+    public UiTextSizeGroup? SizeGroup { get; internal set; }
+
+    internal bool HasFit { get; private set; }
 
     /// <summary>Width and height of the laid-out block, in layout units.</summary>
     public Vector2 TextSize { get; private set; }
@@ -130,7 +139,10 @@ public sealed class UiText : UiGraphic
     {
         ArgumentNullException.ThrowIfNull(metrics);
         EnsureParsed();
-        if (!layoutDirty && Math.Abs(size.X - laidOutFor.X) < 0.01f && Math.Abs(size.Y - laidOutFor.Y) < 0.01f && ReferenceEquals(metrics, laidOutWith))
+        // A group's limit moves when a member appears, hides or changes its text.
+        var limit = SizeGroup?.Limit() ?? float.PositiveInfinity;
+        if (!layoutDirty && Math.Abs(size.X - laidOutFor.X) < 0.01f && Math.Abs(size.Y - laidOutFor.Y) < 0.01f && ReferenceEquals(metrics, laidOutWith)
+            && (SizeGroup == null || LimitUnchanged(limit)))
         {
             return;
         }
@@ -152,11 +164,34 @@ public sealed class UiText : UiGraphic
 
         TextSize = TextLayout.Layout(plainText, spans, settings, metrics, runs);
         ResolvedFontSize = fontSize;
-        if (!bestFit || Fits(TextSize, size))
+        if (bestFit && !Fits(TextSize, size))
+        {
+            ShrinkToFit(size, settings, metrics);
+        }
+
+        var fit = ResolvedFontSize;
+        FitFontSize = fit;
+        HasFit = true;
+        if (SizeGroup is not { } group)
         {
             return;
         }
 
+        limit = group.Limit();
+        laidOutLimit = limit;
+        if (limit < fit - 0.01f)
+        {
+            settings.SizeScale = limit / fontSize;
+            TextSize = TextLayout.Layout(plainText, spans, settings, metrics, runs);
+            ResolvedFontSize = limit;
+        }
+    }
+
+    private bool LimitUnchanged(float limit) =>
+        float.IsPositiveInfinity(limit) ? float.IsPositiveInfinity(laidOutLimit) : Math.Abs(limit - laidOutLimit) < 0.01f;
+
+    private void ShrinkToFit(Vector2 size, TextLayoutSettings settings, IFontMetrics metrics)
+    {
         // Largest whole size that fits, by halving the range; the minimum is used when nothing fits.
         var lo = Math.Min(minFontSize, fontSize);
         var hi = fontSize;

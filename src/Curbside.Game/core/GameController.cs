@@ -4,29 +4,57 @@ using InputKey = Curbside.Engine.Input.Key;
 
 namespace Curbside.Game.Core;
 
-/// <summary>The game scene's back key: it opens and closes the pause menu while the run is playable.</summary>
+/// <summary>
+/// The game scene's back key: it opens and closes the pause menu while the run is playable. The game
+/// going to the background (the window loses the focus or is minimised) opens it too, once per time
+/// away; coming back leaves it open, so the player resumes on purpose.
+/// </summary>
 public sealed class GameController : Component
 {
     private PauseMenuUIController? pauseMenuUIController;
+    private bool pausedWhileAway;
 
     protected override void OnStart() => pauseMenuUIController = Runtime.Find<PauseMenuUIController>(includeInactive: true);
 
-    protected override void OnUpdate() => OpenPauseMenu();
+    protected override void OnUpdate()
+    {
+        PauseWhileAway();
+        OpenPauseMenu();
+    }
 
     public void OpenPauseMenu()
     {
-        if (!Runtime.Input.IsKeyDown(InputKey.Escape))
-        {
-            return;
-        }
-
-        var data = GameData.Instance;
-        if (!data.IsGameActive || TutorialController.Instance.IsTutorialNow)
+        if (!Runtime.Input.IsKeyDown(InputKey.Escape) || !IsRunPlayable())
         {
             return;
         }
 
         pauseMenuUIController ??= Runtime.Find<PauseMenuUIController>(includeInactive: true);
-        pauseMenuUIController?.SetPauseMenuState(!data.IsPauseMenuActive);
+        pauseMenuUIController?.SetPauseMenuState(!GameData.Instance.IsPauseMenuActive);
     }
+
+    // Checked every frame rather than on the focus event alone: a run that starts while the window is
+    // in the background (the player switched away during the loading screen) is held as well.
+    private void PauseWhileAway()
+    {
+        if (Runtime.IsFocused)
+        {
+            pausedWhileAway = false;
+            return;
+        }
+
+        if (pausedWhileAway || !IsRunPlayable())
+        {
+            return;
+        }
+
+        pausedWhileAway = true;
+        if (!GameData.Instance.IsPauseMenuActive)
+        {
+            pauseMenuUIController ??= Runtime.Find<PauseMenuUIController>(includeInactive: true);
+            pauseMenuUIController?.SetPauseMenuState(true);
+        }
+    }
+
+    private static bool IsRunPlayable() => GameData.Instance.IsGameActive && !TutorialController.Instance.IsTutorialNow;
 }

@@ -27,6 +27,12 @@ internal sealed class UiKit
     public const float ButtonTextSize = 56f;
     public const float BodySize = 46f;
 
+    /// <summary>
+    /// The smallest size a text is ever drawn at, in canvas units: 11 pixels in the 540 x 960 window.
+    /// Best fit stops here; a text that still does not fit needs a bigger box, not a smaller font.
+    /// </summary>
+    public const float ReadableSize = 22f;
+
     private readonly Runtime runtime;
 
     public UiKit(Runtime runtime) => this.runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
@@ -109,7 +115,7 @@ internal sealed class UiKit
         var t = obj.AddComponent<UiText>();
         t.Text = text;
         t.FontSize = size;
-        t.MinFontSize = size * 0.55f;
+        t.MinFontSize = Math.Max(size * 0.55f, ReadableSize);
         t.BestFit = true;
         t.Color = color;
         t.HorizontalAlignment = align;
@@ -180,6 +186,29 @@ internal sealed class UiKit
         {
             text.Wrap = false;
         }
+    }
+
+    /// <summary>
+    /// Draws texts read side by side at one size: each face given, with its drop shadow, joins the group.
+    /// </summary>
+    public static UiTextSizeGroup Together(UiTextSizeGroup group, params UiText[] faces)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        foreach (var face in faces)
+        {
+            var holder = face.SceneObject.Transform.Parent?.SceneObject;
+            var shadowed = holder != null && holder.Transform.Children.Any(c => c.SceneObject.Name.EndsWith("Shadow", StringComparison.Ordinal));
+            if (shadowed)
+            {
+                group.Add(holder!.GetComponentsInChildren<UiText>(includeInactive: true).ToArray());
+            }
+            else
+            {
+                group.Add(face);
+            }
+        }
+
+        return group;
     }
 
     private UiButton Wire(SceneObject obj, Action? onClick, string highlighted, string pressed, string disabled)

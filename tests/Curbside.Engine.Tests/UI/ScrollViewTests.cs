@@ -43,6 +43,31 @@ public sealed class ScrollViewTests
         Assert.Equal(expected, scroll.VerticalNormalizedPosition, 2);
     }
 
+    [Theory]
+    [InlineData(-3f, 480f / 2000f)]  // three notches towards the player: the list moves on
+    [InlineData(-30f, 1f)]           // far past the end: it stops there
+    [InlineData(2f, 0f)]             // turned back from the start: stays at the start
+    public void The_mouse_wheel_over_a_list_scrolls_it_by_notches_and_keeps_it_inside_its_ends(float notches, float expected)
+    {
+        var (f, scroll, _) = List(ScrollMovement.Elastic);
+
+        f.Runtime.Input.AddWheel(notches, UiSystem.CanvasToScreenPoint(new Vector2(500, 500), f.Runtime.Input.ScreenSize));
+        f.Host.Step();
+
+        Assert.Equal(expected, scroll.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void The_wheel_outside_a_list_leaves_it_alone()
+    {
+        var (f, scroll, _) = List(ScrollMovement.Elastic);
+
+        f.Runtime.Input.AddWheel(-3f, UiSystem.CanvasToScreenPoint(new Vector2(500, 1500), f.Runtime.Input.ScreenSize));
+        f.Host.Step();
+
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition);
+    }
+
     [Fact]
     public void An_elastic_list_stretches_past_its_end_and_springs_back_when_let_go()
     {

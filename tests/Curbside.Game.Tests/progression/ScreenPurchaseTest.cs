@@ -1,7 +1,6 @@
 using Curbside.Game.Daily;
 using Curbside.Game.Progression;
 using Curbside.Game.Tests.Daily;
-using Curbside.Game.Tests.Menus;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 

@@ -143,6 +143,69 @@ public sealed class RunDisplayTests : ProcessStateTest
         Assert.False(GameData.Instance.IsPauseMenuActive);
     }
 
+    [Fact]
+    public void Losing_the_focus_in_a_run_opens_the_pause_menu_and_coming_back_leaves_it_open()
+    {
+        var f = ThrowingFixture.Start(Store, Log, raceTime: 30f);
+        f.StepSeconds(0.5f);
+        f.Runtime.SetFocus(false);
+        f.Host.Step();
+        Assert.True(GameData.Instance.IsPauseMenuActive);
+        Assert.True(f.Rig.PauseMenu.puseMenuUI!.ActiveSelf);
+        Assert.Equal(0f, f.Runtime.Time.TimeScale);
+        var timeLeft = f.Rig.Timer!.InGameTimer;
+
+        f.Runtime.SetFocus(true);
+        f.StepSeconds(2f);
+        Assert.True(GameData.Instance.IsPauseMenuActive);
+        Assert.Equal(timeLeft, f.Rig.Timer.InGameTimer);
+
+        // Resumed by the player, the run plays; the next time away pauses it again.
+        f.Tap(f.ScreenOf(f.Runtime.FindObject("Resum")!));
+        Assert.False(GameData.Instance.IsPauseMenuActive);
+        f.StepSeconds(1f);
+        Assert.True(f.Rig.Timer.InGameTimer < timeLeft);
+        f.Runtime.SetFocus(false);
+        f.Host.Step();
+        Assert.True(GameData.Instance.IsPauseMenuActive);
+    }
+
+    [Fact]
+    public void A_pause_resumed_while_the_window_is_still_away_is_not_closed_again()
+    {
+        // A script (or a second screen's mouse) can resume without the focus coming back.
+        var f = ThrowingFixture.Start(Store, Log);
+        f.Runtime.SetFocus(false);
+        f.Host.Step();
+        f.Rig.PauseMenu.SetPauseMenuState(false);
+        f.Host.Step(10);
+        Assert.False(GameData.Instance.IsPauseMenuActive);
+        Assert.Equal(1f, f.Runtime.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("results")]
+    [InlineData("tutorial")]
+    public void Losing_the_focus_opens_no_pause_where_the_back_key_opens_none(string when)
+    {
+        var f = ThrowingFixture.Start(Store, Log);
+        if (when == "results")
+        {
+            f.Rig.Display.SetWinScreenState(true);
+        }
+        else
+        {
+            TutorialController.Instance.IsTutorialNow = true;
+        }
+
+        f.Runtime.SetFocus(false);
+        f.Host.Step(3);
+        f.Runtime.SetFocus(true);
+        f.Host.Step();
+        Assert.False(GameData.Instance.IsPauseMenuActive);
+        Assert.False(f.Rig.PauseMenu.puseMenuUI!.ActiveSelf);
+    }
+
     private readonly record struct UnitVector(float Power)
     {
         public System.Numerics.Vector3 Value => new(Power, 0f, 0f);

@@ -8,7 +8,10 @@ namespace Curbside.Engine.Hosting.Automation;
 /// <summary>
 /// Writes the visible UI tree as JSON: every active element under every enabled canvas, in drawing order,
 /// with its name, type, text, rectangle in canvas units, whether a player can press it, and its children.
-/// Objects without a rectangle are left out and their children shown under the nearest element above.
+/// A text also gives the font size it is drawn at in canvas units, after any best-fit shrink (the
+/// smallest of its runs), and whether a player can see it: it has letters, is not faded out, and is not
+/// scrolled out of its list or off the canvas. Objects without a rectangle are left out and their
+/// children shown under the nearest element above.
 /// </summary>
 public static class UiTreeDump
 {
@@ -32,7 +35,7 @@ public static class UiTreeDump
         {
             if (canvas.IsActiveAndEnabled && canvas.IsRoot)
             {
-                WriteElement(json, canvas.SceneObject);
+                WriteElement(json, runtime.Ui, canvas.SceneObject, new Seen(1f, UiSystem.CanvasRect));
             }
         }
 
@@ -63,15 +66,21 @@ public static class UiTreeDump
         }
     }
 
-    private static void WriteElement(Utf8JsonWriter json, SceneObject obj)
+    private static void WriteElement(Utf8JsonWriter json, UiSystem ui, SceneObject obj, Seen seen)
     {
         var rt = obj.GetComponent<RectTransform>()!;
+        seen = seen.Fade(obj);
         json.WriteStartObject();
         json.WriteString("name", obj.Name);
         json.WriteString("type", TypeOf(obj));
         if (obj.GetComponent<UiText>() is { } text)
         {
             json.WriteString("text", text.PlainText);
+            var layout = rt.LayoutRect;
+            text.EnsureLayout(new System.Numerics.Vector2(layout.Width, layout.Height), ui.FontMetrics);
+            json.WriteNumber("fontSize", Math.Round(DrawnSize(text, rt), 2));
+            json.WriteBoolean("visible", text.Enabled && !string.IsNullOrWhiteSpace(text.PlainText) && text.Color.A * seen.Alpha > 0.01f
+                && seen.Clip.Intersect(rt.Rect) is { Width: > 0.5f, Height: > 0.5f });
         }
 
         var r = rt.Rect;
@@ -83,12 +92,28 @@ public static class UiTreeDump
         json.WriteEndObject();
         json.WriteBoolean("interactable", IsInteractable(obj));
         json.WriteStartArray("children");
-        WriteChildren(json, obj);
+        WriteChildren(json, ui, obj, obj.GetComponent<Mask>() is { Enabled: true } ? seen with { Clip = seen.Clip.Intersect(r) } : seen);
         json.WriteEndArray();
         json.WriteEndObject();
     }
 
-    private static void WriteChildren(Utf8JsonWriter json, SceneObject obj)
+    /// <summary>The smallest size a run of the text is drawn at, in canvas units.</summary>
+    private static float DrawnSize(UiText text, RectTransform rt)
+    {
+        var scale = Math.Min(Math.Abs(rt.CanvasScale.X), Math.Abs(rt.CanvasScale.Y));
+        var smallest = float.PositiveInfinity;
+        foreach (var run in text.Runs)
+        {
+            if (run.Length > 0)
+            {
+                smallest = Math.Min(smallest, run.Size);
+            }
+        }
+
+        return (float.IsFinite(smallest) ? smallest : text.ResolvedFontSize) * scale;
+    }
+
+    private static void WriteChildren(Utf8JsonWriter json, UiSystem ui, SceneObject obj, Seen seen)
     {
         foreach (var child in obj.Transform.Children)
         {
@@ -100,11 +125,11 @@ public static class UiTreeDump
 
             if (o.GetComponent<RectTransform>() != null)
             {
-                WriteElement(json, o);
+                WriteElement(json, ui, o, seen);
             }
             else
             {
-                WriteChildren(json, o);
+                WriteChildren(json, ui, o, seen.Fade(o));
             }
         }
     }
@@ -146,5 +171,23 @@ public static class UiTreeDump
         }
 
         return nameof(RectTransform);
+    }
+
+    /// <summary>How much of an element can be seen: the fading of its groups and the clip of the masks around it.</summary>
+    private readonly record struct Seen(float Alpha, RectF Clip)
+    {
+        public Seen Fade(SceneObject obj)
+        {
+            var alpha = Alpha;
+            foreach (var c in obj.Components)
+            {
+                if (c is UiGroup { Enabled: true } g)
+                {
+                    alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+                }
+            }
+
+            return this with { Alpha = alpha };
+        }
     }
 }
