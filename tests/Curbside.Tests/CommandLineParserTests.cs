@@ -79,7 +79,7 @@ public sealed class CommandLineParserTests
     [InlineData("save", "save needs an action")]
     [InlineData("save wipe", "unknown save action 'wipe'")]
     [InlineData("save reset", "add --yes to confirm")]
-    [InlineData("save dump --headless", "the save command takes only --data-dir and --yes")]
+    [InlineData("save dump --headless", "unknown option '--headless' for save dump")]
     [InlineData("--headless save dump", "'save' must come first")]
     public void A_mistake_gives_one_line_naming_it(string line, string expected)
     {
