@@ -79,13 +79,34 @@ public static class CommandLineReader
         var path = PathOf(command);
         var hint = path.Length == 0 ? " (see --help)" : $" for {path} (see {path} --help)";
 
-        // What the library would take quietly: the command's own name first, "--" and "[...]".
+        // A sub-command is the first word: options of the main command before it belong to no one.
+        if (command != root && result.RootCommandResult.Children.OfType<OptionResult>().Any(o => !o.Implicit))
+        {
+            var first = path.Split(' ')[0];
+            return $"'{first}' must come first: {root.Name} {first} ... (see {first} --help)";
+        }
+
+        // Word by word, what the library would take quietly: the command's own name first, "--", "[...]",
+        // a value for a flag, and an unknown "--option" where a value could stand (a command's argument).
+        Option? wantsValue = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            var previous = wantsValue;
+            wantsValue = null;
             if ((i == 0 && arg == root.Name) || (arg.StartsWith('[') && arg.EndsWith(']')))
             {
                 return $"unexpected argument '{arg}'{hint}";
+            }
+
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            if (previous != null)
+            {
+                return $"{previous.Name} needs a value";
             }
 
             if (arg == "--")
@@ -94,18 +115,24 @@ public static class CommandLineReader
             }
 
             var equals = arg.IndexOf('=', StringComparison.Ordinal);
-            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2
-                && FindOption(command, arg[..equals]) is { Arity.MaximumNumberOfValues: 0 } flag)
+            var name = equals > 2 ? arg[..equals] : arg;
+            var option = FindOption(command, name);
+            if (option == null)
             {
-                return $"{flag.Name} takes no value";
+                return $"unknown option '{name}'{hint}";
             }
-        }
 
-        // A sub-command is the first word: options of the main command before it belong to no one.
-        if (command != root && result.RootCommandResult.Children.OfType<OptionResult>().Any(o => !o.Implicit))
-        {
-            var first = path.Split(' ')[0];
-            return $"'{first}' must come first: {root.Name} {first} ... (see {first} --help)";
+            if (option.Arity.MaximumNumberOfValues == 0)
+            {
+                if (equals > 2)
+                {
+                    return $"{option.Name} takes no value";
+                }
+            }
+            else if (equals < 0)
+            {
+                wantsValue = option;
+            }
         }
 
         var unmatched = result.UnmatchedTokens;

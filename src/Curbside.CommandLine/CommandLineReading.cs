@@ -27,5 +27,8 @@ public sealed class CommandLineReading
     /// <summary>The value of <paramref name="option"/>, or its default when it was not given.</summary>
     public T? Value<T>(Option<T> option) => Result.GetValue(option);
 
+    /// <summary>The value of a command's <paramref name="argument"/>.</summary>
+    public T? Value<T>(Argument<T> argument) => Result.GetValue(argument);
+
     public bool Given(Option option) => Result.GetResult(option) is { Implicit: false };
 }

@@ -22,4 +22,10 @@ public enum CommandKind
 
     /// <summary><c>demo</c>: the window host on a small street scene.</summary>
     Demo,
+
+    /// <summary><c>save backups</c>: list the rolling backups of the save.</summary>
+    SaveBackups,
+
+    /// <summary><c>save restore N</c>: put backup N in place of the save, keeping the save aside.</summary>
+    SaveRestore,
 }

@@ -64,6 +64,9 @@ public sealed class CommandLineOptions
     /// <summary>For <see cref="CommandKind.Demo"/>: how to show the demo.</summary>
     public DemoOptions? Demo { get; init; }
 
+    /// <summary><c>save restore N</c>: the backup's number as <c>save backups</c> lists it.</summary>
+    public int RestoreNumber { get; init; }
+
     /// <summary>The options the game itself reads.</summary>
     public GameOptions ToGameOptions()
     {

@@ -42,6 +42,21 @@ public static class CommandLineParser
             return new CommandLineOptions { Command = CommandKind.SaveReset, DataFolder = reading.Value(line.SaveResetFolder), Yes = reading.Value(line.Yes) };
         }
 
+        if (command == line.SaveBackups)
+        {
+            return new CommandLineOptions { Command = CommandKind.SaveBackups, DataFolder = reading.Value(line.SaveBackupsFolder) };
+        }
+
+        if (command == line.SaveRestore)
+        {
+            return new CommandLineOptions
+            {
+                Command = CommandKind.SaveRestore,
+                DataFolder = reading.Value(line.SaveRestoreFolder),
+                RestoreNumber = reading.Value(line.RestoreNumber) ?? 0,
+            };
+        }
+
         if (command == line.Simulate)
         {
             return new CommandLineOptions { Command = CommandKind.Simulate, Simulate = ReadSimulate(line, reading) };

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Curbside.CommandLine;
 using Curbside.Desktop.Window;
+using Curbside.Simulation;
 
 namespace Curbside;
 
@@ -28,7 +29,12 @@ public sealed class CurbsideCommandLine
         SaveDump = new Command("dump", "print every stored key, one JSON object per line; the file is only read") { SaveDumpFolder };
         SaveReset = new RuledCommand("reset", "delete every stored key") { SaveResetFolder, Yes };
         SaveReset.Rules.Add(result => result.GetValue(Yes) ? null : "save reset deletes every stored key; add --yes to confirm");
-        Save = new Command("save", "look after the save of a data folder") { SaveDump, SaveReset };
+        SaveBackups = new Command("backups", "list the rolling backups of the save, newest first") { SaveBackupsFolder };
+        SaveRestore = new RuledCommand("restore", "put backup N in place of the save, keeping the save aside") { RestoreNumber, SaveRestoreFolder };
+        SaveRestore.Rules.Add(result => result.GetResult(RestoreNumber) is { Tokens.Count: > 0 }
+            ? null
+            : "save restore needs the number of a backup: Curbside save restore N (save backups lists them)");
+        Save = new Command("save", "look after the save of a data folder") { SaveDump, SaveReset, SaveBackups, SaveRestore };
 
         Simulate = new RuledCommand(SimulateName, "bot runs on the headless host, for tuning the level table and the economy")
         {
@@ -101,25 +107,43 @@ public sealed class CurbsideCommandLine
 
     public Option<bool> Yes { get; } = CommandOption.Flag("--yes", "confirm that every stored key goes");
 
+    public Command SaveBackups { get; }
+
+    public Option<string?> SaveBackupsFolder { get; } = DataFolderOption();
+
+    public RuledCommand SaveRestore { get; }
+
+    public Argument<int?> RestoreNumber { get; } = CommandArgument.Value<int?>(
+        "N", "the backup's number as save backups lists it",
+        (string _, string text, out int? number) =>
+        {
+            var error = InputChecks.BackupNumber(text, out var read);
+            number = read;
+            return error;
+        });
+
+    public Option<string?> SaveRestoreFolder { get; } = DataFolderOption();
+
     public RuledCommand Simulate { get; }
 
     public Option<(int First, int Last)?> Levels { get; } = CommandOption.Value<(int First, int Last)?>(
         LevelsName, "A-B", "contract levels to play, by ladder index from 0 (one level: A)", ReadLevels);
 
-    public Option<int?> Runs { get; } = CommandOption.WholeNumber(RunsName, "N", "bot runs of each level (with --soak: sessions)", min: 1);
+    public Option<int?> Runs { get; } = CommandOption.WholeNumber(
+        RunsName, "N", "bot runs of each level (with --soak: sessions)", min: 1, max: SimulationLimits.MaxCount(RunsName));
 
     public Option<int?> Progression { get; } = CommandOption.WholeNumber(
-        "--progression", "R", "R runs in a row as one player who collects rewards and spends", min: 1);
+        "--progression", "R", "R runs in a row as one player who collects rewards and spends", min: 1, max: SimulationLimits.MaxCount("--progression"));
 
     public Option<int?> RunsPerDay { get; } = CommandOption.WholeNumber(
-        "--runs-per-day", "D", $"with --progression: runs in one simulated day (default {Simulation.SimulateArguments.DefaultRunsPerDay})", min: 1);
+        "--runs-per-day", "D", $"with --progression: runs in one simulated day (default {SimulateArguments.DefaultRunsPerDay})", min: 1, max: SimulationLimits.MaxCount("--runs-per-day"));
 
     public Option<int?> SimulateSeed { get; } = CommandOption.WholeNumber(SeedName, "S", "base seed; the same seed gives the same figures (default 1)");
 
     public Option<bool> Json { get; } = CommandOption.Flag(JsonName, "one JSON document instead of tables");
 
     public Option<int?> Jobs { get; } = CommandOption.WholeNumber(
-        JobsName, "J", "parallel worker processes (default: half the cores; 1 plays in this process)", min: 1);
+        JobsName, "J", "parallel worker processes (default: half the cores; 1 plays in this process)", min: 1, max: SimulationLimits.MaxCount(JobsName));
 
     public Option<bool> Soak { get; } = CommandOption.Flag(
         "--soak", "N sessions of random taps, back keys, purchases and autoplayed runs on one save, stopping at the first broken invariant");
@@ -194,7 +218,7 @@ public sealed class CurbsideCommandLine
         }
 
         value = moment;
-        return null;
+        return InputChecks.Clock(option, moment);
     }
 
     private static string? ReadLevels(string option, string text, out (int First, int Last)? value)
@@ -212,6 +236,11 @@ public sealed class CurbsideCommandLine
         if (last < first)
         {
             return $"{option}: the range {text} runs backwards";
+        }
+
+        if (SimulationLimits.Levels(text, last) is { } beyond)
+        {
+            return beyond;
         }
 
         value = (first, last);
