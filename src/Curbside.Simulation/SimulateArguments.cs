@@ -148,6 +148,12 @@ public sealed class SimulateArguments
                         return null;
                     }
 
+                    if (arg != "--seed" && SimulationLimits.Count(arg, number) is { } tooMany)
+                    {
+                        error = tooMany;
+                        return null;
+                    }
+
                     switch (arg)
                     {
                         case "--runs": runs = number; break;
@@ -234,6 +240,12 @@ public sealed class SimulateArguments
         if (last < first)
         {
             error = $"--levels: the range {text} runs backwards";
+            return null;
+        }
+
+        if (SimulationLimits.Levels(text, last) is { } beyond)
+        {
+            error = beyond;
             return null;
         }
 

@@ -16,4 +16,10 @@ public enum CommandKind
 
     /// <summary><c>save reset --yes</c>: delete every stored key.</summary>
     SaveReset,
+
+    /// <summary><c>save backups</c>: list the rolling backups of the save.</summary>
+    SaveBackups,
+
+    /// <summary><c>save restore N</c>: put backup N in place of the save, keeping the save aside.</summary>
+    SaveRestore,
 }

@@ -53,6 +53,9 @@ public sealed class CommandLineOptions
     /// <summary><c>save reset</c> only runs with this confirmation.</summary>
     public bool Yes { get; init; }
 
+    /// <summary><c>save restore N</c>: the backup's number as <c>save backups</c> lists it.</summary>
+    public int RestoreNumber { get; init; }
+
     /// <summary>The options the game itself reads.</summary>
     public GameOptions ToGameOptions()
     {

@@ -15,6 +15,8 @@ public static class CommandLineParser
         Usage: Curbside [options]
                Curbside save dump [--data-dir DIR]
                Curbside save reset --yes [--data-dir DIR]
+               Curbside save backups [--data-dir DIR]
+               Curbside save restore N [--data-dir DIR]
                Curbside simulate --levels A-B --runs N [--seed S] [--json]   (see simulate --help)
                Curbside simulate --progression R [--runs-per-day D] [--seed S] [--json]
 
@@ -83,10 +85,23 @@ public static class CommandLineParser
         public CommandLineOptions Read()
         {
             var command = CommandKind.Play;
+            var restoreNumber = 0;
             if (args.Count > 0 && args[0] == "save")
             {
                 next = 1;
                 command = ReadSaveAction();
+                if (command == CommandKind.SaveRestore)
+                {
+                    if (next >= args.Count || args[next].StartsWith('-'))
+                    {
+                        throw new CommandLineException("save restore needs the number of a backup: Curbside save restore N (save backups lists them)");
+                    }
+
+                    if (InputChecks.BackupNumber(args[next++], out restoreNumber) is { } badNumber)
+                    {
+                        throw new CommandLineException(badNumber);
+                    }
+                }
             }
 
             bool headless = false, summary = false, autoplay = false, devKeys = false, yes = false;
@@ -108,7 +123,7 @@ public static class CommandLineParser
                     arg = arg[..equals];
                 }
 
-                if (command is CommandKind.SaveDump or CommandKind.SaveReset && arg is not ("--data-dir" or "--yes"))
+                if (command is CommandKind.SaveDump or CommandKind.SaveReset or CommandKind.SaveBackups or CommandKind.SaveRestore && arg is not ("--data-dir" or "--yes"))
                 {
                     throw Unknown(arg, "the save command takes only --data-dir and --yes");
                 }
@@ -182,6 +197,7 @@ public static class CommandLineParser
                 UiDump = uiDump,
                 Font = font,
                 Yes = yes,
+                RestoreNumber = restoreNumber,
             };
         }
 
@@ -189,7 +205,7 @@ public static class CommandLineParser
         {
             if (next >= args.Count || args[next].StartsWith('-'))
             {
-                throw new CommandLineException("save needs an action: dump or reset");
+                throw new CommandLineException("save needs an action: dump, reset, backups or restore");
             }
 
             var action = args[next++];
@@ -197,7 +213,9 @@ public static class CommandLineParser
             {
                 "dump" => CommandKind.SaveDump,
                 "reset" => CommandKind.SaveReset,
-                _ => throw new CommandLineException($"unknown save action '{action}': use dump or reset"),
+                "backups" => CommandKind.SaveBackups,
+                "restore" => CommandKind.SaveRestore,
+                _ => throw new CommandLineException($"unknown save action '{action}': use dump, reset, backups or restore"),
             };
         }
 
@@ -239,10 +257,15 @@ public static class CommandLineParser
             return value;
         }
 
-        private static DateTime Moment(string option, string text) =>
-            DateTime.TryParseExact(text, ["yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss"], CultureInfo.InvariantCulture, DateTimeStyles.None, out var moment)
-                ? moment
-                : throw new CommandLineException($"{option} expects a local date and time like 2026-03-02T10:00, got '{text}'");
+        private static DateTime Moment(string option, string text)
+        {
+            if (!DateTime.TryParseExact(text, ["yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss"], CultureInfo.InvariantCulture, DateTimeStyles.None, out var moment))
+            {
+                throw new CommandLineException($"{option} expects a local date and time like 2026-03-02T10:00, got '{text}'");
+            }
+
+            return InputChecks.Clock(option, moment) is { } outside ? throw new CommandLineException(outside) : moment;
+        }
 
         private static string OneOf(string option, string text, string[] allowed) =>
             allowed.Contains(text, StringComparer.Ordinal)

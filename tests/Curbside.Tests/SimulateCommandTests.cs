@@ -26,6 +26,9 @@ public sealed class SimulateCommandTests
     [InlineData("simulate", "--levels", "0-1", "--runs", "2", "--runs-per-day", "3")]
     [InlineData("simulate", "--progression", "5", "--levels", "0-1")]
     [InlineData("simulate", "--progression", "0")]
+    [InlineData("simulate", "--levels", "0-99999", "--runs", "1")]
+    [InlineData("simulate", "--levels", "0-1", "--runs", "2147483647")]
+    [InlineData("simulate", "--levels", "0-1", "--runs", "2", "--jobs", "100000")]
     [InlineData("--headless", "simulate", "--levels", "0-1", "--runs", "2")]
     public void A_bad_simulate_command_line_exits_2_with_one_error_line_and_plays_nothing(params string[] args)
     {

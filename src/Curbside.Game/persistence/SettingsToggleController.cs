@@ -12,6 +12,7 @@ public sealed class SettingsToggleController : Component
     public const int MusicTitleText = 86;
     public const int SoundTitleText = 87;
     public const int VibrationTitleText = 88;
+    public const int AimGuideTitleText = 246;
 
     private bool isToggleInitialized;
 
@@ -46,6 +47,10 @@ public sealed class SettingsToggleController : Component
                 now = !settings.IsVibrationOn;
                 settings.IsVibrationOn = now;
                 break;
+            case ToggleType.AimGuide:
+                now = !settings.IsAimGuideOn;
+                settings.IsAimGuideOn = now;
+                break;
             default:
                 GameLog.Error("Unknow toggle type " + toggleType);
                 now = false;
@@ -67,6 +72,7 @@ public sealed class SettingsToggleController : Component
             ToggleType.Music => settings.IsMusicOn,
             ToggleType.Sound => settings.IsSoundOn,
             ToggleType.Vibration => settings.IsVibrationOn,
+            ToggleType.AimGuide => settings.IsAimGuideOn,
             _ => UnknownTypeIsOff(),
         };
 
@@ -88,6 +94,7 @@ public sealed class SettingsToggleController : Component
             ToggleType.Music => MusicTitleText,
             ToggleType.Sound => SoundTitleText,
             ToggleType.Vibration => VibrationTitleText,
+            ToggleType.AimGuide => AimGuideTitleText,
             _ => -1,
         };
 

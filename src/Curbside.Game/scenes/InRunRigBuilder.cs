@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine.Mathematics;
 using Curbside.Engine.Objects;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Resources;
@@ -87,6 +88,7 @@ public static class InRunRigBuilder
         var marker = BuildMarker(scene, kit, options.GroundHeight);
         var dropper = scene.CreateObject("PackageDropper").AddComponent<PackageDropper>();
         var input = scene.CreateObject("InputController").AddComponent<InputController>();
+        var aimGuide = scene.CreateObject("AimGuide").AddComponent<AimGuide>();
 
         var canvasObject = scene.CreateObject("InRunCanvas");
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -127,6 +129,7 @@ public static class InRunRigBuilder
             PauseMenu = pauseMenu,
             BackKey = backKey,
             Input = input,
+            AimGuide = aimGuide,
             Dropper = dropper,
             Marker = marker,
             Gauge = gauge,
