@@ -13,6 +13,7 @@ public sealed class SettingsToggleController : Component
     public const int MusicTitleText = 86;
     public const int SoundTitleText = 87;
     public const int VibrationTitleText = 88;
+    public const int AimGuideTitleText = 246;
 
     private bool isToggleInitialized;
 
@@ -47,6 +48,10 @@ public sealed class SettingsToggleController : Component
                 now = !settings.IsVibrationOn;
                 settings.IsVibrationOn = now;
                 break;
+            case ToggleType.AimGuide:
+                now = !settings.IsAimGuideOn;
+                settings.IsAimGuideOn = now;
+                break;
             default:
                 GameLog.Error("Unknow toggle type " + toggleType);
                 now = false;
@@ -68,6 +73,7 @@ public sealed class SettingsToggleController : Component
             ToggleType.Music => settings.IsMusicOn,
             ToggleType.Sound => settings.IsSoundOn,
             ToggleType.Vibration => settings.IsVibrationOn,
+            ToggleType.AimGuide => settings.IsAimGuideOn,
             _ => UnknownTypeIsOff(),
         };
 
@@ -89,6 +95,7 @@ public sealed class SettingsToggleController : Component
             ToggleType.Music => MusicTitleText,
             ToggleType.Sound => SoundTitleText,
             ToggleType.Vibration => VibrationTitleText,
+            ToggleType.AimGuide => AimGuideTitleText,
             _ => -1,
         };
 

@@ -87,6 +87,7 @@ public static class InRunRigBuilder
         var marker = BuildMarker(scene, kit, options.GroundHeight);
         var dropper = scene.CreateObject("PackageDropper").AddComponent<PackageDropper>();
         var input = scene.CreateObject("InputController").AddComponent<InputController>();
+        var aimGuide = scene.CreateObject("AimGuide").AddComponent<AimGuide>();
 
         var canvasObject = scene.CreateObject("InRunCanvas");
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -127,6 +128,7 @@ public static class InRunRigBuilder
             PauseMenu = pauseMenu,
             BackKey = backKey,
             Input = input,
+            AimGuide = aimGuide,
             Dropper = dropper,
             Marker = marker,
             Gauge = gauge,
