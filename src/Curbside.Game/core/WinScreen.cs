@@ -137,7 +137,7 @@ public sealed class WinScreen : Component, IResultsScreen
 
     public void WatchAds()
     {
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         FindServices();
         var data = GameData.Instance;
         Action success = data.LevelEndType == LevelEndType.Successfully || data.IsLevelWithBonuses ? DoubleReward : BasicLogicAfterAds;
@@ -244,7 +244,7 @@ public sealed class WinScreen : Component, IResultsScreen
         isLeaving = true;
         FindServices();
         adsController?.SetBannerStatus(false);
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
 
         var data = GameData.Instance;
         if (!data.IsLevelWithBonuses)
@@ -290,7 +290,7 @@ public sealed class WinScreen : Component, IResultsScreen
         isLeaving = true;
         FindServices();
         adsController?.SetBannerStatus(false);
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
 
         var data = GameData.Instance;
         if (data.LevelEndType != LevelEndType.Successfully)
@@ -475,12 +475,12 @@ public sealed class WinScreen : Component, IResultsScreen
         switch (type)
         {
             case LevelEndType.Successfully:
-                RunServices.PlayEffect(Runtime, EffectType.Win);
+                GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Win);
                 break;
             case LevelEndType.GoalLose:
             case LevelEndType.TimeOut:
             case LevelEndType.All:
-                RunServices.PlayEffect(Runtime, EffectType.Lose);
+                GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Lose);
                 break;
             default:
                 Runtime.Log.Error("Unknown goal - " + ((int)type).ToString(CultureInfo.InvariantCulture));
@@ -604,5 +604,5 @@ public sealed class WinScreen : Component, IResultsScreen
         adsController.ShowInterstitial(then);
     }
 
-    private void PlayMusic(MusicType type) => Runtime.Find<IMusicPlayer>(includeInactive: true)?.PlayMusic(type);
+    private void PlayMusic(MusicType type) => GameServices.Of(Runtime).Music.PlayMusic(type);
 }

@@ -73,7 +73,7 @@ public sealed class TutorialNotification : Component
             return;
         }
 
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         if (currentEtap is { isNeedToChangeButtonMethod: true })
         {
             tutorial.CompleteEtap();
@@ -86,7 +86,7 @@ public sealed class TutorialNotification : Component
     /// <summary>The tip's skip button: the tutorial ends and the run is left for the main menu.</summary>
     public void SkipTutorial()
     {
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         var tutorial = TutorialController.Instance;
         tutorial.CurrentEtapIndex = 0;
         tutorial.IsTutorialNow = false;
