@@ -64,14 +64,12 @@ public static class SimulatedRun
         var runtime = host.Runtime;
         if (lobby != null)
         {
-            // The lobby stands in for the menus: a canvas for the windows it opens, and the menus'
-            // answer to which contract level is current (the token reward's amount follows it).
+            // The lobby stands in for the menus: a canvas for the windows it opens.
             runtime.Scenes.Register(LobbyScene, static scene =>
             {
                 var canvas = scene.CreateObject("Canvas");
                 canvas.AddComponent<Engine.UI.RectTransform>().Stretch();
                 canvas.AddComponent<Engine.UI.Canvas>();
-                Game.UI.UiHooks.CurrentContractIndex = static () => LocationDataController.Instance.CurrentIndex;
             });
         }
 

@@ -82,7 +82,6 @@ public static class InRunRigBuilder
         {
             cycle = scene.CreateObject("GameCycleController").AddComponent<GameCycleController>();
             timer = scene.CreateObject("TimerController").Add(new TimerController { DevKeys = options.DevKeys });
-            timer.PlayWarningSound = static () => GameHooks.PlayTimerWarning();
         }
 
         var marker = BuildMarker(scene, kit, options.GroundHeight);

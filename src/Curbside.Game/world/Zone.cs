@@ -101,7 +101,7 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
         }
 
         CheckLevelGoal(Runtime);
-        WorldHooks.Vibrate();
+        GameServices.Of(Runtime).Vibration.Vibrate();
         concreteZone.PackageControling(other);
         Notify();
     }

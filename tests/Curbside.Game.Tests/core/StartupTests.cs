@@ -85,21 +85,17 @@ public sealed class StartupTests : ProcessStateTest
     public void A_new_day_resets_the_doublings_collects_nothing_and_moves_the_midnight_mark()
     {
         var world = new StubWorldTime();
-        var tasks = 0;
-        var pushes = 0;
+        var tasks = new RecordingDailyTasks();
+        var reminders = new CountingReminders();
         Launcher.Launch(Store, Log, Launcher.Clock(day: 2), world);
         SavedGameData.Instance.DoubleContractAdsCount = 1;
         DailyRewardController.Instane.IsRewardCollected = true;
 
-        Launcher.Launch(Store, Log, Launcher.Clock(day: 3), world, setup: _ =>
-        {
-            GameHooks.DrawTasksForNewDay = () => tasks++;
-            GameHooks.ClearPushReminderStates = () => pushes++;
-        });
+        Launcher.Launch(Store, Log, Launcher.Clock(day: 3), world, setup: game => (game.Services.DailyTasks, game.Services.Reminders) = (tasks, reminders));
 
         Assert.Equal((5, 0, 2), (Store.GetInt("DoubleContractAdsCount"), Store.GetInt("IsRewardCollected"), Store.GetInt("DailyRewardCurrentIndex")));
         Assert.Equal("2024-05-04T00:00:00", Store.GetString("CurTime"));
-        Assert.Equal((1, 1), (tasks, pushes));
+        Assert.Equal((1, 1), (tasks.Draws, reminders.Clears));
     }
 
     [Fact]

@@ -11,8 +11,6 @@ namespace Curbside.Game.Tests.Daily;
 
 public sealed class DailyStartupTests : ProcessStateTest
 {
-    public DailyStartupTests() => DailyHooks.Reset();
-
     private static TasksForThisDay Today => DailyTaskController.Instance.TaskForThisDay;
 
     /// <summary>The whole game, with a menu screen that shows the midnight countdown.</summary>
