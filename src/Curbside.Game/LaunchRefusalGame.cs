@@ -19,10 +19,10 @@ public sealed class LaunchRefusalGame : IGame
     public const string SceneName = "LaunchRefusal";
 
     /// <summary>Text of a second game on the same data folder: {0} the folder.</summary>
-    public const int AlreadyRunningText = 252;
+    public const int AlreadyRunningText = 257;
 
     /// <summary>Text of a launch on a newer build's save: {0} the save file.</summary>
-    public const int NewerSaveText = 253;
+    public const int NewerSaveText = 258;
 
     private readonly int textId;
     private readonly string path;

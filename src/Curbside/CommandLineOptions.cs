@@ -1,4 +1,6 @@
+using Curbside.Demo;
 using Curbside.Game;
+using Curbside.Simulation;
 
 namespace Curbside;
 
@@ -52,6 +54,15 @@ public sealed class CommandLineOptions
 
     /// <summary><c>save reset</c> only runs with this confirmation.</summary>
     public bool Yes { get; init; }
+
+    /// <summary>For <see cref="CommandKind.Help"/>: the help of the command asked about.</summary>
+    public string? HelpText { get; init; }
+
+    /// <summary>For <see cref="CommandKind.Simulate"/>: what to play.</summary>
+    public SimulateArguments? Simulate { get; init; }
+
+    /// <summary>For <see cref="CommandKind.Demo"/>: how to show the demo.</summary>
+    public DemoOptions? Demo { get; init; }
 
     /// <summary><c>save restore N</c>: the backup's number as <c>save backups</c> lists it.</summary>
     public int RestoreNumber { get; init; }

@@ -57,31 +57,25 @@ public static class Program
 
     private static int RunChecked(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
     {
-        if (args.Length > 0 && args[0] == "demo")
-        {
-            return Demo.DemoCommand.Run(args.AsSpan(1));
-        }
-
-        if (args.Length > 0 && args[0] == "simulate")
-        {
-            return SimulateCommand.Run(args[1..], stdout, stderr);
-        }
-
         var options = CommandLineParser.Parse(args, environment, out var error);
         if (options == null)
         {
             stderr.WriteLine("curbside: " + error);
-            return 2;
+            return ExitCodes.Usage;
         }
 
         switch (options.Command)
         {
             case CommandKind.Help:
-                stdout.WriteLine(CommandLineParser.Usage);
+                stdout.WriteLine(options.HelpText);
                 return 0;
             case CommandKind.Version:
                 stdout.WriteLine("Curbside " + Version);
                 return 0;
+            case CommandKind.Simulate:
+                return SimulateCommand.Run(options.Simulate!, stdout, stderr);
+            case CommandKind.Demo:
+                return Demo.DemoCommand.Run(options.Demo!, stdout, stderr, environment);
         }
 
         var dataFolder = Path.GetFullPath(options.DataFolder ?? DataFolders.Default(environment));

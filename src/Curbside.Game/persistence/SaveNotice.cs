@@ -9,7 +9,7 @@ namespace Curbside.Game.Persistence;
 public sealed class SaveNotice
 {
     /// <summary>Title of the window.</summary>
-    public const int TitleText = 246;
+    public const int TitleText = 251;
 
     /// <summary>The command a player runs to see the days they can go back to.</summary>
     public const string BackupsCommand = "Curbside save backups";
@@ -37,11 +37,11 @@ public sealed class SaveNotice
     {
         var text = trouble switch
         {
-            SaveTrouble.MovedAside => 247,
-            SaveTrouble.RecoveredWithLoss => 248,
-            SaveTrouble.Locked => 249,
-            SaveTrouble.Unreadable => 250,
-            SaveTrouble.DiskFull => 251,
+            SaveTrouble.MovedAside => 252,
+            SaveTrouble.RecoveredWithLoss => 253,
+            SaveTrouble.Locked => 254,
+            SaveTrouble.Unreadable => 255,
+            SaveTrouble.DiskFull => 256,
 
             // A newer build's save and a save that is no file stop the launch before the game starts.
             _ => -1,

@@ -186,7 +186,7 @@ public sealed class MainMenuUIController : AllMenuUIController
 
         if (Runtime.Input.IsKeyDown(Key.V))
         {
-            GameHooks.UpgradeContractLevel();
+            GameServices.Of(Runtime).Ladder.UpgradeLevel();
             ReopenMainMenuForCallback();
         }
     }
@@ -206,8 +206,8 @@ public sealed class MainMenuUIController : AllMenuUIController
         var data = GameData.Instance;
         data.CurrentLocationIndex = locationLoader?.GetThisIndex() ?? 0;
         data.IsLevelWithBonuses = locationLoader?.IsThisLevelWithBonus() ?? false;
-        UiHooks.PlayEffect(EffectType.StartButton);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.StartButton);
         MenuController.Instance.LoadTransition();
-        UiHooks.PlayMusic(MusicType.InGame);
+        GameServices.Of(Runtime).Music.PlayMusic(MusicType.InGame);
     }
 }
