@@ -87,7 +87,8 @@ public static class CommandLineReader
         }
 
         // Word by word, what the library would take quietly: the command's own name first, "--", "[...]",
-        // a value for a flag, and an unknown "--option" where a value could stand (a command's argument).
+        // a value for a flag, an unknown "--option" where a value could stand (a command's argument),
+        // and an option left without its value where an earlier one of the same name had one.
         Option? wantsValue = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -133,6 +134,16 @@ public static class CommandLineReader
             {
                 wantsValue = option;
             }
+            else if (equals == arg.Length - 1)
+            {
+                // "--x=" says nothing, even where an earlier --x gave a value.
+                return $"{option.Name} needs a value";
+            }
+        }
+
+        if (wantsValue != null)
+        {
+            return $"{wantsValue.Name} needs a value";
         }
 
         var unmatched = result.UnmatchedTokens;

@@ -6,6 +6,7 @@ using Curbside.Game;
 using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 using Curbside.Game.Daily;
+using Curbside.Game.Platform;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Throwing;
@@ -79,7 +80,7 @@ public static class SimulatedRun
             StartScene = lobby == null ? SceneNames.MainGameScene : LobbyScene,
             Ads = "off",
         };
-        host.Start(new CurbsideGame(options, new SimulatedWorldTime(clock, online), NoProcesses.Instance));
+        host.Start(new CurbsideGame(options, SimulatedWorldTime.For(clock, online), new NoProcessStarter("simulated runs start no programs")));
         var first = lobby == null ? SceneNames.MainGameScene : LobbyScene;
         if (!host.RunUntil(() => runtime.Scenes.ActiveScene?.Name == first, StartUpFrames))
         {

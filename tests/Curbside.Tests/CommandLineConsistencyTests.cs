@@ -84,8 +84,9 @@ public sealed partial class CommandLineConsistencyTests
             return;
         }
 
-        // Missing at the end, empty after "=", or followed by another option: the same one line.
-        foreach (var missing in new[] { new[] { name }, new[] { name + "=" }, new[] { name, "--bogus" } })
+        // Missing at the end, empty after "=", or followed by another option, also when the option was
+        // given a value earlier on the line: the same one line.
+        foreach (var missing in new[] { [name], [name + "="], [name, "--bogus"], [name, "x", name], new[] { name, "x", name + "=" } })
         {
             Assert.Equal("curbside: " + name + " needs a value", OnlyError([.. words, .. missing]));
         }

@@ -3,6 +3,7 @@ using Curbside.Engine.Time;
 using Curbside.Game.Core;
 using Curbside.Game.Daily;
 using Curbside.Game.Persistence;
+using Curbside.Game.Platform;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Support;
@@ -72,7 +73,7 @@ public sealed class StartupTests : ProcessStateTest
     [Fact]
     public void A_first_launch_offline_still_writes_the_next_midnight_and_nothing_of_a_new_day()
     {
-        Launcher.Launch(Store, Log, Launcher.Clock(day: 2, hour: 8), new StubWorldTime { Online = false });
+        Launcher.Launch(Store, Log, Launcher.Clock(day: 2, hour: 8), OfflineWorldTime.Instance);
 
         Assert.Equal("2024-05-03T00:00:00", Store.GetString("CurTime"));
         Assert.False(Store.HasKey("SavedData"));
@@ -112,7 +113,7 @@ public sealed class StartupTests : ProcessStateTest
     public void An_unreadable_midnight_mark_is_reported_once_and_written_again(string stored)
     {
         Store.SetString("CurTime", stored);
-        var (host, _) = Launcher.Launch(Store, Log, Launcher.Clock(day: 2), new StubWorldTime { Online = false });
+        var (host, _) = Launcher.Launch(Store, Log, Launcher.Clock(day: 2), OfflineWorldTime.Instance);
 
         Assert.Equal("2024-05-03T00:00:00", Store.GetString("CurTime"));
         Assert.Equal(1, ErrorsContaining("CurTime is not a date"));
