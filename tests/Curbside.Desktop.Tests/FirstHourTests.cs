@@ -47,7 +47,7 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         throw-at-zone
         throw-at-zone
         # The results screen opens two seconds after the winning delivery and counts the experience up over one second.
-        wait-for Restart 10
+        wait-for WinScreenPanel 10
         wait 0.4
         screenshot {shots}/04-results-counting.png
         wait 1.2
@@ -55,6 +55,7 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         screenshot {shots}/05-results.png
         wait-for NoThankthWin 5
         tap NoThankthWin
+        tap GoToNextMenu
         wait-for PauseButton 8
         wait 0.5
         expect-scene MainGameScene
@@ -73,7 +74,7 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         wait 0.5
         screenshot {shots}/09-continued.png
         {throw-everything-away}
-        # The same kind of loss again: no second video, only Next.
+        # The same kind of loss again: no second video, only "Try again".
         wait-for GoToNextMenu 10
         wait 1.2
         expect-text Title "Contract failed"
@@ -204,7 +205,7 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         throw-at-zone
         throw-at-zone
         throw-at-zone
-        wait-for Restart 10
+        wait-for WinScreenPanel 10
         wait 1.5
         expect-text Title "Level 2 complete!"
         screenshot {shots}/27-second-level-won.png

@@ -17,8 +17,10 @@ internal sealed class FakeTokensNotifier : Component, ITokensBonusNotifier
         return true;
     }
 
+    /// <summary>The window's collect button: as the real window does, the ladder moves past the reward first.</summary>
     public void Close()
     {
+        GameHooks.UpgradeContractLevel();
         var callback = Pending;
         Pending = null;
         callback?.Invoke();
