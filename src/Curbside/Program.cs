@@ -64,7 +64,7 @@ public static class Program
 
         if (args.Length > 0 && args[0] == "simulate")
         {
-            return Simulate.SimulateCommand.Run(args[1..], stdout, stderr);
+            return SimulateCommand.Run(args[1..], stdout, stderr);
         }
 
         var options = CommandLineParser.Parse(args, environment, out var error);

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Curbside.Simulate;
+using Curbside.Simulation;
 
 namespace Curbside.Tests;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine.Mathematics;
 
 namespace Curbside.Engine.Objects;
 

@@ -5,7 +5,7 @@ using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
-using Curbside.Game.Tests.Menus;
+using Curbside.Game.Tests.Support;
 using Curbside.Game.Throwing;
 using Curbside.Game.Tutorial;
 using Curbside.Game.UI;
