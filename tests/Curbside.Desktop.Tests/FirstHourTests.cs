@@ -27,6 +27,9 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         expect-scene MainMenu
         screenshot {shots}/01-main-menu.png
         tap StartGame
+        # The first Play offers the tutorial; this player skips it and plays the level.
+        wait-for SkipTutorialOffer 2
+        tap SkipTutorialOffer
         wait 0.5
         expect-scene TransitionScene
         screenshot {shots}/02-transition.png
@@ -269,7 +272,7 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         var taken = new List<string>();
 
         // A fresh install opens on the main menu; the second start of the day on the daily reward.
-        Launch("first", FirstLaunch, data, shots, worldTime, taken, devKeys: false, ("MainMenu", "MainGameScene"), lostRuns: 2);
+        Launch("first", FirstLaunch, data, shots, worldTime, taken, devKeys: false, ("MainMenu", "MainGameScene"), lostRuns: 1);
         Launch("second", SecondLaunch, data, shots, worldTime, taken, devKeys: true, ("DailyReward", "MainMenu"), lostRuns: 0);
         Launch("third", ThirdLaunch, data, shots, worldTime, taken, devKeys: false, ("MainMenu", "MainMenu"), lostRuns: 0);
         Assert.True(worldTime.Requests >= 3, "the world-time service was asked " + worldTime.Requests + " times: " + string.Join(", ", worldTime.Lines));
@@ -319,9 +322,9 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         Assert.Equal(scenes, (summary.GetProperty("firstMenu").GetString(), summary.GetProperty("scene").GetString()));
         Assert.Equal(errors.Count, summary.GetProperty("errors").GetInt32());
 
-        // A lost run writes that its trunk ran out, once for each throw whose check found it empty; nothing else is an error.
+        // A lost run writes once that its trunk ran out (a continued run lost again is the same run); nothing else is an error.
         Assert.True(errors.All(e => e == TrunkOut), $"{name} launch logged errors:\n{string.Join("\n", errors)}");
-        Assert.True(lostRuns == 0 ? errors.Count == 0 : errors.Count >= lostRuns, $"{name} launch: {errors.Count} errors for {lostRuns} lost runs");
+        Assert.True(errors.Count == lostRuns, $"{name} launch: {errors.Count} errors for {lostRuns} lost runs");
     }
 
     /// <summary>The conditions of the error records of the game's log file (each record ends with its LogType line).</summary>

@@ -111,6 +111,7 @@ public sealed class StatsUpgradeUI : Component
             {
                 ProgressionHooks.TokensSpent(car.CarStats.GetNextUpgradePrice());
                 ProgressionHooks.CarUpgraded();
+                PurchaseEffect.Ensure(Runtime).Confirm(statsButton.Find(b => b.upgradeType == type)?.SceneObject);
             }
 
             car.CarStats.UpgradeStat(type);

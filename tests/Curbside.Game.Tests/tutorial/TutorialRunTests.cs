@@ -100,6 +100,44 @@ public sealed class TutorialRunTests : MenuTest
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_Play_of_a_save_offers_the_tutorial_with_a_skip_and_only_once(bool accept)
+    {
+        Launch(tutorialOffered: false);
+        Run("tap StartGame");
+        Assert.Equal("MainMenu", Scene);
+        var window = Assert.Single(ShownWindows());
+        Assert.Equal((English(192), English(193)), (window.titleTxt!.PlainText, window.contentTxt!.PlainText));
+        Assert.Equal((English(141), English(220)), (window.mainBtnTxt!.PlainText, window.additionalBtnTxt!.PlainText));
+        Assert.True(Tutorial.IsTutorialOffered);
+
+        if (accept)
+        {
+            Run("tap AcceptTutorialOffer\nexpect-scene MainGameScene");
+            Assert.True(Tutorial.IsTutorialNow);
+            Assert.Equal(1, Tutorial.CurrentEtapIndex);
+            Assert.Equal(English(222), TipText);
+            Run("tap SkipTutorial\nwait 4\nexpect-scene MainMenu");
+        }
+        else
+        {
+            // The skip plays the run the player asked for.
+            Run("tap SkipTutorialOffer\nexpect-scene TransitionScene\nwait 3.6\nexpect-scene MainGameScene");
+            Assert.False(Tutorial.IsTutorialNow);
+            Assert.True(IsShown("Pause"));
+            Run("tap PauseButton\ntap MainMenu\nwait 4\nexpect-scene MainMenu");
+        }
+
+        // The next Play asks nothing about the tutorial (after a skipped offer, the street-side question may come).
+        Assert.Empty(ShownWindows());
+        Run("tap StartGame");
+        Assert.All(ShownWindows(), w => Assert.NotEqual(English(193), w.contentTxt!.PlainText));
+        Assert.False(Tutorial.IsTutorialNow);
+        Assert.Empty(ErrorTexts);
+    }
+
     [Fact]
     public void Skipping_ends_the_tutorial_on_the_main_menu_and_a_second_run_starts_at_stage_zero()
     {
