@@ -6,6 +6,7 @@ using Curbside.Game;
 using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 using Curbside.Game.Daily;
+using Curbside.Game.Platform;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Throwing;
@@ -63,14 +64,12 @@ public static class SimulatedRun
         var runtime = host.Runtime;
         if (lobby != null)
         {
-            // The lobby stands in for the menus: a canvas for the windows it opens, and the menus'
-            // answer to which contract level is current (the token reward's amount follows it).
+            // The lobby stands in for the menus: a canvas for the windows it opens.
             runtime.Scenes.Register(LobbyScene, static scene =>
             {
                 var canvas = scene.CreateObject("Canvas");
                 canvas.AddComponent<Engine.UI.RectTransform>().Stretch();
                 canvas.AddComponent<Engine.UI.Canvas>();
-                Game.UI.UiHooks.CurrentContractIndex = static () => LocationDataController.Instance.CurrentIndex;
             });
         }
 
@@ -81,7 +80,7 @@ public static class SimulatedRun
             StartScene = lobby == null ? SceneNames.MainGameScene : LobbyScene,
             Ads = "off",
         };
-        host.Start(new CurbsideGame(options, new SimulatedWorldTime(clock, online), NoProcesses.Instance));
+        host.Start(new CurbsideGame(options, SimulatedWorldTime.For(clock, online), new NoProcessStarter("simulated runs start no programs")));
         var first = lobby == null ? SceneNames.MainGameScene : LobbyScene;
         if (!host.RunUntil(() => runtime.Scenes.ActiveScene?.Name == first, StartUpFrames))
         {

@@ -45,7 +45,7 @@ public sealed class ProfileUIController : AllMenuUIController
             return;
         }
 
-        UiHooks.PlayEffect(EffectType.LevelUp);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.LevelUp);
         var texts = TranslationCntroller.Instance;
         var what = level.GetNextLevel().ToString(CultureInfo.InvariantCulture) + " " + texts.GetText(13);
         var body = texts.GetText(140, what, level.GetLevelPrice().ToString(CultureInfo.InvariantCulture), " " + texts.GetCurrencyText(Progression.CurrencyType.Token));

@@ -20,7 +20,7 @@ internal sealed class FakeTokensNotifier : Component, ITokensBonusNotifier
     /// <summary>The window's collect button: as the real window does, the ladder moves past the reward first.</summary>
     public void Close()
     {
-        GameHooks.UpgradeContractLevel();
+        GameServices.Of(Runtime).Ladder.UpgradeLevel();
         var callback = Pending;
         Pending = null;
         callback?.Invoke();

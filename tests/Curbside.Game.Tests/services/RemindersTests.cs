@@ -18,8 +18,8 @@ public sealed class RemindersTests : ProcessStateTest
     {
         clock.Now = now;
         DailyRewardController.Instane.IsRewardCollected = rewardCollected;
-        PushChecker.CompletedDailyTaskCount = () => tasksDone;
         host = new HeadlessHost(new RuntimeOptions { Store = Store, Log = Log, Clock = clock });
+        GameServices.Of(host.Runtime).Reminders = new CountingReminders { Completed = () => tasksDone };
         PushNotificationController controller = null!;
         PushChecker checker = null!;
         host.Runtime.Scenes.Register("Start", s =>
@@ -62,7 +62,7 @@ public sealed class RemindersTests : ProcessStateTest
     {
         var done = 2;
         var checker = Start(new DateTime(2024, 5, 2, 12, 0, 0), rewardCollected: true, tasksDone: 0);
-        PushChecker.CompletedDailyTaskCount = () => done;
+        GameServices.Of(host.Runtime).Reminders = new CountingReminders { Completed = () => done };
         checker.CheckAllNotifications();
         done = 3;
         checker.CheckAllNotifications();
