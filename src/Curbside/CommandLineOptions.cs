@@ -68,7 +68,8 @@ public sealed class CommandLineOptions
     public int RestoreNumber { get; init; }
 
     /// <summary>The options the game itself reads.</summary>
-    public GameOptions ToGameOptions()
+    /// <param name="saveNotice">What the main menu says about the save the session opened; null for the player's own.</param>
+    public GameOptions ToGameOptions(Game.Persistence.SaveNotice? saveNotice = null)
     {
         var defaults = new GameOptions();
         return new GameOptions
@@ -84,6 +85,7 @@ public sealed class CommandLineOptions
             StartScene = Scene,
             PrepareAudioInBackground = !Headless,
             PrepareArtInBackground = !Headless,
+            SaveNotice = saveNotice,
         };
     }
 }
