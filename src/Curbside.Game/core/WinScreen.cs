@@ -283,7 +283,7 @@ public sealed class WinScreen : Component, IResultsScreen
     /// <summary>"No, thanks": the video offer goes away and the way forward takes its place.</summary>
     public void DeclineVideo()
     {
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         ShowForwardButton();
     }
 
@@ -527,7 +527,7 @@ public sealed class WinScreen : Component, IResultsScreen
         bonusUI?.SetActive(false);
         experienceRow?.SetActive(false);
         ShowForwardButton();
-        RunServices.PlayEffect(Runtime, EffectType.Win);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Win);
         Celebrate(true);
 
         var texts = TranslationCntroller.Instance;
