@@ -154,7 +154,7 @@ public sealed class NotificationController : IDontDestroy, ITokensBonusNotifier
         var content = new NotificationContent();
         content.SetTitle(TranslationCntroller.Instance.GetText(47));
         content.SetContentText(TranslationCntroller.Instance.GetText(235, tokenRewardAmount, range));
-        content.SetMainButton(CollectTokenReward, "Ok");
+        content.SetMainButton(CollectTokenReward, TranslationCntroller.Instance.GetText(75));
         return GenerateNotification(content, NotificationType.Normal);
     }
 

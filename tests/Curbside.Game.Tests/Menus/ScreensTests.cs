@@ -30,7 +30,6 @@ public sealed class ScreensTests : MenuTest
         tap OpenTaskMenu
         expect-scene TaskMenu
         wait 0.2
-        tap CloseNotification
         tap Back
         tap OpenDailyRewardMenu
         expect-scene DailyReward

@@ -42,15 +42,15 @@ public sealed class LevelPageTests : MenuTest
     public static TheoryData<int, int, string, int, string, string, string> Pages => new()
     {
         // A fresh install: the first level picked and open, everything else locked.
-        { 0, 0, "1,2,3,4,5,Bonus", 0, "yxxxxx", "Summer Coast", "Levels 1 - 20" },
+        { 0, 0, "1,2,3,4,5,Bonus", 0, "yxxxxx", "Summer Coast", "Levels 1 - 10" },
 
         // The example of the ladder's page: 12 to 17, level 14 picked; 12 to 14 yellow, the rest grey.
-        { 14, 14, "11,12,13,14,15,Bonus", 2, "yyyxxx", "Winter Town", "Levels 1 - 20" },
-        { 8, 8, "6,7,8,9,10,Bonus", 2, "yyyxxx", "Summer Coast", "Levels 1 - 20" },
+        { 14, 14, "11,12,13,14,15,Bonus", 2, "yyyxxx", "Winter Town", "Levels 11 - 20" },
+        { 8, 8, "6,7,8,9,10,Bonus", 2, "yyyxxx", "Summer Coast", "Levels 1 - 10" },
 
         // An earlier level chosen: the page opened from is the contract being played, all yellow.
-        { 3, 9, "1,2,3,4,5,Bonus", 3, "yyyyyy", "Summer Coast", "Levels 1 - 20" },
-        { 26, 26, "21,22,23,24,25,Bonus", 2, "yyyxxx", "Downtown", "Levels 21 - 40" },
+        { 3, 9, "1,2,3,4,5,Bonus", 3, "yyyyyy", "Summer Coast", "Levels 1 - 10" },
+        { 26, 26, "21,22,23,24,25,Bonus", 2, "yyyxxx", "Downtown", "Levels 21 - 30" },
     };
 
     [Theory]
