@@ -81,6 +81,8 @@ public sealed class LevelPageTests : MenuTest
         Run(SwipeRight);
         Assert.Equal(0, slider.savedIndex);
         Assert.Equal("1,2,3,4,5,Bonus", Labels(Tiles()));
+        Assert.Equal((false, true), (slider.previousBtn!.IsInteractable, slider.nextBtn!.IsInteractable));
+        Assert.Equal((true, false), (slider.playCaption!.ActiveSelf, slider.whyNotCaption!.ActiveSelf));
 
         // The first page's first level is a marked level: paging there picks it.
         Assert.Equal(0, Ring(Tiles()));
@@ -94,6 +96,11 @@ public sealed class LevelPageTests : MenuTest
         Assert.Equal("11,12,13,14,15,Bonus", Labels(Tiles()));
         Assert.Equal("xxxxxx", Colours(Tiles()));
         Assert.False(PlayEnabled);
+
+        // The grey play button says why, with a lock; the arrow on the last page leads nowhere and looks it.
+        Assert.Equal((false, true, true), (slider.playCaption!.ActiveSelf, slider.whyNotCaption!.ActiveSelf, slider.whyNotLock!.ActiveSelf));
+        Assert.All(slider.whyNotTexts, t => Assert.Equal("Locked", t.PlainText));
+        Assert.Equal((true, false), (slider.previousBtn!.IsInteractable, slider.nextBtn!.IsInteractable));
 
         Run(SwipeLeft);
         Assert.Equal(12, slider.savedIndex);
