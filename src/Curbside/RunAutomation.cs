@@ -29,14 +29,9 @@ public sealed class RunAutomation
             return;
         }
 
-        string text;
-        try
+        if (!Engine.Storage.RegularFiles.TryReadText(scriptPath, InputChecks.MaxScriptBytes, out var text, out var readError))
         {
-            text = File.ReadAllText(scriptPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            loadError = $"script {scriptPath}: cannot be read: {e.Message}";
+            loadError = $"script {scriptPath}: {readError}";
             runtime.Log.Error(loadError);
             return;
         }

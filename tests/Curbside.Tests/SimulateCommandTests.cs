@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Curbside.Simulate;
+using Curbside.Simulation;
 
 namespace Curbside.Tests;
 
@@ -26,6 +26,9 @@ public sealed class SimulateCommandTests
     [InlineData("simulate", "--levels", "0-1", "--runs", "2", "--runs-per-day", "3")]
     [InlineData("simulate", "--progression", "5", "--levels", "0-1")]
     [InlineData("simulate", "--progression", "0")]
+    [InlineData("simulate", "--levels", "0-99999", "--runs", "1")]
+    [InlineData("simulate", "--levels", "0-1", "--runs", "2147483647")]
+    [InlineData("simulate", "--levels", "0-1", "--runs", "2", "--jobs", "100000")]
     [InlineData("--headless", "simulate", "--levels", "0-1", "--runs", "2")]
     public void A_bad_simulate_command_line_exits_2_with_one_error_line_and_plays_nothing(params string[] args)
     {
@@ -42,10 +45,11 @@ public sealed class SimulateCommandTests
     [InlineData(new[] { "--progression", "100", "--runs-per-day", "4", "--seed", "3" }, 0, 0, 0, 100, 3)]
     public void Good_arguments_are_read_as_given(string[] args, int first, int last, int runs, int progression, int seed)
     {
-        var read = SimulateArguments.Parse(args, out var error);
+        var options = CommandLineParser.Parse(["simulate", .. args], _ => null, out var error);
 
         Assert.Null(error);
-        Assert.NotNull(read);
+        Assert.Equal(CommandKind.Simulate, options?.Command);
+        var read = options!.Simulate!;
         Assert.Equal((first, last, runs, progression, seed), (read.FirstLevel, read.LastLevel, read.Runs, read.Progression, read.Seed));
     }
 

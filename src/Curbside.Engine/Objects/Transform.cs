@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine.Mathematics;
 
 namespace Curbside.Engine.Objects;
 
@@ -21,6 +22,9 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
 
     public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>The children as the list itself, for loops that must not box an enumerator.</summary>
+    internal List<Transform> ChildList => children;
 
     public int ChildCount => children.Count;
 

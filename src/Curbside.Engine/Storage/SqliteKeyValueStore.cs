@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using Curbside.Engine.Logging;
 using Microsoft.Data.Sqlite;
@@ -19,34 +20,40 @@ namespace Curbside.Engine.Storage;
 /// stays readable for the session, and the whole copy is written again at the next write that succeeds.
 /// </para>
 /// <para>
-/// A file that is not a readable save (not a database, damaged, another program's tables, a newer
-/// schema) is moved aside under a timestamped name, never deleted, and the store starts empty.
+/// Nothing the player had is ever lost at open. A file that is not a readable save (not a database,
+/// damaged, another program's tables) is moved aside under a timestamped name and the store starts
+/// empty. A file a newer build wrote is not touched at all. A save a crash left with its write-ahead
+/// log (or a rollback journal) is copied aside before SQLite recovers it; the copy is dropped after
+/// the first clean checkpoint, or kept when the log shows that recovery drops committed changes.
+/// <see cref="Trouble"/> and <see cref="KeptPath"/> tell the game what happened, so it can tell the player.
 /// </para>
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
 {
     public const string FileName = "save.db";
 
     /// <summary>The layout this build writes, kept in the file's <c>user_version</c>. A migration copies the file first.</summary>
     public const int SchemaVersion = 1;
 
+    /// <summary>How long an open waits for a lock another program holds on the file before it gives up.</summary>
+    public const int BusyWaitSeconds = 2;
+
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
     private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
     private const int SqliteNotADatabase = 26;
+
+    // The write-ahead log is read whole to check it; one larger than this is not checked, only copied.
+    private const int MaxCheckedLogBytes = 64 * 1024 * 1024;
 
     private static readonly string[] Companions = { "-wal", "-shm", "-journal" };
 
     private readonly Logger log;
-    private readonly Dictionary<string, StoredEntry> entries = new(StringComparer.Ordinal);
     private SqliteConnection? connection;
     private SqliteCommand? upsert;
     private SqliteCommand? delete;
     private SqliteCommand? deleteAll;
-
-    // The open batch: its depth, the keys it set or deleted, and whether it deleted every key first.
-    private readonly HashSet<string> batchKeys = new(StringComparer.Ordinal);
-    private readonly Action endBatch;
-    private int batchDepth;
-    private bool batchClearsAll;
 
     // Set when a write did not reach the file; the next write rewrites the file from the in-memory copy.
     private bool fileBehind;
@@ -57,7 +64,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
-        endBatch = EndBatch;
         Folder = Path.GetFullPath(dataFolder);
         FilePath = Path.Combine(Folder, FileName);
         Open();
@@ -70,70 +76,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>Where an unreadable save was moved at open; null when none was.</summary>
     public string? MovedAsidePath { get; private set; }
 
+    /// <summary>What kept this session from its own save as it was left; <see cref="SaveTrouble.None"/> when nothing did.</summary>
+    public SaveTrouble Trouble { get; private set; }
+
+    /// <summary>
+    /// The file that holds the player's save as it was, when it is not <see cref="FilePath"/> in use:
+    /// the copy moved aside, the copy of a crash's files, or the untouched file this session could not use.
+    /// </summary>
+    public string? KeptPath { get; private set; }
+
+    /// <summary>The schema version of a newer build's file (with <see cref="SaveTrouble.Newer"/>); 0 otherwise.</summary>
+    public long NewerVersion { get; private set; }
+
     /// <summary>False when the file could not be opened at all: this session's values then live in memory only.</summary>
     public bool IsBackedByFile => connection != null;
-
-    public int GetInt(string key, int fallback = 0) =>
-        entries.TryGetValue(key, out var e) && e.Kind == StoredKind.Int ? (int)e.Value : fallback;
-
-    public void SetInt(string key, int value) => Put(key, StoredKind.Int, value);
-
-    public float GetFloat(string key, float fallback = 0f) =>
-        entries.TryGetValue(key, out var e) && e.Kind == StoredKind.Float ? (float)e.Value : fallback;
-
-    public void SetFloat(string key, float value) => Put(key, StoredKind.Float, value);
-
-    public string GetString(string key, string fallback = "") =>
-        entries.TryGetValue(key, out var e) && e.Kind == StoredKind.Text ? (string)e.Value : fallback;
-
-    public void SetString(string key, string value) => Put(key, StoredKind.Text, value ?? string.Empty);
-
-    public bool HasKey(string key) => entries.ContainsKey(key);
-
-    public void DeleteKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        entries.Remove(key);
-        if (batchDepth > 0)
-        {
-            batchKeys.Add(key);
-            return;
-        }
-
-        Write(
-            "deleting " + key,
-            () =>
-            {
-                delete!.Parameters["$k"].Value = key;
-                delete.ExecuteNonQuery();
-            });
-    }
-
-    public void DeleteAll()
-    {
-        entries.Clear();
-        if (batchDepth > 0)
-        {
-            batchKeys.Clear();
-            batchClearsAll = true;
-            return;
-        }
-
-        Write("deleting every key", () => deleteAll!.ExecuteNonQuery());
-    }
-
-    public IDisposable BeginBatch()
-    {
-        batchDepth++;
-        return new BatchHandle(endBatch);
-    }
-
-    public IReadOnlyList<StoredEntry> Entries()
-    {
-        var list = new List<StoredEntry>(entries.Values);
-        list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
-        return list;
-    }
 
     /// <summary>
     /// Closes the file; a batch still open is committed, and a last attempt is made to save values that
@@ -141,11 +97,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// </summary>
     public void Dispose()
     {
-        if (batchDepth > 0)
+        if (IsInBatch)
         {
             log.Warning($"The save {FilePath} was closed inside a batch of writes; the batch is saved as it stands.");
-            batchDepth = 1;
-            EndBatch();
+            EndOpenBatch();
         }
 
         if (fileBehind && connection != null)
@@ -156,36 +111,84 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         CloseConnection();
     }
 
+    /// <summary>Reads every entry of a save file without changing it; false with the reason when it cannot.</summary>
+    public static bool TryReadFile(string path, out IReadOnlyList<StoredEntry> found, out string? error) =>
+        TryReadFile(path, out found, out error, out _);
+
     /// <summary>
     /// Reads every entry of a save file without changing it (for tools such as <c>save dump</c>).
-    /// Returns false with a reason when the file is missing or not a readable save.
+    /// Returns false with a reason when the file is missing, cannot be read, or is not a readable save;
+    /// <paramref name="damaged"/> tells the last from the others.
     /// </summary>
-    public static bool TryReadFile(string path, out IReadOnlyList<StoredEntry> found, out string? error)
+    public static bool TryReadFile(string path, out IReadOnlyList<StoredEntry> found, out string? error, out bool damaged)
     {
         found = Array.Empty<StoredEntry>();
-        if (!File.Exists(path))
+        damaged = false;
+        if (!Path.Exists(path))
         {
             error = "there is no save file at " + path;
             return false;
         }
 
+        if (RegularFiles.Refusal(path) is { } notAFile)
+        {
+            error = notAFile;
+            return false;
+        }
+
+        if (HeaderVersion(path) is > SchemaVersion and var newer)
+        {
+            error = $"it was written by a newer build of the game (save version {newer}; this build reads version {SchemaVersion})";
+            return false;
+        }
+
         try
         {
-            using var probe = Connect(path, SqliteOpenMode.ReadOnly);
-            var version = Inspect(probe);
-            var read = new Dictionary<string, StoredEntry>(StringComparer.Ordinal);
-            if (version != 0)
-            {
-                ReadRows(probe, read);
-            }
-
-            var list = new List<StoredEntry>(read.Values);
-            list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
-            found = list;
+            found = ReadEntries(path);
             error = null;
             return true;
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsDamage(e))
+        {
+            damaged = true;
+            error = e.Message;
+            return false;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // A reader of a WAL save needs to write the log's index beside it: in a read-only folder,
+            // or on a full disk, it cannot. A copy elsewhere reads the same.
+            if (TryReadCopy(path, out found, out var copyError, out damaged))
+            {
+                error = null;
+                return true;
+            }
+
+            error = $"it cannot be read here ({e.Message}), nor from a copy ({copyError})";
+            return false;
+        }
+    }
+
+    /// <summary>Writes a copy of the save to <paramref name="path"/> with SQLite's backup, which copies a consistent state while the file is in use.</summary>
+    public bool TryBackupTo(string path, out string? error)
+    {
+        if (connection == null)
+        {
+            error = "the save is not open";
+            return false;
+        }
+
+        try
+        {
+            using (var target = Connect(path, SqliteOpenMode.ReadWriteCreate))
+            {
+                connection.BackupDatabase(target);
+            }
+
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             error = e.Message;
             return false;
@@ -201,24 +204,33 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    private void Put(string key, StoredKind kind, object value)
+    protected override void Keep(string key, StoredEntry? entry)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        entries[key] = new StoredEntry(key, kind, value);
-        if (batchDepth > 0)
+        if (entry is { } e)
         {
-            batchKeys.Add(key);
+            Write(
+                "saving " + key,
+                () =>
+                {
+                    Bind(upsert!, key, e.Kind, e.Value);
+                    upsert!.ExecuteNonQuery();
+                });
             return;
         }
 
         Write(
-            "saving " + key,
+            "deleting " + key,
             () =>
             {
-                Bind(upsert!, key, kind, value);
-                upsert!.ExecuteNonQuery();
+                delete!.Parameters["$k"].Value = key;
+                delete.ExecuteNonQuery();
             });
     }
+
+    protected override void KeepAllDeleted() => Write("deleting every key", () => deleteAll!.ExecuteNonQuery());
+
+    protected override void KeepBatch(IReadOnlyCollection<string> keys, bool clearsAll) =>
+        Write(keys.Count == 1 ? "saving " + keys.First() : $"saving {keys.Count} keys together", () => CommitBatch(keys, clearsAll));
 
     private static void Bind(SqliteCommand command, string key, StoredKind kind, object value)
     {
@@ -263,34 +275,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    private void EndBatch()
-    {
-        if (batchDepth == 0 || --batchDepth > 0)
-        {
-            return;
-        }
-
-        if (batchKeys.Count == 0 && !batchClearsAll)
-        {
-            return;
-        }
-
-        try
-        {
-            Write(batchKeys.Count == 1 ? "saving " + batchKeys.First() : $"saving {batchKeys.Count} keys together", CommitBatch);
-        }
-        finally
-        {
-            batchKeys.Clear();
-            batchClearsAll = false;
-        }
-    }
-
     /// <summary>
     /// Writes what the batch changed, as the in-memory copy now holds it, in one transaction: a key set
     /// and later deleted in the batch is deleted, one deleted and set again is written.
     /// </summary>
-    private void CommitBatch()
+    private void CommitBatch(IReadOnlyCollection<string> batchKeys, bool batchClearsAll)
     {
         using var transaction = connection!.BeginTransaction();
         upsert!.Transaction = transaction;
@@ -305,7 +294,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
             foreach (var key in batchKeys)
             {
-                if (entries.TryGetValue(key, out var e))
+                if (Values.TryGetValue(key, out var e))
                 {
                     Bind(upsert, key, e.Kind, e.Value);
                     upsert.ExecuteNonQuery();
@@ -341,7 +330,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         using (var insert = CreateUpsert())
         {
             insert.Transaction = transaction;
-            foreach (var e in entries.Values)
+            foreach (var e in Values.Values)
             {
                 Bind(insert, e.Key, e.Kind, e.Value);
                 insert.ExecuteNonQuery();
@@ -355,20 +344,190 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         try
         {
+            Directory.CreateDirectory(Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Refuse(IsFull(e) ? SaveTrouble.DiskFull : SaveTrouble.Unreadable, $"The data folder {Folder} cannot be made: {e.Message}.");
+            return;
+        }
+
+        if (RegularFiles.Refusal(FilePath) is { } notAFile)
+        {
+            Refuse(SaveTrouble.NotAFile, $"The save {notAFile}; it is left alone.");
+            return;
+        }
+
+        // Read from the header's bytes, before SQLite opens the file: a newer build's save must not
+        // even see this build's recovery of its log or journal.
+        if (HeaderVersion(FilePath) is > SchemaVersion and var newer)
+        {
+            NewerVersion = newer;
+            Refuse(SaveTrouble.Newer, $"The save file {FilePath} was written by a newer build of the game (save version {newer}; this build reads version {SchemaVersion}). It is left as it is.");
+            return;
+        }
+
+        string? crashCopy = null;
+        var lostCommits = 0;
+        var journal = File.Exists(FilePath + "-journal");
+        try
+        {
+            if (File.Exists(FilePath) && (journal || Length(FilePath + "-wal") > 0))
+            {
+                crashCopy = CopyAside("crash");
+                lostCommits = LostCommits(FilePath + "-wal");
+            }
+
+            if (journal)
+            {
+                RecoverJournal();
+            }
+
             OpenFile();
             Load();
         }
         catch (Exception e) when (IsDamage(e))
         {
             CloseConnection();
-            entries.Clear();
+            Values.Clear();
+
+            // Moved aside whole, the file is the copy: a crash copy made before any change is the same bytes again.
+            if (crashCopy != null && !journal)
+            {
+                DeleteSet(crashCopy);
+                crashCopy = null;
+            }
+
             MoveAside(e.Message);
+            return;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            CloseConnection();
-            entries.Clear();
-            log.Error($"The save file {FilePath} cannot be opened: {e.Message}. Progress of this session will not be kept.");
+            var trouble = e is SqliteException s && (s.SqliteErrorCode & 0xFF) is SqliteBusy or SqliteLocked
+                ? SaveTrouble.Locked
+                : IsFull(e) ? SaveTrouble.DiskFull : SaveTrouble.Unreadable;
+            var why = trouble == SaveTrouble.Locked
+                ? $"another program holds it locked (waited {BusyWaitSeconds} s)"
+                : e.Message;
+            Refuse(trouble, $"The save file {FilePath} cannot be opened: {why}. It is left as it is; progress of this session will not be kept.");
+            if (crashCopy != null)
+            {
+                DeleteSet(crashCopy);
+            }
+
+            return;
+        }
+
+        if (crashCopy == null)
+        {
+            return;
+        }
+
+        if (lostCommits > 0)
+        {
+            Trouble = SaveTrouble.RecoveredWithLoss;
+            KeptPath = crashCopy;
+            log.Error($"The save file {FilePath} came back from a crash older than its write-ahead log: {lostCommits} committed change(s) in the log are damaged and were not recovered. The files as the crash left them are kept as {crashCopy} (with its -wal).");
+            return;
+        }
+
+        DropCrashCopyAfterCheckpoint(crashCopy);
+    }
+
+    /// <summary>This session cannot use the file: the store lives in memory, and the file stays where it is, as it is.</summary>
+    private void Refuse(SaveTrouble trouble, string message)
+    {
+        CloseConnection();
+        Values.Clear();
+        Trouble = trouble;
+        KeptPath = Path.Exists(FilePath) ? FilePath : null;
+        log.Error(message);
+    }
+
+    private void DropCrashCopyAfterCheckpoint(string crashCopy)
+    {
+        try
+        {
+            using var checkpoint = connection!.CreateCommand();
+            checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+            using var reader = checkpoint.ExecuteReader();
+            if (reader.Read() && reader.GetInt64(0) == 0)
+            {
+                DeleteSet(crashCopy);
+                return;
+            }
+        }
+        catch (SqliteException e)
+        {
+            log.Warning($"The save {FilePath} recovered from a crash but could not be checkpointed ({e.Message}); the copy {crashCopy} is kept.");
+            return;
+        }
+
+        log.Warning($"The save {FilePath} recovered from a crash but its checkpoint did not finish; the copy {crashCopy} is kept.");
+    }
+
+    /// <summary>
+    /// Lets SQLite roll back a journal left beside the save, the one recovery SQLite expects: a
+    /// connection that may write, and a first read. A journal that is no hot journal SQLite leaves or
+    /// drops itself. A read-only look would refuse the file instead, and it is never deleted by hand:
+    /// that would keep half a transaction.
+    /// </summary>
+    private void RecoverJournal()
+    {
+        using var recovery = Connect(FilePath, SqliteOpenMode.ReadWrite);
+        Scalar(recovery, "SELECT count(*) FROM sqlite_schema");
+    }
+
+    private static int LostCommits(string walPath)
+    {
+        var length = Length(walPath);
+        if (length <= 0 || length > MaxCheckedLogBytes)
+        {
+            return 0;
+        }
+
+        return WalCheck.Inspect(File.ReadAllBytes(walPath)).CommitsLost;
+    }
+
+    private static long Length(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? new FileInfo(path).Length : 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>The schema version a save file carries, read from its header's bytes without opening it; 0 for a file that is not an SQLite database.</summary>
+    public static long FileVersion(string path) => HeaderVersion(path);
+
+    /// <summary>The <c>user_version</c> in the header of an SQLite file, read from its bytes; 0 for anything that is not one.</summary>
+    private static long HeaderVersion(string path)
+    {
+        try
+        {
+            // Never opened unless regular: reading a pipe would wait for a writer.
+            if (!RegularFiles.IsRegular(path))
+            {
+                return 0;
+            }
+
+            Span<byte> header = stackalloc byte[100];
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1);
+            if (file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length
+                || !header[..16].SequenceEqual("SQLite format 3\0"u8))
+            {
+                return 0;
+            }
+
+            return BinaryPrimitives.ReadInt32BigEndian(header[60..]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
         }
     }
 
@@ -377,7 +536,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         string aside;
         try
         {
-            aside = AsideName();
+            aside = AsideName("unreadable");
             foreach (var suffix in Companions)
             {
                 if (File.Exists(FilePath + suffix))
@@ -388,10 +547,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
             File.Move(FilePath, aside);
             MovedAsidePath = aside;
+            KeptPath = aside;
+            Trouble = SaveTrouble.MovedAside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"The save file {FilePath} is not a readable save ({reason}) and cannot be moved aside: {e.Message}. Progress of this session will not be kept.");
+            Refuse(SaveTrouble.Unreadable, $"The save file {FilePath} is not a readable save ({reason}) and cannot be moved aside: {e.Message}. Progress of this session will not be kept.");
             return;
         }
 
@@ -404,15 +565,46 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             CloseConnection();
-            entries.Clear();
+            Values.Clear();
             log.Error($"A new save file {FilePath} cannot be created: {e.Message}. Progress of this session will not be kept.");
         }
     }
 
-    private string AsideName()
+    /// <summary>Copies the save and the logs beside it (not the -shm, SQLite's rebuildable index) to a new name; returns the copy of the save.</summary>
+    private string CopyAside(string why)
+    {
+        var copy = AsideName(why);
+        File.Copy(FilePath, copy);
+        foreach (var suffix in new[] { "-wal", "-journal" })
+        {
+            if (File.Exists(FilePath + suffix))
+            {
+                File.Copy(FilePath + suffix, copy + suffix);
+            }
+        }
+
+        return copy;
+    }
+
+    private void DeleteSet(string copy)
+    {
+        foreach (var suffix in new[] { string.Empty, "-wal", "-journal" })
+        {
+            try
+            {
+                File.Delete(copy + suffix);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"The copy {copy + suffix} could not be removed: {e.Message}");
+            }
+        }
+    }
+
+    private string AsideName(string why)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var stem = Path.Combine(Folder, Path.GetFileNameWithoutExtension(FileName) + "-unreadable-" + stamp);
+        var stem = Path.Combine(Folder, Path.GetFileNameWithoutExtension(FileName) + "-" + why + "-" + stamp);
         var candidate = stem + ".db";
         for (var n = 2; File.Exists(candidate) || Companions.Any(s => File.Exists(candidate + s)); n++)
         {
@@ -420,6 +612,68 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
 
         return candidate;
+    }
+
+    private static bool IsFull(Exception e) =>
+        (e is SqliteException s && (s.SqliteErrorCode & 0xFF) == SqliteFull)
+        || (e is IOException && e.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase))
+        || (e.HResult & 0xFFFF) is 0x70 or 0x27;
+
+    private static IReadOnlyList<StoredEntry> ReadEntries(string path)
+    {
+        using var probe = Connect(path, SqliteOpenMode.ReadOnly);
+        var version = Inspect(probe);
+        var read = new Dictionary<string, StoredEntry>(StringComparer.Ordinal);
+        if (version != 0)
+        {
+            ReadRows(probe, read);
+        }
+
+        var list = new List<StoredEntry>(read.Values);
+        list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return list;
+    }
+
+    private static bool TryReadCopy(string path, out IReadOnlyList<StoredEntry> found, out string? error, out bool damaged)
+    {
+        found = Array.Empty<StoredEntry>();
+        damaged = false;
+        var folder = Directory.CreateTempSubdirectory("curbside-read-");
+        try
+        {
+            var copy = Path.Combine(folder.FullName, FileName);
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal"))
+            {
+                File.Copy(path + "-wal", copy + "-wal");
+            }
+
+            found = ReadEntries(copy);
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (IsDamage(e))
+        {
+            damaged = true;
+            error = e.Message;
+            return false;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+        finally
+        {
+            try
+            {
+                folder.Delete(recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A temporary folder left behind holds a copy of a save, nothing more.
+            }
+        }
     }
 
     private static bool IsDamage(Exception e) =>
@@ -487,6 +741,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         else
         {
+            // Below ours, or a header that changed between the first look and this one.
             throw new InvalidDataException($"schema version {version}, this game reads version {SchemaVersion}");
         }
 
@@ -502,6 +757,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
             // A pooled connection would keep the file open after Dispose, and a damaged file could not be moved.
             Pooling = false,
+
+            // A lock another program holds is waited for this long, not the default half minute.
+            DefaultTimeout = BusyWaitSeconds,
         };
         var made = new SqliteConnection(builder.ToString());
         try
@@ -556,8 +814,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private void Load()
     {
-        entries.Clear();
-        var skipped = ReadRows(connection!, entries);
+        Values.Clear();
+        var skipped = ReadRows(connection!, Values);
         if (skipped > 0)
         {
             log.Warning($"The save file {FilePath} holds {skipped} unreadable value(s); they read as absent.");

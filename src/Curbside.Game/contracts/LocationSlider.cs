@@ -145,7 +145,7 @@ public sealed class LocationSlider : Component, IBeginDragHandler, IDragHandler,
     private void Turn(string state, int value)
     {
         levelsAnimator?.Play(state);
-        UiHooks.PlayEffect(EffectType.Slide);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Slide);
         GetNewLevelPage(value);
     }
 

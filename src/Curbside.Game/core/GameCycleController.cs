@@ -114,8 +114,8 @@ public sealed class GameCycleController : Initializer, IObserver
             // A training run, where the game makes half the deliveries itself, does not win a contract.
             if (!TutorialController.Instance.IsTutorialNow)
             {
-                GameHooks.UpgradeContractLevel();
-                GameHooks.CountCompletedLevel();
+                GameServices.Of(Runtime).Ladder.UpgradeLevel();
+                GameServices.Of(Runtime).DailyTasks.CountCompletedLevel();
             }
         }
 

@@ -10,6 +10,7 @@ public sealed class GameData
 {
     private static GameData? instance;
     private GameTime? time;
+    private World.KeySpanwController? keySpawner;
 
     private GameData()
     {
@@ -76,7 +77,7 @@ public sealed class GameData
         }
 
         IsPauseMenuActive = false;
-        GameHooks.ResetKeySpawner();
+        keySpawner?.ResetData();
         IsGameCycleEnd = false;
 
         if (car != null)
@@ -97,6 +98,9 @@ public sealed class GameData
 
     /// <summary>The runtime's time, whose scale dropping the run state sets back to 1.</summary>
     internal void UseTime(GameTime gameTime) => time = gameTime;
+
+    /// <summary>The key spawner whose count of keys placed on the street a new run resets; none in a rig without one.</summary>
+    internal void UseKeySpawner(World.KeySpanwController? spawner) => keySpawner = spawner;
 
     internal static void Reset() => instance = null;
 }

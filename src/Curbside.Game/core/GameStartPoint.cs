@@ -39,8 +39,8 @@ public sealed class GameStartPoint : Initializer
         reward.CurrentIndex = reward.CurrentIndex + 1;
         reward.IsRewardCollected = false;
         reward.IsWeShowedDailyReward = false;
-        GameHooks.DrawTasksForNewDay();
-        GameHooks.ClearPushReminderStates();
+        GameServices.Of(Runtime).DailyTasks.DrawTasksForNewDay();
+        GameServices.Of(Runtime).Reminders.ClearStates(Runtime);
         SavedGameData.Instance.DoubleContractAdsCount = SavedGameData.MAX_ADS_COUNT;
         SetNewDateForTimer();
         Runtime.Log.Message("A new day began");
@@ -49,8 +49,11 @@ public sealed class GameStartPoint : Initializer
     /// <summary>Stores the coming local midnight, which the daily task countdown counts down to.</summary>
     public void SetNewDateForTimer()
     {
-        var tomorrow = Runtime.Clock.Now.AddDays(1);
-        SavedGameData.Instance.CurTime = new DateTime(tomorrow.Year, tomorrow.Month, tomorrow.Day, 0, 0, 0, DateTimeKind.Unspecified);
+        // On the calendar's last day there is no coming midnight: its last moment stands in for it.
+        var today = Runtime.Clock.Now.Date;
+        SavedGameData.Instance.CurTime = today < DateTime.MaxValue.Date
+            ? DateTime.SpecifyKind(today.AddDays(1), DateTimeKind.Unspecified)
+            : DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Unspecified);
     }
 
     /// <summary>Offline: nothing advances, and the start-up goes on to the menu.</summary>

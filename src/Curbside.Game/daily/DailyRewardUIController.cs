@@ -78,7 +78,7 @@ public sealed class DailyRewardUIController : AllMenuUIController
     public void CollectReward()
     {
         var calendar = DailyRewardController.Instane;
-        DailyHooks.PlayEffect("Click");
+        GameServices.Of(Runtime).Effects.PlayEffectNamed("Click");
         if (CurrentHolder == null || calendar.IsRewardCollected || calendar.GetRewardByIndex(calendar.CurrentIndex) == null)
         {
             return;

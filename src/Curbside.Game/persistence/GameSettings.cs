@@ -31,6 +31,13 @@ public sealed class GameSettings
         set => SerializationController.SerializeSimpleDataType(SerializationController.Key(SerializationKeys.VibrationOn), value);
     }
 
+    /// <summary>The arc and landing ring shown while a throw is held.</summary>
+    public bool IsAimGuideOn
+    {
+        get => ReadSwitch(SerializationKeys.AimGuideOn);
+        set => SerializationController.SerializeSimpleDataType(SerializationController.Key(SerializationKeys.AimGuideOn), value);
+    }
+
     public int GamesForInterstitialAds
     {
         get => SerializationController.DeserializeSimpleDataType(SerializationController.Key(SerializationKeys.GamesForInterstitialAds), 0);

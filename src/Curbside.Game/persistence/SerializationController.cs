@@ -55,6 +55,22 @@ public static class SerializationController
     public static string PushKey(SerializationKeys member, Enum reminderType) =>
         string.Concat(member.ToString(), "_", reminderType.ToString());
 
+    /// <summary>
+    /// Reads an amount the game never holds below zero (tokens, keys, experience, their running totals).
+    /// A negative value in the save is damage, not a debt: it is logged and read as an absent key, 0.
+    /// </summary>
+    public static int DeserializeAmount(string key)
+    {
+        var value = ReadInt(key, "an integer") ?? 0;
+        if (value >= 0)
+        {
+            return value;
+        }
+
+        log?.Error(string.Create(CultureInfo.InvariantCulture, $"The save holds a negative amount under {key} ({value}); it is damaged and reads as absent, 0"));
+        return 0;
+    }
+
     public static void SerializeSimpleDataType(string key, object? value)
     {
         switch (value)

@@ -52,4 +52,5 @@ public enum SerializationKeys
     LocationDirection,
     IsWeReadyToShowChangeSideNot,
     IsWeShowedChangeSideNot,
+    AimGuideOn,
 }

@@ -1,5 +1,6 @@
 using Curbside.Engine.Objects;
 using Curbside.Game.Core;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Persistence;
 
@@ -12,6 +13,7 @@ public sealed class SettingsToggleController : Component
     public const int MusicTitleText = 86;
     public const int SoundTitleText = 87;
     public const int VibrationTitleText = 88;
+    public const int AimGuideTitleText = 246;
 
     private bool isToggleInitialized;
 
@@ -35,16 +37,20 @@ public sealed class SettingsToggleController : Component
             case ToggleType.Music:
                 now = !settings.IsMusicOn;
                 settings.IsMusicOn = now;
-                GameHooks.MusicSwitched(now);
+                GameServices.Of(Runtime).Music.SetMusicState(now);
                 break;
             case ToggleType.Sound:
                 now = !settings.IsSoundOn;
                 settings.IsSoundOn = now;
-                GameHooks.SoundSwitched(now);
+                GameServices.Of(Runtime).Effects.SetEffectState(now);
                 break;
             case ToggleType.Vibration:
                 now = !settings.IsVibrationOn;
                 settings.IsVibrationOn = now;
+                break;
+            case ToggleType.AimGuide:
+                now = !settings.IsAimGuideOn;
+                settings.IsAimGuideOn = now;
                 break;
             default:
                 GameLog.Error("Unknow toggle type " + toggleType);
@@ -55,7 +61,7 @@ public sealed class SettingsToggleController : Component
         Show(now);
         if (isToggleInitialized)
         {
-            GameHooks.PlayToggleClick();
+            GameServices.Of(Runtime).Effects.PlayEffect(EffectType.SwitchToggle);
         }
     }
 
@@ -67,6 +73,7 @@ public sealed class SettingsToggleController : Component
             ToggleType.Music => settings.IsMusicOn,
             ToggleType.Sound => settings.IsSoundOn,
             ToggleType.Vibration => settings.IsVibrationOn,
+            ToggleType.AimGuide => settings.IsAimGuideOn,
             _ => UnknownTypeIsOff(),
         };
 
@@ -88,6 +95,7 @@ public sealed class SettingsToggleController : Component
             ToggleType.Music => MusicTitleText,
             ToggleType.Sound => SoundTitleText,
             ToggleType.Vibration => VibrationTitleText,
+            ToggleType.AimGuide => AimGuideTitleText,
             _ => -1,
         };
 

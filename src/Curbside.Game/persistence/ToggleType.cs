@@ -6,4 +6,5 @@ public enum ToggleType
     Music,
     Sound,
     Vibration,
+    AimGuide,
 }

@@ -3,7 +3,7 @@ using Curbside.Game.Persistence;
 
 namespace Curbside.Game.Progression;
 
-/// <summary>Experience points. Behaves as a value: operators make new objects; a difference never goes below 0.</summary>
+/// <summary>Experience points. Behaves as a value: operators make new objects; a difference never goes below 0, a sum stops at the largest amount.</summary>
 public sealed class Experience : ISerializable
 {
     public Experience()
@@ -14,11 +14,11 @@ public sealed class Experience : ISerializable
 
     public int ExperienceCount { get; private set; }
 
-    public static Experience operator +(Experience a, Experience b) => new(Value(a) + Value(b));
+    public static Experience operator +(Experience a, Experience b) => new(Amounts.Add(Value(a), Value(b)));
 
-    public static Experience operator -(Experience a, Experience b) => new(Math.Max(0, Value(a) - Value(b)));
+    public static Experience operator -(Experience a, Experience b) => new(Math.Max(0, Amounts.Subtract(Value(a), Value(b))));
 
-    public static Experience operator *(Experience a, int factor) => new(Value(a) * factor);
+    public static Experience operator *(Experience a, int factor) => new(Amounts.Multiply(Value(a), factor));
 
     /// <summary>Whole-number quotient; a division by 0 gives 0 rather than stopping the game.</summary>
     public static Experience operator /(Experience a, int divisor) => new(divisor == 0 ? 0 : Value(a) / divisor);
@@ -37,7 +37,7 @@ public sealed class Experience : ISerializable
         SerializationController.SerializeSimpleDataType(SerializationController.Key(SerializationKeys.ExperienceCount), ExperienceCount);
 
     public void Deserialize() =>
-        ExperienceCount = SerializationController.DeserializeSimpleDataType(SerializationController.Key(SerializationKeys.ExperienceCount), 0);
+        ExperienceCount = SerializationController.DeserializeAmount(SerializationController.Key(SerializationKeys.ExperienceCount));
 
     public bool IsSerialized() => SerializationController.IsDataSerialized(SerializationController.Key(SerializationKeys.ExperienceCount));
 

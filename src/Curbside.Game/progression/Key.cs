@@ -8,9 +8,9 @@ public sealed class Key : Currency, ISerializable
 {
     public Key(int count) => Count = count;
 
-    public static Key operator +(Key a, Key b) => new(Value(a) + Value(b));
+    public static Key operator +(Key a, Key b) => new(Amounts.Add(Value(a), Value(b)));
 
-    public static Key operator -(Key a, Key b) => new(Value(a) - Value(b));
+    public static Key operator -(Key a, Key b) => new(Amounts.Subtract(Value(a), Value(b)));
 
     public static bool operator >(Key a, Key b) => Value(a) > Value(b);
 
@@ -24,7 +24,7 @@ public sealed class Key : Currency, ISerializable
 
     public void Serialize() => SerializationController.SerializeSimpleDataType(SerializationController.Key(SerializationKeys.KeyCount), Count);
 
-    public void Deserialize() => Count = SerializationController.DeserializeSimpleDataType(SerializationController.Key(SerializationKeys.KeyCount), 0);
+    public void Deserialize() => Count = SerializationController.DeserializeAmount(SerializationController.Key(SerializationKeys.KeyCount));
 
     public bool IsSerialized() => SerializationController.IsDataSerialized(SerializationController.Key(SerializationKeys.KeyCount));
 

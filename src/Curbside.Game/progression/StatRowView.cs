@@ -61,7 +61,7 @@ public sealed class StatRowView : Component
 
     public void Refresh()
     {
-        var car = ProgressionHooks.GarageCurrentCar();
+        var car = GameServices.Of(Runtime).Car.CurrentCar;
         if (statButton == null || car == null)
         {
             return;

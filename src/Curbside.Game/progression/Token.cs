@@ -14,9 +14,9 @@ public sealed class Token : Currency, ISerializable
 
     public Token(Token other) => Count = other?.Count ?? 0;
 
-    public static Token operator +(Token a, Token b) => new(Value(a) + Value(b));
+    public static Token operator +(Token a, Token b) => new(Amounts.Add(Value(a), Value(b)));
 
-    public static Token operator -(Token a, Token b) => new(Value(a) - Value(b));
+    public static Token operator -(Token a, Token b) => new(Amounts.Subtract(Value(a), Value(b)));
 
     public static bool operator >(Token a, Token b) => Value(a) > Value(b);
 
@@ -37,11 +37,11 @@ public sealed class Token : Currency, ISerializable
     public override string ToString() => Count.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Whether this many tokens pay <paramref name="price"/>.</summary>
-    public bool IsWeCanBuy(Token price) => Count - Value(price) >= 0;
+    public bool IsWeCanBuy(Token price) => Amounts.Pays(Count, Value(price));
 
     public void Serialize() => SerializationController.SerializeSimpleDataType(SerializationController.Key(SerializationKeys.TokenCount), Count);
 
-    public void Deserialize() => Count = SerializationController.DeserializeSimpleDataType(SerializationController.Key(SerializationKeys.TokenCount), 0);
+    public void Deserialize() => Count = SerializationController.DeserializeAmount(SerializationController.Key(SerializationKeys.TokenCount));
 
     public bool IsSerialized() => SerializationController.IsDataSerialized(SerializationController.Key(SerializationKeys.TokenCount));
 

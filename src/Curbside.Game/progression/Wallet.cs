@@ -31,7 +31,7 @@ public sealed class Wallet
             playerTokens = new Token(value);
             if (playerTokens.Count > old)
             {
-                maxTokensCount = GrowTotal(SerializationKeys.MaxTokenCount, playerTokens.Count - old);
+                maxTokensCount = GrowTotal(SerializationKeys.MaxTokenCount, Amounts.Subtract(playerTokens.Count, old));
                 Analytics.Instance.SetEvent(AnalyticsCategory.MaxTokens, "MaxCount", maxTokensCount);
             }
 
@@ -48,7 +48,7 @@ public sealed class Wallet
             playerKeys = new Key(value?.Count ?? 0);
             if (playerKeys.Count > old)
             {
-                maxKeyCount = GrowTotal(SerializationKeys.MaxKeyCount, playerKeys.Count - old);
+                maxKeyCount = GrowTotal(SerializationKeys.MaxKeyCount, Amounts.Subtract(playerKeys.Count, old));
                 Analytics.Instance.SetEvent(AnalyticsCategory.MaxKeys, "MaxCount", maxKeyCount);
             }
 
@@ -62,9 +62,9 @@ public sealed class Wallet
         switch (currency)
         {
             case Key key:
-                return playerKeys.Count >= key.Count;
+                return Amounts.Pays(playerKeys.Count, key.Count);
             case Token token:
-                return playerTokens.Count >= token.Count;
+                return Amounts.Pays(playerTokens.Count, token.Count);
             default:
                 GameLog.Error("Unknown currency " + (currency?.ToString() ?? string.Empty));
                 return false;
@@ -92,7 +92,7 @@ public sealed class Wallet
     private static int GrowTotal(SerializationKeys member, int gain)
     {
         var key = SerializationController.Key(member);
-        var total = SerializationController.DeserializeSimpleDataType(key, 0) + gain;
+        var total = Amounts.Add(SerializationController.DeserializeAmount(key), gain);
         SerializationController.SerializeSimpleDataType(key, total);
         return total;
     }

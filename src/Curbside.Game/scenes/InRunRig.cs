@@ -22,6 +22,9 @@ public sealed class InRunRig
 
     public required InputController Input { get; init; }
 
+    /// <summary>The arc and landing ring of a held throw.</summary>
+    public required AimGuide AimGuide { get; init; }
+
     public required PackageDropper Dropper { get; init; }
 
     public required ForceManager Marker { get; init; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine.Mathematics;
 using Curbside.Engine.Objects;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Resources;
@@ -81,12 +82,12 @@ public static class InRunRigBuilder
         {
             cycle = scene.CreateObject("GameCycleController").AddComponent<GameCycleController>();
             timer = scene.CreateObject("TimerController").Add(new TimerController { DevKeys = options.DevKeys });
-            timer.PlayWarningSound = static () => GameHooks.PlayTimerWarning();
         }
 
         var marker = BuildMarker(scene, kit, options.GroundHeight);
         var dropper = scene.CreateObject("PackageDropper").AddComponent<PackageDropper>();
         var input = scene.CreateObject("InputController").AddComponent<InputController>();
+        var aimGuide = scene.CreateObject("AimGuide").AddComponent<AimGuide>();
 
         var canvasObject = scene.CreateObject("InRunCanvas");
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -127,6 +128,7 @@ public static class InRunRigBuilder
             PauseMenu = pauseMenu,
             BackKey = backKey,
             Input = input,
+            AimGuide = aimGuide,
             Dropper = dropper,
             Marker = marker,
             Gauge = gauge,

@@ -34,6 +34,7 @@ internal sealed class MainMenuSceneBuilder
         var menu = scene.CreateObject("MainMenu").Add(new MainMenuUIController
         {
             DevKeys = options.DevKeys,
+            SaveNotice = options.SaveNotice,
             exitBtnSpriteNormal = kit.Sprite(ArtCatalog.Button("Orange", "Normal")),
             exitBtnSpritePressed = kit.Sprite(ArtCatalog.Button("Orange", "Pressed")),
         });

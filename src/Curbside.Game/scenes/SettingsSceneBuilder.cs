@@ -11,7 +11,7 @@ using Curbside.Game.UI;
 namespace Curbside.Game.Scenes;
 
 /// <summary>
-/// The settings screen: a line of help, the music, sound and screen-shake switches, the street side,
+/// The settings screen: a line of help, the music, sound, screen-shake and aim guide switches, the street side,
 /// the three language buttons, and the tutorial and credits buttons, in a list that scrolls once it
 /// outgrows the common frame (see <see cref="SettingsLayout"/>).
 /// </summary>
@@ -28,6 +28,7 @@ internal static class SettingsSceneBuilder
         list.Switch(ToggleType.Music, ArtCatalog.IconMusicOn, ArtCatalog.IconMusicOff);
         list.Switch(ToggleType.Sound, ArtCatalog.IconSoundOn, ArtCatalog.IconSoundOff);
         list.Switch(ToggleType.Vibration, ArtCatalog.IconVibrationOn, ArtCatalog.IconVibrationOff);
+        list.Switch(ToggleType.AimGuide, ArtCatalog.IconAimGuideOn, ArtCatalog.IconAimGuideOff);
         list.Separator();
         StreetSide(kit, list);
         LanguageButtons(kit, list);

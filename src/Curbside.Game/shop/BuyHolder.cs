@@ -83,7 +83,7 @@ public sealed class BuyHolder : Component
             return;
         }
 
-        var windows = ProgressionHooks.Windows;
+        var windows = GameServices.Of(Runtime).Windows;
         if (!product.IsWeCanBuy())
         {
             windows?.NotEnoughMoney();

@@ -9,7 +9,10 @@ using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Throwing;
 
-/// <summary>The short pop-up after a delivery or a pick-up; a request while one shows is dropped.</summary>
+/// <summary>
+/// The short pop-up after a delivery or a pick-up; a request while one shows is dropped. A delivery
+/// shows the experience the run's counter really gained, twice a green zone's for a yellow one.
+/// </summary>
 public sealed class DeliveryAnimation : Component
 {
     public const float SHOW_TIME = 0.6f;
@@ -25,13 +28,25 @@ public sealed class DeliveryAnimation : Component
     /// <summary>Pop-ups shown in this scene.</summary>
     public int ShownCount { get; private set; }
 
-    public void PlayDeliveryAnim()
+    /// <summary>The text of the pop-up being shown.</summary>
+    public string ShownText { get; private set; } = string.Empty;
+
+    /// <summary>A key or a token picked up: the bonus text.</summary>
+    public void PlayDeliveryAnim() => Play(-1);
+
+    /// <summary>A delivery that added <paramref name="experience"/> to the run's counter.</summary>
+    public void PlayDeliveryAnim(int experience) => Play(Math.Max(0, experience));
+
+    private void Play(int experience)
     {
         if (isPlaying || TutorialController.Instance.IsTutorialNow || !SceneObject.ActiveInHierarchy)
         {
             return;
         }
 
+        ShownText = experience < 0
+            ? TranslationCntroller.Instance.GetText(BONUS_TEXT_ID)
+            : string.Format(CultureInfo.InvariantCulture, "+{0} exp", experience);
         StartRoutine(Show());
     }
 
@@ -47,12 +62,9 @@ public sealed class DeliveryAnimation : Component
     {
         isPlaying = true;
         ShownCount++;
-        var data = GameData.Instance;
         if (deliveryTxt != null)
         {
-            deliveryTxt.Text = data.IsLevelWithBonuses
-                ? TranslationCntroller.Instance.GetText(BONUS_TEXT_ID)
-                : string.Format(CultureInfo.InvariantCulture, "{0} exp", data.CurrentLevel?.ExpForDelivery ?? 0);
+            deliveryTxt.Text = ShownText;
         }
 
         if (deliveryAnimGO != null)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Curbside.Engine.Mathematics;
 using Curbside.Engine.Objects;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Routines;

@@ -33,6 +33,9 @@ public sealed class InputController : Initializer, IPackageInput
     /// <summary>An aim is in progress.</summary>
     public bool IsFirstClisk { get; private set; }
 
+    /// <summary>The aim in progress has been moved at least once, so its direction and power are its own.</summary>
+    public bool HasAim { get; private set; }
+
     /// <summary>The finger is on an on-screen button (set by <see cref="UIShotBlocker"/>).</summary>
     public bool isUIlayer { get; set; }
 
@@ -97,6 +100,7 @@ public sealed class InputController : Initializer, IPackageInput
         var street = SavedGameData.Instance.LocationDirection == LocationDirection.ToLeft ? -Vector3.UnitZ : Vector3.UnitZ;
         offset = street * (PlayerData.Instance.PlayerCar?.Speed ?? 0f) * Runtime.Time.DeltaTime;
         IsFirstClisk = true;
+        HasAim = false;
     }
 
     private void Hold(Vector2 screenPoint)
@@ -128,6 +132,7 @@ public sealed class InputController : Initializer, IPackageInput
 
         direction = m > 0f ? v / m : Vector3.Zero;
         dropPower = PowerForPull(m);
+        HasAim = true;
         dropper?.SetPackagePosition(p);
         forceManager?.SetPositionAndRotation(p, direction + offset);
     }

@@ -152,13 +152,19 @@ public sealed class PackageDropper : Initializer
             return;
         }
 
-        var (min, max) = LocalBounds(package);
         var collider = package.AddComponent<BoxCollider>();
-        if (max.X >= min.X)
+        if (ColliderBox(package) is var (center, size))
         {
-            collider.Size = Vector3.Max(max - min, new Vector3(0.05f));
-            collider.Center = (min + max) / 2f;
+            collider.Size = size;
+            collider.Center = center;
         }
+    }
+
+    /// <summary>The box a launched package collides with, in its own frame; null for a package with no mesh.</summary>
+    internal static (Vector3 Center, Vector3 Size)? ColliderBox(SceneObject package)
+    {
+        var (min, max) = LocalBounds(package);
+        return max.X >= min.X ? ((min + max) / 2f, Vector3.Max(max - min, new Vector3(0.05f))) : null;
     }
 
     /// <summary>The box around every mesh of the package, in the package's own frame.</summary>

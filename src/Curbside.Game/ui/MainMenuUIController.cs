@@ -26,6 +26,9 @@ public sealed class MainMenuUIController : AllMenuUIController
     /// <summary>N opens the not-enough-money window, V advances the contract ladder.</summary>
     public bool DevKeys { get; set; }
 
+    /// <summary>What to tell the player about the save this session started on; null when it is their own.</summary>
+    public SaveNotice? SaveNotice { get; set; }
+
     public override GameScenes Screen => GameScenes.MainMenu;
 
     private static NotificationController? Windows => NotificationController.Instance;
@@ -127,10 +130,29 @@ public sealed class MainMenuUIController : AllMenuUIController
         Windows?.GenerateNotification(content, NotificationType.Normal);
     }
 
+    /// <summary>The window about the save: what happened, where the player's file is kept, and what to do.</summary>
+    public NotificationWindows? ShowSaveNotice(SaveNotice notice)
+    {
+        ArgumentNullException.ThrowIfNull(notice);
+        notice.IsShown = true;
+        var text = TranslationCntroller.Instance;
+        var content = new NotificationContent { FontSize = 38 };
+        content.SetTitle(text.GetText(SaveNotice.TitleText));
+        content.SetContentText(text.GetText(notice.BodyText, notice.KeptPath, SaveNotice.BackupsCommand));
+        content.SetMainButton(CloseExitMenu, text.GetText(231));
+        return Windows?.GenerateNotification(content, NotificationType.Normal);
+    }
+
     protected override void OnScreenStart()
     {
         locationLoader = Runtime.Find<IMainMenuLevelPage>();
         GameData.Instance.IsWeNeedBlockTutorialAtGameStart = false;
+        if (SaveNotice is { IsShown: false } notice && Windows != null)
+        {
+            // Logged too: a player who closes the window too fast finds the same words in the log file.
+            Runtime.Log.Warning($"The save notice is shown: {notice.Trouble}, the player's file is kept at {notice.KeptPath}");
+            ShowSaveNotice(notice);
+        }
     }
 
     protected override void OnUpdate()
@@ -164,7 +186,7 @@ public sealed class MainMenuUIController : AllMenuUIController
 
         if (Runtime.Input.IsKeyDown(Key.V))
         {
-            GameHooks.UpgradeContractLevel();
+            GameServices.Of(Runtime).Ladder.UpgradeLevel();
             ReopenMainMenuForCallback();
         }
     }
@@ -184,8 +206,8 @@ public sealed class MainMenuUIController : AllMenuUIController
         var data = GameData.Instance;
         data.CurrentLocationIndex = locationLoader?.GetThisIndex() ?? 0;
         data.IsLevelWithBonuses = locationLoader?.IsThisLevelWithBonus() ?? false;
-        UiHooks.PlayEffect(EffectType.StartButton);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.StartButton);
         MenuController.Instance.LoadTransition();
-        UiHooks.PlayMusic(MusicType.InGame);
+        GameServices.Of(Runtime).Music.PlayMusic(MusicType.InGame);
     }
 }

@@ -159,7 +159,7 @@ public sealed class NotificationController : IDontDestroy, ITokensBonusNotifier
     public NotificationWindows? GenerateTokensBonusNotification(Action? callback)
     {
         tokenRewardCallback = callback;
-        var block = UiHooks.CurrentContractIndex() / BLOCK_COUNT;
+        var block = GameServices.Of(Runtime).Ladder.CurrentIndex / BLOCK_COUNT;
         tokenRewardAmount = TokenBonusAmount(block);
         isTokenRewardWaiting = true;
 
@@ -189,7 +189,7 @@ public sealed class NotificationController : IDontDestroy, ITokensBonusNotifier
         isTokenRewardWaiting = false;
         var wallet = PlayerData.Instance.PlayerWallet;
         wallet.PlayerTokens = wallet.PlayerTokens + new Token(tokenRewardAmount);
-        GameHooks.UpgradeContractLevel();
+        GameServices.Of(Runtime).Ladder.UpgradeLevel();
         var callback = tokenRewardCallback;
         tokenRewardCallback = null;
         callback?.Invoke();

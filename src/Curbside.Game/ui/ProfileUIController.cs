@@ -51,7 +51,7 @@ public sealed class ProfileUIController : AllMenuUIController
             return;
         }
 
-        UiHooks.PlayEffect(EffectType.LevelUp);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.LevelUp);
         var texts = TranslationCntroller.Instance;
 
         // "Level 2", not "2 lvl": the number after the word, as the player reads it everywhere else.

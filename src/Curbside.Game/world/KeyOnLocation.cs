@@ -17,7 +17,7 @@ public sealed class KeyOnLocation : BonusItem
         Analytics.Instance.SetEvent(AnalyticsCategory.Keys, "KeyCollected", 1);
         RunServices.PlayEffect(Runtime, EffectType.KeyCollected);
         Display()?.UpdateKeyCount();
-        GameHooks.Vibrate();
+        GameServices.Of(Runtime).Vibration.Vibrate();
         CheckPackages();
         DestroyPackage(package);
         Wallet.PlayerKeys += new Key(1);

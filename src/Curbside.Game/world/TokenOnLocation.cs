@@ -15,7 +15,7 @@ public sealed class TokenOnLocation : BonusItem
         Display()?.UpdateTokensCount();
         RunServices.PlayEffect(Runtime, EffectType.KeyCollected);
         InGameTaskController.UpdateTaskCounter(TaskType.TokensCollecting, 1);
-        GameHooks.Vibrate();
+        GameServices.Of(Runtime).Vibration.Vibrate();
         CheckPackages();
         DestroyPackage(package);
         Wallet.PlayerTokens += new Token(1);

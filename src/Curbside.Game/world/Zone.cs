@@ -88,7 +88,6 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
         }
 
         InGameTaskController.UpdateTaskCounter(TaskType.PapersDelivery, 1);
-        Runtime.Find<DeliveryAnimation>()?.PlayDeliveryAnim();
         RunServices.PlayEffect(Runtime, EffectType.CorrectShot);
         GameData.Instance.DeliveryCount += 1;
         Display()?.UpdateDeliveryCount();
@@ -102,7 +101,7 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
         }
 
         CheckLevelGoal(Runtime);
-        WorldHooks.Vibrate();
+        GameServices.Of(Runtime).Vibration.Vibrate();
         concreteZone.PackageControling(other);
         Notify();
     }
@@ -130,6 +129,8 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
     /// <summary>Pays a delivery into this zone: its experience, on the display at once, and its analytics event.</summary>
     internal void Pay()
     {
+        // The pop-up waits for the pay: of two zones reached in one step, the better one pays.
+        Runtime.Find<DeliveryAnimation>()?.PlayDeliveryAnim(ExperienceFactor * ExpForDelivery);
         CalculateScore();
         SendAnalytics();
         Display()?.UpdateScore();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine.Mathematics;
 using Curbside.Engine.Objects;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Rendering;

@@ -157,7 +157,6 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [InlineData("a truncated database")]
     [InlineData("a database cut inside its header")]
     [InlineData("another program's tables")]
-    [InlineData("a newer schema version")]
     public void An_unreadable_save_is_moved_aside_and_the_store_starts_empty(string what)
     {
         var path = folder.File("save.db");
@@ -173,11 +172,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             case "a database cut inside its header":
                 Truncate(path, keepBytes: 60);
                 break;
-            case "another program's tables":
-                WriteForeignDatabase(path, userVersion: 0);
-                break;
             default:
-                WriteForeignDatabase(path, userVersion: 99);
+                WriteForeignDatabase(path, userVersion: 0);
                 break;
         }
         var damaged = File.ReadAllBytes(path);

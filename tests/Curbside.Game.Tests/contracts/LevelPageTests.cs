@@ -1,7 +1,7 @@
 using Curbside.Engine.UI;
 using Curbside.Game.Contracts;
 using Curbside.Game.Core;
-using Curbside.Game.Tests.Menus;
+using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Contracts;

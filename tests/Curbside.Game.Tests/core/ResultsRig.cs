@@ -93,13 +93,13 @@ internal sealed class ResultsRig
         ladder.CurrentIndex = levelIndex;
         ladder.MaxIndex = levelIndex;
         ladder.SetNextLevel(levelIndex);
-        GameHooks.UpgradeContractLevel = static () => LocationDataController.Instance.UpgradeLevel();
 
         var data = GameData.Instance;
         data.CurrentLocationIndex = levelIndex % LocationDataController.BLOCK_COUNT;
         data.IsLevelWithBonuses = bonus;
 
         var host = new HeadlessHost(new RuntimeOptions { Store = store, Log = log, Seed = 3 });
+        GameServices.Of(host.Runtime).Ladder = new ContractLadder();
         data.UseTime(host.Runtime.Time);
         TranslationCntroller.Instance.Bind(host.Runtime);
         TranslationCntroller.Instance.SetCurrentDictionary(Languages.English);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Curbside.Engine.UI;
 using Curbside.Game.Daily;
 using Curbside.Game.Progression;
-using Curbside.Game.Tests.Menus;
+using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Daily;

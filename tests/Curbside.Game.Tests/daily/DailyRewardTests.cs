@@ -9,8 +9,6 @@ namespace Curbside.Game.Tests.Daily;
 
 public sealed class DailyRewardTests : ProcessStateTest
 {
-    public DailyRewardTests() => DailyHooks.Reset();
-
     private ProcessStateTestAccess Access => new(Store, Log);
 
     private static DailyRewardController Calendar => DailyRewardController.Instane;

@@ -1,6 +1,6 @@
 using Curbside.Game.Daily;
 using Curbside.Game.Progression;
-using Curbside.Game.Tests.Menus;
+using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Daily;
 

@@ -1,7 +1,7 @@
 using Curbside.Engine.Hosting.Automation;
 using Curbside.Engine.UI;
 using Curbside.Game.Progression;
-using Curbside.Game.Tests.Menus;
+using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Progression;

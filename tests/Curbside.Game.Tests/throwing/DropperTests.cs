@@ -6,6 +6,7 @@ using Curbside.Game.Tests.Support;
 using Curbside.Game.Throwing;
 using Curbside.Game.World;
 using Curbside.Game.Tutorial;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Throwing;
 
@@ -212,17 +213,18 @@ public sealed class DropperTests : ProcessStateTest
     {
         var f = ThrowingFixture.Start(Store, Log);
         var popup = f.Rig.Popup;
-        popup.PlayDeliveryAnim();
+        popup.PlayDeliveryAnim(30);
         f.StepSeconds(0.3f);
         popup.PlayDeliveryAnim();
         Assert.Equal(1, popup.ShownCount);
         Assert.True(popup.deliveryAnimGO!.ActiveSelf);
-        Assert.Equal("15 exp", popup.deliveryTxt!.Text);
+        Assert.Equal("+30 exp", popup.deliveryTxt!.Text);
 
         f.StepSeconds(0.35f);
         Assert.False(popup.deliveryAnimGO.ActiveSelf);
         popup.PlayDeliveryAnim();
         Assert.Equal(2, popup.ShownCount);
+        Assert.Equal(TranslationCntroller.Instance.GetText(DeliveryAnimation.BONUS_TEXT_ID), popup.deliveryTxt!.Text);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using Curbside.Engine.Audio;
 using Curbside.Engine.UI;
 using Curbside.Game.Content.Audio;
 using Curbside.Game.Daily;
-using Curbside.Game.Tests.Menus;
+using Curbside.Game.Tests.Support;
 using Curbside.Game.Tutorial;
 using Curbside.Game.UI;
 

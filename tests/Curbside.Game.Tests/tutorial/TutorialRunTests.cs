@@ -3,7 +3,7 @@ using Curbside.Engine.UI;
 using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 using Curbside.Game.Scenes;
-using Curbside.Game.Tests.Menus;
+using Curbside.Game.Tests.Support;
 using Curbside.Game.Throwing;
 using Curbside.Game.Tutorial;
 using Curbside.Game.UI;

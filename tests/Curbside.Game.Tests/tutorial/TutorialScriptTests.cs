@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Curbside.Engine.Hosting.Automation;
 using Curbside.Game.Core;
-using Curbside.Game.Tests.Menus;
+using Curbside.Game.Tests.Support;
 using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Tests.Tutorial;

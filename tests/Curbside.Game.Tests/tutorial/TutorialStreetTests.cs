@@ -1,7 +1,7 @@
 using Curbside.Engine.Hosting;
 using Curbside.Game.Core;
 using Curbside.Game.Progression;
-using Curbside.Game.Tests.Menus;
+using Curbside.Game.Tests.Support;
 using Curbside.Game.Tutorial;
 using Curbside.Game.World;
 

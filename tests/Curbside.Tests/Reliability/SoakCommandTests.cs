@@ -1,4 +1,4 @@
-using Curbside.Simulate;
+using Curbside.Simulation;
 
 namespace Curbside.Tests.Reliability;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Curbside.Engine.Logging;
 using Curbside.Game.Platform;
-using Curbside.Simulate;
+using Curbside.Simulation;
 
 namespace Curbside.Tests.Reliability;
 

@@ -1,7 +1,7 @@
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Storage;
 using Curbside.Game.Progression;
-using Curbside.Simulate;
+using Curbside.Simulation;
 
 namespace Curbside.Tests.Reliability;
 

@@ -2,7 +2,7 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
-using Curbside.Simulate;
+using Curbside.Simulation;
 
 namespace Curbside.Tests.Reliability;
 

@@ -69,20 +69,18 @@ public sealed class ScriptRunner
         return failed;
     }
 
+    /// <summary>The largest script file read: far more than any test script, far less than a machine's memory.</summary>
+    public const long MaxScriptBytes = 1024 * 1024;
+
     /// <summary>A runner for a script file; an unreadable file gives a runner that has already failed.</summary>
     public static ScriptRunner FromFile(Runtime runtime, string path, Action<string>? screenshot = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        if (!Storage.RegularFiles.TryReadText(path, MaxScriptBytes, out var text, out var error))
         {
             Script.TryParse(string.Empty, out var empty, out _);
             var failed = new ScriptRunner(runtime, empty, screenshot);
-            failed.Fail($"script {path}: cannot be read: {e.Message}");
+            failed.Fail($"script {path}: {error}");
             return failed;
         }
 

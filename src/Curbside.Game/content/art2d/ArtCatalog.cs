@@ -43,6 +43,8 @@ public static class ArtCatalog
     public const string IconMusicOff = "UI/Icons/MusicOff";
     public const string IconVibrationOn = "UI/Icons/VibrationOn";
     public const string IconVibrationOff = "UI/Icons/VibrationOff";
+    public const string IconAimGuideOn = "UI/Icons/AimGuideOn";
+    public const string IconAimGuideOff = "UI/Icons/AimGuideOff";
     public const string IconDirectionLeft = "UI/Icons/DirectionLeft";
     public const string IconDirectionRight = "UI/Icons/DirectionRight";
     public const string IconHelp = "UI/Icons/Help";

@@ -48,6 +48,8 @@ internal static class IconArt
         ["MusicOff"] = c => Music(c, false),
         ["VibrationOn"] = c => Vibration(c, true),
         ["VibrationOff"] = c => Vibration(c, false),
+        ["AimGuideOn"] = c => AimGuide(c, true),
+        ["AimGuideOff"] = c => AimGuide(c, false),
         ["DirectionLeft"] = c => Arrow(c, false),
         ["DirectionRight"] = c => Arrow(c, true),
         ["Help"] = Help,
@@ -616,6 +618,40 @@ internal static class IconArt
             }
         }
         else
+        {
+            using var s = new SKPath();
+            s.MoveTo(18, 18);
+            s.LineTo(110, 110);
+            parts.Add(Thick(s, 12));
+        }
+
+        using var all = Union(parts.ToArray());
+        Glyph(c, all);
+        foreach (var p in parts)
+        {
+            p.Dispose();
+        }
+    }
+
+    /// <summary>A throw's dotted arc ending in the ring where it lands; struck through when off.</summary>
+    private static void AimGuide(SKCanvas c, bool on)
+    {
+        var parts = new List<SKPath>();
+        for (var i = 0; i < 5; i++)
+        {
+            var t = i / 5f;
+            var x = 18 + (t * 74);
+            var y = 96 - (t * 150) + (t * t * 130);
+            parts.Add(Circle(x, y, 6.5f));
+        }
+
+        using (var outer = Circle(96, 92, 20))
+        using (var inner = Circle(96, 92, 10))
+        {
+            parts.Add(Minus(outer, inner));
+        }
+
+        if (!on)
         {
             using var s = new SKPath();
             s.MoveTo(18, 18);

@@ -16,6 +16,10 @@ public static class ModelCatalog
     public const string ZoneMarker = "Models/ActiveElements/ZoneMarker";
     public const string GreenZone = "Models/ActiveElements/GreenZone";
     public const string YellowZone = "Models/ActiveElements/YellowZone";
+    public const string AimDot = "Models/AimGuide/Dot";
+    public const string AimRingGreen = "Models/AimGuide/Green";
+    public const string AimRingYellow = "Models/AimGuide/Yellow";
+    public const string AimRingNone = "Models/AimGuide/None";
 
     public static string Car(string carType) => "Models/DeliveryCar/" + carType;
 

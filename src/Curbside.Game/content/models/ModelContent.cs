@@ -86,6 +86,10 @@ public static class ModelContent
         list.Add((ModelCatalog.ZoneMarker, ItemModels.ZoneMarker));
         list.Add((ModelCatalog.GreenZone, m => ItemModels.ZonePad(false, m)));
         list.Add((ModelCatalog.YellowZone, m => ItemModels.ZonePad(true, m)));
+        list.Add((ModelCatalog.AimDot, AimGuideModels.Dot));
+        list.Add((ModelCatalog.AimRingGreen, AimGuideModels.GreenLanding));
+        list.Add((ModelCatalog.AimRingYellow, AimGuideModels.YellowLanding));
+        list.Add((ModelCatalog.AimRingNone, AimGuideModels.NoLanding));
         return list;
     }
 }

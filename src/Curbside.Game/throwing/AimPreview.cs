@@ -1,0 +1,179 @@
+using System.Numerics;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Objects;
+using Curbside.Engine.Physics;
+using Curbside.Game.World;
+
+namespace Curbside.Game.Throwing;
+
+/// <summary>
+/// Where a throw lands, worked out the way the physics will fly it. A thrown package is a body of the
+/// given mass with no damping; the physics moves it in fixed steps and puts it exactly on the parabola
+/// at every step (a new body's first step gets the half step of gravity the solver leaves out), so the
+/// flight is sampled at those same step ends. The street carries the package with it from the frame
+/// after the release on, so in the street's frame the package falls one frame's street travel short;
+/// the street itself is taken as it stands at the end of this frame, after the physics has moved it.
+/// A zone takes the package when the package's box overlaps the zone's trigger at the end of a step,
+/// and of two zones reached in one step the yellow one pays; a solid (the ground, a house, an
+/// obstacle) is found by a ray along the bottom of the package's box between two step ends.
+/// </summary>
+public static class AimPreview
+{
+    /// <summary>Flights are followed for this long at most; every throw the slingshot makes lands sooner.</summary>
+    public const float MAX_FLIGHT_SECONDS = 4f;
+
+    /// <summary>Physics steps between two points of the arc.</summary>
+    public const int ARC_STRIDE = 3;
+
+    /// <summary>
+    /// Follows a throw of <paramref name="impulse"/> from <paramref name="package"/> (the package on the
+    /// car, not yet launched) and fills <paramref name="arc"/> with points of its flight in the street as
+    /// it stands now, ending at the landing; <paramref name="arcCount"/> says how many were written.
+    /// <paramref name="box"/> is the package's collider box in its own frame (see <see cref="PackageBox"/>).
+    /// </summary>
+    public static AimLanding Predict(
+        Runtime runtime,
+        SceneObject package,
+        (Vector3 Center, Vector3 Size) box,
+        Vector3 impulse,
+        List<LocationController> blocks,
+        Span<Vector3> arc,
+        out int arcCount)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(package);
+        ArgumentNullException.ThrowIfNull(blocks);
+        var t = package.Transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        var half = HalfExtents(box.Size * scale / 2f, t.Rotation);
+        var centre = t.TransformPoint(box.Center);
+
+        runtime.FindAll(blocks);
+        var street = ZoneAim.StreetVelocity() * runtime.Time.DeltaTime;
+        return Predict(runtime.Physics, centre - street, half, impulse, 1f, blocks, arc, out arcCount);
+    }
+
+    /// <summary>The box a package will collide with once thrown, in its own frame; costs a search of its meshes.</summary>
+    public static (Vector3 Center, Vector3 Size) PackageBox(SceneObject package) =>
+        PackageDropper.ColliderBox(package) ?? (Vector3.Zero, Vector3.One);
+
+    /// <summary>
+    /// The flight of a box of half extents <paramref name="half"/> starting at <paramref name="start"/> (its
+    /// centre, already in the street's frame) with the velocity an impulse gives a body of <paramref name="mass"/>.
+    /// </summary>
+    public static AimLanding Predict(
+        PhysicsWorld physics,
+        Vector3 start,
+        Vector3 half,
+        Vector3 impulse,
+        float mass,
+        List<LocationController> blocks,
+        Span<Vector3> arc,
+        out int arcCount)
+    {
+        ArgumentNullException.ThrowIfNull(physics);
+        ArgumentNullException.ThrowIfNull(blocks);
+        arcCount = 0;
+        var velocity = impulse / (mass > 0f ? mass : 1f);
+        var gravity = physics.Gravity;
+        var h = physics.FixedStep;
+        var steps = (int)(MAX_FLIGHT_SECONDS / h);
+        var bottom = new Vector3(0f, half.Y, 0f);
+        var previous = start;
+        Add(arc, ref arcCount, start);
+        for (var k = 1; k <= steps; k++)
+        {
+            var time = k * h;
+            var p = start + (velocity * time) + (0.5f * time * time * gravity);
+
+            // A zone overlapped at a step's end takes the package, even in the step it also meets the ground.
+            var zone = ZoneAt(blocks, p, half, out var ground);
+            if (zone != AimSpot.Nothing)
+            {
+                Add(arc, ref arcCount, p);
+                return new AimLanding(true, new Vector3(p.X, ground, p.Z), zone, time);
+            }
+
+            // A solid met by the bottom of the box on the way from the previous step's end.
+            var segment = p - previous;
+            var length = segment.Length();
+            if (length > 0f && physics.Raycast(new Ray(previous - bottom, segment / length), length, out var hit, ignoreTriggers: true))
+            {
+                var fraction = hit.Distance / length;
+                Add(arc, ref arcCount, previous + (segment * fraction));
+                return new AimLanding(true, hit.Point, AimSpot.Nothing, time - h + (h * fraction));
+            }
+
+            if (k % ARC_STRIDE == 0)
+            {
+                Add(arc, ref arcCount, p);
+            }
+
+            previous = p;
+        }
+
+        return new AimLanding(false, previous, AimSpot.Nothing, steps * h);
+    }
+
+    /// <summary>The best zone a box at <paramref name="centre"/> overlaps, among those that still take a delivery.</summary>
+    public static AimSpot ZoneAt(List<LocationController> blocks, Vector3 centre, Vector3 half) => ZoneAt(blocks, centre, half, out _);
+
+    private static AimSpot ZoneAt(List<LocationController> blocks, Vector3 centre, Vector3 half, out float ground)
+    {
+        ground = 0f;
+        var best = AimSpot.Nothing;
+        foreach (var block in blocks)
+        {
+            if (!block.IsZonesActive || !block.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            foreach (var zone in block.zoneList)
+            {
+                if (zone == null || zone.IsGetPackage || !zone.IsActiveAndEnabled || zone.GetComponent<BoxCollider>() is not { } trigger)
+                {
+                    continue;
+                }
+
+                var t = zone.Transform;
+                var zoneHalf = HalfExtents(trigger.Size * Vector3.Abs(t.LossyScale) / 2f, t.Rotation);
+                var d = Vector3.Abs(t.TransformPoint(trigger.Center) - centre);
+                if (d.X > zoneHalf.X + half.X || d.Y > zoneHalf.Y + half.Y || d.Z > zoneHalf.Z + half.Z)
+                {
+                    continue;
+                }
+
+                var spot = zone.ExperienceFactor > 1 ? AimSpot.Yellow : AimSpot.Green;
+                if (spot > best)
+                {
+                    best = spot;
+                    ground = t.Position.Y;
+                }
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Half extents, along the world axes, of a box of half size <paramref name="half"/> turned by <paramref name="rotation"/>.</summary>
+    private static Vector3 HalfExtents(Vector3 half, Quaternion rotation)
+    {
+        var x = Vector3.Transform(new Vector3(half.X, 0f, 0f), rotation);
+        var y = Vector3.Transform(new Vector3(0f, half.Y, 0f), rotation);
+        var z = Vector3.Transform(new Vector3(0f, 0f, half.Z), rotation);
+        return Vector3.Abs(x) + Vector3.Abs(y) + Vector3.Abs(z);
+    }
+
+    private static void Add(Span<Vector3> arc, ref int count, Vector3 point)
+    {
+        if (count < arc.Length)
+        {
+            arc[count++] = point;
+        }
+        else if (arc.Length > 0)
+        {
+            arc[^1] = point;
+        }
+    }
+}

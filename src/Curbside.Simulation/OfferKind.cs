@@ -1,0 +1,9 @@
+namespace Curbside.Simulation;
+
+public enum OfferKind
+{
+    PlayerLevel,
+    Stat,
+    Skill,
+    Car,
+}

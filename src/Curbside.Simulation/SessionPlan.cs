@@ -1,0 +1,8 @@
+namespace Curbside.Simulation;
+
+public enum SessionPlan
+{
+    Wander,
+    Shop,
+    Funded,
+}

@@ -1,0 +1,400 @@
+using System.Numerics;
+using System.Text.Json;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Hosting.Automation;
+using Curbside.Engine.Input;
+using Curbside.Engine.Objects;
+using Curbside.Engine.Tests.UI;
+using Curbside.Engine.UI;
+
+namespace Curbside.Engine.Tests.Hosting.Automation;
+
+public sealed class ScriptRunnerTests
+{
+    /// <summary>A two-scene game: a menu with a title, a start button and a disabled button; the start button loads "Game".</summary>
+    private sealed class MenuGame : IGame
+    {
+        public List<string> Presses { get; } = new();
+
+        public string FirstScene => "MainMenu";
+
+        public void Configure(Runtime runtime)
+        {
+            runtime.Scenes.Register("MainMenu", _ =>
+            {
+                var canvas = runtime.CreateObject("Canvas");
+                canvas.AddComponent<Canvas>();
+                var title = runtime.CreateObject("Title", canvas.Transform);
+                title.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0), new Vector2(800, 120), new Vector2(0, 100), new Vector2(0.5f, 0));
+                title.AddComponent<UiText>().Text = "<color=yellow>Curbside</color>";
+
+                var start = runtime.CreateObject("StartGame", canvas.Transform);
+                start.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(400, 150));
+                start.AddComponent<UiImage>();
+                start.AddComponent<PressRecorder>().Presses = Presses;
+                var button = start.AddComponent<UiButton>();
+                button.OnClick.AddListener(() => runtime.Scenes.LoadScene("Game"));
+                var caption = runtime.CreateObject("Caption", start.Transform);
+                caption.AddComponent<RectTransform>().Stretch();
+                caption.AddComponent<UiText>().Text = "Play";
+
+                var locked = runtime.CreateObject("OpenShop", canvas.Transform);
+                locked.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1), new Vector2(400, 150), new Vector2(0, -100), new Vector2(0.5f, 1));
+                locked.AddComponent<UiImage>();
+                locked.AddComponent<UiButton>().Interactable = false;
+            });
+            runtime.Scenes.Register("Game", _ => runtime.CreateObject("Street"));
+        }
+    }
+
+    private sealed class PressRecorder : Component, IPointerDownHandler
+    {
+        public List<string> Presses { get; set; } = new();
+
+        public void OnPointerDown(PointerEventData eventData) => Presses.Add($"{Name} at {eventData.Position.X:0},{eventData.Position.Y:0}");
+    }
+
+    private static (HeadlessHost Host, MenuGame Game) Start()
+    {
+        var host = new HeadlessHost(new RuntimeOptions { Seed = 1 });
+        var game = new MenuGame();
+        host.Start(game);
+        return (host, game);
+    }
+
+    [Fact]
+    public void A_tap_by_name_presses_the_button_like_a_player_and_the_next_scene_loads()
+    {
+        var (host, game) = Start();
+        var runner = ScriptRunner.FromText(host.Runtime, "# the menu\n\nexpect-scene MainMenu\nexpect-text Title Curbside\ntap StartGame\nexpect-scene Game\n");
+
+        var exit = runner.RunOn(host, maxFrames: 20);
+
+        Assert.Equal(0, exit);
+        Assert.Equal(ScriptStatus.Passed, runner.Status);
+        Assert.Equal(new[] { "StartGame at 540,960" }, game.Presses);
+        Assert.Equal("Game", host.Runtime.Scenes.ActiveScene.Name);
+    }
+
+    public static TheoryData<string, string> Failures => new()
+    {
+        { "wait 0.1\n# comment\nexpect-text Title \"Hello\"", "script line 3: expect-text Title \"Hello\": found \"Curbside\"" },
+        { "expect-text StartGame Play\nexpect-text StartGame \"Go on\"", "script line 2: expect-text StartGame \"Go on\": found \"Play\"" },
+        { "\n\nfly to the moon", "script line 3: fly to the moon: unknown command \"fly\"" },
+        { "tap Nowhere", "script line 1: tap Nowhere: no active UI element named \"Nowhere\"" },
+        { "tap OpenShop", "script line 1: tap OpenShop: \"OpenShop\" is not interactable" },
+        { "expect-scene Shop", "script line 1: expect-scene Shop: found \"MainMenu\"" },
+        { "key Hyperspace", "script line 1: key Hyperspace: unknown key \"Hyperspace\"" },
+        { "wait soon", "script line 1: wait soon: wait needs a number of seconds" },
+        { "expect-text Title \"unclosed", "script line 1: expect-text Title \"unclosed: the quoted text is not closed" },
+        { "expect-text Nobody x", "script line 1: expect-text Nobody x: no active object named \"Nobody\"" },
+        { "wait-for", "script line 1: wait-for: wait-for needs an object name and may take a limit in seconds" },
+        { "wait-for Title soon", "script line 1: wait-for Title soon: wait-for needs an object name and may take a limit in seconds" },
+        { "wait-for Nobody 0.5", "script line 1: wait-for Nobody 0.5: no active object named \"Nobody\" appeared within 0.5 s" },
+        { "throw-at-zone soon", "script line 1: throw-at-zone soon: throw-at-zone takes no argument or the drag's seconds (0 to 10)" },
+        { "throw-at-zone 11", "script line 1: throw-at-zone 11: throw-at-zone takes no argument or the drag's seconds (0 to 10)" },
+        { "throw-at-zone", "script line 1: throw-at-zone: there is nothing to throw at: no run is on screen" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failing_line_stops_the_script_with_its_number_and_text_and_exit_code_1(string script, string message)
+    {
+        var (host, _) = Start();
+        var runner = ScriptRunner.FromText(host.Runtime, script);
+
+        var exit = runner.RunOn(host, maxFrames: 100);
+
+        Assert.Equal(1, exit);
+        Assert.Equal(ScriptStatus.Failed, runner.Status);
+        Assert.Equal(message, runner.Message);
+    }
+
+    [Fact]
+    public void A_covered_button_cannot_be_tapped()
+    {
+        var (host, _) = Start();
+        var canvas = host.Runtime.FindObject("Canvas")!;
+        var blocker = host.Runtime.CreateObject("Dimmer", canvas.Transform);
+        blocker.AddComponent<RectTransform>().Stretch();
+        blocker.AddComponent<UiImage>().Color = Curbside.Engine.Rendering.Color.Clear;
+
+        var runner = ScriptRunner.FromText(host.Runtime, "tap StartGame");
+        runner.RunOn(host, 10);
+
+        Assert.Equal("script line 1: tap StartGame: \"StartGame\" cannot be touched: \"Dimmer\" is on top of it", runner.Message);
+    }
+
+    [Fact]
+    public void Wait_for_holds_the_script_until_the_object_appears_and_goes_on_at_once()
+    {
+        var (host, _) = Start();
+        var runner = ScriptRunner.FromText(host.Runtime, "wait-for Popup\nkey Space");
+        runner.Attach(host);
+        long pressedOnFrame = -1;
+        var watcher = host.Runtime.CreateObject("Watcher").AddComponent<KeyWatcher>();
+        watcher.Seen = frame => pressedOnFrame = frame;
+
+        host.Step(30);
+        Assert.Equal(ScriptStatus.Running, runner.Status);
+        Assert.Equal(-1, pressedOnFrame);
+
+        var appearedAt = host.Runtime.Time.FrameCount;
+        host.Runtime.CreateObject("Popup");
+        host.Step(3);
+
+        Assert.Equal(ScriptStatus.Passed, runner.Status);
+        Assert.InRange(pressedOnFrame, appearedAt + 1, appearedAt + 2);
+    }
+
+    [Theory]
+    [InlineData("wait 1", 40)]
+    [InlineData("wait 0.5", 20)]
+    [InlineData("wait 0", 0)]
+    [InlineData("wait 0.5\nwait 0.25", 30)]
+    public void Waits_count_real_frame_time_even_while_the_game_is_frozen(string script, int frames)
+    {
+        var (host, _) = Start();
+        host.Runtime.Time.TimeScale = 0f;
+        var runner = ScriptRunner.FromText(host.Runtime, script + "\nkey Space");
+        runner.Attach(host);
+        long pressedOnFrame = -1;
+        var watcher = host.Runtime.CreateObject("Watcher").AddComponent<KeyWatcher>();
+        watcher.Seen = frame => pressedOnFrame = frame;
+
+        host.Step(frames + 5);
+
+        Assert.Equal(ScriptStatus.Passed, runner.Status);
+        Assert.Equal(frames + 1, pressedOnFrame);
+    }
+
+    private sealed class KeyWatcher : Component
+    {
+        public Action<long>? Seen { get; set; }
+
+        protected override void OnUpdate()
+        {
+            if (Runtime.Input.IsKeyDown(Key.Space))
+            {
+                Seen?.Invoke(Runtime.Time.FrameCount);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("key back", Key.Escape)]
+    [InlineData("key ESCAPE", Key.Escape)]
+    [InlineData("key f11", Key.F11)]
+    [InlineData("key digit3", Key.Digit3)]
+    public void Keys_are_named_by_member_case_insensitively_and_back_is_escape(string line, Key key)
+    {
+        Assert.True(Script.TryParse(line, out var script, out var error), error);
+        Assert.Equal(key, Assert.Single(script.Commands).Key);
+    }
+
+    [Fact]
+    public void A_drag_moves_smoothly_over_frames_and_raises_drag_events()
+    {
+        var (host, _) = Start();
+        var canvas = host.Runtime.FindObject("Canvas")!;
+        var area = host.Runtime.CreateObject("Swipe", canvas.Transform);
+        area.AddComponent<RectTransform>().Stretch();
+        area.AddComponent<UiImage>();
+        var deltas = new List<float>();
+        area.AddComponent<DragProbe>().Deltas = deltas;
+
+        var runner = ScriptRunner.FromText(host.Runtime, "drag 100,1500 600,1500 0.25");
+        Assert.Equal(0, runner.RunOn(host, 40));
+
+        Assert.InRange(deltas.Count, 8, 12);
+        Assert.Equal(500f, deltas.Sum(), 1);
+        Assert.True(deltas.Max() < 100, "no jump in one frame");
+    }
+
+    private sealed class DragProbe : Component, IDragHandler
+    {
+        public List<float> Deltas { get; set; } = new();
+
+        public void OnDrag(PointerEventData eventData) => Deltas.Add(eventData.Delta.X);
+    }
+
+    /// <summary>
+    /// A street stand-in: a target comes within reach after <see cref="ReachableAfter"/> frames, and the
+    /// finger position it asks for walks to the right as the time to the release runs down, as a moving zone would.
+    /// </summary>
+    private sealed class FakeAim : Component, IThrowAim
+    {
+        public int ReachableAfter { get; set; }
+
+        public bool RunOver { get; set; }
+
+        public List<float> Asked { get; } = new();
+
+        public List<(TouchPhase Phase, Vector2 Position)> Seen { get; } = new();
+
+        public int Releases { get; private set; }
+
+        public bool IsRunOver => RunOver;
+
+        public bool TryChooseTarget(float secondsToRelease, out Vector2 touchDown)
+        {
+            touchDown = new Vector2(100, 500);
+            return ReachableAfter-- <= 0;
+        }
+
+        public bool TryAim(float secondsToRelease, out Vector2 finger)
+        {
+            Asked.Add(secondsToRelease);
+            finger = new Vector2(400 - (secondsToRelease * 100), 800);
+            return true;
+        }
+
+        public void Released() => Releases++;
+
+        protected override void OnUpdate()
+        {
+            if (Runtime.Input.TryGetPrimaryTouch(out var touch))
+            {
+                Seen.Add((touch.Phase, touch.Position));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_throw_at_a_zone_waits_for_a_target_then_drags_to_the_aim_asked_every_frame_and_lets_go_there()
+    {
+        var (host, _) = Start();
+        var aim = host.Runtime.CreateObject("Aim").AddComponent<FakeAim>();
+        aim.ReachableAfter = 5;
+
+        var runner = ScriptRunner.FromText(host.Runtime, "throw-at-zone 0.25\nkey Space");
+        Assert.Equal(0, runner.RunOn(host, 60));
+
+        Assert.Equal(1, aim.Releases);
+        Assert.Equal((TouchPhase.Began, new Vector2(100, 500)), aim.Seen[0]);
+        Assert.Equal(TouchPhase.Ended, aim.Seen[^1].Phase);
+        Assert.Equal(new Vector2(400, 800), aim.Seen[^1].Position);
+        Assert.InRange(aim.Seen.Count, 10, 14);
+
+        // The time left to the release runs down to zero as the finger moves.
+        Assert.Equal(0.25f, aim.Asked[0], 0.03f);
+        Assert.Equal(0f, aim.Asked[^1]);
+        Assert.True(aim.Asked.Zip(aim.Asked.Skip(1)).All(p => p.Second <= p.First), string.Join(", ", aim.Asked));
+    }
+
+    [Theory]
+    [InlineData(true, int.MaxValue, 0, "")]
+    [InlineData(false, int.MaxValue, 1, "script line 1: throw-at-zone: no package was ready with a zone in reach within 15 s")]
+    public void A_throw_at_a_zone_ends_without_a_throw_when_the_run_is_over_and_fails_when_nothing_comes_in_reach(bool runOver, int reachableAfter, int exit, string message)
+    {
+        var (host, _) = Start();
+        var aim = host.Runtime.CreateObject("Aim").AddComponent<FakeAim>();
+        (aim.RunOver, aim.ReachableAfter) = (runOver, reachableAfter);
+
+        var runner = ScriptRunner.FromText(host.Runtime, "throw-at-zone");
+
+        Assert.Equal(exit, runner.RunOn(host, 40 * 20));
+        Assert.Equal(message, runner.Message);
+        Assert.Empty(aim.Seen);
+        Assert.Equal(0, aim.Releases);
+    }
+
+    [Fact]
+    public void A_run_that_ends_during_a_throw_lifts_the_finger_without_a_release()
+    {
+        var (host, _) = Start();
+        var aim = host.Runtime.CreateObject("Aim").AddComponent<FakeAim>();
+        var runner = ScriptRunner.FromText(host.Runtime, "throw-at-zone 1");
+        runner.Attach(host);
+
+        host.Step(10);
+        aim.RunOver = true;
+        host.Step(3);
+
+        Assert.Equal(ScriptStatus.Passed, runner.Status);
+        Assert.Equal(0, aim.Releases);
+        Assert.Equal(TouchPhase.Ended, aim.Seen[^1].Phase);
+    }
+
+    [Fact]
+    public void Screenshots_go_to_the_host_callback_and_headless_runs_log_that_they_skipped()
+    {
+        var (host, _) = Start();
+        var saved = new List<string>();
+        var withHost = ScriptRunner.FromText(host.Runtime, "screenshot out/menu.png", saved.Add);
+        Assert.Equal(0, withHost.RunOn(host, 5));
+        Assert.Equal(new[] { "out/menu.png" }, saved);
+
+        var logged = new List<string>();
+        host.Runtime.Log.Logged += r => logged.Add(r.Text);
+        var headless = ScriptRunner.FromText(host.Runtime, "screenshot \"shots/a b.png\"");
+        Assert.Equal(0, headless.RunOn(host, 5));
+        Assert.Contains(logged, l => l.Contains("shots/a b.png", StringComparison.Ordinal) && l.Contains("skipped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_unreadable_script_file_fails_at_once()
+    {
+        var (host, _) = Start();
+        var runner = ScriptRunner.FromFile(host.Runtime, Path.Combine(Path.GetTempPath(), "no-such-dir-" + Guid.NewGuid(), "x.txt"));
+        Assert.Equal(ScriptStatus.Failed, runner.Status);
+        Assert.Equal(1, runner.ExitCode);
+    }
+
+    [Fact]
+    public void The_ui_dump_lists_visible_elements_with_type_text_rect_and_interactable()
+    {
+        var (host, _) = Start();
+        host.Runtime.FindObject("Title")!.SetActive(false);
+        host.Step();
+
+        using var doc = JsonDocument.Parse(UiTreeDump.ToJson(host.Runtime));
+        var root = doc.RootElement;
+        Assert.Equal("MainMenu", root.GetProperty("scene").GetString());
+        var canvas = Assert.Single(root.GetProperty("canvases").EnumerateArray());
+        Assert.Equal("Canvas", canvas.GetProperty("type").GetString());
+        var children = canvas.GetProperty("children").EnumerateArray().ToList();
+        Assert.Equal(new[] { "StartGame", "OpenShop" }, children.Select(c => c.GetProperty("name").GetString()).ToArray());
+
+        var start = children[0];
+        Assert.Equal("UiButton", start.GetProperty("type").GetString());
+        Assert.True(start.GetProperty("interactable").GetBoolean());
+        var rect = start.GetProperty("rect");
+        Assert.Equal(340, rect.GetProperty("x").GetDouble());
+        Assert.Equal(885, rect.GetProperty("y").GetDouble());
+        Assert.Equal(400, rect.GetProperty("width").GetDouble());
+        var caption = Assert.Single(start.GetProperty("children").EnumerateArray());
+        Assert.Equal("Play", caption.GetProperty("text").GetString());
+        Assert.False(children[1].GetProperty("interactable").GetBoolean());
+    }
+
+    /// <summary>A screen with one button that quits the game.</summary>
+    private sealed class QuitGame : IGame
+    {
+        public string FirstScene => "Menu";
+
+        public void Configure(Runtime runtime) => runtime.Scenes.Register("Menu", _ =>
+        {
+            var canvas = runtime.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var quit = runtime.CreateObject("Quit", canvas.Transform);
+            quit.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(400, 150));
+            quit.AddComponent<UiImage>();
+            quit.AddComponent<UiButton>().OnClick.AddListener(runtime.RequestQuit);
+        });
+    }
+
+    [Theory]
+    [InlineData("tap Quit", 0, "")]
+    [InlineData("wait 0.1\ntap Quit", 0, "")]
+    [InlineData("tap Quit\nwait 1\nexpect-scene Menu", 1, "script line 2: wait 1: the game quit before the script ended")]
+    public void A_game_that_quits_ends_the_script_passed_only_when_nothing_was_left_to_do(string script, int exitCode, string message)
+    {
+        var host = new HeadlessHost(new RuntimeOptions { Seed = 1 });
+        host.Start(new QuitGame());
+        var runner = ScriptRunner.FromText(host.Runtime, script);
+        Assert.Equal(exitCode, runner.RunOn(host, 200));
+        Assert.Equal(message, runner.Message);
+        Assert.True(host.Runtime.QuitRequested);
+    }
+}

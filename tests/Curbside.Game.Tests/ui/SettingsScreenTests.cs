@@ -1,0 +1,63 @@
+using Curbside.Engine.UI;
+using Curbside.Game.Tests.Support;
+using Curbside.Game.UI;
+
+namespace Curbside.Game.Tests.Ui;
+
+/// <summary>The settings screen's list: every row in it, the list scrolling once rows outgrow the panel, and the credits.</summary>
+public sealed class SettingsScreenTests : MenuTest
+{
+    [Fact]
+    public void Every_setting_sits_in_the_list_inside_the_panel_one_row_below_the_other()
+    {
+        Launch();
+        Open(GameScenes.Settings);
+
+        var list = Host.Runtime.FindObject("SettingsList")!.GetComponent<RectTransform>()!.Rect;
+        var rows = Host.Runtime.FindObject("Rows")!.Transform.Children.Select(c => c.SceneObject.GetComponent<RectTransform>()!.Rect).ToList();
+        Assert.True(rows.Count >= 9, $"{rows.Count} rows");
+        for (var i = 1; i < rows.Count; i++)
+        {
+            Assert.True(rows[i].Y >= rows[i - 1].Bottom - 0.5f, $"row {i} overlaps the one above it");
+        }
+
+        Assert.All(new[] { "ChangeToggleValue.Music", "ChangeToggleValue.Vibration", "ChangeDirection", "SetThisLanguage.Ukrainian", "CheckForTutorial", "PressAttributionButton" }, name =>
+        {
+            var rect = Host.Runtime.FindObject(name)!.GetComponent<RectTransform>()!.Rect;
+            Assert.True(rect.X >= list.X && rect.Right <= list.Right + 0.5f && rect.Bottom <= list.Bottom + 0.5f, $"{name} at {rect} is outside the list {list}");
+        });
+    }
+
+    [Fact]
+    public void Rows_added_past_the_panel_are_reached_by_the_mouse_wheel()
+    {
+        Launch();
+        Open(GameScenes.Settings);
+        var rows = Host.Runtime.FindObject("Rows")!.GetComponent<RectTransform>()!;
+        var list = Host.Runtime.FindObject("SettingsList")!.GetComponent<RectTransform>()!;
+
+        // Four more rows than fit: the list is now taller than its panel.
+        rows.SizeDelta = rows.SizeDelta with { Y = list.Rect.Height + 640f };
+        Host.Step();
+        Host.Runtime.Input.AddWheel(-10f, UiSystem.CanvasToScreenPoint(list.Rect.Center, Host.Runtime.Input.ScreenSize));
+        Host.Step(2);
+
+        Assert.Equal(list.Rect.Bottom, rows.Rect.Bottom, 1);
+    }
+
+    [Fact]
+    public void The_credits_button_opens_the_window_of_who_made_the_game_and_its_button_closes_it()
+    {
+        Launch();
+        Open(GameScenes.Settings);
+
+        Run("tap PressAttributionButton\nwait 0.5");
+
+        var window = Assert.Single(ShownWindows());
+        Assert.Equal("Made with love by a small team of delivery fans.\nModels, pictures, sounds and music\nare all made by us, right in code.", window.contentTxt!.PlainText);
+        Assert.Equal("OK", window.mainBtnTxt!.PlainText);
+        Run("tap CloseNotification\nwait 0.5");
+        Assert.Empty(ShownWindows());
+        Assert.Empty(ErrorTexts);
+    }
+}
