@@ -158,8 +158,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
         summary["ladderMaxIndex"] = LocationDataController.Instance.MaxIndex;
         summary["experience"] = PlayerData.Instance.Experience.ExperienceCount;
 
-        // Before the end is decided the stored type is only its default, not an outcome.
-        summary["levelEndType"] = run.IsGameCycleEnd ? run.LevelEndType.ToString() : null;
+        // Until the end routine has decided, the stored type is the previous run's or the default, not an outcome.
+        summary["levelEndType"] = run.IsLevelEndDecided ? run.LevelEndType.ToString() : null;
     }
 
     /// <summary>Forgets every process-wide model and points the persistence and the models' log at this store and log.</summary>

@@ -172,10 +172,10 @@ public static class SimulatedRun
     }
 
     /// <summary>
-    /// Leaves the results screen as a player does who goes on: Restart after a loss, which credits
-    /// nothing, and Restart (the same credit as Next) after a win. A game without its results screen
-    /// gets the screen's credit here: seconds left plus the run's experience when the results open, and
-    /// the run's experience once more on leaving; nothing for a loss or a bonus level.
+    /// Leaves the results screen as a player does who goes on: Restart, which after a loss plays the
+    /// level again and after a win the next one, and credits nothing (the screen credited the run when
+    /// it opened). A game without its results screen gets the screen's credit here: seconds left plus
+    /// the run's experience; nothing for a loss or a bonus level.
     /// </summary>
     private static void LeaveResults(HeadlessHost host, GameData data, TimerController? timer, bool won)
     {
@@ -197,7 +197,6 @@ public static class SimulatedRun
         var atOpening = (int)(timer?.SavedTime ?? 0f) + run;
         player.Experience = player.Experience + new Experience(atOpening);
         InGameTaskController.UpdateTaskCounter(Game.Daily.TaskType.ExpCollecting, atOpening);
-        player.Experience = player.Experience + new Experience(run);
     }
 
     private static RunOutcome Conclude(Runtime runtime, int level, int seed, List<string> errors, bool finished)

@@ -53,6 +53,12 @@ public sealed class GameData
     /// <summary>The end of the current run has been decided; later end requests are dropped.</summary>
     public bool IsGameCycleEnd { get; set; }
 
+    /// <summary>
+    /// <see cref="LevelEndType"/> holds this run's outcome: set when the end routine has finished its wait,
+    /// cleared when a run starts or goes on after a continue. Until then the type is the previous run's.
+    /// </summary>
+    public bool IsLevelEndDecided { get; set; }
+
     public bool IsImmortalObjectCreated { get; set; }
 
     public bool IsPauseMenuActive { get; set; }
@@ -79,6 +85,7 @@ public sealed class GameData
         IsPauseMenuActive = false;
         keySpawner?.ResetData();
         IsGameCycleEnd = false;
+        IsLevelEndDecided = false;
 
         if (car != null)
         {

@@ -86,6 +86,7 @@ public sealed class SkillUpdateUI : Component
             if (skills.IsWeCanBuy(type) == UpgradeReturnStatus.OK)
             {
                 GameServices.Of(Runtime).DailyTasks.CountTokensSpent(skills.GetSkillPrice(type));
+                PurchaseEffect.Ensure(Runtime).Confirm((type == SkillType.AutoShot ? autoShotUpgrade : freezUpgrade)?.SceneObject);
             }
 
             skills.BuySkill(type, GameServices.Of(Runtime).Reports);

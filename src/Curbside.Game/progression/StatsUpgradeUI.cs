@@ -111,6 +111,7 @@ public sealed class StatsUpgradeUI : Component
             {
                 GameServices.Of(Runtime).DailyTasks.CountTokensSpent(car.CarStats.GetNextUpgradePrice());
                 GameServices.Of(Runtime).DailyTasks.CountCarUpgrade();
+                PurchaseEffect.Ensure(Runtime).Confirm(statsButton.Find(b => b.upgradeType == type)?.SceneObject);
             }
 
             car.CarStats.UpgradeStat(type);

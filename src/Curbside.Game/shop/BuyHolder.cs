@@ -129,6 +129,7 @@ public sealed class BuyHolder : Component
         if (goesThrough && product.IsPurchased)
         {
             ReportPurchase(product);
+            PurchaseEffect.Ensure(Runtime).Confirm(buyButtonPanel);
         }
 
         shopUIController?.BackToProductMenu();

@@ -49,6 +49,13 @@ public sealed class MainMenuUIController : AllMenuUIController
             return;
         }
 
+        // The first Play of a save asks whether to take the tutorial first; either answer is final.
+        if (!TutorialController.Instance.IsTutorialOffered && Windows != null)
+        {
+            ShowTutorialOffer();
+            return;
+        }
+
         var saved = SavedGameData.Instance;
         if (!saved.IsWeReadyToShowChangeSideNot)
         {
@@ -62,6 +69,37 @@ public sealed class MainMenuUIController : AllMenuUIController
         }
 
         LogicOfStartButton();
+    }
+
+    /// <summary>The tutorial offered to a new player: "Yes" plays the tutorial run, "Skip tutorial" the run they asked for.</summary>
+    public void ShowTutorialOffer()
+    {
+        TutorialController.Instance.IsTutorialOffered = true;
+        var text = TranslationCntroller.Instance;
+        var content = new NotificationContent();
+        content.SetTitle(text.GetText(192));
+        content.SetContentText(text.GetText(193));
+        content.SetMainButton(AcceptTutorialOffer, text.GetText(141));
+        content.SetAdditionalButton(SkipTutorialOffer, text.GetText(220));
+        Windows?.GenerateNotification(content, NotificationType.Normal);
+    }
+
+    public void AcceptTutorialOffer()
+    {
+        Windows?.CloseCurrentWindow();
+        SendTimerEvent();
+        var data = GameData.Instance;
+        data.IsLevelWithBonuses = false;
+        data.CurrentLocationIndex = LocationDataController.Instance.CurrentIndex % LocationDataController.BLOCK_COUNT;
+        TutorialController.Instance.StartTutorial();
+        GameServices.Of(Runtime).Music.PlayMusic(MusicType.InGame);
+        MenuController.Instance.LoadScene(GameScenes.MainGameScene);
+    }
+
+    public void SkipTutorialOffer()
+    {
+        Windows?.CloseCurrentWindow();
+        StartGame();
     }
 
     public void ShowChangeSideNotification()

@@ -66,6 +66,7 @@ public sealed class ProfileUIController : AllMenuUIController
             // The wallet may have changed while the window was open: report only a level really bought.
             if (level.CurrentLvl != before)
             {
+                PurchaseEffect.Ensure(Runtime).LevelUp((content ??= Runtime.Find<ProfileUIContent>())?.levelTxt?.SceneObject);
                 TryToCallRateUsNotification();
                 InGameTaskController.UpdateTaskCounter(TaskType.BuyLevelUp, 1);
                 InGameTaskController.UpdateTaskCounter(TaskType.TokensSpend, price);

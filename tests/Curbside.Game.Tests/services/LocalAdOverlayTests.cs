@@ -92,7 +92,7 @@ public sealed class LocalAdOverlayTests : ProcessStateTest
 
         // Leaving makes the second exit's interstitial come with the next card, without a countdown.
         GameSettings.Instance.GamesForInterstitialAds = 1;
-        rig.Tap(rig.Button(nameof(WinScreen.Restart)));
+        rig.Tap(rig.Button(nameof(WinScreen.GoToNextMenu)));
         Assert.Equal(LocalAdKind.Interstitial, rig.Overlay.Shown!.Value.Kind);
         Assert.Equal("Three tasks every day", rig.Overlay.titleTxt!.Text);
         Assert.False(rig.Overlay.countdownGroup!.ActiveSelf);

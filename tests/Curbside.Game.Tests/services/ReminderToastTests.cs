@@ -11,6 +11,8 @@ using Curbside.Game.Tests.Support;
 using Curbside.Game.Throwing;
 using Curbside.Game.UI;
 
+using Curbside.Game.Tutorial;
+
 namespace Curbside.Game.Tests.Services;
 
 /// <summary>Reminders that come due while the game runs, as the player sees them: a toast at the top of the screen.</summary>
@@ -32,6 +34,7 @@ public sealed class ReminderToastTests : ProcessStateTest
     {
         host = new HeadlessHost(new RuntimeOptions { Store = Store, Log = Log, Clock = clock, Seed = 1 });
         host.Start(new CurbsideGame(new GameOptions { Language = language }, new StubWorldTime(), starter));
+        TutorialController.Instance.IsTutorialOffered = true; // past the first Play's tutorial question
         host.Step(2);
         Assert.Equal(new DateTime(2024, 5, 2, 18, 30, 0), Assert.Single(((DesktopNotificationService)LocalServices.Notifications!).Scheduled).FireTime);
     }

@@ -33,7 +33,7 @@ public sealed class TransitionTests : MenuTest
         {
             "the results screen's main menu after a won run",
             // Level 1 asks eight deliveries; the spare throws cover a miss and do nothing once the run is won.
-            string.Join('\n', Enumerable.Repeat("throw-at-zone", 12)) + "\nwait-for Restart 10\nexpect-text Title \"Level 1 complete!\"\nwait 3.5\ntap MainMenu"
+            string.Join('\n', Enumerable.Repeat("throw-at-zone", 12)) + "\nwait-for WinScreenPanel 10\nexpect-text Title \"Level 1 complete!\"\nwait 3.5\ntap MainMenu"
         },
     };
 
