@@ -45,10 +45,11 @@ public sealed class SimulateCommandTests
     [InlineData(new[] { "--progression", "100", "--runs-per-day", "4", "--seed", "3" }, 0, 0, 0, 100, 3)]
     public void Good_arguments_are_read_as_given(string[] args, int first, int last, int runs, int progression, int seed)
     {
-        var read = SimulateArguments.Parse(args, out var error);
+        var options = CommandLineParser.Parse(["simulate", .. args], _ => null, out var error);
 
         Assert.Null(error);
-        Assert.NotNull(read);
+        Assert.Equal(CommandKind.Simulate, options?.Command);
+        var read = options!.Simulate!;
         Assert.Equal((first, last, runs, progression, seed), (read.FirstLevel, read.LastLevel, read.Runs, read.Progression, read.Seed));
     }
 

@@ -1,5 +1,6 @@
 using Curbside.Engine.Objects;
 using Curbside.Game.Core;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Persistence;
 
@@ -13,8 +14,8 @@ public sealed class SettingsToggleController : Component
     public const int SoundTitleText = 87;
     public const int VibrationTitleText = 88;
     public const int AimGuideTitleText = 246;
-    public const int BatterySaverTitleText = 251;
-    public const int HighContrastTitleText = 252;
+    public const int BatterySaverTitleText = 259;
+    public const int HighContrastTitleText = 260;
 
     private bool isToggleInitialized;
 
@@ -38,12 +39,12 @@ public sealed class SettingsToggleController : Component
             case ToggleType.Music:
                 now = !settings.IsMusicOn;
                 settings.IsMusicOn = now;
-                GameHooks.MusicSwitched(now);
+                GameServices.Of(Runtime).Music.SetMusicState(now);
                 break;
             case ToggleType.Sound:
                 now = !settings.IsSoundOn;
                 settings.IsSoundOn = now;
-                GameHooks.SoundSwitched(now);
+                GameServices.Of(Runtime).Effects.SetEffectState(now);
                 break;
             case ToggleType.Vibration:
                 now = !settings.IsVibrationOn;
@@ -71,7 +72,7 @@ public sealed class SettingsToggleController : Component
         Show(now);
         if (isToggleInitialized)
         {
-            GameHooks.PlayToggleClick();
+            GameServices.Of(Runtime).Effects.PlayEffect(EffectType.SwitchToggle);
         }
     }
 

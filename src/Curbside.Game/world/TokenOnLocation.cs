@@ -13,9 +13,9 @@ public sealed class TokenOnLocation : BonusItem
     {
         PlayDeliveryAnimation();
         Display()?.UpdateTokensCount();
-        RunServices.PlayEffect(Runtime, EffectType.KeyCollected);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.KeyCollected);
         InGameTaskController.UpdateTaskCounter(TaskType.TokensCollecting, 1);
-        GameHooks.Vibrate();
+        GameServices.Of(Runtime).Vibration.Vibrate();
         CheckPackages();
         DestroyPackage(package);
         Wallet.PlayerTokens += new Token(1);
