@@ -57,6 +57,9 @@ public sealed class AutomationTests : IDisposable
         var script = $"""
             wait-for StartGame 5
             {press}
+            wait-for SkipTutorialOffer 3
+            # The window asking about the tutorial takes the focus on its first button.
+            {press}
             wait-for PauseButton 8
             wait 1
             pad right-stick 0,1 0.4
