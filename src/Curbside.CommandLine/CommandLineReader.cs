@@ -167,7 +167,8 @@ public static class CommandLineReader
 
         if (result.Errors.Count > 0)
         {
-            return result.Errors[0].Message;
+            var first = result.Errors[0];
+            return first.SymbolResult is ArgumentResult { Tokens.Count: 0, Argument: IPlacedArgument placed } ? placed.Missing : first.Message;
         }
 
         return command is RuledCommand ruled ? ruled.Rules.Select(rule => rule(result)).FirstOrDefault(m => m != null) : null;

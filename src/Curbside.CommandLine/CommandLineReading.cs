@@ -29,6 +29,4 @@ public sealed class CommandLineReading
 
     /// <summary>The value of a command's <paramref name="argument"/>.</summary>
     public T? Value<T>(Argument<T> argument) => Result.GetValue(argument);
-
-    public bool Given(Option option) => Result.GetResult(option) is { Implicit: false };
 }

@@ -30,10 +30,7 @@ public sealed class CurbsideCommandLine
         SaveReset = new RuledCommand("reset", "delete every stored key") { SaveResetFolder, Yes };
         SaveReset.Rules.Add(result => result.GetValue(Yes) ? null : "save reset deletes every stored key; add --yes to confirm");
         SaveBackups = new Command("backups", "list the rolling backups of the save, newest first") { SaveBackupsFolder };
-        SaveRestore = new RuledCommand("restore", "put backup N in place of the save, keeping the save aside") { RestoreNumber, SaveRestoreFolder };
-        SaveRestore.Rules.Add(result => result.GetResult(RestoreNumber) is { Tokens.Count: > 0 }
-            ? null
-            : "save restore needs the number of a backup: Curbside save restore N (save backups lists them)");
+        SaveRestore = new Command("restore", "put backup N in place of the save, keeping the save aside") { RestoreNumber, SaveRestoreFolder };
         Save = new Command("save", "look after the save of a data folder") { SaveDump, SaveReset, SaveBackups, SaveRestore };
 
         Simulate = new RuledCommand(SimulateName, "bot runs on the headless host, for tuning the level table and the economy")
@@ -111,10 +108,11 @@ public sealed class CurbsideCommandLine
 
     public Option<string?> SaveBackupsFolder { get; } = DataFolderOption();
 
-    public RuledCommand SaveRestore { get; }
+    public Command SaveRestore { get; }
 
-    public Argument<int?> RestoreNumber { get; } = CommandArgument.Value<int?>(
+    public PlacedArgument<int?> RestoreNumber { get; } = CommandArgument.Value<int?>(
         "N", "the backup's number as save backups lists it",
+        "save restore needs the number of a backup: Curbside save restore N (save backups lists them)",
         (string _, string text, out int? number) =>
         {
             var error = InputChecks.BackupNumber(text, out var read);

@@ -113,8 +113,8 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         tap OpenTaskMenu
         expect-scene TaskMenu
         wait 0.5
-        screenshot {shots}/15-tasks-renewed.png
-        tap CloseNotification
+        screenshot {shots}/15-tasks.png
+        # The day's first set renews nothing: no notice covers the cards.
         wait 2
         expect-text HardTaskText "Done! Reward collected"
         expect-text KeysValue 1

@@ -30,7 +30,7 @@ public sealed partial class CommandLineConsistencyTests
 
         Assert.Equal(0, code);
         Assert.Empty(stderr);
-        Assert.Contains(("Curbside " + path).TrimEnd() + " [", stdout, StringComparison.Ordinal);
+        Assert.Contains("Usage:" + Environment.NewLine + "  " + ("Curbside " + path).TrimEnd() + " ", stdout, StringComparison.Ordinal);
         foreach (var option in Find(path).Options)
         {
             Assert.Contains(option.Name, stdout, StringComparison.Ordinal);

@@ -96,7 +96,7 @@ public static class InRunRigBuilder
         var pauseMenu = BuildPauseMenu(canvasObject, kit, inGameUI);
         var pauseButton = kit.RoundButton(pauseButtonObject, "PauseButton", new RectF(0, 0, PauseRect.Width, PauseRect.Height), "Blue", ArtCatalog.IconPause, () =>
         {
-            RunServices.PlayEffect(runtime, EffectType.Click);
+            GameServices.Of(runtime).Effects.PlayEffect(EffectType.Click);
             pauseMenu.SetPauseMenuState(true);
         });
         pauseButton.SceneObject.AddComponent<UIShotBlocker>();

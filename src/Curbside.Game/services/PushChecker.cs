@@ -31,7 +31,12 @@ public sealed class PushChecker : IDontDestroy
         pushNotificationController = Runtime.Find<PushNotificationController>(includeInactive: true);
         SetNotificationsStates();
         CheckAllNotifications();
+
+        // The reminder about today's gift goes the moment the gift is taken, not at the next start.
+        DailyRewardController.Instane.RewardCollected += WorkWithDailyReward;
     }
+
+    protected override void OnDestroy() => DailyRewardController.Instane.RewardCollected -= WorkWithDailyReward;
 
     /// <summary>The start scene came back (the midnight restart): the new day may schedule again.</summary>
     public override void OnStartSceneLoadedAgain()

@@ -77,7 +77,7 @@ public sealed class TutorialNotification : Component
             return;
         }
 
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         if (currentEtap is { isNeedToChangeButtonMethod: true })
         {
             // The player's own stage ends with their deliveries, which the driver counts. Moving the
@@ -146,7 +146,7 @@ public sealed class TutorialNotification : Component
     /// <summary>The tip's skip button: the tutorial ends and the run is left for the main menu.</summary>
     public void SkipTutorial()
     {
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         Runtime.Time.TimeScale = 1f;
 
         // The results screen's exit sees the tutorial still on, so it leaves without an ad; it ends the tutorial.

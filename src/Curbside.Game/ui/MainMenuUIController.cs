@@ -177,9 +177,12 @@ public sealed class MainMenuUIController : AllMenuUIController
         var content = new NotificationContent { FontSize = 38 };
         content.SetTitle(text.GetText(SaveNotice.TitleText));
         content.SetContentText(text.GetText(notice.BodyText, notice.KeptPath, SaveNotice.BackupsCommand));
-        content.SetMainButton(CloseExitMenu, text.GetText(231));
+        content.SetMainButton(CloseSaveNotice, text.GetText(231));
         return Windows?.GenerateNotification(content, NotificationType.Normal);
     }
+
+    /// <summary>The save window's button: the player has read it.</summary>
+    public void CloseSaveNotice() => Windows?.CloseCurrentWindow();
 
     protected override void OnScreenStart()
     {

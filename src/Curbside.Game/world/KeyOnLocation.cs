@@ -15,7 +15,7 @@ public sealed class KeyOnLocation : BonusItem
     {
         PlayDeliveryAnimation();
         Analytics.Instance.SetEvent(AnalyticsCategory.Keys, "KeyCollected", 1);
-        RunServices.PlayEffect(Runtime, EffectType.KeyCollected);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.KeyCollected);
         Display()?.UpdateKeyCount();
         GameServices.Of(Runtime).Vibration.Vibrate();
         CheckPackages();

@@ -13,7 +13,7 @@ public sealed class TokenOnLocation : BonusItem
     {
         PlayDeliveryAnimation();
         Display()?.UpdateTokensCount();
-        RunServices.PlayEffect(Runtime, EffectType.KeyCollected);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.KeyCollected);
         InGameTaskController.UpdateTaskCounter(TaskType.TokensCollecting, 1);
         GameServices.Of(Runtime).Vibration.Vibrate();
         CheckPackages();

@@ -99,6 +99,16 @@ public sealed class StartupTests : ProcessStateTest
     }
 
     [Fact]
+    public void A_launch_on_the_calendars_last_day_stores_its_last_moment_as_the_coming_midnight()
+    {
+        var (host, _) = Launcher.Launch(Store, Log, new FakeClock(new DateTime(9999, 12, 31, 23, 59, 59)), new StubWorldTime());
+
+        Assert.Equal("9999-12-31T23:59:59", Store.GetString("CurTime"));
+        Assert.Empty(ErrorTexts);
+        Assert.Equal("MainMenu", host.Runtime.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
     public void A_launch_on_the_same_day_keeps_the_midnight_mark_it_found()
     {
         var world = new StubWorldTime();

@@ -181,7 +181,7 @@ public sealed class MainMenuTests : MenuTest
 
         Run("tap StartGame");
         var window = Assert.Single(ShownWindows());
-        Assert.Equal(("Bonus!", body, "Ok"), (window.titleTxt!.PlainText, window.contentTxt!.PlainText, window.mainBtnTxt!.PlainText));
+        Assert.Equal(("Bonus!", body, "OK"), (window.titleTxt!.PlainText, window.contentTxt!.PlainText, window.mainBtnTxt!.PlainText));
         Assert.Equal("MainMenu", Scene);
 
         Run("tap CollectTokenReward\nexpect-scene MainMenu");

@@ -65,7 +65,11 @@ public sealed class PurchaseEffectTests : MenuTest
     {
         Launch();
         PlayerData.Instance.Experience = new Experience(800);
-        Run("tap OpenProfile\nexpect-scene Profile\ntap UpgradeLevel");
+        Run("tap OpenProfile\nexpect-scene Profile");
+
+        // The level-up button cannot be pressed without the tokens; asked all the same, the purchase is refused.
+        Host.Runtime.Find<ProfileUIController>()!.UpgradeLevel();
+        Host.Step(2);
         Assert.Null(Host.Runtime.Find<PurchaseEffect>());
     }
 }
