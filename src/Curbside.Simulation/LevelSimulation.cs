@@ -38,7 +38,7 @@ public static class LevelSimulation
 
         var worker = jobs > 1 && levels.Count > 1 ? workers : null;
         List<LevelStatistics>? results = worker == null
-            ? levels.Select(level => PlayLevel(level, args.Runs, args.Seed)).ToList()
+            ? levels.Select(level => PlayLevel(level, args.Runs, args.Seed, args.Player)).ToList()
             : RunWorkers(worker, levels, args, Math.Min(jobs, levels.Count), stderr);
         if (results == null)
         {
@@ -49,6 +49,7 @@ public static class LevelSimulation
         {
             Seed = args.Seed,
             RunsPerLevel = args.Runs,
+            Player = SimulateArguments.PlayerName(args.Player),
             Jobs = worker == null ? 1 : Math.Min(jobs, levels.Count),
             Seconds = Math.Round(watch.Elapsed.TotalSeconds, 1),
             Skipped = skipped,
@@ -56,12 +57,12 @@ public static class LevelSimulation
         };
     }
 
-    public static LevelStatistics PlayLevel(int level, int runs, int seed)
+    public static LevelStatistics PlayLevel(int level, int runs, int seed, PlayerModel player = PlayerModel.Bot)
     {
         var outcomes = new List<RunOutcome>(runs);
         for (var run = 0; run < runs; run++)
         {
-            outcomes.Add(SimulatedRun.PlayLevel(level, SimulationSeeds.For(seed, level, run)));
+            outcomes.Add(SimulatedRun.PlayLevel(level, SimulationSeeds.For(seed, level, run), player));
         }
 
         return LevelStatistics.From(level, outcomes);
@@ -80,6 +81,7 @@ public static class LevelSimulation
             {
                 "simulate", "--levels", text, "--runs", args.Runs.ToString(CultureInfo.InvariantCulture),
                 "--seed", args.Seed.ToString(CultureInfo.InvariantCulture), "--jobs", "1", "--json",
+                "--player", SimulateArguments.PlayerName(args.Player),
             };
             if (!worker.TryRun(arguments, out var output, out var error))
             {

@@ -7,12 +7,14 @@ public sealed class SimulateArguments
 {
     public const string Usage =
         """
-        Usage: Curbside simulate --levels A-B --runs N [--seed S] [--json] [--jobs J]
+        Usage: Curbside simulate --levels A-B --runs N [--player P] [--seed S] [--json] [--jobs J]
                Curbside simulate --progression R [--runs-per-day D] [--seed S] [--json]
                Curbside simulate --soak --runs N [--seed S]
 
           --levels A-B        contract levels to play, by ladder index from 0 (one level: A)
-          --runs N            bot runs of each level
+          --runs N            runs of each level
+          --player P          who plays them: bot (default), novice (a new player at a mouse) or
+                              novice-guided (the same player with the aim guide)
           --progression R     R runs in a row as one player who collects rewards and spends
           --runs-per-day D    with --progression: runs in one simulated day (default 6)
           --seed S            base seed; the same seed gives the same figures (default 1)
@@ -41,6 +43,17 @@ public sealed class SimulateArguments
 
     public bool Json { get; init; }
 
+    /// <summary>Who plays the level runs.</summary>
+    public PlayerModel Player { get; init; } = PlayerModel.Bot;
+
+    /// <summary>The <c>--player</c> word of a model.</summary>
+    public static string PlayerName(PlayerModel player) => player switch
+    {
+        PlayerModel.Novice => "novice",
+        PlayerModel.NoviceGuided => "novice-guided",
+        _ => "bot",
+    };
+
     /// <summary>Worker processes; null picks from the machine.</summary>
     public int? Jobs { get; init; }
 
@@ -57,6 +70,7 @@ public sealed class SimulateArguments
         (int First, int Last)? levels = null;
         int? runs = null, seed = null, progression = null, runsPerDay = null, jobs = null;
         bool json = false, help = false, soak = false;
+        PlayerModel? player = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -109,6 +123,22 @@ public sealed class SimulateArguments
                     else
                     {
                         help = true;
+                    }
+
+                    break;
+                case "--player":
+                    var who = Value();
+                    player = who switch
+                    {
+                        "bot" => PlayerModel.Bot,
+                        "novice" => PlayerModel.Novice,
+                        "novice-guided" => PlayerModel.NoviceGuided,
+                        _ => null,
+                    };
+                    if (player == null)
+                    {
+                        error = $"--player expects bot, novice or novice-guided, got '{who}'";
+                        return null;
                     }
 
                     break;
@@ -179,7 +209,7 @@ public sealed class SimulateArguments
 
         if (soak)
         {
-            if (runs == null || levels != null || progression != null || runsPerDay != null || jobs != null || json)
+            if (runs == null || levels != null || progression != null || runsPerDay != null || jobs != null || json || player != null)
             {
                 error = "--soak takes --runs N and --seed S only";
                 return null;
@@ -190,7 +220,7 @@ public sealed class SimulateArguments
 
         if (progression != null)
         {
-            if (levels != null || runs != null)
+            if (levels != null || runs != null || player != null)
             {
                 error = "--progression plays the ladder as one player; it takes no --levels or --runs";
                 return null;
@@ -221,6 +251,7 @@ public sealed class SimulateArguments
             Seed = seed ?? 1,
             Json = json,
             Jobs = jobs,
+            Player = player ?? PlayerModel.Bot,
         };
     }
 

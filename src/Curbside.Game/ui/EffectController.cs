@@ -37,6 +37,8 @@ public sealed class EffectController : IDontDestroy, IEffectPlayer
 
     public AudioClip? start { get; set; }
 
+    public AudioClip? miss { get; set; }
+
     /// <summary>The countdown's warning tick, played through <see cref="PlayTimerWarning"/> only.</summary>
     public AudioClip? timer { get; set; }
 
@@ -184,6 +186,7 @@ public sealed class EffectController : IDontDestroy, IEffectPlayer
             case EffectType.Win: return win ??= Load(type);
             case EffectType.Lose: return lose ??= Load(type);
             case EffectType.StartButton: return start ??= Load(type);
+            case EffectType.Miss: return miss ??= Load(type);
             default:
                 // The countdown's tick is not an effect anyone may fire: it has its own call.
                 Runtime.Log.Error("Unknown effect type " + type);

@@ -19,13 +19,16 @@ public static class VibrationController
     /// <summary>The rendering whose camera shakes; null turns vibration into nothing.</summary>
     public static void Use(RenderWorld? world) => rendering = world;
 
-    public static void Vibrate()
+    public static void Vibrate() => Shake(SHAKE_SECONDS, SHAKE_STRENGTH);
+
+    /// <summary>A shake of its own length and strength (a delivery's is bigger), also only while vibration is on.</summary>
+    public static void Shake(float seconds, float strength)
     {
         if (rendering == null || !GameSettings.Instance.IsVibrationOn)
         {
             return;
         }
 
-        rendering.Shake(SHAKE_SECONDS, SHAKE_STRENGTH);
+        rendering.Shake(seconds, strength);
     }
 }
