@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Globalization;
 using System.Text.Json;
 using Curbside.Game.Contracts;
 
@@ -9,7 +8,7 @@ namespace Curbside.Simulation;
 /// <summary>
 /// Plays every contract level of a range N times. The game keeps its models in process-wide shared
 /// instances, so one process plays one run at a time; with more than one job each level goes to a
-/// worker process of this same executable (<c>simulate --levels L-L --jobs 1 --json</c>), whose
+/// worker process of this same executable (<see cref="IWorkerProcess"/>), whose
 /// figures are the same as in process because every run's seed depends only on the base seed, the
 /// level and the run's number.
 /// </summary>
@@ -76,14 +75,7 @@ public static class LevelSimulation
         // The longest levels (the last ones) go first so that no worker is left alone at the end.
         Parallel.ForEach(levels.AsEnumerable().Reverse(), new ParallelOptions { MaxDegreeOfParallelism = jobs }, level =>
         {
-            var text = level.ToString(CultureInfo.InvariantCulture);
-            var arguments = new[]
-            {
-                "simulate", "--levels", text, "--runs", args.Runs.ToString(CultureInfo.InvariantCulture),
-                "--seed", args.Seed.ToString(CultureInfo.InvariantCulture), "--jobs", "1", "--json",
-                "--player", SimulateArguments.PlayerName(args.Player),
-            };
-            if (!worker.TryRun(arguments, out var output, out var error))
+            if (!worker.TryPlay(level, args.Runs, args.Seed, args.Player, out var output, out var error))
             {
                 failures.Enqueue($"level {level}: {error}");
                 return;

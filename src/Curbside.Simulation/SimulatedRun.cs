@@ -6,6 +6,7 @@ using Curbside.Game;
 using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 using Curbside.Game.Daily;
+using Curbside.Game.Platform;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Throwing;
@@ -66,14 +67,12 @@ public static class SimulatedRun
         var runtime = host.Runtime;
         if (lobby != null)
         {
-            // The lobby stands in for the menus: a canvas for the windows it opens, and the menus'
-            // answer to which contract level is current (the token reward's amount follows it).
+            // The lobby stands in for the menus: a canvas for the windows it opens.
             runtime.Scenes.Register(LobbyScene, static scene =>
             {
                 var canvas = scene.CreateObject("Canvas");
                 canvas.AddComponent<Engine.UI.RectTransform>().Stretch();
                 canvas.AddComponent<Engine.UI.Canvas>();
-                Game.UI.UiHooks.CurrentContractIndex = static () => LocationDataController.Instance.CurrentIndex;
             });
         }
 
@@ -84,7 +83,7 @@ public static class SimulatedRun
             StartScene = lobby == null ? SceneNames.MainGameScene : LobbyScene,
             Ads = "off",
         };
-        host.Start(new CurbsideGame(options, new SimulatedWorldTime(clock, online), NoProcesses.Instance));
+        host.Start(new CurbsideGame(options, SimulatedWorldTime.For(clock, online), new NoProcessStarter("simulated runs start no programs")));
         var first = lobby == null ? SceneNames.MainGameScene : LobbyScene;
         if (!host.RunUntil(() => runtime.Scenes.ActiveScene?.Name == first, StartUpFrames))
         {
@@ -187,10 +186,10 @@ public static class SimulatedRun
     }
 
     /// <summary>
-    /// Leaves the results screen as a player does who goes on: Restart after a loss, which credits
-    /// nothing, and Restart (the same credit as Next) after a win. A game without its results screen
-    /// gets the screen's credit here: seconds left plus the run's experience when the results open, and
-    /// the run's experience once more on leaving; nothing for a loss or a bonus level.
+    /// Leaves the results screen as a player does who goes on: Restart, which after a loss plays the
+    /// level again and after a win the next one, and credits nothing (the screen credited the run when
+    /// it opened). A game without its results screen gets the screen's credit here: seconds left plus
+    /// the run's experience; nothing for a loss or a bonus level.
     /// </summary>
     private static void LeaveResults(HeadlessHost host, GameData data, TimerController? timer, bool won)
     {
@@ -212,7 +211,6 @@ public static class SimulatedRun
         var atOpening = (int)(timer?.SavedTime ?? 0f) + run;
         player.Experience = player.Experience + new Experience(atOpening);
         InGameTaskController.UpdateTaskCounter(Game.Daily.TaskType.ExpCollecting, atOpening);
-        player.Experience = player.Experience + new Experience(run);
     }
 
     private static RunOutcome Conclude(Runtime runtime, int level, int seed, List<string> errors, bool finished)

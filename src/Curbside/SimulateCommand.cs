@@ -6,27 +6,15 @@ namespace Curbside;
 
 /// <summary>
 /// <c>Curbside simulate</c>: bot runs on the headless host, for tuning the level table and the
-/// economy. Exit 0 with the figures, 2 for a bad command line, 1 when a worker process failed.
+/// economy, once the command line is read. Exit 0 with the figures, 1 when a worker process failed.
 /// </summary>
 public static class SimulateCommand
 {
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    public static int Run(SimulateArguments options, TextWriter stdout, TextWriter stderr)
     {
+        ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
-        var options = SimulateArguments.Parse(args, out var error);
-        if (options == null)
-        {
-            stderr.WriteLine("curbside: " + error);
-            return 2;
-        }
-
-        if (options.Help)
-        {
-            stdout.WriteLine(SimulateArguments.Usage);
-            return 0;
-        }
-
         if (options.Soak)
         {
             var broken = SoakRun.Run(options.Runs, options.Seed, stderr);

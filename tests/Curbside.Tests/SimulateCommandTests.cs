@@ -49,10 +49,11 @@ public sealed class SimulateCommandTests
     [InlineData(new[] { "--progression", "100", "--runs-per-day", "4", "--seed", "3" }, 0, 0, 0, 100, 3)]
     public void Good_arguments_are_read_as_given(string[] args, int first, int last, int runs, int progression, int seed)
     {
-        var read = SimulateArguments.Parse(args, out var error);
+        var options = CommandLineParser.Parse(["simulate", .. args], _ => null, out var error);
 
         Assert.Null(error);
-        Assert.NotNull(read);
+        Assert.Equal(CommandKind.Simulate, options?.Command);
+        var read = options!.Simulate!;
         Assert.Equal((first, last, runs, progression, seed), (read.FirstLevel, read.LastLevel, read.Runs, read.Progression, read.Seed));
     }
 
@@ -63,12 +64,16 @@ public sealed class SimulateCommandTests
     [InlineData(new[] { "--levels", "0", "--runs", "1", "--player=novice-guided" }, PlayerModel.NoviceGuided)]
     public void The_player_of_the_level_runs_is_read_and_named_back(string[] args, PlayerModel player)
     {
-        var read = SimulateArguments.Parse(args, out var error);
+        var options = CommandLineParser.Parse(["simulate", .. args], _ => null, out var error);
 
         Assert.Null(error);
-        Assert.Equal(player, read!.Player);
-        var again = SimulateArguments.Parse(["--levels", "0", "--runs", "1", "--player", SimulateArguments.PlayerName(player)], out _);
-        Assert.Equal(player, again!.Player);
+        Assert.Equal(player, options!.Simulate!.Player);
+        var again = CommandLineParser.Parse(["simulate", "--levels", "0", "--runs", "1", "--player", SimulateArguments.PlayerName(player)], _ => null, out _);
+        Assert.Equal(player, again!.Simulate!.Player);
+
+        // A worker of a parallel simulation plays the same player.
+        var worker = CommandLineParser.Parse([.. WorkerCommand.Arguments(0, 1, 1, player)], _ => null, out _);
+        Assert.Equal(player, worker!.Simulate!.Player);
     }
 
     [Fact]

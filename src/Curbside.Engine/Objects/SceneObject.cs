@@ -113,8 +113,10 @@ public sealed class SceneObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null)
             {
@@ -191,12 +193,16 @@ public sealed class SceneObject
             Runtime.Guard(c, static x => x.InvokeDestroyRequested(), "OnDestroyRequested");
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             child.SceneObject.MarkDestroyed();
         }
     }
 
+    // Children are walked by index: a foreach over the read-only list would box its enumerator, and
+    // pieces of the street are activated and deactivated many times a minute.
     internal void PropagateActivation(bool active)
     {
         if (active)
@@ -217,8 +223,10 @@ public sealed class SceneObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.SceneObject.activeSelf)
             {
                 child.SceneObject.PropagateActivation(active);
@@ -246,8 +254,10 @@ public sealed class SceneObject
     private void SetSceneRecursive(Scene? scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             child.SceneObject.SetSceneRecursive(scene);
         }
     }
@@ -260,8 +270,10 @@ public sealed class SceneObject
         }
 
         GetComponents(list);
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             child.SceneObject.CollectInChildren(list, includeInactive);
         }
     }

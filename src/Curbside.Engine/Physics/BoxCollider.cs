@@ -104,6 +104,11 @@ public sealed class BoxCollider : Component
 
     internal RigidBodyShape? Shape { get; set; }
 
+    /// <summary>The shape this collider last had, kept for its next time in the world, and what it was made for.</summary>
+    internal RigidBodyShape? SpareShape { get; set; }
+
+    internal (Vector3 Size, Vector3 Center) SpareShapeKey { get; set; }
+
     /// <summary>Stable per-world number, so pair bookkeeping does not depend on object hash codes.</summary>
     internal int Id { get; set; }
 

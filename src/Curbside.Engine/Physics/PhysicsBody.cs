@@ -23,14 +23,14 @@ internal sealed class PhysicsBody
 
     public PhysicsWorld World { get; }
 
-    public SceneObject Owner { get; }
+    public SceneObject Owner { get; private set; }
 
-    public RigidBody? Component { get; }
+    public RigidBody? Component { get; private set; }
 
     public JBody Body { get; }
 
     /// <summary>Moved by its transform rather than by the simulation.</summary>
-    public bool Driven { get; }
+    public bool Driven { get; private set; }
 
     /// <summary>Simulated and pushed by contacts: the body of a non-kinematic rigid body.</summary>
     public bool IsDynamic => !Driven;
@@ -63,6 +63,18 @@ internal sealed class PhysicsBody
             Body.AngularVelocity = PhysicsMath.ToJ(value);
             Body.SetActivationState(true);
         }
+    }
+
+    /// <summary>Makes a spare body of the world's store serve another object, as if it were new.</summary>
+    public void Reuse(SceneObject owner, RigidBody? component, bool driven)
+    {
+        Owner = owner;
+        Component = component;
+        Driven = driven;
+        Colliders.Clear();
+        SyncedPosition = Vector3.Zero;
+        SyncedRotation = Quaternion.Identity;
+        BeforeFirstStep = true;
     }
 
     public BoxCollider? FindCollider(ulong shapeId)

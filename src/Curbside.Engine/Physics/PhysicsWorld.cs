@@ -51,6 +51,7 @@ public sealed class PhysicsWorld
     private readonly List<PhysicsBody> bodies = new();
     private readonly List<PhysicsEvent> events = new();
     private readonly List<Component> handlers = new();
+    private readonly Stack<PhysicsBody> spareBodies = new();
     private readonly uint[] layersMet = Enumerable.Repeat(uint.MaxValue, LayerCount).ToArray();
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> pairFilter;
     private readonly DynamicTree.RayCastFilterPre rayAll;
@@ -59,6 +60,7 @@ public sealed class PhysicsWorld
     private HashSet<long> overlapKeys = new();
     private List<TriggerPair> detected = new();
     private HashSet<long> detectedKeys = new();
+    private TimeSpan freshDeactivationTime = TimeSpan.FromSeconds(1);
     private float fixedStep = DefaultFixedStep;
     private double accumulator;
     private int nextColliderId;
@@ -164,6 +166,9 @@ public sealed class PhysicsWorld
 
     /// <summary>Bodies in the world: one per rigid body, one per collider that follows its transform.</summary>
     internal int BodyCount => bodies.Count;
+
+    /// <summary>Bodies kept for colliders to come (<see cref="TakeBody"/>).</summary>
+    internal int SpareBodyCount => spareBodies.Count;
 
     /// <summary>
     /// The nearest collider along the ray within <paramref name="maxDistance"/> (which may be infinite).
@@ -413,9 +418,8 @@ public sealed class PhysicsWorld
 
     private PhysicsBody CreateBody(SceneObject owner, RigidBody? component, bool driven, bool trigger)
     {
-        var jb = world.CreateRigidBody();
-        var body = new PhysicsBody(this, owner, component, jb, driven);
-        jb.Tag = body;
+        var body = TakeBody(owner, component, driven);
+        var jb = body.Body;
         jb.Damping = (0f, 0f);
         if (driven && trigger && component == null)
         {
@@ -436,15 +440,54 @@ public sealed class PhysicsWorld
         body.SyncedRotation = t.Rotation;
         jb.Position = PhysicsMath.ToJ(body.SyncedPosition);
         jb.Orientation = PhysicsMath.ToJ(body.SyncedRotation);
-        jb.BeginCollide += arbiter => OnBeginCollide(jb, arbiter);
         bodies.Add(body);
+        return body;
+    }
+
+    /// <summary>
+    /// A body for a new collider: a spare one when the world has one, else a new one. The street's
+    /// pieces come and go by the dozen every minute; keeping their bodies saves making them anew.
+    /// </summary>
+    private PhysicsBody TakeBody(SceneObject owner, RigidBody? component, bool driven)
+    {
+        if (component == null && spareBodies.TryPop(out var spare))
+        {
+            // The simulation numbers what it makes from one counter, and the order of equal contacts
+            // follows those numbers: a reused body takes the number a new one would have, so that the
+            // numbers after it, and every run, stay the same as without the store.
+            _ = World.RequestId();
+            spare.Reuse(owner, component, driven);
+            var reused = spare.Body;
+            reused.MotionType = MotionType.Dynamic;
+            reused.AffectedByGravity = true;
+            reused.DeactivationTime = freshDeactivationTime;
+            reused.SetActivationState(true);
+            return spare;
+        }
+
+        var jb = world.CreateRigidBody();
+        freshDeactivationTime = jb.DeactivationTime;
+        var body = new PhysicsBody(this, owner, component, jb, driven);
+        jb.Tag = body;
+        jb.BeginCollide += arbiter => OnBeginCollide(jb, arbiter);
         return body;
     }
 
     private void DestroyBody(PhysicsBody body)
     {
         bodies.Remove(body);
-        world.Remove(body.Body);
+        if (body.Component != null || body.Body.Shapes.Count > 0)
+        {
+            world.Remove(body.Body);
+            return;
+        }
+
+        // Kept in the world without a shape, still and static, where it costs a step nothing.
+        var jb = body.Body;
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        jb.MotionType = MotionType.Static;
+        spareBodies.Push(body);
     }
 
     private void AttachShape(PhysicsBody body, BoxCollider collider)
@@ -458,10 +501,25 @@ public sealed class PhysicsWorld
         }
 
         var center = collider.Center * scale;
-        RigidBodyShape shape = new BoxShape(size.X, size.Y, size.Z);
-        if (center != Vector3.Zero && PhysicsMath.IsFinite(center))
+        var offset = center != Vector3.Zero && PhysicsMath.IsFinite(center);
+        RigidBodyShape shape;
+        if (collider.SpareShape is { RigidBody: null } spare && collider.SpareShapeKey == (size, center))
         {
-            shape = new TransformedShape(shape, PhysicsMath.ToJ(center));
+            // A pooled piece comes back with the box it had. The numbers new shapes would have taken
+            // are used up all the same, as in TakeBody.
+            shape = spare;
+            _ = World.RequestId(offset ? 2 : 1);
+        }
+        else
+        {
+            shape = new BoxShape(size.X, size.Y, size.Z);
+            if (offset)
+            {
+                shape = new TransformedShape(shape, PhysicsMath.ToJ(center));
+            }
+
+            collider.SpareShape = shape;
+            collider.SpareShapeKey = (size, center);
         }
 
         collider.Shape = shape;

@@ -82,7 +82,6 @@ public static class InRunRigBuilder
         {
             cycle = scene.CreateObject("GameCycleController").AddComponent<GameCycleController>();
             timer = scene.CreateObject("TimerController").Add(new TimerController { DevKeys = options.DevKeys });
-            timer.PlayWarningSound = static () => GameHooks.PlayTimerWarning();
         }
 
         var marker = BuildMarker(scene, kit, options.GroundHeight);
@@ -98,7 +97,7 @@ public static class InRunRigBuilder
         var pauseMenu = BuildPauseMenu(canvasObject, kit, inGameUI);
         var pauseButton = kit.RoundButton(pauseButtonObject, "PauseButton", new RectF(0, 0, PauseRect.Width, PauseRect.Height), "Blue", ArtCatalog.IconPause, () =>
         {
-            RunServices.PlayEffect(runtime, EffectType.Click);
+            GameServices.Of(runtime).Effects.PlayEffect(EffectType.Click);
             pauseMenu.SetPauseMenuState(true);
         });
         pauseButton.SceneObject.AddComponent<UIShotBlocker>();

@@ -79,7 +79,7 @@ public sealed class ThrowFeedback : Component
     {
         Deliveries++;
         Next(isYellow ? yellow : green)?.Play(at + new Vector3(0f, 0.08f, 0f));
-        VibrationController.Shake(DELIVERY_SHAKE_SECONDS, DELIVERY_SHAKE_STRENGTH);
+        GameServices.Of(Runtime).Vibration.Shake(DELIVERY_SHAKE_SECONDS, DELIVERY_SHAKE_STRENGTH);
     }
 
     /// <summary>A package came down on nothing that pays.</summary>
@@ -87,7 +87,7 @@ public sealed class ThrowFeedback : Component
     {
         Misses++;
         Next(dust)?.Play(at);
-        RunServices.PlayEffect(Runtime, EffectType.Miss);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Miss);
     }
 
     /// <summary>A key (or a token) was taken at <paramref name="at"/>: its icon flies to its counter.</summary>

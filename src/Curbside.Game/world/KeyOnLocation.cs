@@ -18,9 +18,9 @@ public sealed class KeyOnLocation : BonusItem
         PlayDeliveryAnimation();
         Runtime.Find<ThrowFeedback>()?.PickedUp(Transform.Position + new Vector3(0f, WorldTemplates.ITEM_LIFT, 0f), isKey: true);
         Analytics.Instance.SetEvent(AnalyticsCategory.Keys, "KeyCollected", 1);
-        RunServices.PlayEffect(Runtime, EffectType.KeyCollected);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.KeyCollected);
         Display()?.UpdateKeyCount();
-        GameHooks.Vibrate();
+        GameServices.Of(Runtime).Vibration.Vibrate();
         CheckPackages();
         DestroyPackage(package);
         Wallet.PlayerKeys += new Key(1);

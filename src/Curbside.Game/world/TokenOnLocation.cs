@@ -16,9 +16,9 @@ public sealed class TokenOnLocation : BonusItem
         PlayDeliveryAnimation();
         Runtime.Find<ThrowFeedback>()?.PickedUp(Transform.Position + new Vector3(0f, WorldTemplates.ITEM_LIFT, 0f), isKey: false);
         Display()?.UpdateTokensCount();
-        RunServices.PlayEffect(Runtime, EffectType.KeyCollected);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.KeyCollected);
         InGameTaskController.UpdateTaskCounter(TaskType.TokensCollecting, 1);
-        GameHooks.Vibrate();
+        GameServices.Of(Runtime).Vibration.Vibrate();
         CheckPackages();
         DestroyPackage(package);
         Wallet.PlayerTokens += new Token(1);

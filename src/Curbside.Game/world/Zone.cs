@@ -88,7 +88,7 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
         }
 
         InGameTaskController.UpdateTaskCounter(TaskType.PapersDelivery, 1);
-        RunServices.PlayEffect(Runtime, EffectType.CorrectShot);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.CorrectShot);
         GameData.Instance.DeliveryCount += 1;
         Display()?.UpdateDeliveryCount();
         if (concreteZone.SceneObject.GetComponentInParent<LocationController>() is { } block)
@@ -101,7 +101,7 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
         }
 
         CheckLevelGoal(Runtime);
-        WorldHooks.Vibrate();
+        GameServices.Of(Runtime).Vibration.Vibrate();
         concreteZone.PackageControling(other);
         Notify();
     }

@@ -1,4 +1,4 @@
-namespace Curbside.Game.Scenes;
+namespace Curbside.Game.Core;
 
 /// <summary>The run settings as written in their data file.</summary>
 internal sealed class RunSettingsData

@@ -1,9 +1,10 @@
 using Curbside.Engine.Hosting;
+using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Support;
 
-namespace Curbside.Game.Tests.Scenes;
+namespace Curbside.Game.Tests.Core;
 
 public sealed class DesignerDataTests : ProcessStateTest
 {

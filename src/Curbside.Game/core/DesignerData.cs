@@ -4,7 +4,7 @@ using Curbside.Game.Core;
 using Curbside.Game.Daily;
 using Curbside.Game.Progression;
 
-namespace Curbside.Game.Scenes;
+namespace Curbside.Game.Core;
 
 /// <summary>
 /// The designer tables under Resources/ that the scene builders hand to their components. Each file

@@ -1,4 +1,4 @@
-namespace Curbside.Game.Scenes;
+namespace Curbside.Game.Core;
 
 /// <summary>The designer's starting car as written in its data file.</summary>
 internal sealed class StartingCarData
