@@ -53,28 +53,32 @@ public sealed class ColourVisionTests(DemoRuns runs)
         var (code, output) = DesktopRun.Run([.. game, "--scene", "MainGameScene", "--level", "0", "--seed", "2", "--script", script]);
         Assert.True(code == 0, output);
 
-        // A mailbox or a package in front of a pad can hide its middle: most zones, not every one, must pass.
-        var results = new List<(bool Distinct, string Where)>();
-        foreach (var path in shots)
+        // A mailbox or a package in front of a pad can hide part of it: only pads seen whole, as wide as
+        // the widest one, are judged, and every one of them must show its diamond.
+        var seen = shots.SelectMany(path =>
         {
             var shot = Screenshot.Load(path);
-            foreach (var zone in YellowZones(shot, yellow, green))
+            return YellowZones(shot, yellow, green).Select(zone => (Path: path, Shot: shot, Zone: zone)).ToList();
+        }).ToList();
+        Assert.True(seen.Count > 0, $"no delivery zone was on screen in {string.Join(", ", shots.Select(Path.GetFileName))}");
+        var widest = seen.Max(s => s.Zone.Box.Width);
+        var results = new List<(bool Distinct, string Where)>();
+        foreach (var (path, shot, zone) in seen.Where(s => s.Zone.Box.Width >= widest * 0.9f))
+        {
+            foreach (var (vision, matrix) in new[] { ("deuteranopia", Deuteranopia), ("protanopia", Protanopia) })
             {
-                foreach (var (vision, matrix) in new[] { ("deuteranopia", Deuteranopia), ("protanopia", Protanopia) })
-                {
-                    var marking = Marked(shot, zone.Yellow, matrix, Luminance(Simulate(yellow, matrix)));
-                    var plain = Marked(shot, zone.Green, matrix, Luminance(Simulate(green, matrix)));
+                var marking = Marked(shot, zone.Yellow, matrix, Luminance(Simulate(yellow, matrix)));
+                var plain = Marked(shot, zone.Green, matrix, Luminance(Simulate(green, matrix)));
 
-                    // The green pad's own share is its anti-aliased edges; the diamond is far more.
-                    results.Add((marking >= 0.12f && plain * 3f <= marking,
-                        $"{vision}, {Path.GetFileName(path)}, the zone at {zone.Box}: marked {marking:P1} of the yellow pad, {plain:P1} of the green one"));
-                }
+                // The green pad's own share is its anti-aliased edges; the diamond is far more.
+                results.Add((marking >= 0.2f && plain * 5f <= marking,
+                    $"{vision}, {Path.GetFileName(path)}, the zone at {zone.Box}: marked {marking:P1} of the yellow pad, {plain:P1} of the green one"));
             }
         }
 
         var report = $"{palette}:\n" + string.Join("\n", results.Select(r => (r.Distinct ? "  " : "! ") + r.Where));
-        Assert.True(results.Count >= 4, $"too few zones were on screen to judge: {report}");
-        Assert.True(results.Count(r => r.Distinct) * 3 >= results.Count * 2, report);
+        Assert.True(results.Count >= 4, $"too few whole zones were on screen to judge: {report}");
+        Assert.True(results.TrueForAll(r => r.Distinct), report);
     }
 
     /// <summary>Each yellow pad with the green pad round it: the pixels inside each outline, holes filled.</summary>
