@@ -28,8 +28,8 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IFra
     public const int MaxTextLength = 1000;
     public const string AppName = "Curbside";
 
-    /// <summary>The name of the game's desktop entry (curbside.desktop, installed by the Linux package), which the desktop shows the reminder under.</summary>
-    public const string DesktopEntry = "io.github.curbside.Curbside";
+    /// <summary>The game's desktop entry (com.curbside.game.desktop, which the Linux package installs): the desktop shows reminders under its name and icon.</summary>
+    public const string DesktopEntry = "com.curbside.game";
 
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss";
     private const float CheckEverySeconds = 1f;
