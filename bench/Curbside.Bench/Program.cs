@@ -53,6 +53,12 @@ internal static class Program
         harness.Add(new HeadlessRunBenchmark());
         harness.Add(new WindowRunBenchmark(antialiasing: false, noDisplay));
         harness.Add(new WindowRunBenchmark(antialiasing: true, noDisplay));
+        foreach (var (width, height) in new[] { (1080, 1920), (1920, 1080) })
+        {
+            harness.Add(new WindowRunBenchmark(antialiasing: false, noDisplay, width, height));
+            harness.Add(new WindowRunBenchmark(antialiasing: true, noDisplay, width, height));
+        }
+
         harness.Add(new StartupBenchmark(noDisplay));
         harness.Add(new MemoryBenchmark());
         harness.Add(new SaveBenchmark());
