@@ -21,6 +21,11 @@ internal static class Program
             return MemorySession.Run(minutes, Console.Out);
         }
 
+        if (args.Length == 1 && args[0] == WindowMenuSession.Option)
+        {
+            return WindowMenuSession.Run(Console.Out);
+        }
+
         var quick = false;
         var json = false;
         string? filter = null;
@@ -59,6 +64,7 @@ internal static class Program
             harness.Add(new WindowRunBenchmark(antialiasing: true, noDisplay, width, height));
         }
 
+        harness.Add(new WindowMenuBenchmark(noDisplay));
         harness.Add(new StartupBenchmark(noDisplay));
         harness.Add(new MemoryBenchmark());
         harness.Add(new SaveBenchmark());

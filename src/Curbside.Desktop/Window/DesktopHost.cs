@@ -32,6 +32,7 @@ public sealed class DesktopHost
     private bool focused = true;
     private bool minimisedOnRequest;
     private bool stopRequested;
+    private GpuResources? gpu;
 
     public DesktopHost(RuntimeOptions? runtimeOptions = null, DesktopHostOptions? options = null)
     {
@@ -67,6 +68,9 @@ public sealed class DesktopHost
 
     /// <summary>Real milliseconds of the last frame's interface draw calls, a part of <see cref="LastFrameWorkMs"/>.</summary>
     public double LastUiDrawMs { get; private set; }
+
+    /// <summary>Bytes of the pictures uploaded to the graphics driver so far, mipmaps included; 0 before the window opens.</summary>
+    public long TextureBytes => gpu?.TextureBytes ?? 0;
 
     /// <summary>Writes the next drawn frame as PNG to <paramref name="path"/> (a script's screenshot step).</summary>
     public void RequestScreenshot(string path)
@@ -149,6 +153,7 @@ public sealed class DesktopHost
 
         var log = Runtime.Log;
         var resources = new GpuResources();
+        gpu = resources;
         var font = UiFont.Load(preparedFont.Result, log);
         StartupTrace.Mark("font loaded");
         var scene = new SceneRenderer(resources);
@@ -178,6 +183,7 @@ public sealed class DesktopHost
             audio.Dispose();
             scene.Dispose();
             resources.Dispose();
+            gpu = null;
             font.Dispose();
             Raylib.CloseWindow();
         }

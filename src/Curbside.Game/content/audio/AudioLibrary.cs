@@ -49,6 +49,7 @@ internal static class AudioLibrary
             return;
         }
 
+        MemoryCompaction.WorkerStarted();
         var thread = new Thread(PrepareAll)
         {
             IsBackground = true,
@@ -113,9 +114,7 @@ internal static class AudioLibrary
             }
         }
 
-        // Making the music leaves tens of megabytes of mixing buffers behind among the large objects,
-        // which a collection frees but does not give back; compacted, the window keeps only the clips.
-        MemoryCompaction.CompactNow();
+        MemoryCompaction.WorkerFinished();
     }
 
     private static Dictionary<string, Lazy<AudioClip>> Build()
