@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using Curbside.Bench.Game;
 using Curbside.Bench.Harness;
@@ -6,52 +7,56 @@ using Curbside.Bench.Physics;
 using Curbside.Bench.Startup;
 using Curbside.Bench.Storage;
 using Curbside.Bench.Window;
+using Curbside.CommandLine;
 
 namespace Curbside.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: Curbside.Bench [--quick] [--json] [--filter TEXT]";
-
     private static int Main(string[] args)
     {
-        if (args.Length == 2 && args[0] == MemorySession.Option
-            && double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var minutes) && minutes >= 1)
+        var quickOption = CommandOption.Flag("--quick", "fewer and shorter trials (a three-minute memory session instead of ten)");
+        var jsonOption = CommandOption.Flag("--json", "one JSON document instead of the table");
+        var filterOption = CommandOption.Text("--filter", "TEXT", "run the groups or figures whose name contains TEXT");
+
+        // The memory benchmark starts this program again to play its session in a process of its own.
+        var sessionOption = CommandOption.Value<double?>(MemorySession.Option, "MINUTES", "play one memory session of MINUTES", ReadMinutes);
+        sessionOption.Hidden = true;
+
+        // The window's menu benchmark does the same for its window on the main menu.
+        var windowMenuOption = CommandOption.Flag(WindowMenuSession.Option, "run one window session on the main menu");
+        windowMenuOption.Hidden = true;
+        var root = new Command("Curbside.Bench", "Measures the game against its speed and memory goals.")
+        {
+            quickOption, jsonOption, filterOption, sessionOption, windowMenuOption, CommandLineReader.HelpOption(),
+        };
+
+        var reading = CommandLineReader.Read(root, args);
+        if (reading.Error != null)
+        {
+            Console.Error.WriteLine("Curbside.Bench: " + reading.Error);
+            return CommandLineReader.MistakeExitCode;
+        }
+
+        if (reading.Help)
+        {
+            Console.WriteLine(CommandLineReader.Help(root, root));
+            return 0;
+        }
+
+        if (reading.Value(sessionOption) is { } minutes)
         {
             return MemorySession.Run(minutes, Console.Out);
         }
 
-        if (args.Length == 1 && args[0] == WindowMenuSession.Option)
+        if (reading.Value(windowMenuOption))
         {
             return WindowMenuSession.Run(Console.Out);
         }
 
-        var quick = false;
-        var json = false;
-        string? filter = null;
-        for (var i = 0; i < args.Length; i++)
-        {
-            switch (args[i])
-            {
-                case "--quick":
-                    quick = true;
-                    break;
-                case "--json":
-                    json = true;
-                    break;
-                case "--filter" when i + 1 < args.Length:
-                    filter = args[++i];
-                    break;
-                case "--help" or "-h":
-                    Console.WriteLine(Usage);
-                    return 0;
-                default:
-                    Console.Error.WriteLine($"unknown option '{args[i]}'");
-                    Console.Error.WriteLine(Usage);
-                    return 2;
-            }
-        }
-
+        var quick = reading.Value(quickOption);
+        var json = reading.Value(jsonOption);
+        var filter = reading.Value(filterOption);
         var settings = quick ? BenchSettings.Quick(json, filter) : BenchSettings.Full(json, filter);
         var noDisplay = HasDisplay() ? null : "no display; run under xvfb-run -a -s \"-screen 0 1280x1024x24\" to measure it";
         var harness = new BenchHarness();
@@ -74,6 +79,12 @@ internal static class Program
         var results = harness.Run(settings, Console.Error);
         harness.Print(results, settings, Console.Out);
         return results.Count > 0 ? 0 : 1;
+    }
+
+    private static string? ReadMinutes(string option, string text, out double? minutes)
+    {
+        minutes = double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 1 ? value : null;
+        return minutes == null ? $"{option} expects a number of minutes of at least 1, got '{text}'" : null;
     }
 
     private static bool HasDisplay() =>

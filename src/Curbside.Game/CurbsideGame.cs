@@ -14,6 +14,7 @@ using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Services;
 using Curbside.Game.Shop;
+using Curbside.Game.Throwing;
 using Curbside.Game.Tutorial;
 using Curbside.Game.UI;
 using Curbside.Game.World;
@@ -46,6 +47,16 @@ public sealed class CurbsideGame : IGame, ISummarySource
         Options = options ?? throw new ArgumentNullException(nameof(options));
         this.worldTimeClient = worldTimeClient;
         this.processStarter = processStarter;
+
+        // The game's own services; the effect and music players plug themselves in when the start scene makes them.
+        Services = new GameServices
+        {
+            Ladder = new ContractLadder(),
+            DailyTasks = new DailyTasks(),
+            Reminders = new PushReminders(),
+            Windows = new NotificationPurchaseWindows(),
+            Reports = new AnalyticsReports(),
+        };
         AddPersistentService<NotificationController>("NotificationController");
         AddPersistentService<EffectController>("EffectController");
         AddPersistentService<MusicController>("MusicController");
@@ -53,6 +64,9 @@ public sealed class CurbsideGame : IGame, ISummarySource
 
     /// <summary>How this launch was asked to behave.</summary>
     public GameOptions Options { get; }
+
+    /// <summary>The services this game's components reach; on its runtime once the game is configured.</summary>
+    public GameServices Services { get; }
 
     public string FirstScene => SceneNames.Loadingscene;
 
@@ -75,27 +89,18 @@ public sealed class CurbsideGame : IGame, ISummarySource
         // A game on a new runtime is a new launch: nothing of an earlier game in this process carries over.
         ResetProcessState(runtime.Store, runtime.Log);
         this.runtime = runtime;
+        runtime.Services.Set(Services);
         ResourcesLoader.Instance.Use(runtime.Resources);
-        GameHooks.InitializeResources = ResourcesLoader.Instance.InitializeResources;
         GameData.Instance.UseTime(runtime.Time);
-        GameHooks.UpgradeContractLevel = static () => LocationDataController.Instance.UpgradeLevel();
         KeySpanwController.Instance.Use(runtime.Random);
-        GameHooks.ResetKeySpawner = static () => KeySpanwController.Instance.ResetData();
-
-        // A badge source set before the game was configured (a tool's, a test's) keeps its say.
-        var earlierTaskBadge = UiHooks.DailyTaskExclamation;
-        UiHooks.DailyTaskExclamation = () => earlierTaskBadge() ?? DailyTaskController.Instance.TaskForThisDay;
+        GameData.Instance.UseKeySpawner(KeySpanwController.Instance);
         ApiTimer.Instance.Configure(Options.TimeUrl, worldTimeClient ?? new HttpWorldTimeClient(runtime.Log), runtime.Clock);
-        AdNetworks.Configure(Options.Ads, runtime);
+        Services.Ads.Configure(Options.Ads, runtime);
         Analytics.Instance.Configure(
             new JsonLinesPrimaryAnalytics(runtime.DataFolder, Options.Analytics, runtime.Clock, runtime.Log),
             new JsonLinesSecondaryAnalytics(runtime.DataFolder, runtime.Clock, runtime.Log),
             runtime.Log);
-
-        // Every menu screen reports itself to analytics as it is created (its name and its controller's class).
-        UiHooks.SetScreen = static (screen, controller) => Analytics.Instance.SetScren(screen, controller);
-        LocalServices.Configure(Options, runtime, processStarter);
-        PushChecker.InstallNewDayHook(runtime);
+        Services.Device.Configure(Options, runtime, processStarter);
 
         ArtContent.Register(runtime.Resources);
         if (Options.PrepareArtInBackground)
@@ -154,11 +159,15 @@ public sealed class CurbsideGame : IGame, ISummarySource
         summary["ladderMaxIndex"] = LocationDataController.Instance.MaxIndex;
         summary["experience"] = PlayerData.Instance.Experience.ExperienceCount;
 
-        // Before the end is decided the stored type is only its default, not an outcome.
-        summary["levelEndType"] = run.IsGameCycleEnd ? run.LevelEndType.ToString() : null;
+        // Until the end routine has decided, the stored type is the previous run's or the default, not an outcome.
+        summary["levelEndType"] = run.IsLevelEndDecided ? run.LevelEndType.ToString() : null;
     }
 
-    /// <summary>Forgets every process-wide model and points the persistence and the models' log at this store and log.</summary>
+    /// <summary>
+    /// Forgets every process-wide model (the shared instances and the scene settings they point at), and
+    /// points the persistence and the models' log at this store and log. This is the one place that
+    /// does it; the game's services need none, as each runtime has its own.
+    /// </summary>
     internal static void ResetProcessState(IKeyValueStore store, Logger log)
     {
         SerializationController.Reset();
@@ -178,17 +187,13 @@ public sealed class CurbsideGame : IGame, ISummarySource
         ResourcesLoader.Reset();
         LocationDataController.Reset();
         TranslationCntroller.Reset();
-        ProgressionHooks.Reset();
         CarGarageController.Reset();
         ShopController.Reset();
-        AdNetworks.Reset();
-        LocalServices.Reset();
-        PushChecker.ResetHooks();
         MenuController.Reset();
         NotificationController.ResetInstance();
         TutorialController.Reset();
         KeySpanwController.Reset();
-        VibrationController.Use(null);
+        PackageSettings.Reset();
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);

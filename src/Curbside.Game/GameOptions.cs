@@ -46,6 +46,9 @@ public sealed class GameOptions
     /// </summary>
     public bool PrepareArtInBackground { get; init; }
 
+    /// <summary>What the main menu says about the save this session started on; null when it is the player's own.</summary>
+    public Persistence.SaveNotice? SaveNotice { get; init; }
+
     /// <summary>Application identifier used for the store link and notifications.</summary>
     public string ApplicationId { get; init; } = "com.curbside.game";
 }

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Globalization;
 using System.Text.Json;
 using Curbside.Game.Contracts;
 
@@ -9,7 +8,7 @@ namespace Curbside.Simulation;
 /// <summary>
 /// Plays every contract level of a range N times. The game keeps its models in process-wide shared
 /// instances, so one process plays one run at a time; with more than one job each level goes to a
-/// worker process of this same executable (<c>simulate --levels L-L --jobs 1 --json</c>), whose
+/// worker process of this same executable (<see cref="IWorkerProcess"/>), whose
 /// figures are the same as in process because every run's seed depends only on the base seed, the
 /// level and the run's number.
 /// </summary>
@@ -38,7 +37,7 @@ public static class LevelSimulation
 
         var worker = jobs > 1 && levels.Count > 1 ? workers : null;
         List<LevelStatistics>? results = worker == null
-            ? levels.Select(level => PlayLevel(level, args.Runs, args.Seed)).ToList()
+            ? levels.Select(level => PlayLevel(level, args.Runs, args.Seed, args.Player)).ToList()
             : RunWorkers(worker, levels, args, Math.Min(jobs, levels.Count), stderr);
         if (results == null)
         {
@@ -49,6 +48,7 @@ public static class LevelSimulation
         {
             Seed = args.Seed,
             RunsPerLevel = args.Runs,
+            Player = SimulateArguments.PlayerName(args.Player),
             Jobs = worker == null ? 1 : Math.Min(jobs, levels.Count),
             Seconds = Math.Round(watch.Elapsed.TotalSeconds, 1),
             Skipped = skipped,
@@ -56,12 +56,12 @@ public static class LevelSimulation
         };
     }
 
-    public static LevelStatistics PlayLevel(int level, int runs, int seed)
+    public static LevelStatistics PlayLevel(int level, int runs, int seed, PlayerModel player = PlayerModel.Bot)
     {
         var outcomes = new List<RunOutcome>(runs);
         for (var run = 0; run < runs; run++)
         {
-            outcomes.Add(SimulatedRun.PlayLevel(level, SimulationSeeds.For(seed, level, run)));
+            outcomes.Add(SimulatedRun.PlayLevel(level, SimulationSeeds.For(seed, level, run), player));
         }
 
         return LevelStatistics.From(level, outcomes);
@@ -75,13 +75,7 @@ public static class LevelSimulation
         // The longest levels (the last ones) go first so that no worker is left alone at the end.
         Parallel.ForEach(levels.AsEnumerable().Reverse(), new ParallelOptions { MaxDegreeOfParallelism = jobs }, level =>
         {
-            var text = level.ToString(CultureInfo.InvariantCulture);
-            var arguments = new[]
-            {
-                "simulate", "--levels", text, "--runs", args.Runs.ToString(CultureInfo.InvariantCulture),
-                "--seed", args.Seed.ToString(CultureInfo.InvariantCulture), "--jobs", "1", "--json",
-            };
-            if (!worker.TryRun(arguments, out var output, out var error))
+            if (!worker.TryPlay(level, args.Runs, args.Seed, args.Player, out var output, out var error))
             {
                 failures.Enqueue($"level {level}: {error}");
                 return;

@@ -1,8 +1,10 @@
 using System.Text.Json;
 using Curbside.Engine.Hosting;
+using Curbside.Game;
 using Curbside.Game.Contracts;
 using Curbside.Game.Daily;
 using Curbside.Game.Progression;
+using Curbside.Game.Services;
 using Curbside.Game.UI;
 
 namespace Curbside.Simulation;
@@ -26,6 +28,9 @@ public sealed class SimulatedPlayer
     private readonly HashSet<string> carsBought = new(StringComparer.Ordinal);
     private List<(string Car, int Level, bool Keys, int Price)>? catalogue;
 
+    // The reports of the game between whose runs the player shops.
+    private IAnalyticsReports? reports;
+
     public List<Milestone> Milestones { get; } = new();
 
     /// <summary>Why no car was reported; null once the catalogue was found.</summary>
@@ -36,6 +41,7 @@ public sealed class SimulatedPlayer
     {
         ArgumentNullException.ThrowIfNull(runtime);
         catalogue ??= ReadCatalogue(runtime);
+        reports = GameServices.Of(runtime).Reports;
         CollectTokenRewards(runsPlayed, day);
         CollectDailyReward();
         CollectTasks();
@@ -232,7 +238,7 @@ public sealed class SimulatedPlayer
             if (skills.IsWeCanBuy(type) == UpgradeReturnStatus.OK && price <= surplus)
             {
                 InGameTaskController.UpdateTaskCounter(TaskType.TokensSpend, price);
-                skills.BuySkill(type);
+                skills.BuySkill(type, reports);
                 Milestones.Add(Snapshot("skill", $"{type} {skills.GetSkill(type).CurrentLevel}", runsPlayed, day));
                 return true;
             }

@@ -6,6 +6,7 @@ using Curbside.Game;
 using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 using Curbside.Game.Daily;
+using Curbside.Game.Platform;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Throwing;
@@ -34,18 +35,21 @@ public static class SimulatedRun
     private const int EndFrames = 200;
 
     /// <summary>Plays contract level <paramref name="level"/> once for a new player (an empty in-memory save).</summary>
-    public static RunOutcome PlayLevel(int level, int seed)
+    public static RunOutcome PlayLevel(int level, int seed, PlayerModel model = PlayerModel.Bot)
     {
         var clock = new FakeClock(new DateTime(2026, 3, 2, 10, 0, 0));
-        return Play(new MemoryKeyValueStore(), clock, online: false, seed, level, lobby: null);
+        return Play(new MemoryKeyValueStore(), clock, online: false, seed, level, lobby: null, model);
     }
+
+    /// <summary>Throws counted for the hit rate of a run's start.</summary>
+    public const int FIRST_THROWS = 10;
 
     /// <summary>
     /// Plays one run on <paramref name="store"/>. With a <paramref name="lobby"/> the start-up opens an
     /// empty scene where it acts for the player; it answers false when no run should be played, and the
     /// run then plays the ladder's current level. Without one, the game scene opens on <paramref name="level"/>.
     /// </summary>
-    public static RunOutcome Play(IKeyValueStore store, IClock clock, bool online, int seed, int? level, Func<Runtime, bool>? lobby)
+    public static RunOutcome Play(IKeyValueStore store, IClock clock, bool online, int seed, int? level, Func<Runtime, bool>? lobby, PlayerModel model = PlayerModel.Bot)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(clock);
@@ -63,25 +67,23 @@ public static class SimulatedRun
         var runtime = host.Runtime;
         if (lobby != null)
         {
-            // The lobby stands in for the menus: a canvas for the windows it opens, and the menus'
-            // answer to which contract level is current (the token reward's amount follows it).
+            // The lobby stands in for the menus: a canvas for the windows it opens.
             runtime.Scenes.Register(LobbyScene, static scene =>
             {
                 var canvas = scene.CreateObject("Canvas");
                 canvas.AddComponent<Engine.UI.RectTransform>().Stretch();
                 canvas.AddComponent<Engine.UI.Canvas>();
-                Game.UI.UiHooks.CurrentContractIndex = static () => LocationDataController.Instance.CurrentIndex;
             });
         }
 
         var options = new GameOptions
         {
-            Autoplay = true,
+            Autoplay = model == PlayerModel.Bot,
             Level = lobby == null ? level : null,
             StartScene = lobby == null ? SceneNames.MainGameScene : LobbyScene,
             Ads = "off",
         };
-        host.Start(new CurbsideGame(options, new SimulatedWorldTime(clock, online), NoProcesses.Instance));
+        host.Start(new CurbsideGame(options, SimulatedWorldTime.For(clock, online), new NoProcessStarter("simulated runs start no programs")));
         var first = lobby == null ? SceneNames.MainGameScene : LobbyScene;
         if (!host.RunUntil(() => runtime.Scenes.ActiveScene?.Name == first, StartUpFrames))
         {
@@ -101,6 +103,13 @@ public static class SimulatedRun
             runtime.Scenes.LoadScene(SceneNames.MainGameScene);
             host.RunUntil(() => runtime.Scenes.ActiveScene?.Name == SceneNames.MainGameScene, 10);
         }
+
+        var tally = runtime.CreateObject("ThrowTally").AddComponent<ThrowTally>();
+        var novice = model == PlayerModel.Bot ? null : runtime.CreateObject("NovicePlayer").Add(new NovicePlayer
+        {
+            Guided = model == PlayerModel.NoviceGuided,
+            Seed = seed,
+        });
 
         var playedLevel = GameData.Instance.CurrentLevel?.Index ?? level ?? -1;
         var player = PlayerData.Instance;
@@ -135,7 +144,9 @@ public static class SimulatedRun
                 EndType = data.LevelEndType.ToString(),
                 Deliveries = data.DeliveryCount,
                 Goal = LevelGoal.Instance.GetCurrentGoal(),
-                Throws = runtime.Find<AutoplayBot>(includeInactive: true)?.Throws ?? data.DropCount,
+                Throws = novice?.Throws ?? runtime.Find<AutoplayBot>(includeInactive: true)?.Throws ?? data.DropCount,
+                FirstThrows = tally.First(FIRST_THROWS).Throws,
+                FirstHits = tally.First(FIRST_THROWS).Hits,
                 TimeLeft = timer?.InGameTimer ?? 0f,
                 Blocks = runtime.Find<LocationSelector>(includeInactive: true)?.LocationCounter ?? 0,
                 KeyZones = keys.currentIndex + (keys.isSpawnedInThisRound ? 1 : 0),
@@ -161,6 +172,8 @@ public static class SimulatedRun
             Deliveries = outcome.Deliveries,
             Goal = outcome.Goal,
             Throws = outcome.Throws,
+            FirstThrows = outcome.FirstThrows,
+            FirstHits = outcome.FirstHits,
             TimeLeft = outcome.TimeLeft,
             Experience = player.Experience.ExperienceCount - experienceBefore,
             Tokens = player.PlayerWallet.PlayerTokens.Count - tokensBefore,
@@ -173,10 +186,10 @@ public static class SimulatedRun
     }
 
     /// <summary>
-    /// Leaves the results screen as a player does who goes on: Restart after a loss, which credits
-    /// nothing, and Restart (the same credit as Next) after a win. A game without its results screen
-    /// gets the screen's credit here: seconds left plus the run's experience when the results open, and
-    /// the run's experience once more on leaving; nothing for a loss or a bonus level.
+    /// Leaves the results screen as a player does who goes on: Restart, which after a loss plays the
+    /// level again and after a win the next one, and credits nothing (the screen credited the run when
+    /// it opened). A game without its results screen gets the screen's credit here: seconds left plus
+    /// the run's experience; nothing for a loss or a bonus level.
     /// </summary>
     private static void LeaveResults(HeadlessHost host, GameData data, TimerController? timer, bool won)
     {
@@ -198,7 +211,6 @@ public static class SimulatedRun
         var atOpening = (int)(timer?.SavedTime ?? 0f) + run;
         player.Experience = player.Experience + new Experience(atOpening);
         InGameTaskController.UpdateTaskCounter(Game.Daily.TaskType.ExpCollecting, atOpening);
-        player.Experience = player.Experience + new Experience(run);
     }
 
     private static RunOutcome Conclude(Runtime runtime, int level, int seed, List<string> errors, bool finished)

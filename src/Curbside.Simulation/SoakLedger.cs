@@ -147,8 +147,9 @@ public static class SoakLedger
 
     /// <summary>
     /// The title of the window a buy button opens: the confirmation when it can be bought, the
-    /// not-enough window when the wallet falls short (for a player level also when the experience
-    /// does), the level notice for a stat or skill above the player's level, none at the last level.
+    /// not-enough window when the wallet falls short, the level notice for a stat or skill above the
+    /// player's level, none at the last level. The profile's level-up button cannot be pressed while
+    /// the level cannot be bought (its face says why), so it opens nothing then.
     /// </summary>
     public static int? Answer(Offer offer)
     {
@@ -156,6 +157,7 @@ public static class SoakLedger
         return offer.State switch
         {
             OfferState.Top => null,
+            OfferState.Short or OfferState.Locked when offer.Kind == OfferKind.PlayerLevel => null,
             OfferState.Affordable => 139,
             OfferState.Locked when offer.Kind is OfferKind.Stat or OfferKind.Skill => 209,
             _ => 92,

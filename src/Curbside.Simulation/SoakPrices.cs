@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Resources;
+using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 

@@ -253,7 +253,7 @@ public static class SoakRun
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(clock);
         ArgumentNullException.ThrowIfNull(desktop);
-        host.Start(new CurbsideGame(new GameOptions { Autoplay = true, Ads = "local", Language = "en" }, new SimulatedWorldTime(clock, online), desktop));
+        host.Start(new CurbsideGame(new GameOptions { Autoplay = true, Ads = "local", Language = "en" }, SimulatedWorldTime.For(clock, online), desktop));
         host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name is "MainMenu" or "DailyReward", StartUpFrames);
     }
 

@@ -355,7 +355,12 @@ public sealed class SoakShopper
     {
         var from = host.Runtime.Scenes.ActiveScene.Name;
         starting("tap " + name + " from " + from);
-        SoakRun.Script("tap " + name, host);
+
+        // A button that cannot be pressed is clicked where it is, as a player would: the click is lost.
+        var disabled = host.Runtime.FindObject(name) is { } obj && obj.GetComponent<UiButton>() is { IsInteractable: false } && obj.GetComponent<RectTransform>() is { } rect
+            ? FormattableString.Invariant($"tap {rect.Rect.Center.X:0.#},{rect.Rect.Center.Y:0.#}")
+            : null;
+        SoakRun.Script(disabled ?? "tap " + name, host);
         host.Step(5);
         return new ShopperStep("tap " + name + " in " + host.Runtime.Scenes.ActiveScene.Name + (attempt == null ? string.Empty : ", " + attempt), attempt);
     }

@@ -8,7 +8,7 @@ public enum CommandKind
     /// <summary>Print the version and stop.</summary>
     Version,
 
-    /// <summary>Print the usage and stop.</summary>
+    /// <summary>Print the help of the command asked about and stop.</summary>
     Help,
 
     /// <summary><c>save dump</c>: print every stored key.</summary>
@@ -16,6 +16,12 @@ public enum CommandKind
 
     /// <summary><c>save reset --yes</c>: delete every stored key.</summary>
     SaveReset,
+
+    /// <summary><c>simulate</c>: bot runs for tuning.</summary>
+    Simulate,
+
+    /// <summary><c>demo</c>: the window host on a small street scene.</summary>
+    Demo,
 
     /// <summary><c>save backups</c>: list the rolling backups of the save.</summary>
     SaveBackups,

@@ -1,4 +1,6 @@
+using Curbside.Demo;
 using Curbside.Game;
+using Curbside.Simulation;
 
 namespace Curbside;
 
@@ -53,11 +55,21 @@ public sealed class CommandLineOptions
     /// <summary><c>save reset</c> only runs with this confirmation.</summary>
     public bool Yes { get; init; }
 
+    /// <summary>For <see cref="CommandKind.Help"/>: the help of the command asked about.</summary>
+    public string? HelpText { get; init; }
+
+    /// <summary>For <see cref="CommandKind.Simulate"/>: what to play.</summary>
+    public SimulateArguments? Simulate { get; init; }
+
+    /// <summary>For <see cref="CommandKind.Demo"/>: how to show the demo.</summary>
+    public DemoOptions? Demo { get; init; }
+
     /// <summary><c>save restore N</c>: the backup's number as <c>save backups</c> lists it.</summary>
     public int RestoreNumber { get; init; }
 
     /// <summary>The options the game itself reads.</summary>
-    public GameOptions ToGameOptions()
+    /// <param name="saveNotice">What the main menu says about the save the session opened; null for the player's own.</param>
+    public GameOptions ToGameOptions(Game.Persistence.SaveNotice? saveNotice = null)
     {
         var defaults = new GameOptions();
         return new GameOptions
@@ -73,6 +85,7 @@ public sealed class CommandLineOptions
             StartScene = Scene,
             PrepareAudioInBackground = !Headless,
             PrepareArtInBackground = !Headless,
+            SaveNotice = saveNotice,
         };
     }
 }

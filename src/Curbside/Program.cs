@@ -57,31 +57,25 @@ public static class Program
 
     private static int RunChecked(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
     {
-        if (args.Length > 0 && args[0] == "demo")
-        {
-            return Demo.DemoCommand.Run(args.AsSpan(1));
-        }
-
-        if (args.Length > 0 && args[0] == "simulate")
-        {
-            return SimulateCommand.Run(args[1..], stdout, stderr);
-        }
-
         var options = CommandLineParser.Parse(args, environment, out var error);
         if (options == null)
         {
             stderr.WriteLine("curbside: " + error);
-            return 2;
+            return ExitCodes.Usage;
         }
 
         switch (options.Command)
         {
             case CommandKind.Help:
-                stdout.WriteLine(CommandLineParser.Usage);
+                stdout.WriteLine(options.HelpText);
                 return 0;
             case CommandKind.Version:
                 stdout.WriteLine("Curbside " + Version);
                 return 0;
+            case CommandKind.Simulate:
+                return SimulateCommand.Run(options.Simulate!, stdout, stderr);
+            case CommandKind.Demo:
+                return Demo.DemoCommand.Run(options.Demo!, stdout, stderr, environment);
         }
 
         var dataFolder = Path.GetFullPath(options.DataFolder ?? DataFolders.Default(environment));
@@ -128,7 +122,7 @@ public static class Program
             if (held)
             {
                 stderr.WriteLine($"curbside: the game is already running on the data folder {dataFolder}; this one stops without touching the save.");
-                return ExitCodes.FolderInUse;
+                return Refuse(options, ExitCodes.FolderInUse, LaunchRefusalGame.AlreadyRunningText, dataFolder, dataFolder, stderr, environment);
             }
 
             stderr.WriteLine($"curbside: the data folder '{dataFolder}' cannot be locked: {lockError}");
@@ -136,6 +130,29 @@ public static class Program
         }
 
         return Play(options, dataFolder, stdout, stderr, environment);
+    }
+
+    /// <summary>
+    /// A launch that must not play: the line on standard error is said; a window run also shows it in a
+    /// window, in the player's language, until the player closes it. Returns <paramref name="code"/>.
+    /// </summary>
+    private static int Refuse(CommandLineOptions options, int code, int textId, string path, string dataFolder, TextWriter stderr, Func<string, string?> environment)
+    {
+        if (options.Headless)
+        {
+            return code;
+        }
+
+        var language = LaunchRefusalGame.LanguageFor(options.Language, Path.Combine(dataFolder, SqliteKeyValueStore.FileName));
+        var runtime = new RuntimeOptions
+        {
+            Log = new Logger { Echo = stderr, EchoLevel = LogLevel.Warning },
+            Store = new MemoryKeyValueStore(),
+        };
+
+        // No summary: nothing was played. Without a display the host says so itself.
+        DesktopEntry.Run(options, new LaunchRefusalGame(textId, path, language), runtime, TextWriter.Null, stderr, environment);
+        return code;
     }
 
     private static int Play(CommandLineOptions options, string dataFolder, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
@@ -155,7 +172,7 @@ public static class Program
         if (store.Trouble == SaveTrouble.Newer)
         {
             stderr.WriteLine($"curbside: the save {store.FilePath} was written by a newer build of the game (save version {store.NewerVersion}; this build reads version {SqliteKeyValueStore.SchemaVersion}). It is left untouched: play it with the newer build.");
-            return ExitCodes.NewerSave;
+            return Refuse(options, ExitCodes.NewerSave, LaunchRefusalGame.NewerSaveText, store.FilePath, dataFolder, stderr, environment);
         }
 
         Engine.Time.IClock clock = options.Clock is { } start ? new RunningClock(start) : Engine.Time.SystemClock.Instance;
@@ -173,7 +190,7 @@ public static class Program
             Clock = clock,
             CollectAfterSceneLoad = true,
         };
-        var game = new CurbsideGame(options.ToGameOptions());
+        var game = new CurbsideGame(options.ToGameOptions(Game.Persistence.SaveNotice.For(store.Trouble, store.KeptPath, store.FilePath)));
         if (!options.Headless)
         {
             return DesktopEntry.Run(options, game, runtimeOptions, stdout, stderr, environment);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Reflection;
 using Curbside.Simulation;
 
@@ -41,8 +42,23 @@ public sealed class WorkerCommand : IWorkerProcess
         return null;
     }
 
+    /// <summary>The command line of a worker: the one level, in this process alone, as JSON.</summary>
+    public static string[] Arguments(int level, int runs, int seed, PlayerModel player = PlayerModel.Bot) =>
+    [
+        CurbsideCommandLine.SimulateName,
+        CurbsideCommandLine.LevelsName, level.ToString(CultureInfo.InvariantCulture),
+        CurbsideCommandLine.RunsName, runs.ToString(CultureInfo.InvariantCulture),
+        CurbsideCommandLine.SeedName, seed.ToString(CultureInfo.InvariantCulture),
+        CurbsideCommandLine.JobsName, "1",
+        CurbsideCommandLine.JsonName,
+        .. player == PlayerModel.Bot ? Array.Empty<string>() : ["--player", SimulateArguments.PlayerName(player)],
+    ];
+
+    public bool TryPlay(int level, int runs, int seed, PlayerModel player, out string output, out string error) =>
+        TryRun(Arguments(level, runs, seed, player), out output, out error);
+
     /// <summary>Runs the worker to its end; false with the reason when it could not start or failed.</summary>
-    public bool TryRun(IReadOnlyList<string> arguments, out string output, out string error)
+    private bool TryRun(IReadOnlyList<string> arguments, out string output, out string error)
     {
         var start = new ProcessStartInfo(fileName)
         {

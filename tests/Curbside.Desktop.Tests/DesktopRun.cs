@@ -23,6 +23,9 @@ internal static class DesktopRun
     /// <summary>A window run that may take longer than the usual two minutes (a long scripted session).</summary>
     public static (int ExitCode, string Output) RunFor(TimeSpan limit, params string[] args) => Start(args, withDisplay: true, null, limit);
 
+    /// <summary>A window run started from <paramref name="workingDirectory"/>.</summary>
+    public static (int ExitCode, string Output) RunIn(string workingDirectory, params string[] args) => Start(args, withDisplay: true, null, workingDirectory: workingDirectory);
+
     /// <summary>Runs with no display at all (DISPLAY and WAYLAND_DISPLAY removed, no Xvfb).</summary>
     public static (int ExitCode, string Output) RunWithoutDisplay(params string[] args) => Start(args, withDisplay: false, null);
 
@@ -30,7 +33,7 @@ internal static class DesktopRun
     public static (int ExitCode, string Output) RunWithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         Start(args, withDisplay: false, environment);
 
-    private static (int, string) Start(string[] args, bool withDisplay, IReadOnlyDictionary<string, string?>? environment, TimeSpan? limit = null)
+    private static (int, string) Start(string[] args, bool withDisplay, IReadOnlyDictionary<string, string?>? environment, TimeSpan? limit = null, string? workingDirectory = null)
     {
         var info = new ProcessStartInfo
         {
@@ -38,6 +41,10 @@ internal static class DesktopRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (workingDirectory != null)
+        {
+            info.WorkingDirectory = workingDirectory;
+        }
 
         var dotnet = Environment.ProcessPath != null && Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath : "dotnet";
         if (withDisplay && !HasDisplay)

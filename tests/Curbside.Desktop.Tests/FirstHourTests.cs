@@ -27,6 +27,9 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         expect-scene MainMenu
         screenshot {shots}/01-main-menu.png
         tap StartGame
+        # The first Play offers the tutorial; this player skips it and plays the level.
+        wait-for SkipTutorialOffer 2
+        tap SkipTutorialOffer
         wait 0.5
         expect-scene TransitionScene
         screenshot {shots}/02-transition.png
@@ -47,7 +50,7 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         throw-at-zone
         throw-at-zone
         # The results screen opens two seconds after the winning delivery and counts the experience up over one second.
-        wait-for Restart 10
+        wait-for WinScreenPanel 10
         wait 0.4
         screenshot {shots}/04-results-counting.png
         wait 1.2
@@ -55,6 +58,7 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         screenshot {shots}/05-results.png
         wait-for NoThankthWin 5
         tap NoThankthWin
+        tap GoToNextMenu
         wait-for PauseButton 8
         wait 0.5
         expect-scene MainGameScene
@@ -73,7 +77,7 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         wait 0.5
         screenshot {shots}/09-continued.png
         {throw-everything-away}
-        # The same kind of loss again: no second video, only Next.
+        # The same kind of loss again: no second video, only "Try again".
         wait-for GoToNextMenu 10
         wait 1.2
         expect-text Title "Contract failed"
@@ -109,8 +113,8 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         tap OpenTaskMenu
         expect-scene TaskMenu
         wait 0.5
-        screenshot {shots}/15-tasks-renewed.png
-        tap CloseNotification
+        screenshot {shots}/15-tasks.png
+        # The day's first set renews nothing: no notice covers the cards.
         wait 2
         expect-text HardTaskText "Done! Reward collected"
         expect-text KeysValue 1
@@ -204,7 +208,7 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         throw-at-zone
         throw-at-zone
         throw-at-zone
-        wait-for Restart 10
+        wait-for WinScreenPanel 10
         wait 1.5
         expect-text Title "Level 2 complete!"
         screenshot {shots}/27-second-level-won.png
@@ -268,7 +272,7 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         var taken = new List<string>();
 
         // A fresh install opens on the main menu; the second start of the day on the daily reward.
-        Launch("first", FirstLaunch, data, shots, worldTime, taken, devKeys: false, ("MainMenu", "MainGameScene"), lostRuns: 2);
+        Launch("first", FirstLaunch, data, shots, worldTime, taken, devKeys: false, ("MainMenu", "MainGameScene"), lostRuns: 1);
         Launch("second", SecondLaunch, data, shots, worldTime, taken, devKeys: true, ("DailyReward", "MainMenu"), lostRuns: 0);
         Launch("third", ThirdLaunch, data, shots, worldTime, taken, devKeys: false, ("MainMenu", "MainMenu"), lostRuns: 0);
         Assert.True(worldTime.Requests >= 3, "the world-time service was asked " + worldTime.Requests + " times: " + string.Join(", ", worldTime.Lines));
@@ -318,9 +322,9 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         Assert.Equal(scenes, (summary.GetProperty("firstMenu").GetString(), summary.GetProperty("scene").GetString()));
         Assert.Equal(errors.Count, summary.GetProperty("errors").GetInt32());
 
-        // A lost run writes that its trunk ran out, once for each throw whose check found it empty; nothing else is an error.
+        // A lost run writes once that its trunk ran out (a continued run lost again is the same run); nothing else is an error.
         Assert.True(errors.All(e => e == TrunkOut), $"{name} launch logged errors:\n{string.Join("\n", errors)}");
-        Assert.True(lostRuns == 0 ? errors.Count == 0 : errors.Count >= lostRuns, $"{name} launch: {errors.Count} errors for {lostRuns} lost runs");
+        Assert.True(errors.Count == lostRuns, $"{name} launch: {errors.Count} errors for {lostRuns} lost runs");
     }
 
     /// <summary>The conditions of the error records of the game's log file (each record ends with its LogType line).</summary>

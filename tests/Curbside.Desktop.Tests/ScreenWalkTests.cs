@@ -29,7 +29,6 @@ public sealed class ScreenWalkTests(DemoRuns runs)
         expect-scene TaskMenu
         wait 1
         screenshot {dir}/walk-03-tasks.png
-        tap CloseNotification
         tap Back
         expect-scene MainMenu
         tap OpenDailyRewardMenu

@@ -48,7 +48,8 @@ public sealed class AutoplayAnalyticsTests : IDisposable
         var time = events[menuTime];
         Assert.Equal("MainMenu", time.GetProperty("parameter").GetString());
         var seconds = float.Parse(time.GetProperty("value").GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture);
-        Assert.InRange(seconds, MenuAutoplayBot.LOOK_SECONDS, MenuAutoplayBot.LOOK_SECONDS + 0.5f);
+        // On a fresh save the first start asks about the tutorial: the bot looks at the question too, then skips it.
+        Assert.InRange(seconds, 2 * MenuAutoplayBot.LOOK_SECONDS, (2 * MenuAutoplayBot.LOOK_SECONDS) + 0.5f);
 
         using var summary = JsonDocument.Parse(stdout.ToString().Trim());
         var deliveries = events.Count(e => e.GetProperty("name").GetString() == "Locations" && e.GetProperty("parameter").GetString() is "NormalZone" or "BonuseZone");

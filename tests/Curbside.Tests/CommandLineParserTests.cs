@@ -81,11 +81,11 @@ public sealed class CommandLineParserTests
     [InlineData("save restore", "save restore needs the number of a backup")]
     [InlineData("save restore 0", "save restore expects the number of a backup as save backups lists it (1, 2, ...), got '0'")]
     [InlineData("save restore two", "got 'two'")]
-    [InlineData("save backups --headless", "the save command takes only --data-dir and --yes")]
+    [InlineData("save backups --headless", "unknown option '--headless' for save backups")]
     [InlineData("save", "save needs an action")]
     [InlineData("save wipe", "unknown save action 'wipe'")]
     [InlineData("save reset", "add --yes to confirm")]
-    [InlineData("save dump --headless", "the save command takes only --data-dir and --yes")]
+    [InlineData("save dump --headless", "unknown option '--headless' for save dump")]
     [InlineData("--headless save dump", "'save' must come first")]
     public void A_mistake_gives_one_line_naming_it(string line, string expected)
     {

@@ -124,6 +124,19 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(2, Run("--frames", "1", "--data-dir", folder));
     }
 
+    [Theory]
+    [InlineData("--frames", "1")]
+    [InlineData("--frames=1", "--size=640x480")]
+    public void Without_a_display_the_demo_says_so_on_the_stream_it_was_given(params string[] args)
+    {
+        // No DISPLAY in the environment passed in: the window cannot open, whatever the test machine has.
+        Assert.Equal(2, Run(["demo", .. args]));
+
+        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no window could be opened", line, StringComparison.Ordinal);
+        Assert.Empty(stdout.ToString());
+    }
+
     [Fact]
     public void Version_prints_one_line()
     {

@@ -3,6 +3,7 @@ using Curbside.Engine.Logging;
 using Curbside.Engine.Storage;
 using Curbside.Game;
 using Curbside.Game.Core;
+using Curbside.Game.Platform;
 using Curbside.Game.Scenes;
 
 namespace Curbside.Bench.Game;
@@ -37,8 +38,10 @@ internal sealed class GameSession : IDisposable
         RuntimeOptions = new RuntimeOptions { Log = Log, Store = store, DataFolder = folder, Seed = seed, CollectAfterSceneLoad = true };
         Game = new CurbsideGame(
             new GameOptions { Autoplay = true, Level = 0, StartScene = SceneNames.MainGameScene, PrepareAudioInBackground = windowed, PrepareArtInBackground = windowed },
-            new OfflineWorldTime(),
-            new NoProcesses());
+            OfflineWorldTime.Instance,
+
+            // Says it started what it was asked to: a benchmark's log must hold nothing of its own making.
+            new NoProcessStarter(refusal: null));
     }
 
     public Logger Log { get; }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Curbside.Bench.Game;
 using Curbside.Bench.Memory;
 using Curbside.Desktop.Window;
 using Curbside.Engine.Hosting;
@@ -8,6 +7,7 @@ using Curbside.Engine.Logging;
 using Curbside.Engine.Storage;
 using Curbside.Game;
 using Curbside.Game.Content.Audio;
+using Curbside.Game.Platform;
 
 namespace Curbside.Bench.Window;
 
@@ -37,8 +37,8 @@ internal static class WindowMenuSession
             var options = new RuntimeOptions { Log = log, Store = store, DataFolder = folder, Seed = 3, CollectAfterSceneLoad = true };
             var game = new CurbsideGame(
                 new GameOptions { PrepareAudioInBackground = true, PrepareArtInBackground = true },
-                new OfflineWorldTime(),
-                new NoProcesses());
+                OfflineWorldTime.Instance,
+                new NoProcessStarter(refusal: null));
             var host = new DesktopHost(options) { ReadDevices = false };
             var started = Stopwatch.GetTimestamp();
             var frames = 0;

@@ -112,9 +112,16 @@ internal static class FontLocator
             return null;
         }
 
+        // By the search path only: a file named fc-match in the folder the game was started from is not fontconfig.
+        var fcMatch = Engine.Hosting.ProgramSearch.Find("fc-match");
+        if (fcMatch == null)
+        {
+            return null;
+        }
+
         try
         {
-            var info = new ProcessStartInfo("fc-match")
+            var info = new ProcessStartInfo(fcMatch)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,

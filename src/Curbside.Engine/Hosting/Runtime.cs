@@ -92,6 +92,9 @@ public sealed class Runtime
 
     public AudioSystem Audio { get; }
 
+    /// <summary>The game's own services, which its components find here (see <see cref="ServiceSet"/>).</summary>
+    public ServiceSet Services { get; } = new();
+
     /// <summary>Set by a host when the player or the game asked to quit.</summary>
     public bool QuitRequested { get; private set; }
 

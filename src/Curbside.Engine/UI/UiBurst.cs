@@ -57,6 +57,9 @@ public sealed class UiBurst : Component
 
     public bool IsPlaying => LivePieces > 0;
 
+    /// <summary>Where the last burst began, in units from the element's top-left corner.</summary>
+    public Vector2 Origin { get; private set; }
+
     /// <summary>Bursts played since the component was made.</summary>
     public int PlayCount { get; private set; }
 
@@ -110,6 +113,7 @@ public sealed class UiBurst : Component
     {
         Warm();
         PlayCount++;
+        Origin = origin;
         LivePieces = pieces.Length;
         var speedMin = Math.Min(SpeedRange.X, SpeedRange.Y);
         var speedMax = Math.Max(SpeedRange.X, SpeedRange.Y);

@@ -126,7 +126,7 @@ public sealed class ContractUIController : AllMenuUIController
     /// <summary>The card's back button: the list again.</summary>
     public void ShowContracts()
     {
-        UiHooks.PlayEffect(EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         SetPanelsActivity(true, false);
     }
 

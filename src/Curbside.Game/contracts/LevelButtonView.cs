@@ -76,7 +76,7 @@ public sealed class LevelButtonView : Component
             return;
         }
 
-        UiHooks.PlayEffect(EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         level.SelectLevel();
         Chosen?.Invoke(level);
     }

@@ -7,7 +7,9 @@ namespace Curbside.Game.Contracts;
 /// <summary>
 /// The swipe area of the level page: a swipe of more than 100 canvas units pages to the previous or
 /// next block, within the first page and the page after the highest unlocked level. The play button
-/// works only while the page shows a picked level.
+/// works only while the page shows a picked level; otherwise its face says why ("Locked" on a page
+/// past the levels reached, "Choose a level" on one of levels already played). An arrow that leads
+/// nowhere is greyed.
 /// </summary>
 public sealed class LocationSlider : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -19,6 +21,26 @@ public sealed class LocationSlider : Component, IBeginDragHandler, IDragHandler,
 
     /// <summary>The object of the play button, looked up when the page starts if none is set.</summary>
     public string PlayButtonName { get; set; } = "StartGame";
+
+    /// <summary>The play button's own caption, and the one that takes its place while it cannot be pressed.</summary>
+    public SceneObject? playCaption { get; set; }
+
+    public SceneObject? whyNotCaption { get; set; }
+
+    /// <summary>The texts of <see cref="whyNotCaption"/> (its face and shadow).</summary>
+    public List<UiText> whyNotTexts { get; } = new();
+
+    /// <summary>The lock shown beside "Locked".</summary>
+    public SceneObject? whyNotLock { get; set; }
+
+    public UiButton? previousBtn { get; set; }
+
+    public UiButton? nextBtn { get; set; }
+
+    /// <summary>Text numbers of the play button's reasons.</summary>
+    public const int LOCKED_TEXT = 102;
+
+    public const int CHOOSE_TEXT = 101;
 
     /// <summary>Animates the row of level buttons when the page turns.</summary>
     public UiAnimator? levelsAnimator { get; set; }
@@ -79,9 +101,32 @@ public sealed class LocationSlider : Component, IBeginDragHandler, IDragHandler,
 
     public void SetPlayButtonState()
     {
+        var playable = mainMenuLocationLoader?.IsWeHaveIndicatorOnThisBlock() ?? false;
         if (playBtn != null)
         {
-            playBtn.Interactable = mainMenuLocationLoader?.IsWeHaveIndicatorOnThisBlock() ?? false;
+            playBtn.Interactable = playable;
+        }
+
+        var max = LocationDataController.Instance.MaxIndex;
+        var locked = savedIndex > max;
+        playCaption?.SetActive(playable);
+        whyNotCaption?.SetActive(!playable);
+        whyNotLock?.SetActive(!playable && locked);
+        var why = TranslationCntroller.Instance.GetText(locked ? LOCKED_TEXT : CHOOSE_TEXT);
+        foreach (var text in whyNotTexts)
+        {
+            text.Text = why;
+        }
+
+        // The same bounds as GetNewLevelPage: nothing before the first page, nothing past the page after the last level reached.
+        if (previousBtn != null)
+        {
+            previousBtn.Interactable = savedIndex > 0;
+        }
+
+        if (nextBtn != null)
+        {
+            nextBtn.Interactable = savedIndex + LocationDataController.BLOCK_COUNT < max + LocationDataController.BLOCK_COUNT;
         }
     }
 
@@ -100,7 +145,7 @@ public sealed class LocationSlider : Component, IBeginDragHandler, IDragHandler,
     private void Turn(string state, int value)
     {
         levelsAnimator?.Play(state);
-        UiHooks.PlayEffect(EffectType.Slide);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Slide);
         GetNewLevelPage(value);
     }
 

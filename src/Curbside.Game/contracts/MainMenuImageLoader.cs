@@ -70,7 +70,7 @@ public sealed class MainMenuImageLoader : Component
         }
     }
 
-    /// <summary>"Levels 1 - 20": the numbered levels of the group of four blocks the level belongs to.</summary>
+    /// <summary>"Levels 1 - 10": the numbered levels of the level's contract, the pair of blocks that share a street.</summary>
     public void SetCurLelvels(int index)
     {
         if (curLevelsTxt != null)
@@ -79,11 +79,14 @@ public sealed class MainMenuImageLoader : Component
         }
     }
 
-    /// <summary>The range text of the level's group of four blocks.</summary>
+    /// <summary>
+    /// The range text of the level's contract. A contract is two blocks of five numbered levels on one
+    /// street, as the contracts screen groups them, so the range never runs into the next street.
+    /// </summary>
     public static string LevelRange(int index)
     {
-        var first = LocationDataController.ConvertLevelIndexToBlockIndex(index) / 4 * 20;
-        return string.Format(CultureInfo.InvariantCulture, "{0} {1} - {2}", TranslationCntroller.Instance.GetText(236), first + 1, first + 20);
+        var first = LocationDataController.ConvertLevelIndexToBlockIndex(index) / 2 * 10;
+        return string.Format(CultureInfo.InvariantCulture, "{0} {1} - {2}", TranslationCntroller.Instance.GetText(236), first + 1, first + 10);
     }
 
     private static LocationLevel BlockOf(int index) =>

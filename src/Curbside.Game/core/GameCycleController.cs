@@ -16,6 +16,7 @@ public sealed class GameCycleController : Initializer, IObserver
     public const float DELAY_BEFORE_WIN_SCREN = 2.0f;
 
     private IRunDisplay? uiController;
+    private bool isPackageCountOutLogged;
 
     public override void Initialize() => uiController = Runtime.Find<IRunDisplay>();
 
@@ -52,7 +53,13 @@ public sealed class GameCycleController : Initializer, IObserver
             return;
         }
 
-        GameLog.Error("Package count is out");
+        // Every throw's late check finds the same empty trunk; the log says it once a run.
+        if (!isPackageCountOutLogged)
+        {
+            isPackageCountOutLogged = true;
+            GameLog.Error("Package count is out");
+        }
+
         var type = GameData.Instance.DeliveryCount == LevelGoal.Instance.GetCurrentGoal()
             ? LevelEndType.Successfully
             : LevelEndType.GoalLose;
@@ -114,8 +121,8 @@ public sealed class GameCycleController : Initializer, IObserver
             // A training run, where the game makes half the deliveries itself, does not win a contract.
             if (!TutorialController.Instance.IsTutorialNow)
             {
-                GameHooks.UpgradeContractLevel();
-                GameHooks.CountCompletedLevel();
+                GameServices.Of(Runtime).Ladder.UpgradeLevel();
+                GameServices.Of(Runtime).DailyTasks.CountCompletedLevel();
             }
         }
 
@@ -126,6 +133,7 @@ public sealed class GameCycleController : Initializer, IObserver
         }
 
         data.LevelEndType = type;
+        data.IsLevelEndDecided = true;
         if (!TutorialController.Instance.IsTutorialNow)
         {
             (uiController ??= Runtime.Find<IRunDisplay>())?.SetWinScreenState(true);

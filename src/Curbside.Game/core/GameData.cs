@@ -10,6 +10,7 @@ public sealed class GameData
 {
     private static GameData? instance;
     private GameTime? time;
+    private World.KeySpanwController? keySpawner;
 
     private GameData()
     {
@@ -52,6 +53,12 @@ public sealed class GameData
     /// <summary>The end of the current run has been decided; later end requests are dropped.</summary>
     public bool IsGameCycleEnd { get; set; }
 
+    /// <summary>
+    /// <see cref="LevelEndType"/> holds this run's outcome: set when the end routine has finished its wait,
+    /// cleared when a run starts or goes on after a continue. Until then the type is the previous run's.
+    /// </summary>
+    public bool IsLevelEndDecided { get; set; }
+
     public bool IsImmortalObjectCreated { get; set; }
 
     public bool IsPauseMenuActive { get; set; }
@@ -76,8 +83,9 @@ public sealed class GameData
         }
 
         IsPauseMenuActive = false;
-        GameHooks.ResetKeySpawner();
+        keySpawner?.ResetData();
         IsGameCycleEnd = false;
+        IsLevelEndDecided = false;
 
         if (car != null)
         {
@@ -97,6 +105,9 @@ public sealed class GameData
 
     /// <summary>The runtime's time, whose scale dropping the run state sets back to 1.</summary>
     internal void UseTime(GameTime gameTime) => time = gameTime;
+
+    /// <summary>The key spawner whose count of keys placed on the street a new run resets; none in a rig without one.</summary>
+    internal void UseKeySpawner(World.KeySpanwController? spawner) => keySpawner = spawner;
 
     internal static void Reset() => instance = null;
 }

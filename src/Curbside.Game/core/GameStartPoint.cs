@@ -39,8 +39,8 @@ public sealed class GameStartPoint : Initializer
         reward.CurrentIndex = reward.CurrentIndex + 1;
         reward.IsRewardCollected = false;
         reward.IsWeShowedDailyReward = false;
-        GameHooks.DrawTasksForNewDay();
-        GameHooks.ClearPushReminderStates();
+        GameServices.Of(Runtime).DailyTasks.DrawTasksForNewDay();
+        GameServices.Of(Runtime).Reminders.ClearStates(Runtime);
         SavedGameData.Instance.DoubleContractAdsCount = SavedGameData.MAX_ADS_COUNT;
         SetNewDateForTimer();
         Runtime.Log.Message("A new day began");

@@ -28,9 +28,6 @@ public sealed class TimerController : Initializer, IObservable
     /// <summary>Seconds left.</summary>
     public float InGameTimer { get; set; }
 
-    /// <summary>Plays the last-seconds warning on its own sound source (the effect player's, unless the scene sets another).</summary>
-    public Action? PlayWarningSound { get; set; } = static () => GameHooks.PlayTimerWarning();
-
     /// <summary>The developer key T takes 5 seconds off.</summary>
     public bool DevKeys { get; set; }
 
@@ -95,7 +92,7 @@ public sealed class TimerController : Initializer, IObservable
 
         if (GameSettings.Instance.IsSoundOn)
         {
-            PlayWarningSound?.Invoke();
+            GameServices.Of(Runtime).Effects.PlayTimerWarning();
         }
 
         isTimerTickPlayed = true;

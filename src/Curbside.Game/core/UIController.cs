@@ -103,7 +103,7 @@ public sealed class UIController : Initializer, IRunDisplay
             }
         }
 
-        RunServices.SetMusicPause(Runtime, isActive);
+        GameServices.Of(Runtime).Music.SetMusicPause(isActive);
     }
 
     public void UpdateObserver(SceneObject observable)

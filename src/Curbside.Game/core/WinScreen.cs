@@ -8,6 +8,7 @@ using Curbside.Game.Daily;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
+using Curbside.Game.Tutorial;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Core;
@@ -30,6 +31,12 @@ public sealed class WinScreen : Component, IResultsScreen
     public const int TEXT_WON_HEADLINE = 76;
     public const int TEXT_CONTINUE_VIDEO = 69;
     public const int TEXT_DOUBLE_VIDEO = 148;
+    public const int TEXT_NEXT = 70;
+    public const int TEXT_TRY_AGAIN = 71;
+    public const int TEXT_TUTORIAL_HEADLINE = 242;
+    public const int TEXT_NO_EXPERIENCE = 243;
+    public const int TEXT_EXPERIENCE_BREAKDOWN = 244;
+    public const int TEXT_TUTORIAL_NOTE = 245;
 
     private AdsController? adsController;
     private UIController? uiController;
@@ -77,6 +84,33 @@ public sealed class WinScreen : Component, IResultsScreen
     /// <summary>The "reward doubled" note, shown once a video has doubled the reward.</summary>
     public SceneObject? rewardDoubledNote { get; set; }
 
+    /// <summary>The line under the figures: how a won reward adds up, that a lost contract pays nothing, or the tutorial's send-off.</summary>
+    public UiText? resultNote { get; set; }
+
+    /// <summary>The caption of the forward button: "Next" after a win, "Try again" after a loss.</summary>
+    public UiText? nextBtnText { get; set; }
+
+    /// <summary>The experience card of the contract panel (the tutorial's ending shows none).</summary>
+    public SceneObject? experienceRow { get; set; }
+
+    public SceneObject? restartBtn { get; set; }
+
+    public SceneObject? menuBtn { get; set; }
+
+    /// <summary>Where the menu button stands beside "Try again", and alone in the middle.</summary>
+    public float menuBtnPairedX { get; set; }
+
+    public float menuBtnAloneX { get; set; }
+
+    /// <summary>The confetti and the card's arrival.</summary>
+    public ResultsCelebration? celebration { get; set; }
+
+    /// <summary>The screen shows the end of the guided tutorial rather than a contract's results.</summary>
+    public bool IsTutorialEnding { get; private set; }
+
+    /// <summary>The forward button plays the same level again: the contract was lost.</summary>
+    public bool IsForwardRetry { get; private set; }
+
     /// <summary>Bits (1 &lt;&lt; end type) of the endings already offered a video in this run.</summary>
     public int adsMask { get; private set; }
 
@@ -102,6 +136,7 @@ public sealed class WinScreen : Component, IResultsScreen
         if (!state)
         {
             blackScreen?.SetActive(false);
+            celebration?.StopAll();
             return;
         }
 
@@ -110,20 +145,29 @@ public sealed class WinScreen : Component, IResultsScreen
         inGameUI?.SetActive(false);
         nonHidedUI?.SetActive(false);
         rewardDoubledNote?.SetActive(false);
+        experienceRow?.SetActive(true);
 
+        if (TutorialController.Instance.IsTutorialNow)
+        {
+            OpenTutorialEnding();
+            return;
+        }
+
+        IsTutorialEnding = false;
         var data = GameData.Instance;
         var type = data.LevelEndType;
         var bonus = data.IsLevelWithBonuses;
         winScreenIconChanger?.SetResultIcon(type);
-        if (!bonus && type == LevelEndType.Successfully)
-        {
-            data.CurrentLocationIndex += 1;
-        }
+
+        // The place in the block follows the ladder, which a won level has already moved on.
+        data.CurrentLocationIndex = LocationDataController.Instance.CurrentIndex % LocationDataController.BLOCK_COUNT;
 
         standartUI?.SetActive(!bonus);
         bonusUI?.SetActive(bonus);
+        IsForwardRetry = !bonus && type != LevelEndType.Successfully;
         CheckGameResult();
         PlayResultSound(type);
+        Celebrate(bonus || type == LevelEndType.Successfully);
         SetTitle(type, bonus);
         CalculateMoneyForGame();
         if (!bonus && type == LevelEndType.Successfully)
@@ -132,12 +176,13 @@ public sealed class WinScreen : Component, IResultsScreen
         }
 
         SetInfo(0);
+        SetNote(bonus, type);
         Runtime.Find<PushChecker>(includeInactive: true)?.CheckAllNotifications();
     }
 
     public void WatchAds()
     {
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         FindServices();
         var data = GameData.Instance;
         Action success = data.LevelEndType == LevelEndType.Successfully || data.IsLevelWithBonuses ? DoubleReward : BasicLogicAfterAds;
@@ -168,11 +213,16 @@ public sealed class WinScreen : Component, IResultsScreen
         watchAdsBtn?.SetActive(false);
         nextBtn?.SetActive(true);
         rewardDoubledNote?.SetActive(true);
+        resultNote?.SceneObject.SetActive(false);
+        IsForwardRetry = false;
+        SetForwardCaption();
 
         using var batch = SerializationController.BeginBatch();
         var data = GameData.Instance;
         if (!data.IsLevelWithBonuses)
         {
+            var saved = SavedGameData.Instance;
+            saved.DoubleContractAdsCount = saved.DoubleContractAdsCount - 1;
             var shown = rewardForGame;
             rewardForGame = 2 * shown;
             Animate(expCountTxt, shown, rewardForGame);
@@ -198,8 +248,6 @@ public sealed class WinScreen : Component, IResultsScreen
         adsController?.SetBannerStatus(false);
 
         var data = GameData.Instance;
-        data.ExperienceForGame = data.ExperienceForGame * 2;
-
         inGameUI?.SetActive(true);
         nonHidedUI?.SetActive(true);
         data.IsGameActive = true;
@@ -228,12 +276,22 @@ public sealed class WinScreen : Component, IResultsScreen
         data.IsGameActive = false;
         if (IsOpen)
         {
-            watchAdsBtn?.SetActive(false);
-            nextBtn?.SetActive(true);
+            ShowForwardButton();
         }
     }
 
-    /// <summary>Next: the run's experience is credited (contract levels) and the next run chosen.</summary>
+    /// <summary>"No, thanks": the video offer goes away and the way forward takes its place.</summary>
+    public void DeclineVideo()
+    {
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
+        ShowForwardButton();
+    }
+
+    /// <summary>
+    /// The forward button. After a win it is Next: the run after this one, chosen from the ladder. After
+    /// a lost contract it is "Try again": the ladder has not moved, so the same level is played again.
+    /// What the run earned was credited when the screen opened; leaving pays nothing more.
+    /// </summary>
     public void GoToNextMenu()
     {
         if (isLeaving)
@@ -241,16 +299,16 @@ public sealed class WinScreen : Component, IResultsScreen
             return;
         }
 
+        if (IsForwardRetry)
+        {
+            Restart();
+            return;
+        }
+
         isLeaving = true;
         FindServices();
         adsController?.SetBannerStatus(false);
-        RunServices.PlayEffect(Runtime, EffectType.Click);
-
-        var data = GameData.Instance;
-        if (!data.IsLevelWithBonuses)
-        {
-            CreditRunExperience();
-        }
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
 
         CheckNextLevelByIndex();
         if (isNeedToChagneMenu)
@@ -269,6 +327,10 @@ public sealed class WinScreen : Component, IResultsScreen
             return;
         }
 
+        // Collecting the reward has moved the ladder past the block's special place.
+        var ladder = LocationDataController.Instance;
+        GameData.Instance.CurrentLocationIndex = ladder.CurrentIndex % LocationDataController.BLOCK_COUNT;
+        GameData.Instance.IsLevelWithBonuses = LocationDataController.IsBonusLevel(ladder.CurrentIndex);
         Leave(LoadMainGameScene);
     }
 
@@ -277,8 +339,10 @@ public sealed class WinScreen : Component, IResultsScreen
     public void MainMenu() => Exit(toNextRun: false);
 
     /// <summary>
-    /// Restart and Main menu: a lost run's experience is not paid, the rest is credited, and the run is
-    /// left for another run (which the ladder decides first) or for the menus. Only the first press counts.
+    /// Restart and Main menu: the run is left for another run (which the ladder decides first) or for
+    /// the menus. A finished run was paid when the screen opened, and a run given up from the pause menu
+    /// earns nothing, so leaving pays nothing. Only the first press counts. The end of the tutorial run
+    /// ends the tutorial.
     /// </summary>
     private void Exit(bool toNextRun)
     {
@@ -290,12 +354,14 @@ public sealed class WinScreen : Component, IResultsScreen
         isLeaving = true;
         FindServices();
         adsController?.SetBannerStatus(false);
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
 
-        var data = GameData.Instance;
-        if (data.LevelEndType != LevelEndType.Successfully)
+        // A tutorial run, finished or skipped, ends the tutorial and is not followed by an ad.
+        var tutorial = TutorialController.Instance;
+        var tutorialRun = IsTutorialEnding || tutorial.IsTutorialNow;
+        if (tutorialRun)
         {
-            data.ExperienceForGame = new Experience(0);
+            tutorial.EndTutorial();
         }
 
         if (toNextRun)
@@ -303,8 +369,7 @@ public sealed class WinScreen : Component, IResultsScreen
             CheckNextLevelByIndex();
         }
 
-        CreditRunExperience();
-        Leave(toNextRun ? LoadMainGameScene : LoadMainMenu);
+        Leave(toNextRun ? LoadMainGameScene : LoadMainMenu, withInterstitial: !tutorialRun);
     }
 
     public void LoadMainGameScene()
@@ -332,49 +397,32 @@ public sealed class WinScreen : Component, IResultsScreen
     }
 
     /// <summary>
-    /// Chooses the next run from the place in the block: after the fifth level the special sixth place
-    /// is a bonus level in odd blocks and a token reward in even ones.
+    /// Chooses the next run from the ladder's current level, which a won run has already moved on: the
+    /// sixth place of an odd block is a bonus level; that of an even block is the block's token reward,
+    /// given through its window before the next run (it moves the ladder on once more); any other place
+    /// is a contract level. Reading the ladder rather than a count of places makes a bonus level entered
+    /// from the menu lead to the level after it, and pays a block's reward only once its levels are played.
     /// </summary>
     public void CheckNextLevelByIndex()
     {
         var data = GameData.Instance;
-        var i = data.CurrentLocationIndex;
-        if (i == 0 || i % 5 != 0)
+        var next = LocationDataController.Instance.CurrentIndex;
+        data.CurrentLocationIndex = next % LocationDataController.BLOCK_COUNT;
+        data.IsLevelWithBonuses = LocationDataController.IsBonusLevel(next);
+        if (!LocationDataController.IsTokenRewardLevel(next))
         {
-            if (i == 6)
-            {
-                data.IsLevelWithBonuses = true;
-                data.CurrentLocationIndex = 0;
-            }
-            else
-            {
-                data.IsLevelWithBonuses = false;
-            }
-
             return;
         }
 
-        var block = LocationDataController.ConvertLevelIndexToBlockIndex(LocationDataController.Instance.CurrentIndex);
-        if (block % 2 != 0)
+        var notifier = Runtime.Find<ITokensBonusNotifier>(includeInactive: true);
+        if (notifier == null)
         {
-            data.IsLevelWithBonuses = true;
+            Runtime.Log.Warning("No token reward window in this scene; the next level follows at once");
         }
-        else
+        else if (notifier.GenerateTokensBonusNotification(ShowInterstitialAndMoveToNextLevel))
         {
-            var notifier = Runtime.Find<ITokensBonusNotifier>(includeInactive: true);
-            if (notifier == null)
-            {
-                Runtime.Log.Warning("No token reward window in this scene; the next level follows at once");
-            }
-            else if (notifier.GenerateTokensBonusNotification(ShowInterstitialAndMoveToNextLevel))
-            {
-                isNeedToChagneMenu = true;
-            }
-
-            data.IsLevelWithBonuses = false;
+            isNeedToChagneMenu = true;
         }
-
-        data.CurrentLocationIndex = 0;
     }
 
     protected override void OnStart() => FindServices();
@@ -398,21 +446,140 @@ public sealed class WinScreen : Component, IResultsScreen
         var overLimit = adsController != null && !adsController.CheckAdsLimit();
         noThankthWin?.SetActive(false);
         noThankthLose?.SetActive(false);
-        if (!bonus && (offered || overLimit))
+        if ((!bonus && (offered || overLimit)) || !IsVideoOffered(type, bonus))
         {
-            StopDeclineDelay();
-            skipAdsBtn?.SetActive(false);
-            watchAdsBtn?.SetActive(false);
-            nextBtn?.SetActive(true);
+            ShowForwardButton();
             return;
         }
 
         skipAdsBtn?.SetActive(true);
         watchAdsBtn?.SetActive(true);
         nextBtn?.SetActive(false);
+        SetForwardCaption();
+
+        // While a lost run's continue is offered, trying again needs no wait for "no, thanks".
+        SetBottomRow(retry: IsForwardRetry, menu: true);
         SetWatchAdsButtonText(type);
         adsMask |= bit;
         ShowSkipAdsButton();
+    }
+
+    /// <summary>
+    /// A video is offered only when one can be shown (ads on, one loaded) and, for doubling a won
+    /// contract, while the day's doublings last.
+    /// </summary>
+    private bool IsVideoOffered(LevelEndType type, bool bonus)
+    {
+        if (adsController == null || !adsController.IsVideoAvailable())
+        {
+            return false;
+        }
+
+        return bonus || type != LevelEndType.Successfully || SavedGameData.Instance.DoubleContractAdsCount > 0;
+    }
+
+    /// <summary>No video on offer: the forward button, captioned for what it does, and the menu button.</summary>
+    private void ShowForwardButton()
+    {
+        StopDeclineDelay();
+        noThankthWin?.SetActive(false);
+        noThankthLose?.SetActive(false);
+        skipAdsBtn?.SetActive(false);
+        watchAdsBtn?.SetActive(false);
+        nextBtn?.SetActive(!IsTutorialEnding);
+        SetForwardCaption();
+        SetBottomRow(retry: false, menu: true);
+    }
+
+    private void SetForwardCaption()
+    {
+        if (nextBtnText != null)
+        {
+            nextBtnText.Text = TranslationCntroller.Instance.GetText(IsForwardRetry ? TEXT_TRY_AGAIN : TEXT_NEXT);
+        }
+    }
+
+    /// <summary>"Try again" beside the menu button, or the menu button alone in the middle.</summary>
+    private void SetBottomRow(bool retry, bool menu)
+    {
+        restartBtn?.SetActive(retry);
+        menuBtn?.SetActive(menu);
+        if (menuBtn?.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition = new System.Numerics.Vector2(retry ? menuBtnPairedX : menuBtnAloneX, rect.AnchoredPosition.Y);
+        }
+    }
+
+    /// <summary>
+    /// The end of the guided tutorial: a success whatever the count of the run, with the player's
+    /// deliveries, no contract, no experience and no video; the menu button ends the tutorial.
+    /// </summary>
+    private void OpenTutorialEnding()
+    {
+        IsTutorialEnding = true;
+        IsForwardRetry = false;
+        var data = GameData.Instance;
+        data.IsGameActive = false;
+        data.LevelEndType = LevelEndType.Successfully;
+        data.IsLevelEndDecided = true;
+        winScreenIconChanger?.SetResultIcon(LevelEndType.Successfully);
+        standartUI?.SetActive(true);
+        bonusUI?.SetActive(false);
+        experienceRow?.SetActive(false);
+        ShowForwardButton();
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Win);
+        Celebrate(true);
+
+        var texts = TranslationCntroller.Instance;
+        if (winScreenTitle != null)
+        {
+            winScreenTitle.Text = texts.GetText(TEXT_TUTORIAL_HEADLINE);
+        }
+
+        if (deliveredCountTxt != null)
+        {
+            deliveredCountTxt.Text = data.DeliveryCount.ToString(CultureInfo.InvariantCulture);
+        }
+
+        ShowNote(texts.GetText(TEXT_TUTORIAL_NOTE));
+    }
+
+    private void Celebrate(bool won)
+    {
+        if (won)
+        {
+            celebration?.PlayWin();
+        }
+        else
+        {
+            celebration?.PlaySoftEnding();
+        }
+    }
+
+    /// <summary>A won contract says how its reward adds up; a lost one, that it pays no experience.</summary>
+    private void SetNote(bool bonus, LevelEndType type)
+    {
+        if (bonus)
+        {
+            ShowNote(null);
+            return;
+        }
+
+        var texts = TranslationCntroller.Instance;
+        ShowNote(type == LevelEndType.Successfully
+            ? texts.GetText(TEXT_EXPERIENCE_BREAKDOWN, expForGame, additionalExpCount)
+            : texts.GetText(TEXT_NO_EXPERIENCE));
+    }
+
+    private void ShowNote(string? text)
+    {
+        if (resultNote == null)
+        {
+            return;
+        }
+
+        resultNote.SceneObject.SetActive(text != null);
+        resultNote.Text = text ?? string.Empty;
     }
 
     private void SetWatchAdsButtonText(LevelEndType type)
@@ -475,12 +642,12 @@ public sealed class WinScreen : Component, IResultsScreen
         switch (type)
         {
             case LevelEndType.Successfully:
-                RunServices.PlayEffect(Runtime, EffectType.Win);
+                GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Win);
                 break;
             case LevelEndType.GoalLose:
             case LevelEndType.TimeOut:
             case LevelEndType.All:
-                RunServices.PlayEffect(Runtime, EffectType.Lose);
+                GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Lose);
                 break;
             default:
                 Runtime.Log.Error("Unknown goal - " + ((int)type).ToString(CultureInfo.InvariantCulture));
@@ -523,15 +690,13 @@ public sealed class WinScreen : Component, IResultsScreen
 
     private void CalculateMoneyForGame()
     {
+        // A lost run keeps its count as it stood: it pays nothing, and a continue goes on from it.
         var data = GameData.Instance;
-        if (data.LevelEndType == LevelEndType.Successfully)
+        additionalExpCount = 0;
+        if (data.LevelEndType == LevelEndType.Successfully && !data.IsLevelWithBonuses)
         {
             var saved = Runtime.Find<TimerController>()?.SavedTime ?? 0f;
             additionalExpCount = float.IsFinite(saved) && saved > 0f ? (int)saved : 0;
-        }
-        else
-        {
-            data.ExperienceForGame = data.ExperienceForGame / 2;
         }
 
         expForGame = data.ExperienceForGame.ExperienceCount;
@@ -560,7 +725,7 @@ public sealed class WinScreen : Component, IResultsScreen
             deliveredCountTxt.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", data.DeliveryCount, LevelGoal.Instance.GetCurrentGoal());
         }
 
-        // A lost run counts nothing up: its experience is paid, halved, only on Next.
+        // A lost run counts nothing up: it pays no experience.
         var reward = data.LevelEndType == LevelEndType.Successfully ? rewardForGame : 0;
         Animate(expCountTxt, from, reward);
     }
@@ -584,18 +749,12 @@ public sealed class WinScreen : Component, IResultsScreen
         animator.AnimateText(label, from, to, COUNT_UP_SECONDS);
     }
 
-    private void CreditRunExperience()
-    {
-        var player = PlayerData.Instance;
-        player.Experience = player.Experience + GameData.Instance.ExperienceForGame;
-    }
-
     /// <summary>Every way out: the run state dropped, then the interstitial rule, then <paramref name="then"/>.</summary>
-    private void Leave(Action then)
+    private void Leave(Action then, bool withInterstitial = true)
     {
         isExitStarted = true;
         GameData.Instance.DropGameParams();
-        if (adsController == null)
+        if (adsController == null || !withInterstitial)
         {
             then();
             return;
@@ -604,5 +763,5 @@ public sealed class WinScreen : Component, IResultsScreen
         adsController.ShowInterstitial(then);
     }
 
-    private void PlayMusic(MusicType type) => Runtime.Find<IMusicPlayer>(includeInactive: true)?.PlayMusic(type);
+    private void PlayMusic(MusicType type) => GameServices.Of(Runtime).Music.PlayMusic(type);
 }

@@ -45,12 +45,23 @@ public sealed class ApiTimer : ISerializable
     /// <summary>The service's date from the last answer; empty between checks.</summary>
     public string Date => date;
 
-    /// <summary>Sets the service host, the HTTP client and the device clock used by the checks.</summary>
+    /// <summary>
+    /// Sets the service, the HTTP client and the device clock used by the checks. The service is given
+    /// as its host (<c>http://time.example</c>, the path is added) or as the whole address that ends with
+    /// the path (<c>http://time.example/api/timezone/Europe/Kiev</c>, asked as it stands).
+    /// </summary>
     public void Configure(string? serviceBase, IWorldTimeClient worldTimeClient, IClock deviceClock)
     {
-        link = (string.IsNullOrWhiteSpace(serviceBase) ? "http://worldtimeapi.org" : serviceBase.Trim().TrimEnd('/')) + ServicePath;
+        link = ServiceLink(serviceBase);
         client = worldTimeClient;
         clock = deviceClock ?? SystemClock.Instance;
+    }
+
+    /// <summary>The address asked for a service given by its host or by its whole address.</summary>
+    public static string ServiceLink(string? service)
+    {
+        var trimmed = string.IsNullOrWhiteSpace(service) ? "http://worldtimeapi.org" : service.Trim().TrimEnd('/');
+        return trimmed.EndsWith(ServicePath, StringComparison.OrdinalIgnoreCase) ? trimmed : trimmed + ServicePath;
     }
 
     /// <summary>

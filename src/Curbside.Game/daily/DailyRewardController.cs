@@ -142,24 +142,32 @@ public sealed class DailyRewardController : ISerializable, IExclamation
         }
 
         // The day's flag, the reward in the wallet and the tasks it counts for are saved together.
-        using var batch = SerializationController.BeginBatch();
-        IsRewardCollected = true;
-        reward.CollectReward();
-
-        // Counted when the reward is actually given, so leaving the screen mid-animation cannot count a day twice.
-        switch (reward.GetDailyRewardType())
+        using (SerializationController.BeginBatch())
         {
-            case DailyRewardType.Exp:
-                InGameTaskController.UpdateTaskCounter(TaskType.ExpCollecting, reward.GetCount());
-                break;
-            case DailyRewardType.Tokens:
-                InGameTaskController.UpdateTaskCounter(TaskType.TokensCollecting, reward.GetCount());
-                break;
+            IsRewardCollected = true;
+            reward.CollectReward();
+
+            // Counted when the reward is actually given, so leaving the screen mid-animation cannot count a day twice.
+            switch (reward.GetDailyRewardType())
+            {
+                case DailyRewardType.Exp:
+                    InGameTaskController.UpdateTaskCounter(TaskType.ExpCollecting, reward.GetCount());
+                    break;
+                case DailyRewardType.Tokens:
+                    InGameTaskController.UpdateTaskCounter(TaskType.TokensCollecting, reward.GetCount());
+                    break;
+            }
         }
+
+        RewardCollected?.Invoke();
     }
 
+    /// <summary>Raised once the day's gift has been given and saved (the evening reminder about it is then cancelled).</summary>
+    public event Action? RewardCollected;
+
     /// <summary>The daily reward button's mark: the current day's reward is still waiting.</summary>
-    public bool CheckExclamation() => !isRewardCollected;
+    /// <summary>Something to collect: a day has come (a fresh install has none before its first online day) and its gift is not taken.</summary>
+    public bool CheckExclamation() => currentIndex > 0 && !isRewardCollected;
 
     public void Serialize()
     {

@@ -78,7 +78,7 @@ public sealed class DailyRewardUIController : AllMenuUIController
     public void CollectReward()
     {
         var calendar = DailyRewardController.Instane;
-        DailyHooks.PlayEffect("Click");
+        GameServices.Of(Runtime).Effects.PlayEffectNamed("Click");
         if (CurrentHolder == null || calendar.IsRewardCollected || calendar.GetRewardByIndex(calendar.CurrentIndex) == null)
         {
             return;
@@ -136,7 +136,9 @@ public sealed class DailyRewardUIController : AllMenuUIController
     private void SetScroll()
     {
         var day = DailyRewardController.Instane.CurrentIndex;
-        var position = 0f;
+
+        // No day yet: the calendar opens on day 1, the first gift to come, not at its far end.
+        var position = day <= 0 ? 1f : 0f;
         foreach (var (startDay, value) in ScrollTable)
         {
             if (startDay <= day)

@@ -94,13 +94,15 @@ public sealed class DailyTaskController
     /// <summary>Draws the day's three tasks, each of a kind the others do not have.</summary>
     public void SetTaskForThisDay()
     {
+        // The very first set renews nothing: only a set that replaces another is announced on the task screen.
+        var replacesASet = TaskForThisDay.IsSerialized();
         TaskForThisDay.ClearBlockedIndexes();
         TaskForThisDay.SetTaskOfSomeType(TaskDifficultyType.Easy, easyTaskDict);
         TaskForThisDay.SetTaskOfSomeType(TaskDifficultyType.Medium, mediumTaskDict);
         TaskForThisDay.SetTaskOfSomeType(TaskDifficultyType.Hard, hardTaskDict);
         using (SerializationController.BeginBatch())
         {
-            SetDailyTaskShowedStatus(false);
+            SetDailyTaskShowedStatus(!replacesASet);
             TaskForThisDay.Serialize();
         }
 

@@ -118,7 +118,7 @@ public sealed class RewardCollecting : Component
             yield return null;
         }
 
-        DailyHooks.PlayEffect("Win");
+        GameServices.Of(Runtime).Effects.PlayEffectNamed("Win");
         yield return Wait.RealSeconds(PAUSE_SECONDS);
     }
 

@@ -174,7 +174,7 @@ public sealed class TaskUIHolder : Component
             ShowStep(step);
         }
 
-        DailyHooks.PlayEffect("Win");
+        GameServices.Of(Runtime).Effects.PlayEffectNamed("Win");
         yield return AnimateRewardIcon();
     }
 

@@ -1,5 +1,6 @@
 using Curbside.Game.Core;
 using Curbside.Game.Progression;
+using Curbside.Game.World;
 
 namespace Curbside.Game.Persistence;
 
@@ -30,7 +31,7 @@ public sealed class AllGameSettingsHolder : Initializer
             data.IsGameInitialized = true;
         }
 
-        GameHooks.InitializeResources();
+        ResourcesLoader.Instance.InitializeResources();
 
         foreach (var initializer in SceneObject.GetComponents<Initializer>())
         {

@@ -1,5 +1,6 @@
 using Curbside.Engine.Objects;
 using Curbside.Game.Core;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Persistence;
 
@@ -36,12 +37,12 @@ public sealed class SettingsToggleController : Component
             case ToggleType.Music:
                 now = !settings.IsMusicOn;
                 settings.IsMusicOn = now;
-                GameHooks.MusicSwitched(now);
+                GameServices.Of(Runtime).Music.SetMusicState(now);
                 break;
             case ToggleType.Sound:
                 now = !settings.IsSoundOn;
                 settings.IsSoundOn = now;
-                GameHooks.SoundSwitched(now);
+                GameServices.Of(Runtime).Effects.SetEffectState(now);
                 break;
             case ToggleType.Vibration:
                 now = !settings.IsVibrationOn;
@@ -60,7 +61,7 @@ public sealed class SettingsToggleController : Component
         Show(now);
         if (isToggleInitialized)
         {
-            GameHooks.PlayToggleClick();
+            GameServices.Of(Runtime).Effects.PlayEffect(EffectType.SwitchToggle);
         }
     }
 

@@ -19,6 +19,9 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IFra
 {
     public const string FileName = "notifications.json";
     public const int MaxScheduled = 64;
+
+    /// <summary>Reminders handed to the desktop in one go: more due at once would start as many programs and bury the screen.</summary>
+    public const int MaxShownAtOnce = 3;
     public const int MaxTitleLength = 200;
     public const int MaxTextLength = 1000;
     public const string AppName = "Curbside";
@@ -60,30 +63,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IFra
     public IReadOnlyCollection<NotificationChannel> Channels => channels.Values;
 
     /// <summary>notify-send found on the search path (absolute directories only), or null.</summary>
-    public static string? FindNotifySend(string? searchPath)
-    {
-        if (string.IsNullOrEmpty(searchPath))
-        {
-            return null;
-        }
-
-        foreach (var dir in searchPath.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            // A relative entry would make the working folder decide which program runs.
-            if (!Path.IsPathFullyQualified(dir))
-            {
-                continue;
-            }
-
-            var candidate = Path.Combine(dir, "notify-send");
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
-    }
+    public static string? FindNotifySend(string? searchPath) => ProgramSearch.Find("notify-send", searchPath);
 
     /// <summary>How notify-send is started for a notification: fixed options, then the two texts after "--" so neither can pass for an option.</summary>
     public static ProcessStartInfo NotifySendStart(string program, LocalNotification notification)
@@ -154,9 +134,19 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IFra
 
         scheduled.RemoveAll(n => n.FireTime <= now);
         Save();
+        if (due.Count > MaxShownAtOnce)
+        {
+            log.Message(string.Create(CultureInfo.InvariantCulture, $"{due.Count} reminders came due at once; the desktop shows the first {MaxShownAtOnce}"));
+        }
+
+        var onDesktop = 0;
         foreach (var notification in due)
         {
-            ShowOnDesktop(notification);
+            if (onDesktop++ < MaxShownAtOnce)
+            {
+                ShowOnDesktop(notification);
+            }
+
             var handlers = Shown;
             if (handlers == null)
             {

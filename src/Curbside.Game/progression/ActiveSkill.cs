@@ -111,9 +111,11 @@ public sealed class ActiveSkill : ISerializable
         return player.PlayerWallet.IsWeCanBuy(new Token(rung.SkillPrice)) ? UpgradeReturnStatus.OK : UpgradeReturnStatus.NotEnoughMoney;
     }
 
-    public void UpdateSkill() => Buy();
+    /// <param name="reports">Where the purchase is reported; null for a model bought outside a game.</param>
+    public void UpdateSkill(Services.IAnalyticsReports? reports = null) => Buy(reports);
 
-    public void Buy()
+    /// <param name="reports">Where the purchase is reported; null for a model bought outside a game.</param>
+    public void Buy(Services.IAnalyticsReports? reports = null)
     {
         var next = CheckThatIndexInRange(currentLevel + 1);
         if (CheckThatWeCanBuySkill() != UpgradeReturnStatus.OK)
@@ -123,7 +125,7 @@ public sealed class ActiveSkill : ISerializable
         }
 
         var player = PlayerData.Instance;
-        ProgressionHooks.ReportSkillBought(skillType, next, player.PlayerLevel.CurrentLvl);
+        (reports ?? GameServices.UnwiredReports).SkillBought(skillType, next, player.PlayerLevel.CurrentLvl);
 
         // The payment and the skill's level are saved together.
         using var batch = SerializationController.BeginBatch();

@@ -77,7 +77,7 @@ public sealed class CarHolder : Component
     /// <summary>The entry's button.</summary>
     public void SelectCar()
     {
-        UiHooks.PlayEffect(EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         carGarageUIController ??= Runtime.Find<ICarSelection>();
         carGarageUIController?.SetDataToSelectedHolder(index);
     }

@@ -52,7 +52,8 @@ public sealed class PlayerSkills : ISerializable
         return skill.GetSkillPrice();
     }
 
-    public void BuySkill(SkillType type)
+    /// <param name="reports">Where the purchase is reported: the game's, from a panel; null outside a game.</param>
+    public void BuySkill(SkillType type, Services.IAnalyticsReports? reports = null)
     {
         var skill = SkillOf(type);
         if (skill == null)
@@ -61,7 +62,7 @@ public sealed class PlayerSkills : ISerializable
             return;
         }
 
-        skill.UpdateSkill();
+        skill.UpdateSkill(reports);
     }
 
     public void SetCurrentSkill(SkillType type)

@@ -9,7 +9,8 @@ namespace Curbside.Game.Progression;
 /// <summary>
 /// One skill card of the skill panel: its level (or "Not learned yet"), a pip per level, the uses per
 /// run and the seconds it lasts, and the buy button ("Learn", then "Upgrade" with the price, "Max level"
-/// at the top); the player level the next purchase needs shows while it is too high.
+/// at the top). The button is green only when the purchase can be made; otherwise it is grey and says
+/// why: the lock and the player level needed, or the price in red while the tokens fall short.
 /// </summary>
 public sealed class SkillCardView : Component
 {
@@ -42,6 +43,16 @@ public sealed class SkillCardView : Component
 
     public Sprite? maxedSprite { get; set; }
 
+    /// <summary>The caption with its shadow, hidden while the lock takes the button.</summary>
+    public SceneObject? captionRow { get; set; }
+
+    public ButtonSpriteState activeStates { get; set; }
+
+    public ButtonSpriteState lockedStates { get; set; }
+
+    /// <summary>What the button's look says: buyable, maxed, locked by level, or short of tokens.</summary>
+    public UpgradeReturnStatus Shown { get; private set; }
+
     public void Refresh()
     {
         if (skillButton == null)
@@ -66,19 +77,29 @@ public sealed class SkillCardView : Component
         var word = texts.GetText(maxed ? 145 : skill.IsSkillPurchased() ? 23 : 146);
         Set(caption, word);
         Set(captionShadow, word);
-        priceRow?.SetActive(!maxed);
+        var status = maxed ? UpgradeReturnStatus.CantUpgrade : skills.IsWeCanBuy(skillButton.skillType);
+        Shown = status;
+        var locked = status == UpgradeReturnStatus.LowLevel;
+        if (priceTxt != null)
+        {
+            priceTxt.Color = status == UpgradeReturnStatus.NotEnoughMoney ? StatRowView.PriceShort : Color.White;
+        }
+
+        priceRow?.SetActive(!maxed && !locked);
+        captionRow?.SetActive(!locked);
+        lockRow?.SetActive(locked);
         if (button != null)
         {
             button.Interactable = skillButton.Interactable;
+            var green = status == UpgradeReturnStatus.OK;
+            button.SpriteState = green ? activeStates : lockedStates;
             if (button.TargetGraphic is UiImage image)
             {
-                image.Sprite = maxed ? maxedSprite : activeSprite;
+                image.Sprite = green ? activeSprite : maxedSprite;
             }
         }
 
-        var needed = skill.GetNextSkillLevel();
-        lockRow?.SetActive(!maxed && PlayerData.Instance.PlayerLevel.CurrentLvl < needed);
-        Set(lockTxt, texts.GetText(66, needed));
+        Set(lockTxt, texts.GetText(66, skill.GetNextSkillLevel()));
     }
 
     protected override void OnCreate()

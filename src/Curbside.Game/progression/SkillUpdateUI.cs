@@ -31,14 +31,14 @@ public sealed class SkillUpdateUI : Component
         {
             case UpgradeReturnStatus.OK:
                 var texts = TranslationCntroller.Instance;
-                ProgressionHooks.Windows?.AskForBuy(() => BuySkill(type), texts.GetText(141), texts.GetText(139), GetAskForBuyText(type), texts.GetText(142));
+                GameServices.Of(Runtime).Windows?.AskForBuy(() => BuySkill(type), texts.GetText(141), texts.GetText(139), GetAskForBuyText(type), texts.GetText(142));
                 break;
             case UpgradeReturnStatus.NotEnoughMoney:
             case UpgradeReturnStatus.CantUpgrade:
-                ProgressionHooks.Windows?.NotEnoughMoney();
+                GameServices.Of(Runtime).Windows?.NotEnoughMoney();
                 break;
             case UpgradeReturnStatus.LowLevel:
-                ProgressionHooks.Windows?.LowLevel(skills.GetSkill(type).GetNextSkillLevel());
+                GameServices.Of(Runtime).Windows?.LowLevel(skills.GetSkill(type).GetNextSkillLevel());
                 break;
             default:
                 GameLog.Error("Unknown upgrade return status " + status);
@@ -78,20 +78,21 @@ public sealed class SkillUpdateUI : Component
     public void BuySkill(SkillType type)
     {
         var skills = PlayerData.Instance.PlayerSkills;
-        ProgressionHooks.PlayClick();
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
 
         using (SerializationController.BeginBatch())
         {
             // The wallet may have changed while the window was open: count only what is really bought.
             if (skills.IsWeCanBuy(type) == UpgradeReturnStatus.OK)
             {
-                ProgressionHooks.TokensSpent(skills.GetSkillPrice(type));
+                GameServices.Of(Runtime).DailyTasks.CountTokensSpent(skills.GetSkillPrice(type));
+                PurchaseEffect.Ensure(Runtime).Confirm((type == SkillType.AutoShot ? autoShotUpgrade : freezUpgrade)?.SceneObject);
             }
 
-            skills.BuySkill(type);
+            skills.BuySkill(type, GameServices.Of(Runtime).Reports);
         }
 
         (type == SkillType.AutoShot ? autoShotUpgrade : freezUpgrade)?.RefreshButton();
-        ProgressionHooks.RefreshCurrency();
+        GameServices.Of(Runtime).Currency.RefreshCurrency();
     }
 }

@@ -8,13 +8,18 @@ namespace Curbside.Game.Progression;
 
 /// <summary>
 /// One stat row of the upgrades screen: a pip per rung (filled up to the rung bought), the bonus the
-/// stat adds now, and the price button, which reads "Max" once the stat is on its last rung and shows
-/// the player level needed while the car's upgrades are still locked.
+/// stat adds now, and the price button. The button is green only when the next rung can be bought;
+/// otherwise it is grey and its face says why: "Max" on the last rung, the lock and the player level
+/// needed while the car's upgrades are locked, the price in red while the tokens fall short. A grey
+/// button that is not at "Max" still explains itself in a window when pressed.
 /// </summary>
 public sealed class StatRowView : Component
 {
     public static readonly Color PipOn = Color.FromHex("#4cc764");
     public static readonly Color PipOff = new(0.17f, 0.18f, 0.26f, 0.30f);
+
+    /// <summary>A price the wallet cannot pay.</summary>
+    public static readonly Color PriceShort = Color.FromHex("#ffb4a8");
 
     public StatsUpgradeButton? statButton { get; set; }
 
@@ -43,12 +48,20 @@ public sealed class StatRowView : Component
 
     public Sprite? maxedSprite { get; set; }
 
+    /// <summary>The button's highlighted, pressed and disabled pictures while green, and while grey.</summary>
+    public ButtonSpriteState activeStates { get; set; }
+
+    public ButtonSpriteState lockedStates { get; set; }
+
+    /// <summary>What the button's look says: buyable, maxed, locked by level, or short of tokens.</summary>
+    public UpgradeReturnStatus Shown { get; private set; }
+
     /// <summary>The bonus a stat adds, without trailing zeros ("+1.5", "+4").</summary>
     public static string Bonus(float value) => "+" + value.ToString("0.##", CultureInfo.InvariantCulture);
 
     public void Refresh()
     {
-        var car = ProgressionHooks.GarageCurrentCar();
+        var car = GameServices.Of(Runtime).Car.CurrentCar;
         if (statButton == null || car == null)
         {
             return;
@@ -70,28 +83,32 @@ public sealed class StatRowView : Component
         }
 
         var maxed = !statButton.Interactable;
+        var status = maxed ? UpgradeReturnStatus.CantUpgrade : stats.IsWeCanUpgrade(statButton.upgradeType);
+        Shown = status;
+        var locked = status == UpgradeReturnStatus.LowLevel;
         if (priceTxt != null)
         {
             priceTxt.Text = stats.GetNextUpgradePrice().ToString(CultureInfo.InvariantCulture);
+            priceTxt.Color = status == UpgradeReturnStatus.NotEnoughMoney ? PriceShort : Color.White;
         }
 
-        priceRow?.SetActive(!maxed);
+        priceRow?.SetActive(!maxed && !locked);
         maxCaption?.SetActive(maxed);
+        lockRow?.SetActive(locked);
         if (button != null)
         {
             button.Interactable = statButton.Interactable;
+            var green = status == UpgradeReturnStatus.OK;
+            button.SpriteState = green ? activeStates : lockedStates;
             if (button.TargetGraphic is UiImage image)
             {
-                image.Sprite = maxed ? maxedSprite : activeSprite;
+                image.Sprite = green ? activeSprite : maxedSprite;
             }
         }
 
-        var needed = stats.GetRecommendedLevel();
-        var locked = !maxed && PlayerData.Instance.PlayerLevel.CurrentLvl < needed;
-        lockRow?.SetActive(locked);
         if (lockTxt != null)
         {
-            lockTxt.Text = TranslationCntroller.Instance.GetText(66, needed);
+            lockTxt.Text = TranslationCntroller.Instance.GetText(66, stats.GetRecommendedLevel());
         }
     }
 

@@ -15,7 +15,7 @@ public sealed class StatsUpgradeButton : Component
     /// <summary>Switches the button off when the garage car's stat cannot climb; never switches it back on.</summary>
     public void RefreshButton()
     {
-        var car = ProgressionHooks.GarageCurrentCar();
+        var car = GameServices.Of(Runtime).Car.CurrentCar;
         if (car != null && !car.CarStats.CheckThatStatMaxUpgraded(upgradeType))
         {
             Interactable = false;

@@ -54,13 +54,13 @@ public sealed class StatsUpgradeUI : Component
                 GenerateAskForBuyNotification(type);
                 break;
             case UpgradeReturnStatus.NotEnoughMoney:
-                ProgressionHooks.Windows?.NotEnoughMoney();
+                GameServices.Of(Runtime).Windows?.NotEnoughMoney();
                 break;
             case UpgradeReturnStatus.CantUpgrade:
                 GenerateNoUpgradesNotification();
                 break;
             case UpgradeReturnStatus.LowLevel:
-                ProgressionHooks.Windows?.LowLevel(car.CarStats.GetRecommendedLevel());
+                GameServices.Of(Runtime).Windows?.LowLevel(car.CarStats.GetRecommendedLevel());
                 break;
             default:
                 GameLog.Error("Unknown return status " + status);
@@ -83,13 +83,13 @@ public sealed class StatsUpgradeUI : Component
     public void GenerateAskForBuyNotification(UpgradeType type)
     {
         var texts = TranslationCntroller.Instance;
-        ProgressionHooks.Windows?.AskForBuy(() => UpgradeData(type), texts.GetText(141), texts.GetText(139), GetAskForBuyText(type), texts.GetText(142));
+        GameServices.Of(Runtime).Windows?.AskForBuy(() => UpgradeData(type), texts.GetText(141), texts.GetText(139), GetAskForBuyText(type), texts.GetText(142));
     }
 
     public void GenerateNoUpgradesNotification()
     {
         var texts = TranslationCntroller.Instance;
-        ProgressionHooks.Windows?.Notice(texts.GetText(209), texts.GetText(210), texts.GetText(75));
+        GameServices.Of(Runtime).Windows?.Notice(texts.GetText(209), texts.GetText(210), texts.GetText(75));
     }
 
     /// <summary>The confirmed purchase: the task counters first, then the upgrade, then every figure and button again.</summary>
@@ -102,22 +102,23 @@ public sealed class StatsUpgradeUI : Component
             return;
         }
 
-        ProgressionHooks.PlayClick();
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
 
         using (SerializationController.BeginBatch())
         {
             // The wallet may have changed while the window was open: count only what is really bought.
             if (car.CarStats.IsWeCanUpgrade(type) == UpgradeReturnStatus.OK)
             {
-                ProgressionHooks.TokensSpent(car.CarStats.GetNextUpgradePrice());
-                ProgressionHooks.CarUpgraded();
+                GameServices.Of(Runtime).DailyTasks.CountTokensSpent(car.CarStats.GetNextUpgradePrice());
+                GameServices.Of(Runtime).DailyTasks.CountCarUpgrade();
+                PurchaseEffect.Ensure(Runtime).Confirm(statsButton.Find(b => b.upgradeType == type)?.SceneObject);
             }
 
             car.CarStats.UpgradeStat(type);
         }
 
         SetDataToText();
-        ProgressionHooks.RefreshCurrency();
+        GameServices.Of(Runtime).Currency.RefreshCurrency();
         foreach (var button in statsButton)
         {
             button.RefreshButton();

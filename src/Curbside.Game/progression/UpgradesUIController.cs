@@ -7,5 +7,5 @@ public sealed class UpgradesUIController : AllMenuUIController
 {
     public override GameScenes Screen => GameScenes.Upgrades;
 
-    protected override void OnScreenStart() => ProgressionHooks.RefreshCurrency();
+    protected override void OnScreenStart() => GameServices.Of(Runtime).Currency.RefreshCurrency();
 }

@@ -70,13 +70,18 @@ internal static class ContractsContentBuilder
         kit.Image(kit.Fill(card, "Frame", -6f, -6f, -6f, -6f), ArtCatalog.PanelCard, sliced: true, borderScale: 0.8f);
         kit.Image(kit.Fill(card, "Picture"), LocationArt.Preview(data.LocationType.ToString()));
 
-        var plate = kit.Box(card, "TitlePlate", 20f, 18f, 520f, 96f);
-        kit.Image(plate, ArtCatalog.PanelDark, sliced: true, borderScale: 0.8f);
-        var texts = TranslationCntroller.Instance;
-        var contract = kit.Text(kit.Box(plate, "Contract", 22f, 6f, 476f, 48f), texts.GetText(100, (block / 2) + 1), 42f, Color.FromHex("#ffd166"), HorizontalTextAlignment.Left);
-        contract.Wrap = false;
-        var style = kit.Text(kit.Box(plate, "Location", 22f, 50f, 476f, 40f), texts.GetText(TitleId(data.LocationType)), 34f, Color.White, HorizontalTextAlignment.Left);
-        style.Wrap = false;
+        // A contract is a pair of blocks on one street: its title goes on the first of the two only.
+        if (block % 2 == 0)
+        {
+            var plate = kit.Box(card, "TitlePlate", 20f, 18f, 660f, 100f);
+            kit.Image(plate, ArtCatalog.PanelDark, sliced: true, borderScale: 0.8f);
+            var texts = TranslationCntroller.Instance;
+            var contract = kit.Text(kit.Box(plate, "Contract", 22f, 6f, 616f, 50f), texts.GetText(100, (block / 2) + 1), 44f, Color.FromHex("#ffd166"), HorizontalTextAlignment.Left);
+            contract.Wrap = false;
+            var where = texts.GetText(TitleId(data.LocationType)) + " \u00b7 " + MainMenuImageLoader.LevelRange(block * LocationDataController.BLOCK_COUNT);
+            var style = kit.Text(kit.Box(plate, "Location", 22f, 54f, 616f, 40f), where, 36f, Color.White, HorizontalTextAlignment.Left);
+            style.Wrap = false;
+        }
 
         var strip = kit.Box(card, "LevelStrip", 12f, CardHeight - TileSize - 74f, width - 24f, TileSize + 62f);
         kit.Image(strip, ArtCatalog.PanelDark, sliced: true, borderScale: 0.8f).Color = new Color(1f, 1f, 1f, 0.88f);

@@ -49,6 +49,11 @@ internal sealed class DailyRewardScreenBuilder
         var list = kit.Fill(region, "Calendar", 0f, 0f, 0f, FooterHeight);
         kit.Image(list, ArtCatalog.PanelSlot, sliced: true).RaycastTarget = true;
         var viewport = kit.Fill(list, "Viewport", 10f, 12f, 34f, 12f);
+
+        // A clear picture over the whole list catches the drags and the wheel that scroll it.
+        var catcher = kit.Image(viewport, null);
+        catcher.Color = new Color(1f, 1f, 1f, 0f);
+        catcher.RaycastTarget = true;
         viewport.AddComponent<Mask>().ShowMaskGraphic = false;
         var rows = kit.Child(viewport, "Rows");
         var rowsRect = UiKit.Rect(rows);

@@ -16,7 +16,7 @@ internal static class LevelPageBuilder
 {
     public const float PreviewHeight = 360f;
     public const float RowTop = 330f;
-    public const float RowHeight = 250f;
+    public const float RowHeight = 290f;
     public const float TileSize = 124f;
     public const int DotCount = 9;
 
@@ -87,11 +87,12 @@ internal static class LevelPageBuilder
         }
 
         var back = kit.Box(strip, "PreviousPage", 14f, 108f, 76f, 76f);
-        kit.RoundButton(back, "Blue", ArtCatalog.IconDirectionLeft, slider.PreviousPage);
+        slider.previousBtn = kit.RoundButton(back, "Blue", ArtCatalog.IconDirectionLeft, slider.PreviousPage);
         var next = kit.Box(strip, "NextPage", width - 14f - 76f, 108f, 76f, 76f);
-        kit.RoundButton(next, "Blue", ArtCatalog.IconDirectionRight, slider.NextPage);
+        slider.nextBtn = kit.RoundButton(next, "Blue", ArtCatalog.IconDirectionRight, slider.NextPage);
 
-        var dotsRow = kit.Centred(page, "PageDots", RowTop + RowHeight + 26f, DotCount * 44f, 40f);
+        // The dots sit in the strip under the level buttons, inside its panel.
+        var dotsRow = kit.Centred(strip, "PageDots", RowHeight - 44f, DotCount * 44f, 40f);
         var dots = dotsRow.Add(new LevelPageDots { slider = slider });
         for (var i = 0; i < DotCount; i++)
         {

@@ -3,6 +3,7 @@ using Curbside.Engine.Objects;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.Content.Art2D;
+using Curbside.Game.Contracts;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Scenes;
@@ -33,6 +34,7 @@ internal sealed class MainMenuSceneBuilder
         var menu = scene.CreateObject("MainMenu").Add(new MainMenuUIController
         {
             DevKeys = options.DevKeys,
+            SaveNotice = options.SaveNotice,
             exitBtnSpriteNormal = kit.Sprite(ArtCatalog.Button("Orange", "Normal")),
             exitBtnSpritePressed = kit.Sprite(ArtCatalog.Button("Orange", "Pressed")),
         });
@@ -49,7 +51,21 @@ internal sealed class MainMenuSceneBuilder
 
         var start = kit.Centred(canvas, "StartGame", 1262f, 660f, 230f);
         kit.Button(start, "Green", menu.StartGame, borderScale: 1.5f);
-        kit.Caption(start, 0, 104f);
+        var play = kit.Caption(start, 0, 104f);
+
+        // While the page shows no level to play, the button says why in place of "Play".
+        var whyNot = kit.Fill(start, "WhyNot", 40f, 8f, 40f, 30f);
+        var whyLock = kit.Icon(whyNot, "Lock", ArtCatalog.IconLock, 110f, -200f, 0f).SceneObject;
+        var whyText = kit.ShadowText(kit.Fill(whyNot, "Reason", 130f, 0f, 20f, 0f), "Text", string.Empty, 80f, Color.White, 4f);
+        UiKit.SingleLine(whyText);
+        whyNot.SetActive(false);
+        if (page.GetComponent<LocationSlider>() is { } slider)
+        {
+            slider.playCaption = play.SceneObject.Transform.Parent!.SceneObject.Transform.Parent!.SceneObject;
+            slider.whyNotCaption = whyNot;
+            slider.whyNotLock = whyLock;
+            slider.whyNotTexts.AddRange(whyText.SceneObject.Transform.Parent!.SceneObject.GetComponentsInChildren<UiText>(includeInactive: true));
+        }
         var pulse = start.AddComponent<UiAnimator>();
         pulse.AddState("Grow").Scale(1.04f, 0.8f, 1f, ease: UiEase.InOutQuad);
         pulse.AddState("Shrink").Scale(1f, 0.8f, 1.04f, ease: UiEase.InOutQuad);
@@ -67,14 +83,17 @@ internal sealed class MainMenuSceneBuilder
         };
 
         var slot = (UiSystem.ReferenceWidth - (2 * ScreenFrame.Margin)) / buttons.Length;
+        var dockLabels = new UiTextSizeGroup();
         for (var i = 0; i < buttons.Length; i++)
         {
             var b = buttons[i];
             var cell = kit.Box(row, b.Name + "Cell", i * slot, 0f, slot, 300f);
             var button = kit.Centred(cell, b.Name, 0f, 200f, 200f);
             kit.RoundButton(button, b.Colour, b.Icon, b.Click, 0.6f);
-            var caption = kit.Box(cell, "Caption", 0f, 206f, slot, 80f);
-            UiKit.SingleLine(kit.ShadowLabel(caption, "Text", b.Text, 44f, Color.White, 3f));
+            var caption = kit.Box(cell, "Caption", 4f, 206f, slot - 8f, 80f);
+            var face = kit.ShadowLabel(caption, "Text", b.Text, 44f, Color.White, 3f);
+            UiKit.SingleLine(face);
+            UiKit.Together(dockLabels, face);
             if (b.Badge is { } badge)
             {
                 Badge(kit, button, badge);

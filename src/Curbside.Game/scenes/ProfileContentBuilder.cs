@@ -43,7 +43,7 @@ internal static class ProfileContentBuilder
         kit.Image(levelCard, ArtCatalog.PanelCard, sliced: true);
         kit.Label(kit.Box(levelCard, "PlayerLevelTitle", 40f, 22f, 600f, 70f), 14, 54f, UiKit.Ink, HorizontalTextAlignment.Left);
         kit.Icon(levelCard, "LevelIcon", ArtCatalog.IconPlayerLevel, 150f, -(Width / 2f) + 110f, 40f);
-        var levelText = kit.Text(kit.Box(levelCard, "LevelValue", 180f, 110f, 160f, 130f), "1:", 92f, UiKit.Ink, HorizontalTextAlignment.Left);
+        var levelText = kit.Text(kit.Box(levelCard, "LevelValue", 180f, 110f, 160f, 130f), "1", 92f, UiKit.Ink, HorizontalTextAlignment.Left);
         levelText.Wrap = false;
         kit.Label(kit.Box(levelCard, "NextLevelTitle", 360f, 96f, 520f, 50f), 116, 38f, UiKit.Soft, HorizontalTextAlignment.Left);
         var bar = kit.Box(levelCard, "ExperienceBar", 360f, 152f, 530f, 84f);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Curbside.Engine.Objects;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
@@ -28,8 +29,13 @@ public static class ResultsScreenBuilder
     public const int TEXT_KEYS = 79;
     public const int TEXT_REWARD_DOUBLED = 166;
 
+    private static readonly string[] ConfettiColours = ["#ff5d73", "#ffd43b", "#51cf66", "#339af0", "#cc5de8", "#ff922b"];
+
+    private const float CanvasWidth = 1080f;
+
     private static readonly RectF WindowRect = new(90, 300, 900, 1330);
     private static readonly RectF IconRect = new(390, 120, 300, 300);
+    private static readonly RectF GlowRect = new(320, 50, 440, 440);
     private static readonly RectF HeaderRect = new(140, 450, 800, 150);
     private static readonly RectF FirstRow = new(170, 640, 740, 160);
     private static readonly RectF SecondRow = new(170, 820, 740, 160);
@@ -62,6 +68,10 @@ public static class ResultsScreenBuilder
         var panel = HudKit.Group(canvasObject, "WinScreenPanel");
         kit.Image(panel, "Window", WindowRect, ArtCatalog.PanelWindow, sliced: true, catchesTouches: true);
 
+        // A soft star turning behind the outcome picture of a win.
+        var glow = kit.Image(panel, "WinGlow", GlowRect, ArtCatalog.IconStar, tint: new Color(1f, 0.95f, 0.6f, 0.32f));
+        var glowTurn = glow.SceneObject.AddComponent<UiAnimator>();
+
         var icon = kit.Image(panel, "ResultIcon", IconRect, ArtCatalog.OutcomeWin);
         var iconChanger = icon.SceneObject.Add(new WinScreenIconChanger
         {
@@ -83,6 +93,7 @@ public static class ResultsScreenBuilder
         var tokens = kit.Counter(bonus, "Tokens", SecondRow, ArtCatalog.IconToken, texts.GetText(TEXT_TOKENS), 76);
 
         var note = HudKit.Text(panel, "RewardDoubled", NoteRect, texts.GetText(TEXT_REWARD_DOUBLED), 52, Color.FromHex("#2f9e44"));
+        var resultNote = HudKit.Text(panel, "ResultNote", NoteRect, string.Empty, 46, HudKit.Ink);
 
         var screen = canvasObject.Add(new WinScreen
         {
@@ -99,6 +110,10 @@ public static class ResultsScreenBuilder
             keyCountTxt = keys,
             tokenCountTxt = tokens,
             rewardDoubledNote = note.SceneObject,
+            resultNote = resultNote,
+            experienceRow = experience.SceneObject.Transform.Parent?.SceneObject,
+            menuBtnPairedX = MenuRect.X,
+            menuBtnAloneX = (CanvasWidth - MenuRect.Width) / 2f,
         });
 
         // The video button: its own caption is the double face; the lose panel over it is the continue face.
@@ -115,12 +130,17 @@ public static class ResultsScreenBuilder
 
         var skip = HudKit.Element(panel, "SkipAds", NoThanksRect);
         var local = new RectF(0, 0, NoThanksRect.Width, NoThanksRect.Height);
-        var noThanksWin = kit.Button(skip, "NoThankthWin", local, "Grey", texts.GetText(TEXT_NO_THANKS), screen.GoToNextMenu);
-        var noThanksLose = kit.Button(skip, "NoThankthLose", local, "Grey", texts.GetText(TEXT_NO_THANKS), screen.GoToNextMenu);
+        // "No, thanks" declines the offer; the forward button then takes the video's place.
+        var noThanksWin = kit.Button(skip, "NoThankthWin", local, "Grey", texts.GetText(TEXT_NO_THANKS), screen.DeclineVideo);
+        var noThanksLose = kit.Button(skip, "NoThankthLose", local, "Grey", texts.GetText(TEXT_NO_THANKS), screen.DeclineVideo);
 
-        kit.Button(panel, nameof(WinScreen.Restart), RestartRect, "Orange", texts.GetText(TEXT_TRY_AGAIN), screen.Restart, ArtCatalog.IconRestart);
-        kit.Button(panel, nameof(WinScreen.MainMenu), MenuRect, "Blue", texts.GetText(TEXT_TO_MENU), screen.MainMenu, ArtCatalog.IconHome);
+        var restart = kit.Button(panel, nameof(WinScreen.Restart), RestartRect, "Orange", texts.GetText(TEXT_TRY_AGAIN), screen.Restart, ArtCatalog.IconRestart);
+        var menu = kit.Button(panel, nameof(WinScreen.MainMenu), MenuRect, "Blue", texts.GetText(TEXT_TO_MENU), screen.MainMenu, ArtCatalog.IconHome);
+        screen.restartBtn = restart.SceneObject;
+        screen.menuBtn = menu.SceneObject;
+        screen.nextBtnText = next.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<UiText>();
 
+        screen.celebration = BuildCelebration(canvasObject, panel, glowTurn);
         screen.watchAdsBtnText = caption;
         screen.watchAdsBtn = watch.SceneObject;
         screen.losePanel = lose.SceneObject;
@@ -133,11 +153,51 @@ public static class ResultsScreenBuilder
         noThanksLose.SceneObject.SetActive(false);
         next.SceneObject.SetActive(false);
         note.SceneObject.SetActive(false);
+        resultNote.SceneObject.SetActive(false);
         bonus.SetActive(false);
         panel.SetActive(false);
         dim.SetActive(false);
 
         display.winScreen = screen;
         return screen;
+    }
+
+    /// <summary>The card's arrival and, above everything on the screen, the confetti and stars of a win.</summary>
+    private static ResultsCelebration BuildCelebration(SceneObject canvas, SceneObject panel, UiAnimator glow)
+    {
+        var layer = HudKit.Group(canvas, "Celebration");
+        var confetti = layer.AddComponent<UiBurst>();
+        confetti.Capacity = 56;
+        confetti.Seed = 11;
+        confetti.PieceSize = new Vector2(20f, 34f);
+        confetti.Lifetime = 1.8f;
+        confetti.SpeedRange = new Vector2(900f, 1900f);
+        foreach (var hex in ConfettiColours)
+        {
+            confetti.Colors.Add(Color.FromHex(hex));
+        }
+
+        var starLayer = HudKit.Group(canvas, "CelebrationStars");
+        var stars = starLayer.AddComponent<UiBurst>();
+        stars.Capacity = 14;
+        stars.Seed = 5;
+        stars.Sprite = canvas.Runtime.Resources.Load<Sprite>(ArtCatalog.IconStar);
+        stars.PieceSize = new Vector2(70f, 70f);
+        stars.SpeedRange = new Vector2(500f, 1000f);
+        stars.Gravity = 1200f;
+        stars.Spin = 240f;
+        stars.Lifetime = 1.5f;
+
+        var celebration = canvas.Add(new ResultsCelebration
+        {
+            card = panel.AddComponent<UiAnimator>(),
+            confetti = confetti,
+            stars = stars,
+            glow = glow,
+            burstOrigin = new Vector2(IconRect.X + (IconRect.Width / 2f), IconRect.Y + (IconRect.Height / 2f)),
+        });
+        celebration.Prepare();
+        glow.SceneObject.SetActive(false);
+        return celebration;
     }
 }

@@ -31,6 +31,15 @@ internal static class ScreenFrame
         return canvas;
     }
 
+    /// <summary>The canvas with the background only: a screen that shows no progress of the player's.</summary>
+    public static SceneObject Backdrop(Scene scene, UiKit kit, float shade = 0.18f)
+    {
+        SceneCamera.Add(scene);
+        var canvas = UiKit.Canvas(scene, "Canvas");
+        Background(kit, canvas, shade);
+        return canvas;
+    }
+
     /// <summary>A screen below the main menu: back, title, subtitle and the empty content region its owner fills.</summary>
     public static SceneObject Framed(Scene scene, UiKit kit, AllMenuUIController controller, int titleId, int? subtitleId, string contentName, float footer = 0f)
     {

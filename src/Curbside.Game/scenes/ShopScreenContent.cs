@@ -26,6 +26,11 @@ internal static class ShopScreenContent
     public const float CardHeight = 580f;
     public const float RowHeight = 620f;
 
+    /// <summary>The band of a card a locked or owned car's cover greys: its picture, under the name.</summary>
+    public const float CoverTop = 84f;
+
+    public const float CoverHeight = 366f;
+
     public static void Build(SceneObject content)
     {
         ArgumentNullException.ThrowIfNull(content);
@@ -45,8 +50,8 @@ internal static class ShopScreenContent
         var tab = kit.Box(content, "OpenCarMenu", 0f, 0f, 330f, TabHeight);
         kit.Button(tab, "Grey", controller.OpenCarMenu);
         controller.shopPageImage = tab.GetComponent<UiImage>();
-        kit.Icon(tab, "Icon", ArtCatalog.IconGarage, 74f, -92f, -6f);
-        UiKit.SingleLine(kit.ShadowLabel(kit.Fill(tab, "Caption", 110f, 4f, 20f, 18f), "Text", 18, 52f, Color.White, 3f));
+        kit.Icon(tab, "Icon", ArtCatalog.IconGarage, 74f, -100f, -6f);
+        UiKit.SingleLine(kit.ShadowLabel(kit.Fill(tab, "Caption", 126f, 4f, 22f, 18f), "Text", 18, 52f, Color.White, 3f));
 
         var viewport = kit.Fill(content, "CarList", 0f, ListTop, 0f, 0f);
         viewport.AddComponent<UiImage>().Color = new Color(1f, 1f, 1f, 0f);
@@ -73,6 +78,13 @@ internal static class ShopScreenContent
             var card = kit.Child(row, "Card" + i);
             UiKit.Rect(card).Place(new Vector2(i == 0 ? 0f : 1f, 0f), new Vector2(CardWidth, CardHeight), Vector2.Zero, new Vector2(i == 0 ? 0f : 1f, 0f));
             Card(kit, card, scale);
+        }
+
+        // The two names of a row read side by side: one size for both.
+        var names = new UiTextSizeGroup();
+        foreach (var holder in row.GetComponentsInChildren<ShopElementHolder>(includeInactive: true))
+        {
+            names.Add(holder.titleTxt!);
         }
     }
 
@@ -109,16 +121,17 @@ internal static class ShopScreenContent
         holder.offPriceTxt = kit.Text(kit.Box(inner, "OldPrice", 24f, 494f, 120f, 60f), string.Empty, 36f, UiKit.Soft);
         holder.offPriceTxt.SceneObject.SetActive(false);
 
-        var cover = kit.Fill(card, "Cover");
+        // The cover greys the picture only: the name above it and the stats and price below stay readable.
+        var cover = kit.Box(card, "Cover", 0f, CoverTop, CardWidth, CoverHeight - CoverTop);
         var grey = kit.Image(cover, ArtCatalog.PanelCard, sliced: true);
         grey.Color = new Color(0.24f, 0.26f, 0.36f, 0.80f);
         var greyHolder = card.AddComponent<GreyHolder>();
         greyHolder.greyPanel = cover;
-        greyHolder.lockIcon = kit.Icon(cover, "Lock", ArtCatalog.IconLock, 150f, 0f, -70f).SceneObject;
-        greyHolder.ownedIcon = kit.Icon(cover, "Owned", ArtCatalog.IconCheck, 150f, 0f, -70f).SceneObject;
-        var plate = kit.Centred(cover, "Plate", 360f, CardWidth - 60f, 130f);
+        greyHolder.lockIcon = kit.Icon(cover, "Lock", ArtCatalog.IconLock, 130f, 0f, -70f).SceneObject;
+        greyHolder.ownedIcon = kit.Icon(cover, "Owned", ArtCatalog.IconCheck, 130f, 0f, -70f).SceneObject;
+        var plate = kit.Centred(cover, "Plate", CoverHeight - CoverTop - 128f, CardWidth - 60f, 116f);
         kit.Image(plate, ArtCatalog.PanelDark, sliced: true, borderScale: 0.8f);
-        greyHolder.recomendedlevelTxt = kit.Text(kit.Fill(plate, "CoverText", 16f, 8f, 16f, 8f), string.Empty, 44f, Color.White);
+        greyHolder.recomendedlevelTxt = kit.Text(kit.Fill(plate, "CoverText", 16f, 6f, 16f, 8f), string.Empty, 42f, Color.White);
         holder.holder = greyHolder;
     }
 

@@ -24,6 +24,7 @@ internal static class TransitionSceneBuilder
 
         var headline = kit.Centred(canvas, "Headline", 230f, 960f, 180f);
         kit.ShadowLabel(headline, "Text", 121, 124f, Color.White, 8f);
+        var headlines = headline.GetComponentsInChildren<TranslationHolder>(includeInactive: true).ToList();
 
         var card = kit.Centred(canvas, "TipCard", 660f, 960f, 470f);
         kit.Image(card, ArtCatalog.PanelTip, sliced: true, borderScale: 1.3f);
@@ -41,7 +42,7 @@ internal static class TransitionSceneBuilder
             tip.SetActive(false);
         }
 
-        var transition = scene.CreateObject("Transition").Add(new TransitionController { parent = tips });
+        var transition = scene.CreateObject("Transition").Add(new TransitionController { parent = tips, headline = headlines });
 
         var loading = kit.Centred(canvas, "Loading", 1740f, 820f, 160f);
         kit.ShadowLabel(kit.Box(loading, "LoadingText", 0f, 0f, 820f, 80f), "Text", 120, 50f, Color.White, 3f);

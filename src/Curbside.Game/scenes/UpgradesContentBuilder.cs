@@ -20,6 +20,9 @@ internal static class UpgradesContentBuilder
     public const int MaxPips = 5;
     public const float CardHeight = 454f;
 
+    /// <summary>Wide enough for the level a locked upgrade needs, in two lines, beside its lock.</summary>
+    public const float ButtonWidth = 290f;
+
     private static readonly (UpgradeType Type, string Icon, int Title, int Description)[] Stats =
     {
         (UpgradeType.Speed, ArtCatalog.IconStatSpeed, 24, 31),
@@ -56,7 +59,19 @@ internal static class UpgradesContentBuilder
         }
 
         CarCard(kit, panel, stats);
-        Skills(kit, panel);
+        var cards = Skills(kit, panel);
+
+        // Tokens spent on one side may leave the other short: both follow every purchase.
+        stats.Changed += _ => cards.ForEach(c => c.Refresh());
+        foreach (var card in cards)
+        {
+            card.skillButton!.Changed += _ =>
+            {
+                rows.ForEach(r => r.Row.GetComponent<StatRowView>()?.Refresh());
+                cards.ForEach(c => c.Refresh());
+            };
+        }
+
         ProgressionScreens.BindMoneyInMenu(content);
     }
 
@@ -104,7 +119,7 @@ internal static class UpgradesContentBuilder
         kit.Label(kit.Box(row, "Title", 160f, 10f, 300f, 58f), title, 50f, UiKit.Ink, HorizontalTextAlignment.Left);
         var bonus = kit.Text(kit.Box(row, type + "Bonus", 430f, 10f, 150f, 58f), "+0", 46f, Color.FromHex("#2e9e48"));
         bonus.Wrap = false;
-        kit.Label(kit.Box(row, "Description", 160f, 64f, 440f, 46f), description, 32f, UiKit.Soft, HorizontalTextAlignment.Left);
+        kit.Label(kit.Box(row, "Description", 160f, 64f, Width - 160f - ButtonWidth - 40f, 48f), description, 32f, UiKit.Soft, HorizontalTextAlignment.Left);
 
         var view = new StatRowView { statButton = statButton };
         for (var p = 0; p < MaxPips; p++)
@@ -115,37 +130,46 @@ internal static class UpgradesContentBuilder
             view.pips.Add(image);
         }
 
-        var lockRow = kit.Box(row, "LowLevel", Width - 22f - 250f, 116f, 250f, 36f);
-        kit.Icon(lockRow, "Icon", ArtCatalog.IconLock, 34f, -105f, 0f);
-        view.lockTxt = kit.Text(kit.Fill(lockRow, "Text", 40f, 0f, 0f, 0f), string.Empty, 26f, UiKit.Soft, HorizontalTextAlignment.Left);
-        view.lockRow = lockRow;
-
-        var buttonObj = kit.Box(row, "Upgrade" + type, Width - 22f - 250f, 16f, 250f, 100f);
+        var buttonObj = kit.Box(row, "Upgrade" + type, Width - 22f - ButtonWidth, 18f, ButtonWidth, RowHeight - 36f);
         var ui = kit.Button(buttonObj, "Green", null);
         var priceRow = kit.Fill(buttonObj, "Price", 18f, 4f, 18f, 16f);
-        kit.Icon(priceRow, "Icon", ArtCatalog.IconToken, 72f, -62f, 0f);
+        kit.Icon(priceRow, "Icon", ArtCatalog.IconToken, 72f, -74f, 0f);
         view.priceTxt = kit.Text(kit.Fill(priceRow, type + "Price", 78f, 0f, 0f, 0f), "0", 52f, Color.White);
         view.priceTxt.Wrap = false;
         var max = kit.Fill(buttonObj, "Max", 18f, 4f, 18f, 16f);
         kit.ShadowLabel(max, "Text", 21, 52f, Color.White, 3f);
         max.SetActive(false);
+
+        // Locked by the player level: the lock and the level needed take the button's face.
+        var lockRow = kit.Fill(buttonObj, "LowLevel", 14f, 6f, 14f, 18f);
+        kit.Icon(lockRow, "Icon", ArtCatalog.IconLock, 52f, -(ButtonWidth - 28f) / 2f + 28f, 0f);
+        view.lockTxt = kit.Text(kit.Fill(lockRow, "Text", 60f, 0f, 0f, 0f), string.Empty, 32f, Color.White);
+        view.lockRow = lockRow;
         view.priceRow = priceRow;
         view.maxCaption = max;
         view.button = ui;
         view.bonusTxt = bonus;
         view.activeSprite = kit.Sprite(ArtCatalog.Button("Green", "Normal"));
         view.maxedSprite = kit.Sprite(ArtCatalog.Button("Grey", "Normal"));
+        view.activeStates = ui.SpriteState;
+        view.lockedStates = GreyStates(kit);
         row.Add(view);
         return (row, statButton, ui);
     }
 
-    private static void Skills(UiKit kit, SceneObject panel)
+    private static ButtonSpriteState GreyStates(UiKit kit) =>
+        new(kit.Sprite(ArtCatalog.Button("Grey", "Highlighted")), kit.Sprite(ArtCatalog.Button("Grey", "Pressed")), kit.Sprite(ArtCatalog.Button("Grey", "Disabled")));
+
+    private static List<SkillCardView> Skills(UiKit kit, SceneObject panel)
     {
+        var views = new List<SkillCardView>();
         var top = RowTop + (Stats.Length * (RowHeight + RowGap)) + 4f;
         kit.Label(kit.Box(panel, "SkillsTitle", 0f, top, Width, 66f), 25, 60f, UiKit.Ink);
         kit.Label(kit.Box(panel, "SkillsSubtitle", 0f, top + 62f, Width, 46f), 143, 36f, UiKit.Soft);
         var skillsUi = panel.AddComponent<SkillUpdateUI>();
         var cardWidth = (Width - 24f) / 2f;
+        var titles = new UiTextSizeGroup();
+        var captions = new UiTextSizeGroup();
         var cards = new (SkillType Type, string Icon, int Title, int Description, string Handler, Action Buy)[]
         {
             (SkillType.FreezTime, ArtCatalog.IconSkillFreezeTime, 26, 28, "BuyFreez", skillsUi.BuyFreez),
@@ -169,7 +193,9 @@ internal static class UpgradesContentBuilder
 
             kit.Icon(card, "Icon", c.Icon, 110f, -(cardWidth / 2f) + 76f, -(CardHeight / 2f) + 74f);
             var titleBox = kit.Box(card, "Title", 140f, 20f, cardWidth - 156f, 56f);
-            kit.Label(titleBox, c.Title, 42f, UiKit.Ink, HorizontalTextAlignment.Left);
+            var titleText = kit.Label(titleBox, c.Title, 42f, UiKit.Ink, HorizontalTextAlignment.Left);
+            titleText.Wrap = false;
+            titles.Add(titleText);
             var view = new SkillCardView { skillButton = skillButton };
             view.levelTxt = kit.Text(kit.Box(card, "Level", 140f, 76f, cardWidth - 156f, 44f), string.Empty, 34f, UiKit.Highlight, HorizontalTextAlignment.Left);
             for (var p = 0; p < MaxPips; p++)
@@ -179,11 +205,11 @@ internal static class UpgradesContentBuilder
                 view.pips.Add(image);
             }
 
-            kit.Label(kit.Box(card, "Description", 24f, 158f, cardWidth - 48f, 82f), c.Description, 30f, UiKit.Soft);
-            var uses = kit.Box(card, "Uses", 24f, 244f, (cardWidth / 2f) - 30f, 60f);
+            kit.Label(kit.Box(card, "Description", 24f, 156f, cardWidth - 48f, 112f), c.Description, 32f, UiKit.Soft);
+            var uses = kit.Box(card, "Uses", 24f, 272f, (cardWidth / 2f) - 30f, 60f);
             kit.Icon(uses, "Icon", ArtCatalog.HandTap, 54f, -((cardWidth / 2f) - 30f) / 2f + 30f, 0f);
             view.usesTxt = kit.Text(kit.Fill(uses, "Value", 64f, 0f, 0f, 0f), "\u00d70", 42f, UiKit.Ink, HorizontalTextAlignment.Left);
-            var duration = kit.Box(card, "Duration", cardWidth / 2f, 244f, (cardWidth / 2f) - 24f, 60f);
+            var duration = kit.Box(card, "Duration", cardWidth / 2f, 272f, (cardWidth / 2f) - 24f, 60f);
             kit.Icon(duration, "Icon", ArtCatalog.IconTimer, 50f, -((cardWidth / 2f) - 24f) / 2f + 30f, 0f);
             view.durationTxt = kit.Text(kit.Fill(duration, "Value", 64f, 0f, 0f, 0f), "0", 42f, UiKit.Ink, HorizontalTextAlignment.Left);
 
@@ -194,19 +220,29 @@ internal static class UpgradesContentBuilder
             view.caption = kit.Text(kit.Fill(caption, "Face"), string.Empty, 44f, Color.White);
             view.caption.Wrap = false;
             view.captionShadow.Wrap = false;
+            captions.Add(view.caption, view.captionShadow);
+            view.captionRow = caption;
             var priceRow = kit.Box(buttonObj, "Price", cardWidth - 40f - 170f, 14f, 156f, 70f);
             kit.Image(priceRow, ArtCatalog.PanelDark, sliced: true, borderScale: 0.5f);
             kit.Icon(priceRow, "Icon", ArtCatalog.IconToken, 56f, -46f, 0f);
             view.priceTxt = kit.Text(kit.Fill(priceRow, "PriceValue", 56f, 0f, 6f, 4f), "0", 40f, Color.White);
             view.priceRow = priceRow;
-            var lockRow = kit.Box(card, "LowLevel", 24f, 302f, cardWidth - 48f, 34f);
-            kit.Icon(lockRow, "Icon", ArtCatalog.IconLock, 34f, -((cardWidth - 48f) / 2f) + 20f, 0f);
-            view.lockTxt = kit.Text(kit.Fill(lockRow, "Text", 44f, 0f, 0f, 0f), string.Empty, 26f, UiKit.Soft, HorizontalTextAlignment.Left);
+
+            // Locked by the player level: the lock and the level needed take the whole button.
+            var lockRow = kit.Fill(buttonObj, "LowLevel", 18f, 4f, 18f, 16f);
+            kit.Icon(lockRow, "Icon", ArtCatalog.IconLock, 56f, -((cardWidth - 76f) / 2f) + 30f, 0f);
+            view.lockTxt = kit.Text(kit.Fill(lockRow, "Text", 66f, 0f, 0f, 0f), string.Empty, 36f, Color.White);
+            view.lockTxt.Wrap = false;
             view.lockRow = lockRow;
+            view.activeStates = ui.SpriteState;
+            view.lockedStates = GreyStates(kit);
             view.button = ui;
             view.activeSprite = kit.Sprite(ArtCatalog.Button("Green", "Normal"));
             view.maxedSprite = kit.Sprite(ArtCatalog.Button("Grey", "Normal"));
             card.Add(view);
+            views.Add(view);
         }
+
+        return views;
     }
 }

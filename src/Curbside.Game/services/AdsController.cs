@@ -107,6 +107,12 @@ public sealed class AdsController : Initializer
         }
     }
 
+    /// <summary>
+    /// A rewarded video could be shown now. With ads off, or a network that has nothing loaded, there
+    /// is no video to offer, so the results screen offers none.
+    /// </summary>
+    public bool IsVideoAvailable() => !isVideoRunning && mainAdapter is { IsVideoReady: true };
+
     /// <summary>Whether this run may still offer a rewarded video for the way it ended.</summary>
     public bool CheckAdsLimit()
     {
@@ -171,6 +177,7 @@ public sealed class AdsController : Initializer
         }
 
         GameData.Instance.IsGameCycleEnd = false;
+        GameData.Instance.IsLevelEndDecided = false;
         if (car != null)
         {
             car.Speed = car.GetMaxSpeed();

@@ -42,9 +42,12 @@ public sealed class MainAdNetworkAdapter : Component
     /// <summary>The network said the current video was watched to the end.</summary>
     public bool IsAddComplete => isAddComplete;
 
+    /// <summary>A rewarded video can be shown now: one is loaded, or the testing build holds its outcome already.</summary>
+    public bool IsVideoReady => IsEditorSuccess || rewardBasedVideo is { IsLoaded: true };
+
     private bool IsEditorSuccess => !publishingApp && isTesting;
 
-    private IAdNetwork? Ads => Network ?? AdNetworks.Main;
+    private IAdNetwork? Ads => Network ?? GameServices.Of(Runtime).Ads.Main;
 
     public void PreLoadVideo()
     {

@@ -15,13 +15,7 @@ public sealed class PushChecker : IDontDestroy
 {
     public const int NOTIFICATION_TIME_HOUR = 18;
 
-    private static Action? installedNewDayHook;
-    private static Runtime? hookRuntime;
-
     private PushNotificationController? pushNotificationController;
-
-    /// <summary>How many of today's easy, medium and hard tasks are complete; the daily tasks set this.</summary>
-    public static Func<int> CompletedDailyTaskCount { get; set; } = static () => 0;
 
     /// <summary>True for a kind already scheduled today.</summary>
     public Dictionary<PushNotificationType, bool> pushNotificationStateDict { get; } = NewStates();
@@ -37,7 +31,12 @@ public sealed class PushChecker : IDontDestroy
         pushNotificationController = Runtime.Find<PushNotificationController>(includeInactive: true);
         SetNotificationsStates();
         CheckAllNotifications();
+
+        // The reminder about today's gift goes the moment the gift is taken, not at the next start.
+        DailyRewardController.Instane.RewardCollected += WorkWithDailyReward;
     }
+
+    protected override void OnDestroy() => DailyRewardController.Instane.RewardCollected -= WorkWithDailyReward;
 
     /// <summary>The start scene came back (the midnight restart): the new day may schedule again.</summary>
     public override void OnStartSceneLoadedAgain()
@@ -45,31 +44,6 @@ public sealed class PushChecker : IDontDestroy
         pushNotificationController = Runtime.Find<PushNotificationController>(includeInactive: true);
         SetNotificationsStates();
         CheckAllNotifications();
-    }
-
-    /// <summary>
-    /// Makes the new day's routine clear the reminder states of this runtime, keeping whatever the
-    /// hook already did (a test's counter, another part of the game).
-    /// </summary>
-    public static void InstallNewDayHook(Runtime runtime)
-    {
-        ArgumentNullException.ThrowIfNull(runtime);
-        hookRuntime = runtime;
-        if (installedNewDayHook != null && ReferenceEquals(GameHooks.ClearPushReminderStates, installedNewDayHook))
-        {
-            return;
-        }
-
-        var previous = GameHooks.ClearPushReminderStates;
-        installedNewDayHook = () =>
-        {
-            previous();
-            if (hookRuntime != null)
-            {
-                ClearStates(hookRuntime);
-            }
-        };
-        GameHooks.ClearPushReminderStates = installedNewDayHook;
     }
 
     /// <summary>The new day's routine: clears the live checker's states, or only the saved ones before it exists.</summary>
@@ -128,7 +102,7 @@ public sealed class PushChecker : IDontDestroy
         int completed;
         try
         {
-            completed = CompletedDailyTaskCount();
+            completed = GameServices.Of(Runtime).Reminders.CompletedDailyTaskCount();
         }
         catch (Exception e)
         {
@@ -193,8 +167,6 @@ public sealed class PushChecker : IDontDestroy
     }
 
     public void CancelNotification(int id) => pushNotificationController?.CancelNotification(id);
-
-    internal static void ResetHooks() => CompletedDailyTaskCount = static () => 0;
 
     private static string StateKey(PushNotificationType type) => SerializationController.PushKey(SerializationKeys.IsNotificationSended, type);
 

@@ -83,7 +83,7 @@ public sealed class BuyHolder : Component
             return;
         }
 
-        var windows = ProgressionHooks.Windows;
+        var windows = GameServices.Of(Runtime).Windows;
         if (!product.IsWeCanBuy())
         {
             windows?.NotEnoughMoney();
@@ -129,6 +129,7 @@ public sealed class BuyHolder : Component
         if (goesThrough && product.IsPurchased)
         {
             ReportPurchase(product);
+            PurchaseEffect.Ensure(Runtime).Confirm(buyButtonPanel);
         }
 
         shopUIController?.BackToProductMenu();

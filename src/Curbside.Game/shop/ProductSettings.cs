@@ -13,6 +13,6 @@ public sealed class ProductSettings : Initializer
         ShopController.Instance.SetShopData(carProductsList.Cast<Product>().ToList());
 
         // From here on the garage exists, and the upgrades screen works on the car chosen in it.
-        ProgressionHooks.GarageCurrentCar = static () => CarGarageController.Instance.GetCurrentCar();
+        GameServices.Of(Runtime).Car = new GarageCarChoice();
     }
 }

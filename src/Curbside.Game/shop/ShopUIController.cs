@@ -3,7 +3,6 @@ using Curbside.Engine.Objects;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.Persistence;
-using Curbside.Game.Progression;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Shop;
@@ -49,7 +48,7 @@ public sealed class ShopUIController : Component, IBackKeyPanel
     /// <summary>The car tab: opens the car page when another page is shown.</summary>
     public void OpenCarMenu()
     {
-        UiHooks.PlayEffect(EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         var saved = SavedGameData.Instance;
         if (saved.CurrentShopPageType != ShopPageType.CarPage)
         {
@@ -62,10 +61,10 @@ public sealed class ShopUIController : Component, IBackKeyPanel
     /// <summary>Closes the buy panel and shows the cards and the wallet again.</summary>
     public void BackToProductMenu()
     {
-        UiHooks.PlayEffect(EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         buyPanel?.SetActive(false);
         SetDataToHolders();
-        ProgressionHooks.RefreshCurrency();
+        GameServices.Of(Runtime).Currency.RefreshCurrency();
     }
 
     /// <summary>The back key closes an open buy panel as its surroundings do; with none open it leaves the shop.</summary>
@@ -87,7 +86,7 @@ public sealed class ShopUIController : Component, IBackKeyPanel
             return;
         }
 
-        UiHooks.PlayEffect(EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         selectedProduct = product;
         buyHolder?.SetDataToHolder(product, isWeCanBuy);
         buyPanel?.SetActive(true);
@@ -152,7 +151,7 @@ public sealed class ShopUIController : Component, IBackKeyPanel
         buyPanel?.SetActive(false);
         ShowPageTab();
         SetDataToHolders();
-        ProgressionHooks.RefreshCurrency();
+        GameServices.Of(Runtime).Currency.RefreshCurrency();
     }
 
     private void ShowPageTab()

@@ -26,6 +26,7 @@ public sealed class InGameTutorialController : Initializer
     public static readonly Vector3 AimCentre = new(0f, 0f, 3f);
 
     private RoutineHandle? demonstration;
+    private TimerController? timer;
     private bool isPlayerStage;
     private int playerStageDropCount;
     private int playerStageStartCount = -1;
@@ -152,9 +153,11 @@ public sealed class InGameTutorialController : Initializer
             playerStageStartCount = data.DeliveryCount;
         }
 
-        // The player's stage ends after their own deliveries, or once the run's end has been decided.
+        // The player's stage ends after their own deliveries, once the run's end has been decided, or
+        // when the clock (which stops silently in a tutorial run) has run down: the tutorial then ends well.
         var delivered = playerStageStartCount >= 0 && data.DeliveryCount >= playerStageStartCount + MAX_PACKAGES_COUNT;
-        if (delivered || data.IsGameCycleEnd)
+        timer ??= Runtime.Find<TimerController>();
+        if (delivered || data.IsGameCycleEnd || timer is { InGameTimer: <= 0f })
         {
             isPlayerStage = false;
             GetNextTutorialEtap();

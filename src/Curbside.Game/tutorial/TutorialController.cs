@@ -10,6 +10,9 @@ namespace Curbside.Game.Tutorial;
 /// </summary>
 public sealed class TutorialController : ISerializable
 {
+    /// <summary>Tokens the first finished tutorial of a save pays.</summary>
+    public const int REWARD_FOR_TUTORIAL = 5;
+
     private static TutorialController? instance;
     private TutorialEtap[] tutorialEtapArray = TutorialSetting.Stages();
 
@@ -29,7 +32,25 @@ public sealed class TutorialController : ISerializable
 
     public IReadOnlyList<TutorialEtap> Etaps => tutorialEtapArray;
 
+    /// <summary>The tutorial's reward has not been paid on this save yet: the next finished tutorial pays it.</summary>
+    public bool IsFirstTime
+    {
+        get => !SerializationController.DeserializeSimpleDataType(RewardKey, false);
+        set => SerializationController.SerializeSimpleDataType(RewardKey, !value);
+    }
+
+    /// <summary>The very first launch has offered the tutorial (asked once per save, whatever the answer).</summary>
+    public bool IsTutorialOffered
+    {
+        get => SerializationController.DeserializeSimpleDataType(OfferedKey, false);
+        set => SerializationController.SerializeSimpleDataType(OfferedKey, value);
+    }
+
     private static string ShownKey => SerializationController.Key(SerializationKeys.IsTutorialShown);
+
+    private static string RewardKey => SerializationController.Key(SerializationKeys.IsTrainingShowed);
+
+    private static string OfferedKey => SerializationController.Key(SerializationKeys.IsMenuTutorialShoved);
 
     /// <summary>The running tutorial's current stage keeps the player's touches and buttons from working.</summary>
     public bool IsNeedToBlockButton() => IsTutorialNow && GetCurrentEtap() is { isNeedToBlockButtons: true };

@@ -1,6 +1,8 @@
 using Curbside.Engine.Objects;
 using Curbside.Engine.UI;
 using Curbside.Game.Core;
+using Curbside.Game.Persistence;
+using Curbside.Game.Progression;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Tutorial;
@@ -12,6 +14,8 @@ namespace Curbside.Game.Tutorial;
 /// </summary>
 public sealed class TutorialNotification : Component
 {
+    public const int REWARD_FONT_SIZE = 45;
+
     public SceneObject? tipsParent { get; set; }
 
     public UiText? tipsTextField { get; set; }
@@ -41,7 +45,7 @@ public sealed class TutorialNotification : Component
         switch (etap.tutorialEtapType)
         {
             case TutorialEtapType.ProfileCar:
-                ShowWinScreen();
+                FinishTutorialRun();
                 return;
             case TutorialEtapType.GameGoal:
                 buttonCallback?.Invoke();
@@ -73,26 +77,81 @@ public sealed class TutorialNotification : Component
             return;
         }
 
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         if (currentEtap is { isNeedToChangeButtonMethod: true })
         {
-            tutorial.CompleteEtap();
+            // The player's own stage ends with their deliveries, which the driver counts. Moving the
+            // counter on here would make the next stage current, and that one blocks every throw; the
+            // "OK" only puts the tip away so the street is in full view.
+            tipsParent?.SetActive(false);
             return;
         }
 
         buttonCallback?.Invoke();
     }
 
+    /// <summary>
+    /// The last stage: the run stops; the first finished tutorial of a save pays its reward through a
+    /// window whose button then opens the results, any later one opens the results at once.
+    /// </summary>
+    public void FinishTutorialRun()
+    {
+        SetBlackScreenFade(false);
+        tipsParent?.SetActive(false);
+
+        // The run's end is decided: later end requests, and a script's spare throws, see it over.
+        GameData.Instance.IsGameCycleEnd = true;
+        Runtime.Find<TimerController>()?.SetTimerActive(false);
+        var tutorial = TutorialController.Instance;
+        var windows = NotificationController.Instance;
+        if (!tutorial.IsFirstTime || windows == null)
+        {
+            ShowWinScreen();
+            return;
+        }
+
+        // The street stands still under the window, as it will under the results.
+        Runtime.Time.TimeScale = 0f;
+        GameData.Instance.IsGameActive = false;
+        RunServices.StopMotor(Runtime);
+
+        var text = TranslationCntroller.Instance;
+        var content = new NotificationContent();
+        content.SetTitle(text.GetText(192));
+        content.SetContentText(text.GetText(224));
+        content.FontSize = REWARD_FONT_SIZE;
+        content.SetMainButton(CollectTutorialReward, text.GetText(75));
+        if (windows.GenerateNotification(content, NotificationType.Normal) == null)
+        {
+            ShowWinScreen();
+        }
+    }
+
+    /// <summary>The reward window's button: the tokens once per save, then the results.</summary>
+    public void CollectTutorialReward()
+    {
+        var tutorial = TutorialController.Instance;
+        if (tutorial.IsFirstTime)
+        {
+            using var batch = SerializationController.BeginBatch();
+            var wallet = PlayerData.Instance.PlayerWallet;
+            wallet.PlayerTokens = wallet.PlayerTokens + new Token(TutorialController.REWARD_FOR_TUTORIAL);
+            tutorial.IsFirstTime = false;
+        }
+
+        NotificationController.Instance?.CloseCurrentWindow();
+        ShowWinScreen();
+    }
+
     /// <summary>The tip's skip button: the tutorial ends and the run is left for the main menu.</summary>
     public void SkipTutorial()
     {
-        RunServices.PlayEffect(Runtime, EffectType.Click);
-        var tutorial = TutorialController.Instance;
-        tutorial.CurrentEtapIndex = 0;
-        tutorial.IsTutorialNow = false;
-        tutorial.IsComplete = false;
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         Runtime.Time.TimeScale = 1f;
+
+        // The results screen's exit sees the tutorial still on, so it leaves without an ad; it ends the tutorial.
         RunServices.MainMenu(Runtime);
+        TutorialController.Instance.EndTutorial();
     }
 
     /// <summary>The last stage: the run's results come up in place of the tip.</summary>

@@ -112,14 +112,14 @@ public abstract class AllMenuUIController : Component
     public void SetScreen()
     {
         var screen = MenuController.Instance.GetSceneName(MenuController.Instance.GetCurrentScene());
-        UiHooks.SetScreen(screen, ControllerName);
+        GameServices.Of(Runtime).Reports.SetScreen(screen, ControllerName);
     }
 
     /// <summary>Leaves for another screen the way every menu button does: time event, click, load.</summary>
     protected void Navigate(GameScenes scene)
     {
         SendTimerEvent();
-        UiHooks.PlayEffect(EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         MenuController.Instance.LoadScene(scene);
     }
 

@@ -1,9 +1,7 @@
 using Curbside.Engine.Audio;
 using Curbside.Game.Content.Audio;
 using Curbside.Game.Core;
-using Curbside.Game.Daily;
 using Curbside.Game.Persistence;
-using Curbside.Game.Progression;
 
 namespace Curbside.Game.UI;
 
@@ -13,7 +11,7 @@ namespace Curbside.Game.UI;
 /// last-seconds warning has a source of its own, so a delivery in the last seconds does not swallow it.
 /// A clip left unset is the game's own synthesised one, made the first time it is needed.
 /// </summary>
-public sealed class EffectController : IDontDestroy, IEffectPlayer
+public sealed class EffectController : IDontDestroy, IEffects
 {
     public AudioClip? click { get; set; }
 
@@ -37,6 +35,8 @@ public sealed class EffectController : IDontDestroy, IEffectPlayer
 
     public AudioClip? start { get; set; }
 
+    public AudioClip? miss { get; set; }
+
     /// <summary>The countdown's warning tick, played through <see cref="PlayTimerWarning"/> only.</summary>
     public AudioClip? timer { get; set; }
 
@@ -54,16 +54,10 @@ public sealed class EffectController : IDontDestroy, IEffectPlayer
         warningSource = SceneObject.AddComponent<AudioSource>();
         SceneObject.MakePersistent();
 
-        VibrationController.Use(Runtime.Rendering);
-        GameHooks.PlayEffect = PlayEffect;
-        GameHooks.PlayTimerWarning = PlayTimerWarning;
-        GameHooks.SoundSwitched = SetEffectState;
-        GameHooks.PlayToggleClick = PlayToggleClick;
-        GameHooks.PlayMotor = PlayMotor;
-        GameHooks.StopMotor = StopMotor;
-        GameHooks.Vibrate = VibrationController.Vibrate;
-        DailyHooks.PlayEffect = PlayEffectNamed;
-        ProgressionHooks.PlayClick = PlayClick;
+        // From here on the game's sounds and vibrations come from this player.
+        var services = GameServices.Of(Runtime);
+        services.Effects = this;
+        services.Vibration = new VibrationController(Runtime.Rendering);
     }
 
     /// <summary>Plays the effect's clip from its start, unless sound is off.</summary>
@@ -133,28 +127,17 @@ public sealed class EffectController : IDontDestroy, IEffectPlayer
 
     protected override void OnDestroy()
     {
-        // A later game in the same process must not reach a player that is gone.
-        if (GameHooks.PlayEffect == (Action<EffectType>)PlayEffect)
+        // Nothing may reach a player that is gone.
+        var services = GameServices.Of(Runtime);
+        if (ReferenceEquals(services.Effects, this))
         {
-            GameHooks.PlayEffect = static _ => { };
-            GameHooks.PlayTimerWarning = static () => { };
-            GameHooks.SoundSwitched = static _ => { };
-            GameHooks.PlayToggleClick = static () => { };
-            GameHooks.PlayMotor = static () => { };
-            GameHooks.StopMotor = static () => { };
-            GameHooks.Vibrate = static () => { };
-            DailyHooks.PlayEffect = static _ => { };
-            ProgressionHooks.PlayClick = static () => { };
-            VibrationController.Use(null);
+            services.Effects = GameServices.NoEffects;
+            services.Vibration = GameServices.NoVibration;
         }
     }
 
-    private void PlayToggleClick() => PlayEffect(EffectType.SwitchToggle);
-
-    private void PlayClick() => PlayEffect(EffectType.Click);
-
     /// <summary>Effects named as text ("Click", "Win"); a name that is no effect is logged like an unknown type.</summary>
-    private void PlayEffectNamed(string name)
+    public void PlayEffectNamed(string name)
     {
         if (Enum.TryParse<EffectType>(name, ignoreCase: false, out var type) && Enum.IsDefined(type) && !int.TryParse(name, out _))
         {
@@ -165,9 +148,9 @@ public sealed class EffectController : IDontDestroy, IEffectPlayer
         Runtime.Log.Error("Unknown effect type " + name);
     }
 
-    private void PlayMotor() => Runtime.Find<MototSound>()?.PlayMotorClip();
+    public void PlayMotor() => Runtime.Find<MototSound>()?.PlayMotorClip();
 
-    private void StopMotor() => Runtime.Find<MototSound>()?.StopMotor();
+    public void StopMotor() => Runtime.Find<MototSound>()?.StopMotor();
 
     private AudioClip? ClipFor(EffectType type)
     {
@@ -184,6 +167,7 @@ public sealed class EffectController : IDontDestroy, IEffectPlayer
             case EffectType.Win: return win ??= Load(type);
             case EffectType.Lose: return lose ??= Load(type);
             case EffectType.StartButton: return start ??= Load(type);
+            case EffectType.Miss: return miss ??= Load(type);
             default:
                 // The countdown's tick is not an effect anyone may fire: it has its own call.
                 Runtime.Log.Error("Unknown effect type " + type);

@@ -26,12 +26,12 @@ public sealed class ExclamationMarkHolder : Component
     public bool CheckThatWeNeedToShowExclamationMark() => mark?.CheckExclamation() ?? false;
 
     /// <summary>The model a badge of that type asks; null (and an error) for an unknown type.</summary>
-    public static IExclamation? SourceFor(ExclamationType type)
+    public static IExclamation? SourceFor(ExclamationType type, GameServices services)
     {
         switch (type)
         {
             case ExclamationType.DailyTask:
-                return UiHooks.DailyTaskExclamation();
+                return services.DailyTasks.Badge;
             case ExclamationType.DailyReward:
                 return (object)DailyRewardController.Instane as IExclamation ?? new Query(static () =>
                 {
@@ -56,7 +56,7 @@ public sealed class ExclamationMarkHolder : Component
     {
         yield return Wait.Seconds(CHECK_DELAY);
         mark = new ExclamationMark();
-        mark.SetExclamationObservable(SourceFor(exclamationType));
+        mark.SetExclamationObservable(SourceFor(exclamationType, GameServices.Of(Runtime)));
         IsChecked = true;
         holder?.SetActive(CheckThatWeNeedToShowExclamationMark());
     }

@@ -7,8 +7,8 @@ namespace Curbside.Game.UI;
 
 /// <summary>
 /// The profile's level-up button as the player sees it: green with the price when the next level can
-/// be bought, grey with what is missing otherwise (it still explains itself when pressed), and off at
-/// the top level. Its badge follows the same answer after each purchase.
+/// be bought; otherwise grey, not pressable, and saying on its face what is missing (experience first,
+/// then tokens), or "Max level" at the top. Its badge follows the same answer after each purchase.
 /// </summary>
 public sealed class LevelUpButtonView : Component
 {
@@ -41,7 +41,7 @@ public sealed class LevelUpButtonView : Component
     {
         var level = PlayerData.Instance.PlayerLevel;
         var top = level.IsThisTheMaxLevel();
-        var id = top ? 145 : !level.IsWeHaveEnoughExperience() ? 229 : 115;
+        var id = CaptionText(top, level.IsWeHaveEnoughExperience(), canBuy);
         var text = TranslationCntroller.Instance.GetText(id);
         if (caption != null)
         {
@@ -61,7 +61,7 @@ public sealed class LevelUpButtonView : Component
         if (button != null)
         {
             button.SpriteState = canBuy ? readyStates : waitingStates;
-            button.Interactable = !top;
+            button.Interactable = canBuy && !top;
         }
 
         priceRow?.SetActive(!top);
@@ -70,6 +70,10 @@ public sealed class LevelUpButtonView : Component
             mark.SetActive(canBuy);
         }
     }
+
+    /// <summary>The caption's text number: what the button does, or why it cannot.</summary>
+    public static int CaptionText(bool top, bool enoughExperience, bool canBuy) =>
+        top ? 145 : !enoughExperience ? 229 : !canBuy ? NotificationController.NOT_ENOUGH_TITLE : 115;
 
     protected override void OnCreate()
     {

@@ -26,6 +26,9 @@ public sealed class MainMenuUIController : AllMenuUIController
     /// <summary>N opens the not-enough-money window, V advances the contract ladder.</summary>
     public bool DevKeys { get; set; }
 
+    /// <summary>What to tell the player about the save this session started on; null when it is their own.</summary>
+    public SaveNotice? SaveNotice { get; set; }
+
     public override GameScenes Screen => GameScenes.MainMenu;
 
     private static NotificationController? Windows => NotificationController.Instance;
@@ -46,6 +49,13 @@ public sealed class MainMenuUIController : AllMenuUIController
             return;
         }
 
+        // The first Play of a save asks whether to take the tutorial first; either answer is final.
+        if (!TutorialController.Instance.IsTutorialOffered && Windows != null)
+        {
+            ShowTutorialOffer();
+            return;
+        }
+
         var saved = SavedGameData.Instance;
         if (!saved.IsWeReadyToShowChangeSideNot)
         {
@@ -59,6 +69,37 @@ public sealed class MainMenuUIController : AllMenuUIController
         }
 
         LogicOfStartButton();
+    }
+
+    /// <summary>The tutorial offered to a new player: "Yes" plays the tutorial run, "Skip tutorial" the run they asked for.</summary>
+    public void ShowTutorialOffer()
+    {
+        TutorialController.Instance.IsTutorialOffered = true;
+        var text = TranslationCntroller.Instance;
+        var content = new NotificationContent();
+        content.SetTitle(text.GetText(192));
+        content.SetContentText(text.GetText(193));
+        content.SetMainButton(AcceptTutorialOffer, text.GetText(141));
+        content.SetAdditionalButton(SkipTutorialOffer, text.GetText(220));
+        Windows?.GenerateNotification(content, NotificationType.Normal);
+    }
+
+    public void AcceptTutorialOffer()
+    {
+        Windows?.CloseCurrentWindow();
+        SendTimerEvent();
+        var data = GameData.Instance;
+        data.IsLevelWithBonuses = false;
+        data.CurrentLocationIndex = LocationDataController.Instance.CurrentIndex % LocationDataController.BLOCK_COUNT;
+        TutorialController.Instance.StartTutorial();
+        GameServices.Of(Runtime).Music.PlayMusic(MusicType.InGame);
+        MenuController.Instance.LoadScene(GameScenes.MainGameScene);
+    }
+
+    public void SkipTutorialOffer()
+    {
+        Windows?.CloseCurrentWindow();
+        StartGame();
     }
 
     public void ShowChangeSideNotification()
@@ -127,10 +168,32 @@ public sealed class MainMenuUIController : AllMenuUIController
         Windows?.GenerateNotification(content, NotificationType.Normal);
     }
 
+    /// <summary>The window about the save: what happened, where the player's file is kept, and what to do.</summary>
+    public NotificationWindows? ShowSaveNotice(SaveNotice notice)
+    {
+        ArgumentNullException.ThrowIfNull(notice);
+        notice.IsShown = true;
+        var text = TranslationCntroller.Instance;
+        var content = new NotificationContent { FontSize = 38 };
+        content.SetTitle(text.GetText(SaveNotice.TitleText));
+        content.SetContentText(text.GetText(notice.BodyText, notice.KeptPath, SaveNotice.BackupsCommand));
+        content.SetMainButton(CloseSaveNotice, text.GetText(231));
+        return Windows?.GenerateNotification(content, NotificationType.Normal);
+    }
+
+    /// <summary>The save window's button: the player has read it.</summary>
+    public void CloseSaveNotice() => Windows?.CloseCurrentWindow();
+
     protected override void OnScreenStart()
     {
         locationLoader = Runtime.Find<IMainMenuLevelPage>();
         GameData.Instance.IsWeNeedBlockTutorialAtGameStart = false;
+        if (SaveNotice is { IsShown: false } notice && Windows != null)
+        {
+            // Logged too: a player who closes the window too fast finds the same words in the log file.
+            Runtime.Log.Warning($"The save notice is shown: {notice.Trouble}, the player's file is kept at {notice.KeptPath}");
+            ShowSaveNotice(notice);
+        }
     }
 
     protected override void OnUpdate()
@@ -164,7 +227,7 @@ public sealed class MainMenuUIController : AllMenuUIController
 
         if (Runtime.Input.IsKeyDown(Key.V))
         {
-            GameHooks.UpgradeContractLevel();
+            GameServices.Of(Runtime).Ladder.UpgradeLevel();
             ReopenMainMenuForCallback();
         }
     }
@@ -184,8 +247,8 @@ public sealed class MainMenuUIController : AllMenuUIController
         var data = GameData.Instance;
         data.CurrentLocationIndex = locationLoader?.GetThisIndex() ?? 0;
         data.IsLevelWithBonuses = locationLoader?.IsThisLevelWithBonus() ?? false;
-        UiHooks.PlayEffect(EffectType.StartButton);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.StartButton);
         MenuController.Instance.LoadTransition();
-        UiHooks.PlayMusic(MusicType.InGame);
+        GameServices.Of(Runtime).Music.PlayMusic(MusicType.InGame);
     }
 }

@@ -9,7 +9,8 @@ namespace Curbside.Game.UI;
 /// <summary>
 /// The autoplay bot's way through the menus, with the finger a player would use: on the main menu it
 /// looks a moment and presses start; on any other menu screen it presses back; it answers an open
-/// window with its second button where there is one (so the side question is declined) and otherwise
+/// window with its second button where there is one (so the tutorial offer is skipped and the side
+/// question declined) and otherwise
 /// its first; it closes an ad once the ad lets it; and it leaves the results of a run it started
 /// for the main menu, where the next run begins. A run it did not start (a developer's chosen
 /// scene) is left on its results. It waits for the analytics service's answer before it presses

@@ -15,7 +15,7 @@ namespace Curbside.Game.UI;
 /// instead of stalling a frame. The player also follows scene loads, so the menus never keep a run's
 /// track, nor a run the menu theme, whoever forgot to ask.
 /// </summary>
-public sealed class MusicController : IDontDestroy, IMusicPause, IMusicPlayer
+public sealed class MusicController : IDontDestroy, IMusic
 {
     public const float MUSIC_VOLUME = 0.7f;
 
@@ -55,9 +55,7 @@ public sealed class MusicController : IDontDestroy, IMusicPause, IMusicPlayer
         fadingSource = AddMusicSource();
         SceneObject.MakePersistent();
 
-        GameHooks.PlayMusic = PlayMusic;
-        GameHooks.SetMusicPause = SetMusicPause;
-        GameHooks.MusicSwitched = SetMusicState;
+        GameServices.Of(Runtime).Music = this;
         Runtime.Scenes.SceneLoaded += OnSceneLoaded;
 
         PlayMusic(MusicType.InMainMenu);
@@ -136,11 +134,10 @@ public sealed class MusicController : IDontDestroy, IMusicPause, IMusicPlayer
         }
 
         Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
-        if (GameHooks.PlayMusic == (Action<MusicType>)PlayMusic)
+        var services = GameServices.Of(Runtime);
+        if (ReferenceEquals(services.Music, this))
         {
-            GameHooks.PlayMusic = static _ => { };
-            GameHooks.SetMusicPause = static _ => { };
-            GameHooks.MusicSwitched = static _ => { };
+            services.Music = GameServices.NoMusic;
         }
     }
 

@@ -107,14 +107,28 @@ public sealed class NotificationController : IDontDestroy, ITokensBonusNotifier
         window.Close();
     }
 
+    /// <summary>The title of the not-enough windows, "Not enough!"; also the caption of a button that cannot be paid.</summary>
+    public const int NOT_ENOUGH_TITLE = 92;
+
     public NotificationWindows? GenerateNotEnoughMoneyNotification()
     {
         var text = TranslationCntroller.Instance;
         var content = new NotificationContent { FontSize = 50 };
-        content.SetTitle(text.GetText(92));
+        content.SetTitle(text.GetText(NOT_ENOUGH_TITLE));
         content.SetContentText(text.GetText(93));
         content.SetMainButton(MoveToShop, text.GetText(7));
         content.SetAdditionalButton(CloseCurrentWindow, text.GetText(2));
+        return GenerateNotification(content, NotificationType.Normal);
+    }
+
+    /// <summary>The next player level needs more experience than the player has: no shop can help, so no shop button.</summary>
+    public NotificationWindows? GenerateNeedExperienceNotification()
+    {
+        var text = TranslationCntroller.Instance;
+        var content = new NotificationContent { FontSize = 50 };
+        content.SetTitle(text.GetText(NOT_ENOUGH_TITLE));
+        content.SetContentText(text.GetText(229));
+        content.SetMainButton(CloseCurrentWindow, text.GetText(75));
         return GenerateNotification(content, NotificationType.Normal);
     }
 
@@ -145,7 +159,7 @@ public sealed class NotificationController : IDontDestroy, ITokensBonusNotifier
     public NotificationWindows? GenerateTokensBonusNotification(Action? callback)
     {
         tokenRewardCallback = callback;
-        var block = UiHooks.CurrentContractIndex() / BLOCK_COUNT;
+        var block = GameServices.Of(Runtime).Ladder.CurrentIndex / BLOCK_COUNT;
         tokenRewardAmount = TokenBonusAmount(block);
         isTokenRewardWaiting = true;
 
@@ -154,7 +168,7 @@ public sealed class NotificationController : IDontDestroy, ITokensBonusNotifier
         var content = new NotificationContent();
         content.SetTitle(TranslationCntroller.Instance.GetText(47));
         content.SetContentText(TranslationCntroller.Instance.GetText(235, tokenRewardAmount, range));
-        content.SetMainButton(CollectTokenReward, "Ok");
+        content.SetMainButton(CollectTokenReward, TranslationCntroller.Instance.GetText(75));
         return GenerateNotification(content, NotificationType.Normal);
     }
 
@@ -175,7 +189,7 @@ public sealed class NotificationController : IDontDestroy, ITokensBonusNotifier
         isTokenRewardWaiting = false;
         var wallet = PlayerData.Instance.PlayerWallet;
         wallet.PlayerTokens = wallet.PlayerTokens + new Token(tokenRewardAmount);
-        GameHooks.UpgradeContractLevel();
+        GameServices.Of(Runtime).Ladder.UpgradeLevel();
         var callback = tokenRewardCallback;
         tokenRewardCallback = null;
         callback?.Invoke();

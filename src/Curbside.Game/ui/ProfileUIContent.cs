@@ -32,7 +32,8 @@ public sealed class ProfileUIContent : Component
         Set(keyCountText, player.PlayerWallet.PlayerKeys.ToString());
         Set(tokenCountTxt, player.PlayerWallet.PlayerTokens.ToString());
         Set(moneyCountTxt, player.GetCurrentExpString() ?? string.Empty);
-        Set(levelTxt, player.PlayerLevel.CurrentLvl.ToString(CultureInfo.InvariantCulture) + ":");
+        // The number alone: the card's title says what it is, and a colon would promise more to follow.
+        Set(levelTxt, player.PlayerLevel.CurrentLvl.ToString(CultureInfo.InvariantCulture));
         Set(priceTxt, player.PlayerLevel.GetLevelPrice().ToString(CultureInfo.InvariantCulture));
         if (experienceBar != null)
         {

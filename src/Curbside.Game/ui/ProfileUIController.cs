@@ -39,15 +39,23 @@ public sealed class ProfileUIController : AllMenuUIController
         }
 
         var level = PlayerData.Instance.PlayerLevel;
+        if (!level.IsWeHaveEnoughExperience())
+        {
+            Windows?.GenerateNeedExperienceNotification();
+            return;
+        }
+
         if (!level.IsWeCanBuy())
         {
             Windows?.GenerateNotEnoughMoneyNotification();
             return;
         }
 
-        UiHooks.PlayEffect(EffectType.LevelUp);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.LevelUp);
         var texts = TranslationCntroller.Instance;
-        var what = level.GetNextLevel().ToString(CultureInfo.InvariantCulture) + " " + texts.GetText(13);
+
+        // "Level 2", not "2 lvl": the number after the word, as the player reads it everywhere else.
+        var what = texts.GetText(30, level.GetNextLevel());
         var body = texts.GetText(140, what, level.GetLevelPrice().ToString(CultureInfo.InvariantCulture), " " + texts.GetCurrencyText(Progression.CurrencyType.Token));
         Windows?.GenerateAskForBuyNotification(BuyLevel, texts.GetText(141), texts.GetText(139), body, texts.GetText(142));
     }
@@ -66,6 +74,7 @@ public sealed class ProfileUIController : AllMenuUIController
             // The wallet may have changed while the window was open: report only a level really bought.
             if (level.CurrentLvl != before)
             {
+                PurchaseEffect.Ensure(Runtime).LevelUp((content ??= Runtime.Find<ProfileUIContent>())?.levelTxt?.SceneObject);
                 TryToCallRateUsNotification();
                 InGameTaskController.UpdateTaskCounter(TaskType.BuyLevelUp, 1);
                 InGameTaskController.UpdateTaskCounter(TaskType.TokensSpend, price);

@@ -14,6 +14,11 @@ public sealed class TransitionController : Component
 {
     public const float TIP_SECONDS = 3f;
 
+    /// <summary>The headline on the way into a run ("Get ready!") and back to the menu ("Main menu").</summary>
+    public const int INTO_RUN_TEXT = 121;
+
+    public const int TO_MENU_TEXT = 97;
+
     /// <summary>Share of the loading bar the tip's seconds fill; the load itself fills the rest.</summary>
     private const float TipShare = 0.85f;
 
@@ -22,6 +27,9 @@ public sealed class TransitionController : Component
 
     /// <summary>The object whose children are the tips, all hidden at first.</summary>
     public SceneObject? parent { get; set; }
+
+    /// <summary>The headline's texts (its face and shadow), set to say where the screen leads.</summary>
+    public IReadOnlyList<TranslationHolder> headline { get; set; } = Array.Empty<TranslationHolder>();
 
     /// <summary>The tip shown, or -1 before the screen starts or when there are none.</summary>
     public int TipIndex { get; private set; } = -1;
@@ -49,6 +57,12 @@ public sealed class TransitionController : Component
     protected override void OnStart()
     {
         Destination = MenuController.Instance.GetCurrentScene() == GameScenes.MainMenu ? GameScenes.MainGameScene : GameScenes.MainMenu;
+        foreach (var text in headline)
+        {
+            text.translationIndex = Destination == GameScenes.MainMenu ? TO_MENU_TEXT : INTO_RUN_TEXT;
+            text.Refresh();
+        }
+
         StartRoutine(Transit());
     }
 

@@ -5,27 +5,30 @@ namespace Curbside.Game.UI;
 
 /// <summary>
 /// One short vibration, the desktop way: a brief shake of the camera, only while vibration is on.
-/// The effect player points it at the runtime's rendering when the game is up.
+/// The effect player hands one to its game's services when the game is up.
 /// </summary>
-public static class VibrationController
+public sealed class VibrationController : IVibration
 {
     public const float SHAKE_SECONDS = 0.18f;
 
     /// <summary>The largest camera offset, in world units: felt, not seen as a jolt of the street.</summary>
     public const float SHAKE_STRENGTH = 0.08f;
 
-    private static RenderWorld? rendering;
+    private readonly RenderWorld rendering;
 
-    /// <summary>The rendering whose camera shakes; null turns vibration into nothing.</summary>
-    public static void Use(RenderWorld? world) => rendering = world;
+    /// <param name="rendering">The rendering whose camera shakes.</param>
+    public VibrationController(RenderWorld rendering) => this.rendering = rendering ?? throw new ArgumentNullException(nameof(rendering));
 
-    public static void Vibrate()
+    public void Vibrate() => Shake(SHAKE_SECONDS, SHAKE_STRENGTH);
+
+    /// <summary>A shake of its own length and strength (a delivery's is bigger), also only while vibration is on.</summary>
+    public void Shake(float seconds, float strength)
     {
-        if (rendering == null || !GameSettings.Instance.IsVibrationOn)
+        if (!GameSettings.Instance.IsVibrationOn)
         {
             return;
         }
 
-        rendering.Shake(SHAKE_SECONDS, SHAKE_STRENGTH);
+        rendering.Shake(seconds, strength);
     }
 }

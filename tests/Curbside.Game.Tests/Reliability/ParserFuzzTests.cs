@@ -2,6 +2,7 @@ using CsCheck;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Logging;
 using Curbside.Game.Contracts;
+using Curbside.Game.Core;
 using Curbside.Game.Daily;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;

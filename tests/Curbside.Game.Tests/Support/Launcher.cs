@@ -3,10 +3,14 @@ using Curbside.Engine.Logging;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game.Platform;
+using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Tests.Support;
 
-/// <summary>Launches the whole game headless on a given save, clock and world-time service.</summary>
+/// <summary>
+/// Launches the whole game headless on a given save, clock and world-time service. The save has answered
+/// the first Play's tutorial offer already (tests of that offer say <c>tutorialOffered: false</c>).
+/// </summary>
 internal static class Launcher
 {
     public static (HeadlessHost Host, CurbsideGame Game) Launch(
@@ -17,12 +21,20 @@ internal static class Launcher
         GameOptions? options = null,
         Action<CurbsideGame>? setup = null,
         string? resourcesRoot = null,
-        int frames = 2)
+        int frames = 2,
+        bool tutorialOffered = true)
     {
         var host = new HeadlessHost(new RuntimeOptions { Store = store, Log = log, Clock = clock, Seed = 1, ResourcesRoot = resourcesRoot });
         var game = new CurbsideGame(options ?? new GameOptions(), worldTime);
         setup?.Invoke(game);
         host.Start(game);
+
+        // The first Play of a save offers the tutorial; a game under test is past that question unless it tests it.
+        if (tutorialOffered)
+        {
+            TutorialController.Instance.IsTutorialOffered = true;
+        }
+
         host.Step(frames);
         return (host, game);
     }

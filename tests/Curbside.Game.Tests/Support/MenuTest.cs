@@ -18,9 +18,9 @@ public abstract class MenuTest : ProcessStateTest
     protected NotificationController Windows => NotificationController.Instance ?? throw new InvalidOperationException("No notification controller");
 
     /// <summary>Starts the game in English and waits until the first menu has started.</summary>
-    protected HeadlessHost Launch(GameOptions? options = null, Action<CurbsideGame>? setup = null)
+    protected HeadlessHost Launch(GameOptions? options = null, Action<CurbsideGame>? setup = null, bool tutorialOffered = true)
     {
-        var (launched, _) = Launcher.Launch(Store, Log, Launcher.Clock(), new StubWorldTime(), options ?? new GameOptions { Language = "en" }, setup);
+        var (launched, _) = Launcher.Launch(Store, Log, Launcher.Clock(), new StubWorldTime(), options ?? new GameOptions { Language = "en" }, setup, tutorialOffered: tutorialOffered);
         launched.Step(2);
         host = launched;
         return launched;

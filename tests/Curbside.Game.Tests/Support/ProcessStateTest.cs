@@ -1,18 +1,14 @@
 using Curbside.Engine.Logging;
 using Curbside.Engine.Storage;
-using Curbside.Game.Core;
-using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Support;
 
-/// <summary>Each test starts from a fresh process: empty store, no shared models, neutral hooks.</summary>
+/// <summary>Each test starts from a fresh process: empty store, no shared models, no game's services (each runtime has its own).</summary>
 [Collection(ProcessState.Name)]
 public abstract class ProcessStateTest
 {
     protected ProcessStateTest()
     {
-        GameHooks.Reset();
-        UiHooks.Reset();
         Store = new MemoryKeyValueStore();
         Log = new Logger();
         Log.Logged += r => Records.Add(r);

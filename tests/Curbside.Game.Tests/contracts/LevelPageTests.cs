@@ -42,15 +42,15 @@ public sealed class LevelPageTests : MenuTest
     public static TheoryData<int, int, string, int, string, string, string> Pages => new()
     {
         // A fresh install: the first level picked and open, everything else locked.
-        { 0, 0, "1,2,3,4,5,Bonus", 0, "yxxxxx", "Summer Coast", "Levels 1 - 20" },
+        { 0, 0, "1,2,3,4,5,Bonus", 0, "yxxxxx", "Summer Coast", "Levels 1 - 10" },
 
         // The example of the ladder's page: 12 to 17, level 14 picked; 12 to 14 yellow, the rest grey.
-        { 14, 14, "11,12,13,14,15,Bonus", 2, "yyyxxx", "Winter Town", "Levels 1 - 20" },
-        { 8, 8, "6,7,8,9,10,Bonus", 2, "yyyxxx", "Summer Coast", "Levels 1 - 20" },
+        { 14, 14, "11,12,13,14,15,Bonus", 2, "yyyxxx", "Winter Town", "Levels 11 - 20" },
+        { 8, 8, "6,7,8,9,10,Bonus", 2, "yyyxxx", "Summer Coast", "Levels 1 - 10" },
 
         // An earlier level chosen: the page opened from is the contract being played, all yellow.
-        { 3, 9, "1,2,3,4,5,Bonus", 3, "yyyyyy", "Summer Coast", "Levels 1 - 20" },
-        { 26, 26, "21,22,23,24,25,Bonus", 2, "yyyxxx", "Downtown", "Levels 21 - 40" },
+        { 3, 9, "1,2,3,4,5,Bonus", 3, "yyyyyy", "Summer Coast", "Levels 1 - 10" },
+        { 26, 26, "21,22,23,24,25,Bonus", 2, "yyyxxx", "Downtown", "Levels 21 - 30" },
     };
 
     [Theory]
@@ -81,6 +81,8 @@ public sealed class LevelPageTests : MenuTest
         Run(SwipeRight);
         Assert.Equal(0, slider.savedIndex);
         Assert.Equal("1,2,3,4,5,Bonus", Labels(Tiles()));
+        Assert.Equal((false, true), (slider.previousBtn!.IsInteractable, slider.nextBtn!.IsInteractable));
+        Assert.Equal((true, false), (slider.playCaption!.ActiveSelf, slider.whyNotCaption!.ActiveSelf));
 
         // The first page's first level is a marked level: paging there picks it.
         Assert.Equal(0, Ring(Tiles()));
@@ -94,6 +96,11 @@ public sealed class LevelPageTests : MenuTest
         Assert.Equal("11,12,13,14,15,Bonus", Labels(Tiles()));
         Assert.Equal("xxxxxx", Colours(Tiles()));
         Assert.False(PlayEnabled);
+
+        // The grey play button says why, with a lock; the arrow on the last page leads nowhere and looks it.
+        Assert.Equal((false, true, true), (slider.playCaption!.ActiveSelf, slider.whyNotCaption!.ActiveSelf, slider.whyNotLock!.ActiveSelf));
+        Assert.All(slider.whyNotTexts, t => Assert.Equal("Locked", t.PlainText));
+        Assert.Equal((true, false), (slider.previousBtn!.IsInteractable, slider.nextBtn!.IsInteractable));
 
         Run(SwipeLeft);
         Assert.Equal(12, slider.savedIndex);

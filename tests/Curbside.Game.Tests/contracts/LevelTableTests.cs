@@ -128,7 +128,7 @@ public sealed class LevelTableTests : ProcessStateTest
     public void The_bot_wins_the_first_block_nine_times_in_ten_and_every_block_at_least_half_the_time()
     {
         var host = new HeadlessHost(new RuntimeOptions { Log = Log });
-        var car = new Curbside.Game.Scenes.DesignerData(host.Runtime.Resources, Log).MakeStartingCar();
+        var car = new Curbside.Game.Core.DesignerData(host.Runtime.Resources, Log).MakeStartingCar();
         var levels = Shipped();
         var bot = new LadderBot(car.Trunk.MaxPackageCount, car.GetRaceTime(), seed: 7);
 

@@ -17,8 +17,10 @@ internal sealed class FakeTokensNotifier : Component, ITokensBonusNotifier
         return true;
     }
 
+    /// <summary>The window's collect button: as the real window does, the ladder moves past the reward first.</summary>
     public void Close()
     {
+        GameServices.Of(Runtime).Ladder.UpgradeLevel();
         var callback = Pending;
         Pending = null;
         callback?.Invoke();

@@ -28,12 +28,13 @@ public sealed class GameSceneResultsTests : ProcessStateTest
         host.Step(3 * 40);
         Assert.Equal(credited.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.expCountTxt!.Text);
 
-        // Declining the video goes on to level 1 with the run's own experience paid once more.
-        var run = GameData.Instance.ExperienceForGame.ExperienceCount;
+        // Declining the video leaves Next, which goes on to level 1 paying nothing more: the screen showed it all.
         Assert.True(screen.noThankthWin!.ActiveSelf);
         screen.noThankthWin.GetComponent<Engine.UI.UiButton>()!.Click();
+        Assert.True(screen.nextBtn!.ActiveSelf);
+        screen.nextBtn.GetComponent<Engine.UI.UiButton>()!.Click();
         host.Step(3);
-        Assert.Equal(credited + run, PlayerData.Instance.Experience.ExperienceCount);
+        Assert.Equal(credited, PlayerData.Instance.Experience.ExperienceCount);
         Assert.Equal(SceneNames.MainGameScene, runtime.Scenes.ActiveScene.Name);
         Assert.Equal(1, GameData.Instance.CurrentLevel!.Index);
         Assert.False(runtime.Find<WinScreen>()!.IsOpen);
@@ -86,6 +87,7 @@ public sealed class GameSceneResultsTests : ProcessStateTest
         var run = runtime.Scenes.ActiveScene;
 
         runtime.Find<WinScreen>()!.noThankthWin!.GetComponent<Engine.UI.UiButton>()!.Click();
+        runtime.Find<WinScreen>()!.nextBtn!.GetComponent<Engine.UI.UiButton>()!.Click();
         host.Step(3);
 
         var window = runtime.Find<NotificationWindows>();

@@ -20,8 +20,9 @@ public sealed class RunCycleTests : ProcessStateTest
     private GameCycleController cycle = null!;
     private Display display = null!;
     private Aim aim = null!;
-    private int ladderSteps;
-    private int completedLevels;
+    private CountingLadder ladder = null!;
+    private RecordingDailyTasks tasks = null!;
+    private RecordingEffects effects = null!;
 
     public enum Trigger
     {
@@ -94,8 +95,8 @@ public sealed class RunCycleTests : ProcessStateTest
         StepSeconds(0.2f);
         Assert.Equal(1, display.ResultsShown);
         Assert.Equal(c.Expected, GameData.Instance.LevelEndType);
-        Assert.Equal(c.Advances ? 1 : 0, ladderSteps);
-        Assert.Equal(c.Advances ? 1 : 0, completedLevels);
+        Assert.Equal(c.Advances ? 1 : 0, ladder.Upgrades);
+        Assert.Equal(c.Advances ? 1 : 0, tasks.CompletedLevels);
         Assert.Equal(0f, PlayerData.Instance.PlayerCar.Speed);
         Assert.True(GameData.Instance.IsGameCycleEnd);
         Assert.False(timer.IsTicking);
@@ -120,7 +121,7 @@ public sealed class RunCycleTests : ProcessStateTest
 
         Assert.Equal(1, display.ResultsShown);
         Assert.Equal(LevelEndType.Successfully, GameData.Instance.LevelEndType);
-        Assert.Equal((1, 1), (ladderSteps, completedLevels));
+        Assert.Equal((1, 1), (ladder.Upgrades, tasks.CompletedLevels));
     }
 
     [Fact]
@@ -188,19 +189,17 @@ public sealed class RunCycleTests : ProcessStateTest
     public void The_last_seconds_warning_plays_once_per_run_and_only_with_sound_on(bool soundOn, bool bonus, int plays)
     {
         GameSettings.Instance.IsSoundOn = soundOn;
-        var played = 0;
         StartRun(goal: 5, raceTime: 8f, packages: 5, bonus: bonus);
-        timer.PlayWarningSound = () => played++;
 
         StepSeconds(2.5f);
-        Assert.Equal(0, played);
+        Assert.Equal(0, effects.Warnings);
         StepSeconds(1f);
         Assert.True(timer.IsTimerTickPlayed);
         StepSeconds(6f);
         timer.SetTimerActive(true);
         StepSeconds(1f);
 
-        Assert.Equal(plays, played);
+        Assert.Equal(plays, effects.Warnings);
     }
 
     [Fact]
@@ -220,7 +219,7 @@ public sealed class RunCycleTests : ProcessStateTest
         Assert.Equal(0, display.ResultsShown);
 
         // A training run wins no contract.
-        Assert.Equal((0, 0), (ladderSteps, completedLevels));
+        Assert.Equal((0, 0), (ladder.Upgrades, tasks.CompletedLevels));
     }
 
     [Theory]
@@ -260,10 +259,6 @@ public sealed class RunCycleTests : ProcessStateTest
     private void StartRun(int goal, float raceTime, int packages, bool bonus = false, bool devKeys = false, float[]? timeLadder = null)
     {
         CurbsideGame.ResetProcessState(Store, Log);
-        ladderSteps = 0;
-        completedLevels = 0;
-        GameHooks.UpgradeContractLevel = () => ladderSteps++;
-        GameHooks.CountCompletedLevel = () => completedLevels++;
 
         var player = PlayerData.Instance;
         player.PlayerCar = Cars.Player(Cars.Template(speed: 5f, capacity: packages, raceTime: raceTime, timeLadder: timeLadder));
@@ -273,6 +268,9 @@ public sealed class RunCycleTests : ProcessStateTest
 
         host = new HeadlessHost(new RuntimeOptions { Store = Store, Log = Log });
         data.UseTime(host.Runtime.Time);
+        var services = GameServices.Of(host.Runtime);
+        (ladder, tasks, effects) = (new CountingLadder(), new RecordingDailyTasks(), new RecordingEffects());
+        (services.Ladder, services.DailyTasks, services.Effects) = (ladder, tasks, effects);
         host.Runtime.Scenes.Register("Run", scene =>
         {
             timer = scene.CreateObject("Timer").Add(new TimerController { DevKeys = devKeys });

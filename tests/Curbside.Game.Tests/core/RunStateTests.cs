@@ -1,8 +1,10 @@
 using Curbside.Engine.Hosting;
+using Curbside.Engine.Time;
 using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.Tutorial;
+using Curbside.Game.World;
 
 namespace Curbside.Game.Tests.Core;
 
@@ -54,8 +56,12 @@ public sealed class RunStateTests : ProcessStateTest
     public void Dropping_the_run_state_resets_the_run_and_leaves_the_rest()
     {
         var data = GameData.Instance;
-        var resets = 0;
-        GameHooks.ResetKeySpawner = () => resets++;
+        // The key spawner has counted one key-zone block of the run.
+        var spawner = new KeySpanwController();
+        spawner.Use(new GameRandom(1));
+        spawner.IsWeCanSpawnKey();
+        data.UseKeySpawner(spawner);
+        Assert.Equal(1, spawner.currentIndex);
         data.CollectedTokens = 3;
         data.CollectedKeys = 2;
         data.DropCount = 9;
@@ -68,7 +74,7 @@ public sealed class RunStateTests : ProcessStateTest
 
         data.DropGameParams();
 
-        Assert.Equal((0, 0, 0, false, true, 0, 1), (data.CollectedTokens, data.CollectedKeys, data.DropCount, data.IsPauseMenuActive, data.IsGameActive, data.ExperienceForGame.ExperienceCount, resets));
+        Assert.Equal((0, 0, 0, false, true, 0, 0), (data.CollectedTokens, data.CollectedKeys, data.DropCount, data.IsPauseMenuActive, data.IsGameActive, data.ExperienceForGame.ExperienceCount, spawner.currentIndex));
         Assert.Equal((true, 4, LevelEndType.All), (data.IsLevelWithBonuses, data.CurrentLocationIndex, data.LevelEndType));
     }
 

@@ -3,6 +3,7 @@ using Curbside.Engine.Time;
 using Curbside.Game.Core;
 using Curbside.Game.Daily;
 using Curbside.Game.Persistence;
+using Curbside.Game.Platform;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Support;
@@ -72,7 +73,7 @@ public sealed class StartupTests : ProcessStateTest
     [Fact]
     public void A_first_launch_offline_still_writes_the_next_midnight_and_nothing_of_a_new_day()
     {
-        Launcher.Launch(Store, Log, Launcher.Clock(day: 2, hour: 8), new StubWorldTime { Online = false });
+        Launcher.Launch(Store, Log, Launcher.Clock(day: 2, hour: 8), OfflineWorldTime.Instance);
 
         Assert.Equal("2024-05-03T00:00:00", Store.GetString("CurTime"));
         Assert.False(Store.HasKey("SavedData"));
@@ -84,21 +85,27 @@ public sealed class StartupTests : ProcessStateTest
     public void A_new_day_resets_the_doublings_collects_nothing_and_moves_the_midnight_mark()
     {
         var world = new StubWorldTime();
-        var tasks = 0;
-        var pushes = 0;
+        var tasks = new RecordingDailyTasks();
+        var reminders = new CountingReminders();
         Launcher.Launch(Store, Log, Launcher.Clock(day: 2), world);
         SavedGameData.Instance.DoubleContractAdsCount = 1;
         DailyRewardController.Instane.IsRewardCollected = true;
 
-        Launcher.Launch(Store, Log, Launcher.Clock(day: 3), world, setup: _ =>
-        {
-            GameHooks.DrawTasksForNewDay = () => tasks++;
-            GameHooks.ClearPushReminderStates = () => pushes++;
-        });
+        Launcher.Launch(Store, Log, Launcher.Clock(day: 3), world, setup: game => (game.Services.DailyTasks, game.Services.Reminders) = (tasks, reminders));
 
         Assert.Equal((5, 0, 2), (Store.GetInt("DoubleContractAdsCount"), Store.GetInt("IsRewardCollected"), Store.GetInt("DailyRewardCurrentIndex")));
         Assert.Equal("2024-05-04T00:00:00", Store.GetString("CurTime"));
-        Assert.Equal((1, 1), (tasks, pushes));
+        Assert.Equal((1, 1), (tasks.Draws, reminders.Clears));
+    }
+
+    [Fact]
+    public void A_launch_on_the_calendars_last_day_stores_its_last_moment_as_the_coming_midnight()
+    {
+        var (host, _) = Launcher.Launch(Store, Log, new FakeClock(new DateTime(9999, 12, 31, 23, 59, 59)), new StubWorldTime());
+
+        Assert.Equal("9999-12-31T23:59:59", Store.GetString("CurTime"));
+        Assert.Empty(ErrorTexts);
+        Assert.Equal("MainMenu", host.Runtime.Scenes.ActiveScene.Name);
     }
 
     [Fact]
@@ -116,7 +123,7 @@ public sealed class StartupTests : ProcessStateTest
     public void An_unreadable_midnight_mark_is_reported_once_and_written_again(string stored)
     {
         Store.SetString("CurTime", stored);
-        var (host, _) = Launcher.Launch(Store, Log, Launcher.Clock(day: 2), new StubWorldTime { Online = false });
+        var (host, _) = Launcher.Launch(Store, Log, Launcher.Clock(day: 2), OfflineWorldTime.Instance);
 
         Assert.Equal("2024-05-03T00:00:00", Store.GetString("CurTime"));
         Assert.Equal(1, ErrorsContaining("CurTime is not a date"));

@@ -14,28 +14,28 @@ public sealed class WinScreenTests : ProcessStateTest
 
     public enum Exit
     {
-        Next,
+        Forward,
         Restart,
         MainMenu,
     }
 
     /// <summary>An ending, the run's experience and seconds saved, the way out, and what the profile holds at each step.</summary>
-    public sealed record ExperienceCase(string Name, bool Bonus, LevelEndType End, int Experience, float Saved, Exit Exit, string Shown, int AtOpening, int AfterExit)
+    public sealed record ExperienceCase(string Name, bool Bonus, LevelEndType End, int Experience, float Saved, Exit Exit, string Shown, int Credited, string Note, int LevelAfter)
     {
         public override string ToString() => Name;
     }
 
+    // What the screen counts up is what the profile gains, at once, and leaving pays nothing more.
     public static TheoryData<ExperienceCase> ExperienceCases => new()
     {
-        new("won with 7 s left and 30 exp, Next", false, LevelEndType.Successfully, 30, 7.6f, Exit.Next, "37", 37, 67),
-        new("won, Restart", false, LevelEndType.Successfully, 30, 7f, Exit.Restart, "37", 37, 67),
-        new("won, Main menu", false, LevelEndType.Successfully, 30, 7f, Exit.MainMenu, "37", 37, 67),
-        new("out of packages with 31 exp, Next pays half", false, LevelEndType.GoalLose, 31, 0f, Exit.Next, "0", 0, 15),
-        new("out of time with 31 exp, Next pays half", false, LevelEndType.TimeOut, 31, 0f, Exit.Next, "0", 0, 15),
-        new("out of both, Next pays half", false, LevelEndType.All, 31, 0f, Exit.Next, "0", 0, 15),
-        new("out of packages, Restart pays nothing", false, LevelEndType.GoalLose, 31, 0f, Exit.Restart, "0", 0, 0),
-        new("out of packages, Main menu pays nothing", false, LevelEndType.GoalLose, 31, 0f, Exit.MainMenu, "0", 0, 0),
-        new("bonus level, Next pays no experience", true, LevelEndType.Successfully, 0, 0f, Exit.Next, "0", 0, 0),
+        new("won with 7 s left and 30 exp, Next", false, LevelEndType.Successfully, 30, 7.6f, Exit.Forward, "37", 37, "30 for deliveries + 7 time bonus", 1),
+        new("won, Main menu", false, LevelEndType.Successfully, 30, 7f, Exit.MainMenu, "37", 37, "30 for deliveries + 7 time bonus", 1),
+        new("out of packages with 31 exp, Try again", false, LevelEndType.GoalLose, 31, 0f, Exit.Forward, "0", 0, "A failed contract pays no experience.", 0),
+        new("out of time with 31 exp, Try again", false, LevelEndType.TimeOut, 31, 0f, Exit.Forward, "0", 0, "A failed contract pays no experience.", 0),
+        new("out of both, Try again", false, LevelEndType.All, 31, 0f, Exit.Forward, "0", 0, "A failed contract pays no experience.", 0),
+        new("out of packages, Try again beside the offer", false, LevelEndType.GoalLose, 31, 0f, Exit.Restart, "0", 0, "A failed contract pays no experience.", 0),
+        new("out of packages, Main menu", false, LevelEndType.GoalLose, 31, 0f, Exit.MainMenu, "0", 0, "A failed contract pays no experience.", 0),
+        new("bonus level, Next", true, LevelEndType.Successfully, 0, 0f, Exit.Forward, "0", 0, "", 12),
     };
 
     public static TheoryData<LevelEndType, LevelEndType, bool> SecondEndings => new()
@@ -48,33 +48,38 @@ public sealed class WinScreenTests : ProcessStateTest
 
     [Theory]
     [MemberData(nameof(ExperienceCases))]
-    public void The_experience_of_each_outcome_is_counted_credited_and_paid_on_leaving(ExperienceCase c)
+    public void The_experience_of_each_outcome_is_counted_credited_once_and_said_plainly(ExperienceCase c)
     {
-        var rig = ResultsRig.Start(Store, Log, bonus: c.Bonus);
+        var rig = ResultsRig.Start(Store, Log, bonus: c.Bonus, levelIndex: c.Bonus ? 11 : 0);
         rig.EndRun(c.End, c.Experience, c.Saved);
 
         Assert.True(rig.Screen.IsOpen);
         Assert.Equal(0f, rig.Runtime.Time.TimeScale);
-        Assert.Equal(c.AtOpening, PlayerData.Instance.Experience.ExperienceCount);
+        Assert.Equal(c.Credited, PlayerData.Instance.Experience.ExperienceCount);
         rig.StepSeconds(2.5f);
         Assert.Equal(c.Shown, ResultsRig.TextOf(c.Bonus ? rig.Screen.tokenCountTxt : rig.Screen.expCountTxt));
-        if (c.End != LevelEndType.Successfully)
-        {
-            Assert.Equal(c.Experience / 2, GameData.Instance.ExperienceForGame.ExperienceCount);
-        }
+        Assert.Equal(c.Note, rig.Screen.resultNote!.SceneObject.ActiveSelf ? rig.Screen.resultNote.Text : string.Empty);
+
+        // A lost run's count stands as the run left it, ready for a continue.
+        Assert.Equal(c.Experience, GameData.Instance.ExperienceForGame.ExperienceCount);
 
         rig.StepSeconds(1f);
-        var won = c.End == LevelEndType.Successfully;
+        if (c.Exit == Exit.Forward)
+        {
+            rig.Tap(rig.Button(c.End == LevelEndType.Successfully ? "NoThankthWin" : "NoThankthLose"));
+            Assert.True(rig.Button(nameof(WinScreen.GoToNextMenu)).ActiveSelf);
+        }
+
         var button = c.Exit switch
         {
-            Exit.Next => won ? "NoThankthWin" : "NoThankthLose",
+            Exit.Forward => nameof(WinScreen.GoToNextMenu),
             Exit.Restart => nameof(WinScreen.Restart),
             _ => nameof(WinScreen.MainMenu),
         };
         rig.Tap(rig.Button(button));
         rig.Step();
 
-        Assert.Equal(c.AfterExit, PlayerData.Instance.Experience.ExperienceCount);
+        Assert.Equal(c.Credited, PlayerData.Instance.Experience.ExperienceCount);
         if (c.Exit == Exit.MainMenu)
         {
             Assert.Equal(["TransitionScene"], rig.OtherLoads);
@@ -83,6 +88,7 @@ public sealed class WinScreenTests : ProcessStateTest
         else
         {
             Assert.Equal(2, rig.GameSceneLoads);
+            Assert.Equal(c.LevelAfter, GameData.Instance.CurrentLevel!.Index);
         }
 
         Assert.Equal(0, ErrorsContaining("Unknown"));
@@ -150,9 +156,10 @@ public sealed class WinScreenTests : ProcessStateTest
     }
 
     [Fact]
-    public void Watching_the_video_after_a_win_counts_from_37_to_74_and_credits_37_more()
+    public void Watching_the_video_after_a_win_counts_from_37_to_74_credits_37_more_and_uses_one_of_the_days_doublings()
     {
         var rig = ResultsRig.Start(Store, Log);
+        var doublings = SavedGameData.Instance.DoubleContractAdsCount;
         rig.EndRun(LevelEndType.Successfully, 30, 7f);
         rig.StepSeconds(2f);
 
@@ -163,13 +170,16 @@ public sealed class WinScreenTests : ProcessStateTest
         Assert.Empty(ErrorTexts);
         Assert.Equal([EffectType.Win, EffectType.Click], rig.Players.Effects);
         Assert.Equal(74, PlayerData.Instance.Experience.ExperienceCount);
+        Assert.Equal(doublings - 1, SavedGameData.Instance.DoubleContractAdsCount);
         Assert.Equal("37", ResultsRig.TextOf(screen.expCountTxt));
         rig.StepSeconds(2.5f);
         Assert.Equal("74", ResultsRig.TextOf(screen.expCountTxt));
         Assert.False(screen.watchAdsBtn!.ActiveSelf);
         Assert.False(screen.skipAdsBtn!.ActiveSelf);
         Assert.True(screen.nextBtn!.ActiveSelf);
+        Assert.Equal("Next", ResultsRig.TextOf(screen.nextBtnText));
         Assert.True(screen.rewardDoubledNote!.ActiveSelf);
+        Assert.False(screen.resultNote!.SceneObject.ActiveSelf);
         Assert.Equal(0f, rig.Runtime.Time.TimeScale);
 
         // The decline delay was stopped: no "no, thanks" turns up later.
@@ -178,31 +188,49 @@ public sealed class WinScreenTests : ProcessStateTest
 
         rig.Tap(rig.Button(nameof(WinScreen.GoToNextMenu)));
         rig.Step();
-        Assert.Equal(104, PlayerData.Instance.Experience.ExperienceCount);
+        Assert.Equal(74, PlayerData.Instance.Experience.ExperienceCount);
         Assert.Equal(2, rig.GameSceneLoads);
         Assert.Equal(1, LocationDataController.Instance.CurrentIndex);
     }
 
     [Fact]
-    public void A_continue_after_a_loss_doubles_the_halved_experience_back_and_the_run_goes_on()
+    public void With_the_days_doublings_used_up_a_win_offers_no_video_and_Next_stands_alone()
+    {
+        var rig = ResultsRig.Start(Store, Log);
+        SavedGameData.Instance.DoubleContractAdsCount = 0;
+        rig.EndRun(LevelEndType.Successfully, 30, 7f);
+
+        var screen = rig.Screen;
+        Assert.False(screen.watchAdsBtn!.ActiveSelf);
+        Assert.False(screen.skipAdsBtn!.ActiveSelf);
+        Assert.True(screen.nextBtn!.ActiveSelf);
+        Assert.Equal("Next", ResultsRig.TextOf(screen.nextBtnText));
+        rig.StepSeconds(3.5f);
+        Assert.False(screen.noThankthWin!.ActiveSelf);
+        Assert.Equal(37, PlayerData.Instance.Experience.ExperienceCount);
+    }
+
+    [Fact]
+    public void A_continue_after_a_loss_keeps_the_runs_experience_and_the_run_goes_on()
     {
         var rig = ResultsRig.Start(Store, Log);
         rig.Timer.InGameTimer = 12f;
         rig.EndRun(LevelEndType.GoalLose, 31);
-        Assert.Equal(15, GameData.Instance.ExperienceForGame.ExperienceCount);
+        Assert.Equal(31, GameData.Instance.ExperienceForGame.ExperienceCount);
 
         rig.Tap(rig.Button(nameof(WinScreen.WatchAds)));
         rig.Step();
 
         var data = GameData.Instance;
         var screen = rig.Screen;
-        Assert.Equal(30, data.ExperienceForGame.ExperienceCount);
+        Assert.Equal(31, data.ExperienceForGame.ExperienceCount);
         Assert.False(screen.IsOpen);
         Assert.False(screen.blackScreen!.ActiveSelf);
         Assert.True(screen.inGameUI!.ActiveSelf);
         Assert.True(screen.nonHidedUI!.ActiveSelf);
         Assert.True(data.IsGameActive);
         Assert.False(data.IsGameCycleEnd);
+        Assert.False(data.IsLevelEndDecided);
         Assert.Equal(1f, rig.Runtime.Time.TimeScale);
         Assert.Equal(MusicType.InGame, rig.Players.Music.Last());
         Assert.Equal(0, PlayerData.Instance.Experience.ExperienceCount);
@@ -211,7 +239,7 @@ public sealed class WinScreenTests : ProcessStateTest
         Assert.Equal(ResultsRig.ExtraPackages, rig.Car.Trunk.PackageCount);
         Assert.Equal(12f, rig.Timer.InGameTimer);
         Assert.Equal("5/10", rig.Rig.Display.packageCount!.Text);
-        Assert.Equal("30", rig.Rig.Display.score!.Text);
+        Assert.Equal("31", rig.Rig.Display.score!.Text);
         rig.StepSeconds(1f);
         Assert.Equal(11f, rig.Timer.InGameTimer);
     }
@@ -318,18 +346,22 @@ public sealed class WinScreenTests : ProcessStateTest
     }
 
     [Theory]
-    [InlineData(LevelEndType.Successfully, 37)]
-    [InlineData(LevelEndType.GoalLose, 0)]
-    public void A_video_that_fails_drops_the_run_keeps_the_opening_reward_and_leaves_the_screen_up(LevelEndType end, int credited)
+    [InlineData(LevelEndType.Successfully, 37, "Next")]
+    [InlineData(LevelEndType.GoalLose, 0, "Try again")]
+    public void A_video_closed_early_drops_the_run_keeps_the_opening_reward_and_leaves_the_way_forward(LevelEndType end, int credited, string forward)
     {
-        var rig = ResultsRig.Start(Store, Log, ads: AdsMode.Off);
+        var rig = ResultsRig.Start(Store, Log, ads: AdsMode.Local);
         rig.EndRun(end, 30, 7f);
 
         rig.Tap(rig.Button(nameof(WinScreen.WatchAds)));
+        Assert.True(rig.Overlay.IsShown);
+        rig.StepSeconds(1f);
+        rig.Tap(ResultsRig.Find(rig.Overlay.SceneObject.Transform, nameof(Game.Services.LocalAdOverlay.CloseAd))!);
         rig.Step();
 
         var screen = rig.Screen;
         var data = GameData.Instance;
+        Assert.False(rig.Overlay.IsShown);
         Assert.Equal(1, ErrorsContaining("Failed action"));
         Assert.True(screen.IsOpen);
         Assert.Equal((0, 0), (data.DeliveryCount, data.ExperienceForGame.ExperienceCount));
@@ -337,31 +369,15 @@ public sealed class WinScreenTests : ProcessStateTest
         Assert.Equal(0f, rig.Runtime.Time.TimeScale);
         Assert.False(data.IsGameActive);
         Assert.False(screen.watchAdsBtn!.ActiveSelf);
+        Assert.False(screen.skipAdsBtn!.ActiveSelf);
         Assert.True(screen.nextBtn!.ActiveSelf);
+        Assert.Equal(forward, ResultsRig.TextOf(screen.nextBtnText));
 
         rig.Tap(rig.Button(nameof(WinScreen.GoToNextMenu)));
         rig.Step();
         Assert.Equal(credited, PlayerData.Instance.Experience.ExperienceCount);
         Assert.Equal(2, rig.GameSceneLoads);
-    }
-
-    [Fact]
-    public void A_video_closed_early_through_the_overlay_is_a_failure()
-    {
-        var rig = ResultsRig.Start(Store, Log, ads: AdsMode.Local);
-        rig.EndRun(LevelEndType.GoalLose, 30);
-
-        rig.Tap(rig.Button(nameof(WinScreen.WatchAds)));
-        Assert.True(rig.Overlay.IsShown);
-        rig.StepSeconds(2f);
-        rig.Tap(ResultsRig.Find(rig.Overlay.SceneObject.Transform, nameof(Game.Services.LocalAdOverlay.CloseAd))!);
-        rig.Step();
-
-        Assert.False(rig.Overlay.IsShown);
-        Assert.Equal(1, ErrorsContaining("Failed action"));
-        Assert.True(rig.Screen.IsOpen);
-        Assert.False(rig.Screen.watchAdsBtn!.ActiveSelf);
-        Assert.Equal(0f, rig.Runtime.Time.TimeScale);
+        Assert.Equal(end == LevelEndType.Successfully ? 1 : 0, GameData.Instance.CurrentLevel!.Index);
     }
 
     [Fact]
@@ -399,27 +415,29 @@ public sealed class WinScreenTests : ProcessStateTest
         rig.StepSeconds(3.5f);
 
         rig.Tap(rig.Button("NoThankthWin"));
+        rig.Tap(rig.Button(nameof(WinScreen.GoToNextMenu)));
         rig.Step();
 
         var data = GameData.Instance;
-        Assert.Equal(60, PlayerData.Instance.Experience.ExperienceCount);
+        Assert.Equal(30, PlayerData.Instance.Experience.ExperienceCount);
         Assert.Equal(tokenReward ? 1 : 0, rig.Notifier!.Raised);
         Assert.Equal(tokenReward, rig.Screen.isNeedToChagneMenu);
         Assert.Equal(bonusNext, data.IsLevelWithBonuses);
-        Assert.Equal(levelIndex % 6 == 4 ? 0 : (levelIndex % 6) + 1, data.CurrentLocationIndex);
+        Assert.Equal((levelIndex + 1) % 6, data.CurrentLocationIndex);
         Assert.Equal(tokenReward ? 1 : 2, rig.GameSceneLoads);
 
         if (tokenReward)
         {
             // Next waits for the window; tapping Next again neither pays nor raises anything more.
-            rig.Tap(rig.Button("NoThankthWin"));
-            Assert.Equal(60, PlayerData.Instance.Experience.ExperienceCount);
+            rig.Tap(rig.Button(nameof(WinScreen.GoToNextMenu)));
+            Assert.Equal(30, PlayerData.Instance.Experience.ExperienceCount);
             Assert.Equal(1, rig.Notifier.Raised);
 
             rig.Notifier.Close();
             rig.Step();
             Assert.Equal(2, rig.GameSceneLoads);
             Assert.False(data.IsLevelWithBonuses);
+            Assert.Equal(0, data.CurrentLocationIndex);
         }
     }
 
@@ -431,14 +449,14 @@ public sealed class WinScreenTests : ProcessStateTest
         rig.StepSeconds(3.5f);
 
         rig.Tap(rig.Button("NoThankthWin"));
+        rig.Tap(rig.Button(nameof(WinScreen.GoToNextMenu)));
         rig.Step();
 
         Assert.Equal(2, rig.GameSceneLoads);
-        Assert.Equal(0, GameData.Instance.CurrentLocationIndex);
     }
 
     [Fact]
-    public void The_pause_menu_leaves_a_live_run_through_the_screen_paying_only_after_a_previous_win()
+    public void The_pause_menu_leaves_a_live_run_through_the_screen_paying_nothing_whatever_the_previous_run_did()
     {
         var rig = ResultsRig.Start(Store, Log);
         GameData.Instance.LevelEndType = LevelEndType.Successfully;
@@ -448,15 +466,16 @@ public sealed class WinScreenTests : ProcessStateTest
         rig.Rig.PauseMenu.Restart();
         rig.Step();
 
-        Assert.Equal(12, PlayerData.Instance.Experience.ExperienceCount);
+        Assert.Equal(0, PlayerData.Instance.Experience.ExperienceCount);
         Assert.Equal(2, rig.GameSceneLoads);
+        Assert.Equal(0, GameData.Instance.CurrentLevel!.Index);
         Assert.Equal(1f, rig.Runtime.Time.TimeScale);
 
         GameData.Instance.LevelEndType = LevelEndType.TimeOut;
         GameData.Instance.ExperienceForGame = new Experience(12);
         rig.Rig.PauseMenu.MainMenu();
         rig.Step();
-        Assert.Equal(12, PlayerData.Instance.Experience.ExperienceCount);
+        Assert.Equal(0, PlayerData.Instance.Experience.ExperienceCount);
         Assert.Equal(["TransitionScene"], rig.OtherLoads);
     }
 

@@ -15,6 +15,20 @@ public sealed class ApiTimerTests : ProcessStateTest
 
     private void Check() => ApiTimer.Instance.GetTimeFromAPI(() => newDays++, () => failures++);
 
+    [Theory]
+    [InlineData("http://time.test", "http://time.test/api/timezone/Europe/Kiev")]
+    [InlineData("http://time.test/", "http://time.test/api/timezone/Europe/Kiev")]
+    [InlineData("https://time.test:8443/api/timezone/Europe/Kiev", "https://time.test:8443/api/timezone/Europe/Kiev")]
+    [InlineData("http://time.test/api/timezone/Europe/Kiev/", "http://time.test/api/timezone/Europe/Kiev")]
+    [InlineData("http://time.test/mirror", "http://time.test/mirror/api/timezone/Europe/Kiev")]
+    [InlineData("  ", "http://worldtimeapi.org/api/timezone/Europe/Kiev")]
+    public void The_service_is_asked_at_its_path_whether_it_is_given_by_its_host_or_by_its_whole_address(string given, string asked)
+    {
+        ApiTimer.Instance.Configure(given, world, clock);
+
+        Assert.Equal(asked, ApiTimer.Instance.Link);
+    }
+
     [Fact]
     public void A_fresh_install_online_reports_a_new_day_and_the_same_day_reports_nothing_more()
     {

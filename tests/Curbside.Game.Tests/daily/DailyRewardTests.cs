@@ -9,8 +9,6 @@ namespace Curbside.Game.Tests.Daily;
 
 public sealed class DailyRewardTests : ProcessStateTest
 {
-    public DailyRewardTests() => DailyHooks.Reset();
-
     private ProcessStateTestAccess Access => new(Store, Log);
 
     private static DailyRewardController Calendar => DailyRewardController.Instane;
@@ -104,13 +102,13 @@ public sealed class DailyRewardTests : ProcessStateTest
     }
 
     [Fact]
-    public void Before_the_first_day_there_is_nothing_to_collect_and_the_mark_still_shows()
+    public void Before_the_first_day_there_is_nothing_to_collect_and_no_mark_calls_for_it()
     {
         Calendar.SetDataToDailyRewardDictionaty([new DailyReward(40, DailyRewardType.Tokens)]);
 
         Calendar.CollectReward();
 
-        Assert.Equal((0, false, true), (Tokens, Calendar.IsRewardCollected, Calendar.CheckExclamation()));
+        Assert.Equal((0, false, false), (Tokens, Calendar.IsRewardCollected, Calendar.CheckExclamation()));
     }
 
     [Fact]
@@ -230,7 +228,7 @@ public sealed class DailyRewardTests : ProcessStateTest
     }
 
     [Theory]
-    [InlineData(0, 0f)]
+    [InlineData(0, 1f)]   // no day yet: day 1, the first gift to come, is in view
     [InlineData(1, 1f)]
     [InlineData(12, 1f)]
     [InlineData(13, 0.4f)]
@@ -252,7 +250,7 @@ public sealed class DailyRewardTests : ProcessStateTest
     }
 
     [Fact]
-    public void Before_the_first_day_the_screen_has_no_current_cell_and_collects_nothing()
+    public void Before_the_first_day_the_screen_has_no_current_cell_collects_nothing_and_no_badge_calls_for_it()
     {
         var (host, rig) = RewardScreenRig.Start(Access);
         rig.Open(host);
@@ -260,7 +258,8 @@ public sealed class DailyRewardTests : ProcessStateTest
         Assert.Null(rig.Screen!.CurrentHolder);
         Assert.False(rig.Collecting!.IsCollecting);
         Assert.All(rig.Screen.Holders, h => Assert.False(h.IsCollectedMarkShown));
-        Assert.Equal(0f, rig.Screen.VerticalScrollPosition);
+        Assert.Equal(1f, rig.Screen.VerticalScrollPosition);
+        Assert.False(Calendar.CheckExclamation());
         Assert.Empty(ErrorTexts);
     }
 

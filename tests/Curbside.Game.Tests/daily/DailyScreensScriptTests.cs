@@ -21,13 +21,12 @@ public sealed class DailyScreensScriptTests : MenuTest
         expect-scene MainMenu
         """;
 
-    /// <summary>Into the tasks with the medium one finished: the notice, the collection, back to the menu.</summary>
+    /// <summary>Into the tasks with the medium one finished: no notice on a first set, the collection, back to the menu.</summary>
     public const string CollectFinishedTask = """
         tap OpenTaskMenu
         expect-scene TaskMenu
         wait 0.2
         expect-text Title "Tasks"
-        tap CloseNotification
         wait 2
         expect-text MediumTaskText "Done! Reward collected"
         tap Back

@@ -1,6 +1,7 @@
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Time;
 using Curbside.Game.Daily;
+using Curbside.Game.Platform;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Support;
@@ -10,8 +11,6 @@ namespace Curbside.Game.Tests.Daily;
 
 public sealed class DailyStartupTests : ProcessStateTest
 {
-    public DailyStartupTests() => DailyHooks.Reset();
-
     private static TasksForThisDay Today => DailyTaskController.Instance.TaskForThisDay;
 
     /// <summary>The whole game, with a menu screen that shows the midnight countdown.</summary>
@@ -57,7 +56,7 @@ public sealed class DailyStartupTests : ProcessStateTest
     [Fact]
     public void A_fresh_install_offline_still_gets_a_set_and_its_counters()
     {
-        var (host, _) = Launcher.Launch(Store, Log, Launcher.Clock(), new StubWorldTime { Online = false });
+        var (host, _) = Launcher.Launch(Store, Log, Launcher.Clock(), OfflineWorldTime.Instance);
 
         Assert.True(Store.HasKey("EasyCurrentCount") && Store.HasKey("MediumIndex") && Store.HasKey("HardIsComplete"));
         var counters = host.Runtime.FindAll<DailyTaskCounter>(includeInactive: true);

@@ -1,4 +1,3 @@
-using Curbside.Game.Core;
 using Curbside.Game.Daily;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
@@ -10,8 +9,6 @@ namespace Curbside.Game.Tests.Daily;
 
 public sealed class DailyTaskTests : ProcessStateTest
 {
-    public DailyTaskTests() => DailyHooks.Reset();
-
     private ProcessStateTestAccess Access => new(Store, Log);
 
     private static TasksForThisDay Today => DailyTaskController.Instance.TaskForThisDay;

@@ -4,6 +4,7 @@ using Curbside.Engine.Objects;
 using Curbside.Engine.Time;
 using Curbside.Game.Daily;
 using Curbside.Game.Scenes;
+using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Daily;
@@ -32,7 +33,10 @@ internal sealed class RewardScreenRig : IGame
 
     public SceneObject? Overlay { get; private set; }
 
-    public List<string> Effects { get; } = new();
+    /// <summary>The effects the screen asked for, by name.</summary>
+    public List<string> Effects => Recording.Named;
+
+    internal RecordingEffects Recording { get; } = new();
 
     public static Vector2 CellPosition(int day) => new(-300f + (300f * ((day - 1) % 3)), 600f - (200f * ((day - 1) / 3)));
 
@@ -40,8 +44,8 @@ internal sealed class RewardScreenRig : IGame
     {
         rig ??= new RewardScreenRig();
         var host = new HeadlessHost(new RuntimeOptions { Store = test.Store, Log = test.Log, Clock = new FakeClock(new DateTime(2024, 5, 2, 12, 0, 0)), Seed = 1 });
+        GameServices.Of(host.Runtime).Effects = rig.Recording;
         host.Start(rig);
-        DailyHooks.PlayEffect = rig.Effects.Add;
         return (host, rig);
     }
 

@@ -157,10 +157,17 @@ public sealed class TaskScreenTests : MenuTest
     [Fact]
     public void The_renewal_notice_shows_on_the_first_visit_after_a_new_set_and_not_again_that_day()
     {
+        // A new player's first tasks renew nothing: the screen opens without the notice.
         Launch();
-        Assert.False(DailyTaskController.Instance.IsWeShowedUpdatedDailyTask);
-
+        Assert.True(DailyTaskController.Instance.IsWeShowedUpdatedDailyTask);
         OpenTasks(noticeSeen: false);
+        Assert.Empty(ShownWindows());
+
+        // The new day's routine draws a set in place of the first: the next visit tells the player once.
+        DailyTaskController.Instance.SetTaskForThisDay();
+        Assert.False(DailyTaskController.Instance.IsWeShowedUpdatedDailyTask);
+        Run("tap Back\nexpect-scene MainMenu\ntap OpenTaskMenu\nexpect-scene TaskMenu");
+        Host.Step(2);
         var notice = Assert.Single(ShownWindows());
         Assert.Equal(TranslationCntroller.Instance.GetText(6), notice.titleTxt!.Text);
         Assert.Equal(TranslationCntroller.Instance.GetText(205), notice.contentTxt!.Text);
@@ -174,18 +181,13 @@ public sealed class TaskScreenTests : MenuTest
         Run("tap Back\nexpect-scene MainMenu\ntap OpenTaskMenu\nexpect-scene TaskMenu");
         Host.Step(2);
         Assert.Empty(ShownWindows());
-
-        // The new day's routine draws a new set: the next visit tells the player once more.
-        DailyTaskController.Instance.SetTaskForThisDay();
-        Run("tap Back\nexpect-scene MainMenu\ntap OpenTaskMenu\nexpect-scene TaskMenu");
-        Host.Step(2);
-        Assert.Single(ShownWindows());
     }
 
     [Fact]
     public void A_notice_that_could_not_be_shown_is_shown_on_the_next_visit()
     {
         Launch();
+        DailyTaskController.Instance.SetTaskForThisDay();
         NotificationController.ResetInstance();
 
         OpenTasks(noticeSeen: false);

@@ -2,10 +2,10 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Objects;
 using Curbside.Engine.Storage;
 using Curbside.Game.Contracts;
-using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 using Curbside.Game.Services;
 using Curbside.Game.Tests.Support;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Persistence;
 
@@ -108,21 +108,20 @@ public sealed class SavedDataAndSettingsTests : ProcessStateTest
     [Fact]
     public void A_switch_shows_its_state_without_a_click_and_every_tap_clicks_and_tells_its_player()
     {
-        var clicks = 0;
-        var sound = new List<bool>();
-        GameHooks.PlayToggleClick = () => clicks++;
-        GameHooks.SoundSwitched = sound.Add;
-        var toggle = Spawn(ToggleType.Sound);
+        var effects = new RecordingEffects();
+        var toggle = Spawn(ToggleType.Sound, effects);
+        int Clicks() => effects.Played.Count(e => e == EffectType.SwitchToggle);
 
-        Assert.Equal((true, SettingsToggleController.SoundTitleText, 0), (toggle.IsShownOn, toggle.TitleTextNumber, clicks));
+        Assert.Equal((true, SettingsToggleController.SoundTitleText, 0), (toggle.IsShownOn, toggle.TitleTextNumber, Clicks()));
 
         toggle.ChangeToggleValue();
-        Assert.Equal((false, 1), (toggle.IsShownOn, clicks));
+        Assert.Equal((false, 1), (toggle.IsShownOn, Clicks()));
         Assert.False(GameSettings.Instance.IsSoundOn);
 
         toggle.ChangeToggleValue();
-        Assert.Equal((true, 2), (toggle.IsShownOn, clicks));
-        Assert.Equal([false, true], sound);
+        Assert.Equal((true, 2), (toggle.IsShownOn, Clicks()));
+        Assert.Equal([false, true], effects.SoundStates);
+        Assert.Equal(effects.Played.Count, Clicks());
     }
 
     [Theory]
@@ -169,9 +168,14 @@ public sealed class SavedDataAndSettingsTests : ProcessStateTest
             Analytics.Instance.Events);
     }
 
-    private SettingsToggleController Spawn(ToggleType type)
+    private SettingsToggleController Spawn(ToggleType type, IEffects? effects = null)
     {
         var host = new HeadlessHost(new RuntimeOptions { Store = Store, Log = Log });
+        if (effects != null)
+        {
+            GameServices.Of(host.Runtime).Effects = effects;
+        }
+
         SettingsToggleController? toggle = null;
         host.Runtime.Scenes.Register("S", s => toggle = s.CreateObject("Toggle").Add(new SettingsToggleController { toggleType = type }));
         host.Runtime.Scenes.LoadSceneImmediately("S");

@@ -1,4 +1,3 @@
-using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.Shop;
 using Curbside.Game.Tests.Shop;
@@ -115,7 +114,7 @@ public sealed class CarGarageTests : ProcessStateTest
 
         // The bought car is built at its recommended level: its upgrades open one level above it.
         Assert.Equal(6, car.CarStats.GetRecommendedLevel());
-        Assert.Same(car, ProgressionHooks.GarageCurrentCar());
+        Assert.Same(car, GameServices.Of(rig.Host.Runtime).Car.CurrentCar);
     }
 
     /// <summary>The next run takes the chosen car: the game's own start-up, on a save with a bought and chosen car.</summary>

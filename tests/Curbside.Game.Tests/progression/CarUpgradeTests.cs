@@ -211,14 +211,11 @@ public sealed class CarUpgradeTests : ProcessStateTest
         var car = PlayerCar();
         Player(2, 30);
         var windows = new RecordingWindows();
-        ProgressionHooks.Windows = windows;
-        var spent = new List<int>();
-        var upgrades = 0;
-        var refreshed = 0;
-        ProgressionHooks.TokensSpent = spent.Add;
-        ProgressionHooks.CarUpgraded = () => upgrades++;
-        ProgressionHooks.RefreshCurrency = () => refreshed++;
+        var tasks = new RecordingDailyTasks();
+        var currency = new CountingCurrency();
         var host = new Engine.Hosting.HeadlessHost(new Engine.Hosting.RuntimeOptions { Log = Log, Store = Store });
+        var services = GameServices.Of(host.Runtime);
+        (services.Windows, services.DailyTasks, services.Currency) = (windows, tasks, currency);
         TranslationCntroller.Instance.Bind(host.Runtime);
         TranslationCntroller.Instance.UseForSession(Languages.English);
         var screen = host.Runtime.CreateObject("Upgrades");
@@ -236,8 +233,8 @@ public sealed class CarUpgradeTests : ProcessStateTest
         Assert.Contains("10 tokens", windows.Body, StringComparison.Ordinal);
         windows.Confirm!();
 
-        Assert.Equal(("+5", 20, 1, 1), (ui.additionalTimeStatTxt, PlayerData.Instance.PlayerWallet.PlayerTokens.Count, upgrades, refreshed));
-        Assert.Equal([10], spent);
+        Assert.Equal(("+5", 20, 1, 1), (ui.additionalTimeStatTxt, PlayerData.Instance.PlayerWallet.PlayerTokens.Count, tasks.CarUpgrades, currency.Refreshes));
+        Assert.Equal([10], tasks.TokensSpent);
         Assert.True(timeButton.Interactable);
 
         ui.UpgradeTime();
@@ -256,8 +253,8 @@ public sealed class CarUpgradeTests : ProcessStateTest
         PlayerCar(recommendedLevel: 1);
         Player(1, 1000);
         var windows = new RecordingWindows();
-        ProgressionHooks.Windows = windows;
         var host = new Engine.Hosting.HeadlessHost(new Engine.Hosting.RuntimeOptions { Log = Log, Store = Store });
+        GameServices.Of(host.Runtime).Windows = windows;
         var ui = host.Runtime.CreateObject("Upgrades").AddComponent<StatsUpgradeUI>();
 
         ui.UpgradeTrunk();

@@ -19,35 +19,42 @@ public sealed class ProfileScreenTests : ScreenPurchaseTest
         Run("tap OpenProfile\nexpect-scene Profile\nwait 0.1");
     }
 
-    public static TheoryData<int, int, bool> Thresholds => new()
+    public static TheoryData<int, int, bool, string> Thresholds => new()
     {
-        { 800, 20, true },
-        { 799, 20, false },
-        { 800, 19, false },
-        { 5000, 100, true },
+        { 800, 20, true, "Level up" },
+        { 799, 20, false, "Need more experience" },
+        { 800, 19, false, "Not enough!" },
+        { 0, 0, false, "Need more experience" },
+        { 5000, 100, true, "Level up" },
     };
 
+    private LevelUpButtonView LevelButton => Host.Runtime.FindObject("UpgradeLevel")!.GetComponent<LevelUpButtonView>()!;
+
+    /// <summary>The button on screen, not the controller behind it: it can be pressed exactly when the level can be bought, and says why not.</summary>
     [Theory]
     [MemberData(nameof(Thresholds))]
-    public void Buying_the_next_level_needs_its_experience_and_its_price(int experience, int tokens, bool bought)
+    public void Buying_the_next_level_needs_its_experience_and_its_price_and_the_button_says_which_is_missing(int experience, int tokens, bool bought, string caption)
     {
         LaunchAtLevel(1);
         OpenProfile(experience, tokens);
         Assert.Equal(bought, Badge.Active);
+        var button = Host.Runtime.FindObject("UpgradeLevel")!.GetComponent<UiButton>()!;
+        Assert.Equal((bought, caption), (button.IsInteractable, LevelButton.caption!.PlainText));
+        Assert.Equal(caption, LevelButton.captionShadow!.PlainText);
 
-        Run("tap UpgradeLevel");
-        var window = Shown();
         if (!bought)
         {
-            Assert.Equal("Not enough!", window.titleTxt!.PlainText);
+            // The script refuses to tap what a player cannot press; a click there is lost the same way.
+            Assert.Empty(ShownWindows());
             Assert.DoesNotContain(EffectType.LevelUp, Effects);
-            Run("tap CloseCurrentWindow");
             Assert.Equal(1, PlayerData.Instance.PlayerLevel.CurrentLvl);
             Assert.Equal((0, 0), (Counted(TaskType.BuyLevelUp), Counted(TaskType.TokensSpend)));
             return;
         }
 
-        Assert.Equal(("Confirm", "2 lvl\nPrice: 20 tokens. Buy it?"), (window.titleTxt!.PlainText, window.contentTxt!.PlainText));
+        Run("tap UpgradeLevel\nwait 0.1");
+        var window = Shown();
+        Assert.Equal(("Confirm", "Level 2\nPrice: 20 tokens. Buy it?"), (window.titleTxt!.PlainText, window.contentTxt!.PlainText));
         Assert.Contains(EffectType.LevelUp, Effects);
         var commits = Store.CommitCount;
         Run("tap BuyLevel\nwait 0.1");
@@ -57,25 +64,33 @@ public sealed class ProfileScreenTests : ScreenPurchaseTest
 
         // The level, its price and both tasks reach the save together.
         Assert.Equal(commits + 1, Store.CommitCount);
-        Assert.Equal("2:", Content.levelTxt!.PlainText);
+        Assert.Equal("2", Content.levelTxt!.PlainText);
         Assert.Equal(experience + "/2100", Content.moneyCountTxt!.PlainText);
         Assert.Equal((tokens - 20).ToString(System.Globalization.CultureInfo.InvariantCulture), Content.tokenCountTxt!.PlainText);
         Assert.Equal("35", Content.priceTxt!.PlainText);
 
-        // The badge follows what the button can do now: level 3 needs 2100 experience and 35 tokens.
-        Assert.Equal(experience >= 2100 && tokens - 20 >= 35, Badge.Active);
-        Assert.Equal(experience >= 2150 ? "Level up" : "Need more experience", Host.Runtime.FindObject("UpgradeLevel")!.GetComponent<LevelUpButtonView>()!.caption!.PlainText);
+        // The badge and the button follow what can be done now: level 3 needs 2100 experience and 35 tokens.
+        var canBuyNext = experience >= 2100 && tokens - 20 >= 35;
+        Assert.Equal((canBuyNext, canBuyNext), (Badge.Active, button.IsInteractable));
+        Assert.Equal(experience >= 2100 ? (canBuyNext ? "Level up" : "Not enough!") : "Need more experience", LevelButton.caption!.PlainText);
         Assert.Empty(ErrorTexts);
     }
 
-    [Fact]
-    public void The_not_enough_window_leads_to_the_shop()
+    /// <summary>Pressed some other way than its button (a script, a tutorial), the purchase still says the right thing is missing.</summary>
+    [Theory]
+    [InlineData(0, 100, "Need more experience", "CloseCurrentWindow")]
+    [InlineData(800, 0, "You need more tokens or keys. Earn them on deliveries and in daily tasks!", "MoveToShop")]
+    public void Asked_without_what_the_level_needs_the_window_names_what_is_missing(int experience, int tokens, string body, string button)
     {
         LaunchAtLevel(1);
-        OpenProfile(0, 0);
-        Run("tap UpgradeLevel");
-        Shown();
-        Run("tap MoveToShop\nexpect-scene Shop");
+        OpenProfile(experience, tokens);
+
+        Host.Runtime.Find<ProfileUIController>()!.UpgradeLevel();
+        Host.Step();
+
+        var window = Shown();
+        Assert.Equal(("Not enough!", body), (window.titleTxt!.PlainText, window.contentTxt!.PlainText));
+        Assert.NotNull(Host.Runtime.FindObject(button));
     }
 
     [Fact]
@@ -101,11 +116,11 @@ public sealed class ProfileScreenTests : ScreenPurchaseTest
     }
 
     [Fact]
-    public void The_level_text_ends_with_a_colon()
+    public void The_level_text_is_the_number_alone()
     {
         LaunchAtLevel(7);
         OpenProfile(0, 0);
-        Assert.Equal("7:", Content.levelTxt!.PlainText);
+        Assert.Equal("7", Content.levelTxt!.PlainText);
         Assert.Equal("0/29500", Content.moneyCountTxt!.PlainText);
     }
 

@@ -1,4 +1,5 @@
 using Curbside.Engine.Hosting;
+using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Support;

@@ -1,4 +1,3 @@
-using Curbside.Game.Core;
 using Curbside.Game.Daily;
 using Curbside.Game.Progression;
 using Curbside.Game.Tests.Daily;
@@ -13,19 +12,17 @@ namespace Curbside.Game.Tests.Progression;
 /// </summary>
 public abstract class ScreenPurchaseTest : MenuTest
 {
-    protected List<EffectType> Effects { get; } = new();
+    protected List<EffectType> Effects { get; private set; } = new();
 
     /// <summary>Starts the game at a player level, with the day's tasks made of the three purchase kinds.</summary>
     protected void LaunchAtLevel(int playerLevel, GameOptions? options = null)
     {
         Store.SetInt("CurrentLevel", playerLevel);
         Launch(options);
-        var played = GameHooks.PlayEffect;
-        GameHooks.PlayEffect = e =>
-        {
-            Effects.Add(e);
-            played(e);
-        };
+        var services = GameServices.Of(Host.Runtime);
+        var effects = new RecordingEffects(services.Effects);
+        services.Effects = effects;
+        Effects = effects.Played;
 
         DailyTaskController.Reset();
         var tasks = DailyTaskController.Instance;

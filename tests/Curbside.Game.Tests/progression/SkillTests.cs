@@ -148,10 +148,10 @@ public sealed class SkillTests : ProcessStateTest
     {
         var skills = Skills(playerLevel: 2, tokens: 2000);
         var windows = new RecordingWindows();
-        ProgressionHooks.Windows = windows;
-        var spent = new List<int>();
-        ProgressionHooks.TokensSpent = spent.Add;
+        var tasks = new RecordingDailyTasks();
         var host = new HeadlessHost(new RuntimeOptions { Log = Log, Store = Store });
+        var services = GameServices.Of(host.Runtime);
+        (services.Windows, services.DailyTasks) = (windows, tasks);
         UI.TranslationCntroller.Instance.Bind(host.Runtime);
         UI.TranslationCntroller.Instance.UseForSession(UI.Languages.English);
         var panel = host.Runtime.CreateObject("Skills");
@@ -174,7 +174,7 @@ public sealed class SkillTests : ProcessStateTest
         ui.BuyFreez();
 
         Assert.Equal(["ask", "level 3", "ask", "ask", "money"], windows.Opened);
-        Assert.Equal([50, 90, 150], spent);
+        Assert.Equal([50, 90, 150], tasks.TokensSpent);
         Assert.Equal((3, 2000 - 290), (skills.GetSkill(SkillType.FreezTime).CurrentLevel, PlayerData.Instance.PlayerWallet.PlayerTokens.Count));
         Assert.False(button.Interactable);
     }

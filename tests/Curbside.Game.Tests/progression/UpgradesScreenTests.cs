@@ -77,6 +77,59 @@ public sealed class UpgradesScreenTests : ScreenPurchaseTest
         Assert.True(Row(UpgradeType.Time).button!.IsInteractable);
     }
 
+    /// <summary>Speed's next rung costs 15 from level 2, Time Freeze 50 from level 2, Auto Throw from level 3.</summary>
+    public static TheoryData<int, int, UpgradeReturnStatus, UpgradeReturnStatus, UpgradeReturnStatus> Looks => new()
+    {
+        { 1, 1000, UpgradeReturnStatus.LowLevel, UpgradeReturnStatus.LowLevel, UpgradeReturnStatus.LowLevel },
+        { 2, 0, UpgradeReturnStatus.NotEnoughMoney, UpgradeReturnStatus.NotEnoughMoney, UpgradeReturnStatus.LowLevel },
+        { 2, 20, UpgradeReturnStatus.OK, UpgradeReturnStatus.NotEnoughMoney, UpgradeReturnStatus.LowLevel },
+        { 3, 1000, UpgradeReturnStatus.OK, UpgradeReturnStatus.OK, UpgradeReturnStatus.OK },
+    };
+
+    /// <summary>Green means buyable; a locked or unaffordable button is grey and its face says which.</summary>
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void Each_upgrade_button_looks_green_only_when_it_can_be_bought_and_says_why_not_on_its_face(int level, int tokens, UpgradeReturnStatus speed, UpgradeReturnStatus freeze, UpgradeReturnStatus autoShot)
+    {
+        LaunchAtLevel(level);
+        OpenUpgrades(tokens);
+        var row = Row(UpgradeType.Speed);
+        var views = new (UpgradeReturnStatus Expected, UpgradeReturnStatus Shown, UiButton Button, Engine.Objects.SceneObject Lock, Engine.Objects.SceneObject Price, UiText PriceText)[]
+        {
+            (speed, row.Shown, row.button!, row.lockRow!, row.priceRow!, row.priceTxt!),
+            (freeze, Card(SkillType.FreezTime).Shown, Card(SkillType.FreezTime).button!, Card(SkillType.FreezTime).lockRow!, Card(SkillType.FreezTime).priceRow!, Card(SkillType.FreezTime).priceTxt!),
+            (autoShot, Card(SkillType.AutoShot).Shown, Card(SkillType.AutoShot).button!, Card(SkillType.AutoShot).lockRow!, Card(SkillType.AutoShot).priceRow!, Card(SkillType.AutoShot).priceTxt!),
+        };
+
+        foreach (var (expected, shown, button, lockRow, price, priceText) in views)
+        {
+            Assert.Equal(expected, shown);
+            var picture = ((UiImage)button.TargetGraphic!).Sprite;
+            Assert.Equal(expected == UpgradeReturnStatus.OK ? "Green" : "Grey", picture == row.activeSprite ? "Green" : picture == row.maxedSprite ? "Grey" : "other");
+            Assert.Equal((expected == UpgradeReturnStatus.LowLevel, expected != UpgradeReturnStatus.LowLevel), (lockRow.ActiveSelf, price.ActiveSelf));
+            Assert.Equal(expected == UpgradeReturnStatus.NotEnoughMoney, priceText.Color == StatRowView.PriceShort);
+        }
+
+        Assert.Equal(level < 2 ? "For level 2 and up" : null, level < 2 ? row.lockTxt!.PlainText : null);
+        Assert.Equal("For level 3 and up", Card(SkillType.AutoShot).lockTxt!.PlainText);
+    }
+
+    [Fact]
+    public void Tokens_spent_on_a_stat_turn_a_skill_that_can_no_longer_be_paid_grey()
+    {
+        LaunchAtLevel(2);
+        OpenUpgrades(60);
+        Assert.Equal(UpgradeReturnStatus.OK, Card(SkillType.FreezTime).Shown);
+
+        Run("tap UpgradeSpeed");
+        Shown();
+        Run("tap MainButton");
+        Host.Step();
+
+        Assert.Equal(45, Tokens);
+        Assert.Equal(UpgradeReturnStatus.NotEnoughMoney, Card(SkillType.FreezTime).Shown);
+    }
+
     public static TheoryData<int, int, string, string> Refusals => new()
     {
         { 1, 1000, "Not available", "Unlocks at level 2" },

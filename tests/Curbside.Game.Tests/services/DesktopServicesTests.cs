@@ -184,4 +184,59 @@ public sealed class DesktopServicesTests : ProcessStateTest, IDisposable
         Assert.Null(DesktopNotificationService.FindNotifySend("."));
         Assert.Null(DesktopNotificationService.FindNotifySend(null));
     }
+
+    [Fact]
+    public void Many_reminders_due_at_once_start_only_a_few_desktop_notifications_and_every_toast()
+    {
+        var service = Service();
+        var toasts = new List<LocalNotification>();
+        service.Shown += toasts.Add;
+        for (var i = 0; i < 20; i++)
+        {
+            service.Send(At(i, "text " + i, 18));
+        }
+
+        clock.Now = new DateTime(2024, 5, 2, 18, 0, 0);
+        service.DeliverDue();
+
+        Assert.Equal(DesktopNotificationService.MaxShownAtOnce, starter.Started.Count);
+        Assert.Equal(["Title 0", "Title 1", "Title 2"], starter.Started.Select(s => s.ArgumentList[3]));
+        Assert.Equal(20, toasts.Count);
+        Assert.Empty(service.Scheduled);
+        Assert.Empty(ErrorTexts);
+    }
+
+    [Fact]
+    public void The_real_starter_runs_a_bare_name_from_the_search_path_never_from_the_current_folder()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        // A program that leaves a mark, planted in the current folder under the name of a real one.
+        var marker = Path.Combine(folder, "planted-ran");
+        var planted = Path.Combine(folder, "true");
+        File.WriteAllText(planted, "#!/bin/sh\necho ran > '" + marker + "'\n");
+        File.SetUnixFileMode(planted, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var before = Environment.CurrentDirectory;
+        try
+        {
+            Environment.CurrentDirectory = folder;
+            var info = new ProcessStartInfo("true") { UseShellExecute = false };
+            Assert.True(SystemProcessStarter.Instance.TryStart(info, out var error), error);
+            Assert.True(Path.IsPathFullyQualified(info.FileName), info.FileName);
+            Assert.NotEqual(planted, info.FileName);
+
+            Assert.False(SystemProcessStarter.Instance.TryStart(new ProcessStartInfo("curbside-no-such-program"), out error));
+            Assert.Contains("search path", error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Environment.CurrentDirectory = before;
+        }
+
+        Thread.Sleep(200);
+        Assert.False(File.Exists(marker), "the program planted in the current folder ran");
+    }
 }

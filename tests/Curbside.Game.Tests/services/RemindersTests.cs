@@ -18,8 +18,8 @@ public sealed class RemindersTests : ProcessStateTest
     {
         clock.Now = now;
         DailyRewardController.Instane.IsRewardCollected = rewardCollected;
-        PushChecker.CompletedDailyTaskCount = () => tasksDone;
         host = new HeadlessHost(new RuntimeOptions { Store = Store, Log = Log, Clock = clock });
+        GameServices.Of(host.Runtime).Reminders = new CountingReminders { Completed = () => tasksDone };
         PushNotificationController controller = null!;
         PushChecker checker = null!;
         host.Runtime.Scenes.Register("Start", s =>
@@ -58,11 +58,25 @@ public sealed class RemindersTests : ProcessStateTest
     }
 
     [Fact]
+    public void Collecting_the_days_gift_cancels_its_reminder_at_once()
+    {
+        DailyRewardController.Instane.SetDataToDailyRewardDictionaty([new DailyReward(40, DailyRewardType.Tokens)]);
+        DailyRewardController.Instane.CurrentIndex = 1;
+        Start(new DateTime(2024, 5, 2, 12, 0, 0), rewardCollected: false, tasksDone: 0);
+        Assert.Contains((int)PushNotificationType.DailyReward, service.Scheduled.Keys);
+
+        DailyRewardController.Instane.CollectReward();
+
+        Assert.DoesNotContain((int)PushNotificationType.DailyReward, service.Scheduled.Keys);
+        Assert.True(DailyRewardController.Instane.IsRewardCollected);
+    }
+
+    [Fact]
     public void The_third_task_done_cancels_the_almost_done_reminder_and_schedules_the_play_reminder_once()
     {
         var done = 2;
         var checker = Start(new DateTime(2024, 5, 2, 12, 0, 0), rewardCollected: true, tasksDone: 0);
-        PushChecker.CompletedDailyTaskCount = () => done;
+        GameServices.Of(host.Runtime).Reminders = new CountingReminders { Completed = () => done };
         checker.CheckAllNotifications();
         done = 3;
         checker.CheckAllNotifications();

@@ -5,6 +5,8 @@ using Curbside.Game.Services;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
 
+using Curbside.Game.Tutorial;
+
 namespace Curbside.Game.Tests.Services;
 
 /// <summary>The screens a player opens, as the desktop analytics services write them down.</summary>
@@ -18,6 +20,7 @@ public sealed class ScreenReportTests : ProcessStateTest, IDisposable
     {
         var host = new HeadlessHost(new RuntimeOptions { Store = Store, Log = Log, Clock = Launcher.Clock(), Seed = 1, DataFolder = folder });
         host.Start(new CurbsideGame(new GameOptions { Language = "en", Analytics = analytics }, new StubWorldTime()));
+        TutorialController.Instance.IsTutorialOffered = true; // past the first Play's tutorial question
         host.Step(2);
 
         // The readiness answer comes from the thread pool; screens opened before it are lost by design.

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Curbside.Engine.Hosting;
+using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Shop;

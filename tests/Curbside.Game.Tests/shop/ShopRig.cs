@@ -140,7 +140,7 @@ internal sealed class ShopRig
         player.PlayerLevel.SetValueToLevelDict(Enumerable.Range(0, 25).Select(_ => new LevelData(0, 0)).ToArray());
         player.PlayerCar = Cars.Player(StartingCar());
         Windows = new RecordingWindows();
-        ProgressionHooks.Windows = Windows;
+        GameServices.Of(Host.Runtime).Windows = Windows;
         var settings = Host.Runtime.CreateObject("GameSettings").Add(new ProductSettings { carProductsList = catalogue().ToList() });
         settings.Initialize();
         Shop = null;

@@ -114,10 +114,9 @@ public sealed class ShopScreenTests : ProcessStateTest
     {
         var rig = new ShopRig(Store, Log, () => [ShopRig.Product(CarType.Micro, 3, currency, price), ShopRig.Product(CarType.Jeep, 8)]);
         ShopRig.Player(3, tokens, keys);
-        var refreshes = 0;
-        ProgressionHooks.RefreshCurrency = () => refreshes++;
         var shop = rig.OpenShop();
-        refreshes = 0;
+        var display = new CountingCurrency();
+        GameServices.Of(rig.Host.Runtime).Currency = display;
 
         rig.BuyFromShop(1);
 
@@ -127,7 +126,7 @@ public sealed class ShopScreenTests : ProcessStateTest
         Assert.Equal(1, Store.GetInt("MicroIsPurchased"));
         Assert.True(ShopController.Instance.GetCarProduct(1)!.IsPurchased);
         Assert.False(shop.IsBuyPanelOpen);
-        Assert.Equal(1, refreshes);
+        Assert.Equal(1, display.Refreshes);
         var card = shop.Holders[0];
         Assert.Equal(("Owned", false), (card.holder!.CoverText, card.IsPriceShown));
         Assert.Equal([CarType.Minivan, CarType.Micro], CarGarageController.Instance.GetAllCarsData().Select(p => p.Value));

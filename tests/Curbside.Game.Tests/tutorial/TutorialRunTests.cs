@@ -2,6 +2,8 @@ using Curbside.Engine.Objects;
 using Curbside.Engine.UI;
 using Curbside.Game.Contracts;
 using Curbside.Game.Core;
+using Curbside.Game.Persistence;
+using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.Throwing;
@@ -78,26 +80,62 @@ public sealed class TutorialRunTests : MenuTest
     }
 
     [Fact]
-    public void The_players_button_in_stage_three_only_advances_and_the_last_stage_then_blocks_throws()
+    public void The_OK_of_your_turn_puts_the_tip_away_and_the_player_goes_on_throwing()
     {
         Launch();
         ReachPlayerStage();
-        var drops = GameData.Instance.DropCount;
         Host.Step(80);
 
         Run("tap PressButton");
-        Assert.Equal((4, false), (Tutorial.CurrentEtapIndex, Tutorial.IsComplete));
-        Assert.Equal(English(223), TipText);
-        Assert.True(IsShown("TutorialTip"));
-        Assert.True(Tutorial.IsNeedToBlockButton());
+        Assert.Equal((3, false), (Tutorial.CurrentEtapIndex, Tutorial.IsComplete));
+        Assert.False(IsShown("TutorialTip"));
+        Assert.False(Tutorial.IsNeedToBlockButton());
 
-        Run("drag 540,1000 540,1500 0.3\nwait 1");
-        Assert.Equal(drops, GameData.Instance.DropCount);
+        for (var i = 1; i <= 3; i++)
+        {
+            var drops = GameData.Instance.DropCount;
+            Run("drag 540,1000 540,1500 0.3\nwait 1.5");
+            Assert.Equal(drops + 1, GameData.Instance.DropCount);
+            Assert.Equal(3, Tutorial.CurrentEtapIndex);
+        }
+    }
 
-        Run("tap PressButton\nexpect-scene MainGameScene");
-        Assert.True(Tutorial.IsComplete);
-        Assert.Equal(English(223), TipText);
-        Assert.True(IsShown("TutorialTip"));
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_Play_of_a_save_offers_the_tutorial_with_a_skip_and_only_once(bool accept)
+    {
+        Launch(tutorialOffered: false);
+        Run("tap StartGame");
+        Assert.Equal("MainMenu", Scene);
+        var window = Assert.Single(ShownWindows());
+        Assert.Equal((English(192), English(193)), (window.titleTxt!.PlainText, window.contentTxt!.PlainText));
+        Assert.Equal((English(141), English(220)), (window.mainBtnTxt!.PlainText, window.additionalBtnTxt!.PlainText));
+        Assert.True(Tutorial.IsTutorialOffered);
+
+        if (accept)
+        {
+            Run("tap AcceptTutorialOffer\nexpect-scene MainGameScene");
+            Assert.True(Tutorial.IsTutorialNow);
+            Assert.Equal(1, Tutorial.CurrentEtapIndex);
+            Assert.Equal(English(222), TipText);
+            Run("tap SkipTutorial\nwait 4\nexpect-scene MainMenu");
+        }
+        else
+        {
+            // The skip plays the run the player asked for.
+            Run("tap SkipTutorialOffer\nexpect-scene TransitionScene\nwait 3.6\nexpect-scene MainGameScene");
+            Assert.False(Tutorial.IsTutorialNow);
+            Assert.True(IsShown("Pause"));
+            Run("tap PauseButton\ntap MainMenu\nwait 4\nexpect-scene MainMenu");
+        }
+
+        // The next Play asks nothing about the tutorial (after a skipped offer, the street-side question may come).
+        Assert.Empty(ShownWindows());
+        Run("tap StartGame");
+        Assert.All(ShownWindows(), w => Assert.NotEqual(English(193), w.contentTxt!.PlainText));
+        Assert.False(Tutorial.IsTutorialNow);
+        Assert.Empty(ErrorTexts);
     }
 
     [Fact]
@@ -118,11 +156,14 @@ public sealed class TutorialRunTests : MenuTest
     }
 
     [Fact]
-    public void Three_deliveries_of_the_player_open_the_results_and_leaving_by_them_ends_the_tutorial()
+    public void Three_deliveries_of_the_player_end_the_tutorial_well_paying_its_reward_once_per_save()
     {
         Launch();
         ReachPlayerStage();
         var results = Host.Runtime.Find<WinScreen>(includeInactive: true)!;
+        var wallet = PlayerData.Instance.PlayerWallet;
+        var tokens = wallet.PlayerTokens.Count;
+        var interstitials = GameSettings.Instance.GamesForInterstitialAds;
 
         // A demonstration package still in the air counts for nobody: the player's count starts at their first throw.
         GameData.Instance.DeliveryCount += 1;
@@ -137,15 +178,60 @@ public sealed class TutorialRunTests : MenuTest
         GameData.Instance.DeliveryCount += 1;
         Host.Step(2);
 
+        // The first finished tutorial: its reward window over the stopped run.
         Assert.Equal(4, Tutorial.CurrentEtapIndex);
-        Assert.True(results.IsOpen);
         Assert.False(IsShown("TutorialTip"));
-        Assert.False(GameData.Instance.IsGameActive);
+        Assert.False(results.IsOpen);
+        Assert.Equal(0f, Host.Runtime.Time.TimeScale);
+        var window = Assert.Single(ShownWindows());
+        Assert.Equal((English(192), English(224), English(75)), (window.titleTxt!.PlainText, window.contentTxt!.PlainText, window.mainBtnTxt!.PlainText));
+
+        Run("tap CollectTutorialReward");
+        Assert.Empty(ShownWindows());
+        Assert.Equal(tokens + TutorialController.REWARD_FOR_TUTORIAL, wallet.PlayerTokens.Count);
+        Assert.False(Tutorial.IsFirstTime);
+
+        // The results read as a success: the tutorial's headline, the win picture, the player's deliveries, one way out.
+        var delivered = GameData.Instance.DeliveryCount;
+        Assert.True(results.IsOpen);
+        Assert.True(results.IsTutorialEnding);
+        Assert.Equal(English(242), results.winScreenTitle!.PlainText);
+        Assert.Equal(English(245), results.resultNote!.PlainText);
+        Assert.Equal(results.winScreenIconChanger!.okSprite, results.winScreenIconChanger.resultImg!.Sprite);
+        Assert.Equal(delivered.ToString(System.Globalization.CultureInfo.InvariantCulture), results.deliveredCountTxt!.PlainText);
+        Assert.Equal(ResultsCelebration.WIN_STATE, results.celebration!.LastPlayed);
+        Assert.False(results.experienceRow!.ActiveSelf);
+        Assert.Equal(["MainMenu"], PressableResultsButtons());
         Assert.True(Tutorial.IsTutorialNow);
 
-        results.MainMenu();
+        Run("tap MainMenu");
         Assert.True(Host.RunUntil(() => Scene == "MainMenu", 400));
         Assert.Equal((false, false, 0), (Tutorial.IsTutorialNow, Tutorial.IsComplete, Tutorial.CurrentEtapIndex));
+        Assert.Equal(interstitials, GameSettings.Instance.GamesForInterstitialAds);
+        Assert.Equal(0, LocationDataController.Instance.CurrentIndex);
+
+        // A second tutorial on the same save ends on the results at once and pays nothing more.
+        Run(StartFromSettings);
+        Host.RunUntil(() => Tutorial.CurrentEtapIndex == 3, 40 * 60);
+        Run("drag 540,1000 540,1500 0.3");
+        GameData.Instance.DeliveryCount += 3;
+        Host.Step(2);
+        Assert.Empty(ShownWindows());
+        Assert.True(Host.Runtime.Find<WinScreen>(includeInactive: true)!.IsOpen);
+        Assert.Equal(tokens + TutorialController.REWARD_FOR_TUTORIAL, wallet.PlayerTokens.Count);
+        Assert.Empty(ErrorTexts);
+    }
+
+    [Fact]
+    public void The_clock_running_down_in_the_players_stage_ends_the_tutorial_well_too()
+    {
+        Launch();
+        ReachPlayerStage();
+        Tutorial.IsFirstTime = false;
+        Host.Runtime.Find<TimerController>()!.InGameTimer = 2f;
+        Assert.True(Host.RunUntil(() => Host.Runtime.Find<WinScreen>(includeInactive: true)!.IsOpen, 40 * 5));
+        Assert.Equal(4, Tutorial.CurrentEtapIndex);
+        Assert.Equal(English(242), Host.Runtime.Find<WinScreen>()!.winScreenTitle!.PlainText);
     }
 
     [Fact]
@@ -153,6 +239,7 @@ public sealed class TutorialRunTests : MenuTest
     {
         Launch();
         ReachPlayerStage();
+        Tutorial.IsFirstTime = false;
         Host.Runtime.Find<WinScreen>(includeInactive: true)!.SceneObject.Destroy();
         Host.Step(1);
         Run("drag 540,1000 540,1500 0.3");
@@ -162,6 +249,12 @@ public sealed class TutorialRunTests : MenuTest
         Assert.False(Tutorial.IsTutorialNow);
         Assert.Equal(1f, Host.Runtime.Time.TimeScale);
     }
+
+    private List<string> PressableResultsButtons() =>
+        Host.Runtime.Find<WinScreen>()!.winScreenGO!.GetComponentsInChildren<UiButton>()
+            .Where(b => b.SceneObject.ActiveInHierarchy)
+            .Select(b => b.Name)
+            .ToList();
 
     [Fact]
     public void The_first_normal_run_shows_the_throwing_tip_with_its_two_highlights_and_its_help()

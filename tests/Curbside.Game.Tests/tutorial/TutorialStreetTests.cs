@@ -88,21 +88,20 @@ public sealed class TutorialStreetTests : MenuTest
         StartTutorialAt(level);
         Assert.True(Host.RunUntil(() => TutorialController.Instance.CurrentEtapIndex == 3, 40 * 60));
 
-        // The tip's button moves the player's stage on; then deliveries reach the level's goal and the
-        // run ends as it does in the tutorial: the car stops, no results screen, time runs on.
+        // The tip's "OK" puts the tip away and the player's stage goes on; then deliveries reach the
+        // level's goal, which ends the tutorial run: its reward window comes up over a standing street.
         Run("tap PressButton");
-        Assert.Equal(4, TutorialController.Instance.CurrentEtapIndex);
+        Assert.Equal(3, TutorialController.Instance.CurrentEtapIndex);
         var watching = new StreetWatch(Host);
         watching.Watch(40 * 5);
         Assert.All(new[] { "DeliverySpawner", "RoadMarkingSpawner", sceneryRow }, r => Assert.True(watching.Placed(r).Count > watching.AtStart(r), r + " placed nothing while the car drove"));
 
         GameData.Instance.DeliveryCount = LevelGoal.Instance.GetCurrentGoal();
         Zone.CheckLevelGoal(Host.Runtime);
-        var car = PlayerData.Instance.PlayerCar!;
-        Assert.True(Host.RunUntil(() => car.Speed == 0f, 40 * 5));
+        Assert.True(Host.RunUntil(() => Host.Runtime.Time.TimeScale == 0f, 40 * 5));
         Assert.True(GameData.Instance.IsGameCycleEnd);
-        Assert.Equal(1f, Host.Runtime.Time.TimeScale);
-        Assert.False(Host.Runtime.Find<WinScreen>(includeInactive: true)!.IsOpen);
+        Assert.Equal(4, TutorialController.Instance.CurrentEtapIndex);
+        Assert.False(GameData.Instance.IsGameActive);
 
         var standing = new StreetWatch(Host);
         var before = standing.Positions();

@@ -3,9 +3,7 @@ using Curbside.Engine.Hosting;
 using Curbside.Game.Content.Audio;
 using Curbside.Game.Contracts;
 using Curbside.Game.Core;
-using Curbside.Game.Daily;
 using Curbside.Game.Persistence;
-using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
@@ -30,6 +28,8 @@ public sealed class AudioPlayersTests : ProcessStateTest
 
     private MusicController Music => host.Runtime.Find<MusicController>()!;
 
+    private GameServices Services => GameServices.Of(host.Runtime);
+
     public static TheoryData<EffectType, bool> EffectCases()
     {
         var cases = new TheoryData<EffectType, bool>();
@@ -49,7 +49,7 @@ public sealed class AudioPlayersTests : ProcessStateTest
         Launch(sound: soundOn);
         Recording.Clear();
 
-        GameHooks.PlayEffect(type);
+        Services.Effects.PlayEffect(type);
         host.Step(1);
 
         var plays = Recording.Events.Where(e => e.Kind == AudioEventKind.Play).ToList();
@@ -80,11 +80,10 @@ public sealed class AudioPlayersTests : ProcessStateTest
 
     public static TheoryData<string, Action<HeadlessHost>, string?> SeamCases => new()
     {
-        { "the run's effect player found by type", h => RunServices.PlayEffect(h.Runtime, EffectType.Drop), AudioContent.EffectPath(EffectType.Drop) },
-        { "the daily screens by name", _ => DailyHooks.PlayEffect("Win"), AudioContent.EffectPath(EffectType.Win) },
-        { "the daily screens with a name that is no effect", _ => DailyHooks.PlayEffect("Fanfare"), null },
-        { "the daily screens with a number", _ => DailyHooks.PlayEffect("0"), null },
-        { "the upgrade screens' click", _ => ProgressionHooks.PlayClick(), AudioContent.EffectPath(EffectType.Click) },
+        { "the game's services", h => GameServices.Of(h.Runtime).Effects.PlayEffect(EffectType.Click), AudioContent.EffectPath(EffectType.Click) },
+        { "the daily screens by name", h => GameServices.Of(h.Runtime).Effects.PlayEffectNamed("Win"), AudioContent.EffectPath(EffectType.Win) },
+        { "the daily screens with a name that is no effect", h => GameServices.Of(h.Runtime).Effects.PlayEffectNamed("Fanfare"), null },
+        { "the daily screens with a number", h => GameServices.Of(h.Runtime).Effects.PlayEffectNamed("0"), null },
     };
 
     [Theory]
@@ -107,9 +106,9 @@ public sealed class AudioPlayersTests : ProcessStateTest
         Launch();
         Recording.Clear();
 
-        GameHooks.PlayEffect(EffectType.Win);
+        Services.Effects.PlayEffect(EffectType.Win);
         host.Step(1);
-        GameHooks.PlayEffect(EffectType.Click);
+        Services.Effects.PlayEffect(EffectType.Click);
         host.Step(1);
 
         var win = LastVoice(AudioContent.EffectPath(EffectType.Win));
@@ -123,7 +122,7 @@ public sealed class AudioPlayersTests : ProcessStateTest
         Launch();
         var toggle = host.Runtime.Scenes.ActiveScene.CreateObject("SoundToggle").Add(new SettingsToggleController { toggleType = ToggleType.Sound });
         host.Step(1);
-        GameHooks.PlayEffect(EffectType.LevelUp);
+        Services.Effects.PlayEffect(EffectType.LevelUp);
         host.Step(1);
         var levelUp = LastVoice(AudioContent.EffectPath(EffectType.LevelUp));
 
@@ -131,7 +130,7 @@ public sealed class AudioPlayersTests : ProcessStateTest
         Assert.False(GameSettings.Instance.IsSoundOn);
         Assert.False(Recording.IsActive(levelUp));
         Recording.Clear();
-        GameHooks.PlayEffect(EffectType.Click);
+        Services.Effects.PlayEffect(EffectType.Click);
         Effects.PlayTimerWarning();
         host.Step(2);
         Assert.Empty(Recording.PlayedClipNames());
@@ -150,7 +149,7 @@ public sealed class AudioPlayersTests : ProcessStateTest
     {
         Launch(sound: soundOn);
         var timer = host.Runtime.Scenes.ActiveScene.CreateObject("Timer").Add(new TimerController());
-        GameHooks.PlayEffect(EffectType.CorrectShot);
+        Services.Effects.PlayEffect(EffectType.CorrectShot);
         var shot = soundOn ? LastVoice(AudioContent.EffectPath(EffectType.CorrectShot)) : 0;
         Recording.Clear();
 
@@ -195,8 +194,8 @@ public sealed class AudioPlayersTests : ProcessStateTest
         Launch(music: false);
         var toggle = host.Runtime.Scenes.ActiveScene.CreateObject("MusicToggle").Add(new SettingsToggleController { toggleType = ToggleType.Music });
         host.Step(1);
-        GameHooks.PlayMusic(MusicType.InMainMenu);
-        GameHooks.PlayMusic(MusicType.InGame);
+        Services.Music.PlayMusic(MusicType.InMainMenu);
+        Services.Music.PlayMusic(MusicType.InGame);
         Assert.DoesNotContain(Recording.PlayedClipNames(), n => n.StartsWith("Audio/Music", StringComparison.Ordinal));
 
         GameData.Instance.CurrentLevel = Level(LocationType.Winter);
@@ -238,7 +237,7 @@ public sealed class AudioPlayersTests : ProcessStateTest
         var theme = LastVoice(Theme);
         GameData.Instance.CurrentLevel = Level(LocationType.Summer);
 
-        GameHooks.PlayMusic(MusicType.InGame);
+        Services.Music.PlayMusic(MusicType.InGame);
         host.Step(1);
         var summer = LastVoice(Summer);
         Assert.True(Recording.IsActive(theme) && Recording.IsActive(summer));
@@ -266,12 +265,12 @@ public sealed class AudioPlayersTests : ProcessStateTest
         var voice = LastVoice(Theme);
         var time = Music.source!.Time;
 
-        RunServices.SetMusicPause(host.Runtime, true);
+        Services.Music.SetMusicPause(true);
         host.Step(40);
         Assert.True(Recording.IsPaused(voice));
         Assert.Equal(time, Music.source!.Time, 3);
 
-        GameHooks.SetMusicPause(false);
+        Services.Music.SetMusicPause(false);
         host.Step(1);
         Assert.False(Recording.IsPaused(voice));
         Assert.True(Recording.IsActive(voice));
@@ -282,7 +281,7 @@ public sealed class AudioPlayersTests : ProcessStateTest
     public void Music_held_by_the_results_screen_does_not_stay_held_into_the_next_scene()
     {
         Launch();
-        GameHooks.SetMusicPause(true);
+        Services.Music.SetMusicPause(true);
         host.Runtime.Scenes.LoadScene(SceneNames.Shop);
         host.Step(1);
 
@@ -296,7 +295,7 @@ public sealed class AudioPlayersTests : ProcessStateTest
         Launch();
         var before = Recording.Events.Count;
 
-        GameHooks.PlayMusic((MusicType)7);
+        Services.Music.PlayMusic((MusicType)7);
         host.Step(1);
 
         Assert.Equal(1, ErrorsContaining("Unknown music type 7"));
@@ -341,12 +340,12 @@ public sealed class AudioPlayersTests : ProcessStateTest
                     RunServices.StopMotor(host.Runtime);
                     break;
                 case MotorStep.Play:
-                    GameHooks.PlayMotor();
+                    Services.Effects.PlayMotor();
                     break;
                 case MotorStep.SoundOff:
                 case MotorStep.SoundOn:
                     GameSettings.Instance.IsSoundOn = step == MotorStep.SoundOn;
-                    GameHooks.SoundSwitched(step == MotorStep.SoundOn);
+                    Services.Effects.SetEffectState(step == MotorStep.SoundOn);
                     break;
             }
 
@@ -369,7 +368,7 @@ public sealed class AudioPlayersTests : ProcessStateTest
 
         host.Runtime.Scenes.LoadScene(SceneNames.MainMenu);
         host.Step(1);
-        GameHooks.PlayMotor();
+        Services.Effects.PlayMotor();
 
         Assert.False(Recording.IsActive(motor));
         Assert.Single(Recording.PlayedClipNames(), n => n == AudioContent.MotorPath);
@@ -383,7 +382,7 @@ public sealed class AudioPlayersTests : ProcessStateTest
         Store.SetInt("VibrationOn", vibrationOn ? 1 : 0);
         Launch();
 
-        GameHooks.Vibrate();
+        Services.Vibration.Vibrate();
 
         Assert.Equal(vibrationOn ? VibrationController.SHAKE_SECONDS : 0f, host.Runtime.Rendering.ShakeTimeLeft);
     }
@@ -413,7 +412,7 @@ public sealed class AudioPlayersTests : ProcessStateTest
         Assert.True(Recording.IsActive(theme));
 
         Recording.Clear();
-        GameHooks.PlayEffect(EffectType.Click);
+        Services.Effects.PlayEffect(EffectType.Click);
         Assert.Equal([AudioContent.EffectPath(EffectType.Click)], Recording.PlayedClipNames());
         Assert.Empty(ErrorTexts);
     }

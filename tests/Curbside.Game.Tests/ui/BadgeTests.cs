@@ -24,8 +24,7 @@ public sealed class BadgeTests : MenuTest
     public void The_task_badge_asks_the_days_tasks_once_when_the_screen_starts()
     {
         var waiting = true;
-        UiHooks.DailyTaskExclamation = () => new Query(() => waiting);
-        Launch();
+        Launch(setup: game => game.Services.DailyTasks = new TasksWithBadge(game.Services.DailyTasks, new Query(() => waiting)));
         Assert.True(Badge("OpenTaskMenu").ActiveSelf);
 
         waiting = false;
@@ -43,13 +42,27 @@ public sealed class BadgeTests : MenuTest
         Assert.False(Badge("OpenTaskMenu").ActiveSelf);
         Assert.False(Badge("OpenProfile").ActiveSelf);
 
-        Assert.Null(ExclamationMarkHolder.SourceFor((ExclamationType)9));
+        Assert.Null(ExclamationMarkHolder.SourceFor((ExclamationType)9, GameServices.Of(Host.Runtime)));
         Assert.Equal(1, ErrorsContaining("Unknown exclamation type 9"));
         Assert.False(new ExclamationMark().CheckExclamation());
     }
 
     private Curbside.Engine.Objects.SceneObject Badge(string button) =>
         Host.Runtime.FindObject(button)!.Transform.Find("ExclamationMark")!.SceneObject;
+
+    /// <summary>The game's daily tasks with another badge source.</summary>
+    private sealed class TasksWithBadge(IDailyTasks tasks, IExclamation badge) : IDailyTasks
+    {
+        public IExclamation? Badge => badge;
+
+        public void DrawTasksForNewDay() => tasks.DrawTasksForNewDay();
+
+        public void CountCompletedLevel() => tasks.CountCompletedLevel();
+
+        public void CountTokensSpent(int tokens) => tasks.CountTokensSpent(tokens);
+
+        public void CountCarUpgrade() => tasks.CountCarUpgrade();
+    }
 
     private sealed class Query(Func<bool> query) : IExclamation
     {

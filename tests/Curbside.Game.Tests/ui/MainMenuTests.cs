@@ -106,9 +106,9 @@ public sealed class MainMenuTests : MenuTest
     [MemberData(nameof(Answers))]
     public void The_side_question_comes_once_at_the_second_start_of_a_run(string answer, LocationDirection direction, string answerEvent)
     {
-        var music = new List<MusicType>();
         Launch();
-        UiHooks.PlayMusic = music.Add;
+        var music = new RecordingMusic();
+        GameServices.Of(Host.Runtime).Music = music;
 
         Run("tap StartGame\nexpect-scene TransitionScene");
         Assert.Empty(ShownWindows());
@@ -131,7 +131,7 @@ public sealed class MainMenuTests : MenuTest
         var events = Analytics.Instance.Events.Select(e => e.Name).ToList();
         Assert.Equal(1, events.Count(e => e == nameof(AnalyticsCategory.ShowDirectionNotification)));
         Assert.Equal(1, events.Count(e => e == answerEvent));
-        Assert.Equal([MusicType.InGame, MusicType.InGame, MusicType.InGame], music);
+        Assert.Equal([MusicType.InGame, MusicType.InGame, MusicType.InGame], music.Played);
         Assert.False(Windows.IsWeHaveNotificationNow());
     }
 
@@ -172,20 +172,21 @@ public sealed class MainMenuTests : MenuTest
     public void The_token_bonus_window_states_what_it_pays_and_pays_it_once(int block, string body, int paid)
     {
         // The level page opens on the ladder's current level: the sixth of an even block is the token bonus.
-        var upgrades = 0;
         Store.SetInt("CurrentLevelBlockIndex", (block * 6) + 5);
         Store.SetInt("LevelBlockMaxIndex", (block * 6) + 5);
         Launch();
-        GameHooks.UpgradeContractLevel = () => upgrades++;
+        var services = GameServices.Of(Host.Runtime);
+        var ladder = new CountingLadder(services.Ladder);
+        services.Ladder = ladder;
 
         Run("tap StartGame");
         var window = Assert.Single(ShownWindows());
-        Assert.Equal(("Bonus!", body, "Ok"), (window.titleTxt!.PlainText, window.contentTxt!.PlainText, window.mainBtnTxt!.PlainText));
+        Assert.Equal(("Bonus!", body, "OK"), (window.titleTxt!.PlainText, window.contentTxt!.PlainText, window.mainBtnTxt!.PlainText));
         Assert.Equal("MainMenu", Scene);
 
         Run("tap CollectTokenReward\nexpect-scene MainMenu");
         Windows.CollectTokenReward();
-        Assert.Equal((paid, 1), (PlayerData.Instance.PlayerWallet.PlayerTokens.Count, upgrades));
+        Assert.Equal((paid, 1), (PlayerData.Instance.PlayerWallet.PlayerTokens.Count, ladder.Upgrades));
         Assert.Equal(paid, Store.GetInt("TokenCount"));
         Assert.False(Windows.IsWeHaveNotificationNow());
     }
@@ -194,15 +195,15 @@ public sealed class MainMenuTests : MenuTest
     public void The_start_button_takes_the_picked_level_and_bonus_from_the_level_page()
     {
         // The page opens on level 11, the sixth of block 1: a bonus run from the page's last button.
-        var effects = new List<EffectType>();
         Store.SetInt("CurrentLevelBlockIndex", 11);
         Store.SetInt("LevelBlockMaxIndex", 11);
         Launch();
-        UiHooks.PlayEffect = effects.Add;
+        var effects = new RecordingEffects();
+        GameServices.Of(Host.Runtime).Effects = effects;
 
         Run("tap StartGame\nexpect-scene TransitionScene");
         Assert.Equal((5, true), (GameData.Instance.CurrentLocationIndex, GameData.Instance.IsLevelWithBonuses));
-        Assert.Equal([EffectType.StartButton], effects);
+        Assert.Equal([EffectType.StartButton], effects.Played);
     }
 
     [Theory]
@@ -210,15 +211,15 @@ public sealed class MainMenuTests : MenuTest
     [InlineData(false)]
     public void Developer_keys_work_only_when_asked_for(bool devKeys)
     {
-        var upgrades = 0;
         Launch(new GameOptions { Language = "en", DevKeys = devKeys });
-        GameHooks.UpgradeContractLevel = () => upgrades++;
+        var ladder = new CountingLadder();
+        GameServices.Of(Host.Runtime).Ladder = ladder;
         Host.Runtime.Input.PressKey(Key.V);
         Host.Step(3);
         Host.Runtime.Input.PressKey(Key.N);
         Host.Step(2);
 
-        Assert.Equal(devKeys ? 1 : 0, upgrades);
+        Assert.Equal(devKeys ? 1 : 0, ladder.Upgrades);
         Assert.Equal(devKeys ? 1 : 0, ShownWindows().Count);
         Assert.Equal("MainMenu", Scene);
     }

@@ -76,10 +76,11 @@ public sealed class NavigationTests : MenuTest
     [Fact]
     public void Leaving_a_screen_reports_its_time_and_the_profile_button_advances_the_tutorial()
     {
-        var clicks = 0;
         Launch();
         TutorialController.Instance.IsTutorialNow = true;
-        UiHooks.PlayEffect = e => clicks += e == EffectType.Click ? 1 : 0;
+        var effects = new RecordingEffects();
+        GameServices.Of(Host.Runtime).Effects = effects;
+        int Clicks() => effects.Played.Count(e => e == EffectType.Click);
         Host.Step(40);
         Run("tap OpenProfile\nwait 2");
         var stage = TutorialController.Instance.CurrentEtapIndex;
@@ -91,7 +92,7 @@ public sealed class NavigationTests : MenuTest
         var times = Analytics.Instance.Events.Where(e => e.Name == nameof(AnalyticsCategory.MenuTime)).ToList();
         Assert.Equal(["MainMenu", "Profile"], times.Select(e => e.Parameter));
         Assert.InRange(float.Parse((string)times[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1.9f, 2.3f);
-        Assert.Equal((1, 2), (stage, clicks));
+        Assert.Equal((1, 2), (stage, Clicks()));
     }
 
     [Theory]

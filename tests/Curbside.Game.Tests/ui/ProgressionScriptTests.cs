@@ -10,12 +10,12 @@ public sealed class ProgressionScriptTests : MenuTest
         expect-scene MainMenu
         tap OpenProfile
         expect-scene Profile
-        expect-text LevelValue 1:
+        expect-text LevelValue 1
         tap UpgradeLevel
-        expect-text Content "2 lvl\nPrice: 20 tokens. Buy it?"
+        expect-text Content "Level 2\nPrice: 20 tokens. Buy it?"
         tap BuyLevel
         wait 0.1
-        expect-text LevelValue 2:
+        expect-text LevelValue 2
         expect-text Experience 800/2100
         tap OpenUpgrades
         expect-scene Upgrades

@@ -31,7 +31,6 @@ public sealed class ScreensTests : MenuTest
         tap OpenTaskMenu
         expect-scene TaskMenu
         wait 0.2
-        tap CloseNotification
         tap Back
         tap OpenDailyRewardMenu
         expect-scene DailyReward
@@ -73,6 +72,10 @@ public sealed class ScreensTests : MenuTest
     public void The_built_screens_fill_their_region_on_the_canvas(string scene, string region, string button)
     {
         Launch();
+
+        // Enough for the next player level, so that the profile's level-up button can be pressed.
+        Curbside.Game.Progression.PlayerData.Instance.Experience = new Curbside.Game.Progression.Experience(5000);
+        Curbside.Game.Progression.PlayerData.Instance.PlayerWallet.PlayerTokens = new Curbside.Game.Progression.Token(500);
         Host.Runtime.Scenes.LoadScene(scene);
         Host.Step(2);
         var obj = Host.Runtime.FindObject(region)!;

@@ -6,10 +6,10 @@ namespace Curbside.Game.Tests.Ui;
 public sealed class TransitionTests : MenuTest
 {
     [Theory]
-    [InlineData(GameScenes.MainMenu, "MainGameScene")]
-    [InlineData(GameScenes.MainGameScene, "MainMenu")]
-    [InlineData(GameScenes.Settings, "MainMenu")]
-    public void The_tip_shows_for_three_seconds_then_the_recorded_screen_decides_where_it_leads(GameScenes recorded, string destination)
+    [InlineData(GameScenes.MainMenu, "MainGameScene", "Get ready!")]
+    [InlineData(GameScenes.MainGameScene, "MainMenu", "Main menu")]
+    [InlineData(GameScenes.Settings, "MainMenu", "Main menu")]
+    public void The_tip_shows_for_three_seconds_then_the_recorded_screen_decides_where_it_leads_and_the_headline_says_so(GameScenes recorded, string destination, string headline)
     {
         Launch();
         MenuController.Instance.AddCurrentScene(recorded);
@@ -17,6 +17,7 @@ public sealed class TransitionTests : MenuTest
         Host.Step(2);
         Assert.Equal("TransitionScene", Scene);
         var transition = Host.Runtime.Find<TransitionController>()!;
+        Assert.All(Host.Runtime.FindObject("Headline")!.GetComponentsInChildren<Curbside.Engine.UI.UiText>(), t => Assert.Equal(headline, t.PlainText));
 
         // Fixed frames of 1/40 s: 3 seconds are 120 frames; the background load then takes a few more.
         Host.Step(118);
@@ -33,7 +34,7 @@ public sealed class TransitionTests : MenuTest
         {
             "the results screen's main menu after a won run",
             // Level 1 asks eight deliveries; the spare throws cover a miss and do nothing once the run is won.
-            string.Join('\n', Enumerable.Repeat("throw-at-zone", 12)) + "\nwait-for Restart 10\nexpect-text Title \"Level 1 complete!\"\nwait 3.5\ntap MainMenu"
+            string.Join('\n', Enumerable.Repeat("throw-at-zone", 12)) + "\nwait-for WinScreenPanel 10\nexpect-text Title \"Level 1 complete!\"\nwait 3.5\ntap MainMenu"
         },
     };
 

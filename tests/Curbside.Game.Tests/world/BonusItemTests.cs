@@ -73,8 +73,8 @@ public sealed class BonusItemTests : ProcessStateTest
         var tokenTask = InGameTaskController.Instance!.TaskArray.Single(t => t.taskType == TaskType.TokensCollecting);
         var taskBefore = tokenTask.currentCount;
         var effectsBefore = PlaysOf(EffectType.KeyCollected);
-        var buzzes = 0;
-        GameHooks.Vibrate = () => buzzes++;
+        var buzzes = new CountingVibration();
+        GameServices.Of(host.Runtime).Vibration = buzzes;
 
         var package = Drop(Spot + new Vector3(0f, 4f, 0f));
         Assert.True(host.RunUntil(() => package.IsDestroyed, 80));
@@ -92,7 +92,7 @@ public sealed class BonusItemTests : ProcessStateTest
         Assert.Equal(isKey ? "1" : "0", Display.keysCountTxt!.Text);
         Assert.Equal(isKey ? "0" : "1", Display.tokensCountTxt!.Text);
         Assert.Equal(effectsBefore + 1, PlaysOf(EffectType.KeyCollected));
-        Assert.Equal(1, buzzes);
+        Assert.Equal(1, buzzes.Count);
         Assert.Equal(isKey ? 1 : 0, Analytics.Instance.Events.Count(e => e.Name == "Keys" && e.Parameter == "KeyCollected"));
         Assert.Equal(isKey ? 1 : 0, Analytics.Instance.Events.Count(e => e.Name == "Keys" && e.Parameter == "KeySpawned"));
         Assert.Equal(taskBefore + (isKey ? 0 : 1), tokenTask.currentCount);

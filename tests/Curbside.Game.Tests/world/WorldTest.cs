@@ -12,7 +12,6 @@ public abstract class WorldTest : ProcessStateTest
 {
     protected WorldTest()
     {
-        WorldHooks.Reset();
         PlayerData.Instance.PlayerCar = Cars.Player(Cars.Template(speed: 5f, capacity: 10));
         GameData.Instance.CurrentLevel = Level(LocationType.Basic);
     }

@@ -285,13 +285,13 @@ public sealed class ZoneTests : WorldTest
     [Fact]
     public void A_delivery_buzzes_through_the_games_vibration_once()
     {
-        var buzzes = 0;
-        GameHooks.Vibrate = () => buzzes++;
         var block = Block();
+        var buzzes = new CountingVibration();
+        GameServices.Of(Rig.Runtime).Vibration = buzzes;
         Drop(ZoneCentre(block) + new Vector3(0f, 3f, 0f));
         Rig.StepSeconds(1.5f);
 
         Assert.Equal(1, GameData.Instance.DeliveryCount);
-        Assert.Equal(1, buzzes);
+        Assert.Equal(1, buzzes.Count);
     }
 }

@@ -105,6 +105,61 @@ public sealed class SaveGuardTests : IDisposable
     }
 
     [Fact]
+    public void A_bit_flipped_in_a_crash_log_keeps_the_crash_files_and_the_main_menu_says_where_they_are()
+    {
+        var play = GameProcess.Run(["--headless", "--frames", "40", "--data-dir", Data, "--time-url", DeadTimeUrl], Limit);
+        Assert.True(play.ExitCode == 0, play.Stderr);
+
+        // What a game killed in the middle of play leaves: a log of synced commits beside the save.
+        var live = Path.Combine(root, "live");
+        Directory.CreateDirectory(live);
+        File.Copy(SaveFile, Path.Combine(live, SqliteKeyValueStore.FileName));
+        using (var store = new SqliteKeyValueStore(live, new Logger()))
+        {
+            for (var i = 1; i <= 40; i++)
+            {
+                store.SetInt("ExperienceCount", i * 10);
+                store.SetString("Padding" + i, new string('p', 400));
+            }
+
+            File.Copy(Path.Combine(live, SqliteKeyValueStore.FileName), SaveFile, overwrite: true);
+            File.Copy(Path.Combine(live, SqliteKeyValueStore.FileName + "-wal"), SaveFile + "-wal", overwrite: true);
+        }
+
+        var wal = File.ReadAllBytes(SaveFile + "-wal");
+        var pageSize = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(wal.AsSpan(8));
+        wal[32 + (3 * (24 + pageSize)) + 24 + 50] ^= 0x04;
+        File.WriteAllBytes(SaveFile + "-wal", wal);
+        var saveBytes = File.ReadAllBytes(SaveFile);
+
+        var dump = Path.Combine(root, "ui.json");
+        // The second session opens on the daily reward; the window waits for the main menu.
+        var game = GameProcess.Run(["--headless", "--frames", "120", "--scene", "MainMenu", "--lang", "en", "--summary", "--ui-dump", dump, "--data-dir", Data, "--time-url", DeadTimeUrl], Limit);
+        Assert.True(game.ExitCode == 0, game.Stderr);
+
+        var kept = Assert.Single(Directory.GetFiles(Data, "save-crash-*.db"));
+        Assert.Equal(saveBytes, File.ReadAllBytes(kept));
+        Assert.Equal(wal, File.ReadAllBytes(kept + "-wal"));
+        var error = Assert.Single(Lines(game.Stderr), l => l.StartsWith("[Error]", StringComparison.Ordinal));
+        Assert.Contains(kept, error, StringComparison.Ordinal);
+        Assert.True(SavedState.Read(Data, "recovered").Int("ExperienceCount") < 400, "the recovery kept changes past the damaged frame");
+
+        var ui = File.ReadAllText(dump);
+        Assert.Contains("\"About your save\"", ui, StringComparison.Ordinal);
+        Assert.Contains("After a crash your save came back without its latest changes.", ui, StringComparison.Ordinal);
+        Assert.Contains(kept, ui, StringComparison.Ordinal);
+        Assert.Contains("Curbside save backups", ui, StringComparison.Ordinal);
+
+        // The next start is on the player's save again: no window, and the kept copy stays.
+        var next = GameProcess.Run(["--headless", "--frames", "120", "--scene", "MainMenu", "--lang", "en", "--ui-dump", dump, "--data-dir", Data, "--time-url", DeadTimeUrl], Limit);
+        Assert.True(next.ExitCode == 0, next.Stderr);
+        var after = File.ReadAllText(dump);
+        Assert.Contains("\"MainMenu\"", after, StringComparison.Ordinal);
+        Assert.DoesNotContain("About your save", after, StringComparison.Ordinal);
+        Assert.Equal(kept, Assert.Single(Directory.GetFiles(Data, "save-crash-*.db")));
+    }
+
+    [Fact]
     public void A_newer_builds_save_is_refused_by_every_command_and_its_files_keep_their_hash()
     {
         Directory.CreateDirectory(Data);

@@ -7,8 +7,8 @@ using Curbside.Simulation;
 namespace Curbside.Tests.Reliability;
 
 /// <summary>
-/// The soak's purchase checks against the game itself: the profile's buy-level button pressed through
-/// the real input with a wallet one token short or exactly the price. The checks pass for what the
+/// The soak's purchase checks against the game itself: the profile's buy-level button clicked through
+/// the real input with a wallet one token short (the button cannot be pressed then) or exactly the price. The checks pass for what the
 /// game really does and name what it did when told to expect something else.
 /// </summary>
 [Collection(GameProcessCollection.Name)]
@@ -17,9 +17,9 @@ public sealed class SoakShopperTests
     public static TheoryData<int, OfferState, string?> PressCases => new()
     {
         { 19, OfferState.Short, null },
-        { 19, OfferState.Affordable, "the buy button of player level 2 (20 tokens, the wallet can pay) opened \"Not enough!\" instead of \"Confirm\"" },
+        { 19, OfferState.Affordable, "the buy button of player level 2 (20 tokens, the wallet can pay) opened no window instead of \"Confirm\"" },
         { 20, OfferState.Affordable, null },
-        { 20, OfferState.Short, "the buy button of player level 2 (20 tokens, the wallet short) opened \"Confirm\" instead of \"Not enough!\"" },
+        { 20, OfferState.Short, "the buy button of player level 2 (20 tokens, the wallet short) opened \"Confirm\" instead of no window" },
         { 20, OfferState.Top, "the buy button of player level 2 (20 tokens, nothing left to buy) opened \"Confirm\" instead of no window" },
     };
 
@@ -33,7 +33,9 @@ public sealed class SoakShopperTests
         var offer = game.Prices.Level(before);
         Assert.Equal(tokens >= 20 ? OfferState.Affordable : OfferState.Short, offer.State);
 
-        SoakRun.Script("tap UpgradeLevel", game.Host);
+        // Clicked where it is, like a player: a button that cannot be pressed takes the click and does nothing.
+        var centre = game.Host.Runtime.FindObject("UpgradeLevel")!.GetComponent<Curbside.Engine.UI.RectTransform>()!.Rect.Center;
+        SoakRun.Script(FormattableString.Invariant($"tap {centre.X:0.#},{centre.Y:0.#}"), game.Host);
         game.Host.Step(5);
 
         Assert.Equal(expected, game.Check(before, saved, new Attempt(AttemptKind.Press, offer with { State = claimed })));
