@@ -1,6 +1,7 @@
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Objects;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.Storage;
 using Curbside.Game.Content.Art2D;
 using Curbside.Game.Content.Audio;
@@ -103,6 +104,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
         Services.Device.Configure(Options, runtime, processStarter);
 
         ArtContent.Register(runtime.Resources);
+        runtime.Ui.Focus.RingSource = () => runtime.Resources.Load<Sprite>(ArtCatalog.FocusRing);
+        runtime.Ui.Focus.RingColor = Color.White;
         if (Options.PrepareArtInBackground)
         {
             LocationArt.Register(runtime.Resources);
