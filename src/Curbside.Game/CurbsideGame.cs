@@ -1,5 +1,6 @@
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Logging;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.Storage;
 using Curbside.Game.Content.Art2D;
 using Curbside.Game.Content.Audio;
@@ -102,6 +103,8 @@ public sealed class CurbsideGame : IGame, ISummarySource
         Services.Device.Configure(Options, runtime, processStarter);
 
         ArtContent.Register(runtime.Resources);
+        runtime.Ui.Focus.RingSource = () => runtime.Resources.Load<Sprite>(ArtCatalog.FocusRing);
+        runtime.Ui.Focus.RingColor = Color.White;
         if (Options.PrepareArtInBackground)
         {
             LocationArt.Register(runtime.Resources);

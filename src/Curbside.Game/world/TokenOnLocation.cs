@@ -1,6 +1,8 @@
+using System.Numerics;
 using Curbside.Engine.Objects;
 using Curbside.Game.Daily;
 using Curbside.Game.Progression;
+using Curbside.Game.Throwing;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.World;
@@ -11,6 +13,7 @@ public sealed class TokenOnLocation : BonusItem
     protected override void Collect(SceneObject package)
     {
         PlayDeliveryAnimation();
+        Runtime.Find<ThrowFeedback>()?.PickedUp(Transform.Position + new Vector3(0f, WorldTemplates.ITEM_LIFT, 0f), isKey: false);
         Display()?.UpdateTokensCount();
         GameServices.Of(Runtime).Effects.PlayEffect(EffectType.KeyCollected);
         InGameTaskController.UpdateTaskCounter(TaskType.TokensCollecting, 1);

@@ -130,7 +130,8 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
     internal void Pay()
     {
         // The pop-up waits for the pay: of two zones reached in one step, the better one pays.
-        Runtime.Find<DeliveryAnimation>()?.PlayDeliveryAnim(ExperienceFactor * ExpForDelivery);
+        Runtime.Find<DeliveryAnimation>()?.PlayDeliveryAnim(ExperienceFactor * ExpForDelivery, Transform.Position);
+        Runtime.Find<ThrowFeedback>()?.Delivered(Transform.Position, ExperienceFactor > 1);
         CalculateScore();
         SendAnalytics();
         Display()?.UpdateScore();
