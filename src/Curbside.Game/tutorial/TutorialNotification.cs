@@ -98,6 +98,10 @@ public sealed class TutorialNotification : Component
     {
         SetBlackScreenFade(false);
         tipsParent?.SetActive(false);
+
+        // The run's end is decided: later end requests, and a script's spare throws, see it over.
+        GameData.Instance.IsGameCycleEnd = true;
+        Runtime.Find<TimerController>()?.SetTimerActive(false);
         var tutorial = TutorialController.Instance;
         var windows = NotificationController.Instance;
         if (!tutorial.IsFirstTime || windows == null)
@@ -109,7 +113,6 @@ public sealed class TutorialNotification : Component
         // The street stands still under the window, as it will under the results.
         Runtime.Time.TimeScale = 0f;
         GameData.Instance.IsGameActive = false;
-        Runtime.Find<TimerController>()?.SetTimerActive(false);
         RunServices.StopMotor(Runtime);
 
         var text = TranslationCntroller.Instance;
