@@ -94,6 +94,8 @@ public sealed class ScriptRunnerTests
         { "throw-at-zone soon", "script line 1: throw-at-zone soon: throw-at-zone takes no argument or the drag's seconds (0 to 10)" },
         { "throw-at-zone 11", "script line 1: throw-at-zone 11: throw-at-zone takes no argument or the drag's seconds (0 to 10)" },
         { "throw-at-zone", "script line 1: throw-at-zone: there is nothing to throw at: no run is on screen" },
+        { "ui-dump", "script line 1: ui-dump: ui-dump needs one path" },
+        { "ui-dump a.json b.json", "script line 1: ui-dump a.json b.json: ui-dump needs one path" },
     };
 
     [Theory]
@@ -330,6 +332,30 @@ public sealed class ScriptRunnerTests
         var headless = ScriptRunner.FromText(host.Runtime, "screenshot \"shots/a b.png\"");
         Assert.Equal(0, headless.RunOn(host, 5));
         Assert.Contains(logged, l => l.Contains("shots/a b.png", StringComparison.Ordinal) && l.Contains("skipped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_ui_dump_line_writes_the_screen_as_it_is_at_that_moment()
+    {
+        var (host, _) = Start();
+        var folder = Path.Combine(Path.GetTempPath(), "curbside-dump-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var before = Path.Combine(folder, "before.json");
+            var after = Path.Combine(folder, "after.json");
+            var runner = ScriptRunner.FromText(host.Runtime, $"ui-dump \"{before}\"\ntap StartGame\nwait 0.2\nui-dump \"{after}\"");
+            Assert.Equal(0, runner.RunOn(host, 40));
+
+            Assert.Contains("\"StartGame\"", File.ReadAllText(before), StringComparison.Ordinal);
+            Assert.DoesNotContain("\"StartGame\"", File.ReadAllText(after), StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
     }
 
     [Fact]
