@@ -1,6 +1,7 @@
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Objects;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.Storage;
 using Curbside.Game.Content.Art2D;
 using Curbside.Game.Content.Audio;
@@ -14,6 +15,7 @@ using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Services;
 using Curbside.Game.Shop;
+using Curbside.Game.Throwing;
 using Curbside.Game.Tutorial;
 using Curbside.Game.UI;
 using Curbside.Game.World;
@@ -94,14 +96,16 @@ public sealed class CurbsideGame : IGame, ISummarySource
         KeySpanwController.Instance.Use(runtime.Random);
         GameData.Instance.UseKeySpawner(KeySpanwController.Instance);
         ApiTimer.Instance.Configure(Options.TimeUrl, worldTimeClient ?? new HttpWorldTimeClient(runtime.Log), runtime.Clock);
-        AdNetworks.Configure(Options.Ads, runtime);
+        Services.Ads.Configure(Options.Ads, runtime);
         Analytics.Instance.Configure(
             new JsonLinesPrimaryAnalytics(runtime.DataFolder, Options.Analytics, runtime.Clock, runtime.Log),
             new JsonLinesSecondaryAnalytics(runtime.DataFolder, runtime.Clock, runtime.Log),
             runtime.Log);
-        LocalServices.Configure(Options, runtime, processStarter);
+        Services.Device.Configure(Options, runtime, processStarter);
 
         ArtContent.Register(runtime.Resources);
+        runtime.Ui.Focus.RingSource = () => runtime.Resources.Load<Sprite>(ArtCatalog.FocusRing);
+        runtime.Ui.Focus.RingColor = Color.White;
         if (Options.PrepareArtInBackground)
         {
             LocationArt.Register(runtime.Resources);
@@ -162,7 +166,11 @@ public sealed class CurbsideGame : IGame, ISummarySource
         summary["levelEndType"] = run.IsLevelEndDecided ? run.LevelEndType.ToString() : null;
     }
 
-    /// <summary>Forgets every process-wide model and points the persistence and the models' log at this store and log.</summary>
+    /// <summary>
+    /// Forgets every process-wide model (the shared instances and the scene settings they point at), and
+    /// points the persistence and the models' log at this store and log. This is the one place that
+    /// does it; the game's services need none, as each runtime has its own.
+    /// </summary>
     internal static void ResetProcessState(IKeyValueStore store, Logger log)
     {
         SerializationController.Reset();
@@ -184,12 +192,11 @@ public sealed class CurbsideGame : IGame, ISummarySource
         TranslationCntroller.Reset();
         CarGarageController.Reset();
         ShopController.Reset();
-        AdNetworks.Reset();
-        LocalServices.Reset();
         MenuController.Reset();
         NotificationController.ResetInstance();
         TutorialController.Reset();
         KeySpanwController.Reset();
+        PackageSettings.Reset();
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);

@@ -52,6 +52,12 @@ public sealed class GameServices
     /// <summary>The car the upgrade screen works on: the player's car until the garage exists.</summary>
     public ICarChoice Car { get; set; } = new PlayerCarChoice();
 
+    /// <summary>The ad networks; none serve until the game is configured.</summary>
+    public AdNetworks Ads { get; } = new();
+
+    /// <summary>The device's notifications and store link; none until the game is configured.</summary>
+    public LocalServices Device { get; } = new();
+
     /// <summary>The screen and skill reports to analytics.</summary>
     public IAnalyticsReports Reports { get; set; } = UnwiredReports;
 

@@ -4,5 +4,5 @@ namespace Curbside.Simulation;
 public interface IWorkerProcess
 {
     /// <summary>Plays <paramref name="runs"/> runs of <paramref name="level"/>; false with the reason when it could not start or failed.</summary>
-    bool TryPlay(int level, int runs, int seed, out string output, out string error);
+    bool TryPlay(int level, int runs, int seed, PlayerModel player, out string output, out string error);
 }

@@ -7,6 +7,9 @@ public sealed class LevelReport
 
     public int RunsPerLevel { get; init; }
 
+    /// <summary>Who played: bot, novice or novice-guided.</summary>
+    public string Player { get; init; } = "bot";
+
     public int Jobs { get; init; }
 
     /// <summary>Wall-clock seconds the whole simulation took.</summary>

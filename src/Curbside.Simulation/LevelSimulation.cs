@@ -37,7 +37,7 @@ public static class LevelSimulation
 
         var worker = jobs > 1 && levels.Count > 1 ? workers : null;
         List<LevelStatistics>? results = worker == null
-            ? levels.Select(level => PlayLevel(level, args.Runs, args.Seed)).ToList()
+            ? levels.Select(level => PlayLevel(level, args.Runs, args.Seed, args.Player)).ToList()
             : RunWorkers(worker, levels, args, Math.Min(jobs, levels.Count), stderr);
         if (results == null)
         {
@@ -48,6 +48,7 @@ public static class LevelSimulation
         {
             Seed = args.Seed,
             RunsPerLevel = args.Runs,
+            Player = SimulateArguments.PlayerName(args.Player),
             Jobs = worker == null ? 1 : Math.Min(jobs, levels.Count),
             Seconds = Math.Round(watch.Elapsed.TotalSeconds, 1),
             Skipped = skipped,
@@ -55,12 +56,12 @@ public static class LevelSimulation
         };
     }
 
-    public static LevelStatistics PlayLevel(int level, int runs, int seed)
+    public static LevelStatistics PlayLevel(int level, int runs, int seed, PlayerModel player = PlayerModel.Bot)
     {
         var outcomes = new List<RunOutcome>(runs);
         for (var run = 0; run < runs; run++)
         {
-            outcomes.Add(SimulatedRun.PlayLevel(level, SimulationSeeds.For(seed, level, run)));
+            outcomes.Add(SimulatedRun.PlayLevel(level, SimulationSeeds.For(seed, level, run), player));
         }
 
         return LevelStatistics.From(level, outcomes);
@@ -74,7 +75,7 @@ public static class LevelSimulation
         // The longest levels (the last ones) go first so that no worker is left alone at the end.
         Parallel.ForEach(levels.AsEnumerable().Reverse(), new ParallelOptions { MaxDegreeOfParallelism = jobs }, level =>
         {
-            if (!worker.TryPlay(level, args.Runs, args.Seed, out var output, out var error))
+            if (!worker.TryPlay(level, args.Runs, args.Seed, args.Player, out var output, out var error))
             {
                 failures.Enqueue($"level {level}: {error}");
                 return;

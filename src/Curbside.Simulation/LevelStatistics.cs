@@ -25,6 +25,9 @@ public sealed class LevelStatistics
 
     public double MeanThrows { get; init; }
 
+    /// <summary>Share of the runs' first ten throws that landed in a zone.</summary>
+    public double FirstTenHitRate { get; init; }
+
     public double MeanTimeLeft { get; init; }
 
     /// <summary>Mean experience a run credited to the profile (losses count as 0).</summary>
@@ -71,6 +74,7 @@ public sealed class LevelStatistics
             WinRate = runs.Count == 0 ? 0 : Math.Round(wins / (double)runs.Count, 3),
             MeanDeliveries = Mean(r => r.Deliveries),
             MeanThrows = Mean(r => r.Throws),
+            FirstTenHitRate = runs.Sum(r => r.FirstThrows) == 0 ? 0 : Math.Round(runs.Sum(r => r.FirstHits) / (double)runs.Sum(r => r.FirstThrows), 3),
             MeanTimeLeft = Mean(r => r.TimeLeft),
             MeanExperience = Mean(r => r.Experience),
             MeanBlocks = Mean(r => r.Blocks),

@@ -25,6 +25,11 @@ public sealed class RunOutcome
 
     public int Throws { get; init; }
 
+    /// <summary>The run's first throws (at most ten), and how many of them landed in a zone.</summary>
+    public int FirstThrows { get; init; }
+
+    public int FirstHits { get; init; }
+
     /// <summary>Seconds on the countdown when the run ended.</summary>
     public float TimeLeft { get; init; }
 

@@ -22,6 +22,23 @@ public sealed class SimulateArguments
 
     public bool Json { get; init; }
 
+    /// <summary>Who plays the level runs.</summary>
+    public PlayerModel Player { get; init; } = PlayerModel.Bot;
+
+    /// <summary>The words of <c>--player</c>, in the order of <see cref="PlayerModel"/>.</summary>
+    public static IReadOnlyList<string> PlayerNames { get; } = ["bot", "novice", "novice-guided"];
+
+    /// <summary>The <c>--player</c> word of a model.</summary>
+    public static string PlayerName(PlayerModel player) => PlayerNames[(int)player];
+
+    /// <summary>The model of a <c>--player</c> word; the bot for any other.</summary>
+    public static PlayerModel PlayerOf(string? name) => name switch
+    {
+        "novice" => PlayerModel.Novice,
+        "novice-guided" => PlayerModel.NoviceGuided,
+        _ => PlayerModel.Bot,
+    };
+
     /// <summary>Worker processes; null picks from the machine.</summary>
     public int? Jobs { get; init; }
 

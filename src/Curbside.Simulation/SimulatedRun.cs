@@ -35,18 +35,21 @@ public static class SimulatedRun
     private const int EndFrames = 200;
 
     /// <summary>Plays contract level <paramref name="level"/> once for a new player (an empty in-memory save).</summary>
-    public static RunOutcome PlayLevel(int level, int seed)
+    public static RunOutcome PlayLevel(int level, int seed, PlayerModel model = PlayerModel.Bot)
     {
         var clock = new FakeClock(new DateTime(2026, 3, 2, 10, 0, 0));
-        return Play(new MemoryKeyValueStore(), clock, online: false, seed, level, lobby: null);
+        return Play(new MemoryKeyValueStore(), clock, online: false, seed, level, lobby: null, model);
     }
+
+    /// <summary>Throws counted for the hit rate of a run's start.</summary>
+    public const int FIRST_THROWS = 10;
 
     /// <summary>
     /// Plays one run on <paramref name="store"/>. With a <paramref name="lobby"/> the start-up opens an
     /// empty scene where it acts for the player; it answers false when no run should be played, and the
     /// run then plays the ladder's current level. Without one, the game scene opens on <paramref name="level"/>.
     /// </summary>
-    public static RunOutcome Play(IKeyValueStore store, IClock clock, bool online, int seed, int? level, Func<Runtime, bool>? lobby)
+    public static RunOutcome Play(IKeyValueStore store, IClock clock, bool online, int seed, int? level, Func<Runtime, bool>? lobby, PlayerModel model = PlayerModel.Bot)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(clock);
@@ -75,7 +78,7 @@ public static class SimulatedRun
 
         var options = new GameOptions
         {
-            Autoplay = true,
+            Autoplay = model == PlayerModel.Bot,
             Level = lobby == null ? level : null,
             StartScene = lobby == null ? SceneNames.MainGameScene : LobbyScene,
             Ads = "off",
@@ -100,6 +103,13 @@ public static class SimulatedRun
             runtime.Scenes.LoadScene(SceneNames.MainGameScene);
             host.RunUntil(() => runtime.Scenes.ActiveScene?.Name == SceneNames.MainGameScene, 10);
         }
+
+        var tally = runtime.CreateObject("ThrowTally").AddComponent<ThrowTally>();
+        var novice = model == PlayerModel.Bot ? null : runtime.CreateObject("NovicePlayer").Add(new NovicePlayer
+        {
+            Guided = model == PlayerModel.NoviceGuided,
+            Seed = seed,
+        });
 
         var playedLevel = GameData.Instance.CurrentLevel?.Index ?? level ?? -1;
         var player = PlayerData.Instance;
@@ -134,7 +144,9 @@ public static class SimulatedRun
                 EndType = data.LevelEndType.ToString(),
                 Deliveries = data.DeliveryCount,
                 Goal = LevelGoal.Instance.GetCurrentGoal(),
-                Throws = runtime.Find<AutoplayBot>(includeInactive: true)?.Throws ?? data.DropCount,
+                Throws = novice?.Throws ?? runtime.Find<AutoplayBot>(includeInactive: true)?.Throws ?? data.DropCount,
+                FirstThrows = tally.First(FIRST_THROWS).Throws,
+                FirstHits = tally.First(FIRST_THROWS).Hits,
                 TimeLeft = timer?.InGameTimer ?? 0f,
                 Blocks = runtime.Find<LocationSelector>(includeInactive: true)?.LocationCounter ?? 0,
                 KeyZones = keys.currentIndex + (keys.isSpawnedInThisRound ? 1 : 0),
@@ -160,6 +172,8 @@ public static class SimulatedRun
             Deliveries = outcome.Deliveries,
             Goal = outcome.Goal,
             Throws = outcome.Throws,
+            FirstThrows = outcome.FirstThrows,
+            FirstHits = outcome.FirstHits,
             TimeLeft = outcome.TimeLeft,
             Experience = player.Experience.ExperienceCount - experienceBefore,
             Tokens = player.PlayerWallet.PlayerTokens.Count - tokensBefore,

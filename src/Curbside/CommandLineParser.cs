@@ -117,6 +117,7 @@ public static class CommandLineParser
             Json = reading.Value(line.Json),
             Jobs = reading.Value(line.Jobs),
             Soak = reading.Value(line.Soak),
+            Player = SimulateArguments.PlayerOf(reading.Value(line.Player)),
         };
     }
 

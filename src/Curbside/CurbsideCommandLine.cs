@@ -35,11 +35,14 @@ public sealed class CurbsideCommandLine
 
         Simulate = new RuledCommand(SimulateName, "bot runs on the headless host, for tuning the level table and the economy")
         {
-            Levels, Runs, Progression, RunsPerDay, SimulateSeed, Json, Jobs, Soak,
+            Levels, Runs, Player, Progression, RunsPerDay, SimulateSeed, Json, Jobs, Soak,
         };
         Simulate.Rules.Add(result => SimulateMistake(
             result.GetResult(Levels) != null, result.GetResult(Runs) != null, result.GetResult(Progression) != null,
-            result.GetResult(RunsPerDay) != null, result.GetResult(Jobs) != null, result.GetValue(Json), result.GetValue(Soak)));
+            result.GetResult(RunsPerDay) != null, result.GetResult(Jobs) != null, result.GetValue(Json), result.GetValue(Soak))
+            ?? (result.GetResult(Player) != null && (result.GetResult(Progression) != null || result.GetValue(Soak))
+                ? "--player picks who plays --levels; --progression and --soak are played by the bot"
+                : null));
 
         Demo = new Command("demo", "the window host on a small street scene: its 3D drawing and the interface toolkit")
         {
@@ -129,6 +132,10 @@ public sealed class CurbsideCommandLine
 
     public Option<int?> Runs { get; } = CommandOption.WholeNumber(
         RunsName, "N", "bot runs of each level (with --soak: sessions)", min: 1, max: SimulationLimits.MaxCount(RunsName));
+
+    public Option<string?> Player { get; } = CommandOption.OneOf(
+        "--player", "who plays the level runs: the bot (default), a new player at a mouse, or the same player with the aim guide",
+        [.. SimulateArguments.PlayerNames]);
 
     public Option<int?> Progression { get; } = CommandOption.WholeNumber(
         "--progression", "R", "R runs in a row as one player who collects rewards and spends", min: 1, max: SimulationLimits.MaxCount("--progression"));

@@ -44,14 +44,14 @@ public static class SimulateCommand
     {
         ArgumentNullException.ThrowIfNull(report);
         var text = new StringWriter(CultureInfo.InvariantCulture);
-        text.WriteLine($"{report.RunsPerLevel} runs per level, seed {report.Seed}, {report.Jobs} job(s), {report.Seconds:0.0} s");
-        text.WriteLine("level  no.  block  style    goal   wins   win%  deliveries  throws  time left  experience  blocks  key zones  key%  errors");
+        text.WriteLine($"{report.RunsPerLevel} runs per level by the {report.Player}, seed {report.Seed}, {report.Jobs} job(s), {report.Seconds:0.0} s");
+        text.WriteLine("level  no.  block  style    goal   wins   win%  hit%(10)  deliveries  throws  time left  experience  blocks  key zones  key%  errors");
         foreach (var l in report.Levels)
         {
             text.WriteLine(string.Format(
                 CultureInfo.InvariantCulture,
-                "{0,5}  {1,3}  {2,5}  {3,-7} {4,5}  {5,5}  {6,5:0}  {7,10:0.0}  {8,6:0.0}  {9,9:0.0}  {10,10:0}  {11,6:0.0}  {12,9:0.0}  {13,4:0}  {14,6}",
-                l.Level, l.Number, l.Block, l.Style, l.Goal, $"{l.Wins}/{l.Runs}", l.WinRate * 100, l.MeanDeliveries, l.MeanThrows, l.MeanTimeLeft, l.MeanExperience, l.MeanBlocks, l.MeanKeyZones, l.KeyRate * 100, l.Errors));
+                "{0,5}  {1,3}  {2,5}  {3,-7} {4,5}  {5,5}  {6,5:0}  {15,8:0}  {7,10:0.0}  {8,6:0.0}  {9,9:0.0}  {10,10:0}  {11,6:0.0}  {12,9:0.0}  {13,4:0}  {14,6}",
+                l.Level, l.Number, l.Block, l.Style, l.Goal, $"{l.Wins}/{l.Runs}", l.WinRate * 100, l.MeanDeliveries, l.MeanThrows, l.MeanTimeLeft, l.MeanExperience, l.MeanBlocks, l.MeanKeyZones, l.KeyRate * 100, l.Errors, l.FirstTenHitRate * 100));
         }
 
         if (report.Skipped.Count > 0)

@@ -43,7 +43,7 @@ public sealed class WorkerCommand : IWorkerProcess
     }
 
     /// <summary>The command line of a worker: the one level, in this process alone, as JSON.</summary>
-    public static string[] Arguments(int level, int runs, int seed) =>
+    public static string[] Arguments(int level, int runs, int seed, PlayerModel player = PlayerModel.Bot) =>
     [
         CurbsideCommandLine.SimulateName,
         CurbsideCommandLine.LevelsName, level.ToString(CultureInfo.InvariantCulture),
@@ -51,10 +51,11 @@ public sealed class WorkerCommand : IWorkerProcess
         CurbsideCommandLine.SeedName, seed.ToString(CultureInfo.InvariantCulture),
         CurbsideCommandLine.JobsName, "1",
         CurbsideCommandLine.JsonName,
+        .. player == PlayerModel.Bot ? Array.Empty<string>() : ["--player", SimulateArguments.PlayerName(player)],
     ];
 
-    public bool TryPlay(int level, int runs, int seed, out string output, out string error) =>
-        TryRun(Arguments(level, runs, seed), out output, out error);
+    public bool TryPlay(int level, int runs, int seed, PlayerModel player, out string output, out string error) =>
+        TryRun(Arguments(level, runs, seed, player), out output, out error);
 
     /// <summary>Runs the worker to its end; false with the reason when it could not start or failed.</summary>
     private bool TryRun(IReadOnlyList<string> arguments, out string output, out string error)

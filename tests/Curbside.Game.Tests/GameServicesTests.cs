@@ -2,8 +2,10 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Curbside.Engine.Hosting;
 using Curbside.Game.Content.Audio;
+using Curbside.Game.Core;
 using Curbside.Game.Daily;
 using Curbside.Game.Tests.Support;
+using Curbside.Game.Throwing;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests;
@@ -94,6 +96,38 @@ public sealed class GameServicesTests : ProcessStateTest
         }
 
         Assert.Empty(found);
+    }
+
+    /// <summary>After a whole game has run, forgetting the process state leaves no static of the game holding anything but the new store and log.</summary>
+    [Fact]
+    public void Forgetting_the_process_state_after_a_game_clears_every_static_the_game_keeps()
+    {
+        var options = new GameOptions { Language = "en", StartScene = "MainGameScene", Autoplay = true };
+        var (host, _) = Launcher.Launch(Store, Log, Launcher.Clock(), new StubWorldTime(), options);
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveScene.Name == "MainGameScene", 400));
+        host.Step(200);
+        Assert.True(NotificationController.Instance != null && PackageSettings.Instance != null && GameData.Instance.DropCount > 0);
+
+        CurbsideGame.ResetProcessState(Store, Log);
+
+        const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+        // The synthesised clips are the same for every game: they are made once per process, on purpose.
+        string[] processCaches = ["Curbside.Game.Content.Audio.AudioLibrary.preparing"];
+        var kept = new List<string>();
+        foreach (var type in typeof(CurbsideGame).Assembly.GetTypes().Where(t => !IsCompilerMade(t) && !t.ContainsGenericParameters))
+        {
+            foreach (var field in type.GetFields(Statics).Where(f => !f.IsInitOnly && !f.IsLiteral))
+            {
+                var value = field.GetValue(null);
+                if (value != null && !ReferenceEquals(value, Store) && !ReferenceEquals(value, Log))
+                {
+                    kept.Add($"{type.FullName}.{field.Name}");
+                }
+            }
+        }
+
+        Assert.Empty(kept.Except(processCaches));
     }
 
     private sealed class AlwaysWaiting : IExclamation

@@ -30,6 +30,10 @@ public sealed class SimulateCommandTests
     [InlineData("simulate", "--levels", "0-1", "--runs", "2147483647")]
     [InlineData("simulate", "--levels", "0-1", "--runs", "2", "--jobs", "100000")]
     [InlineData("--headless", "simulate", "--levels", "0-1", "--runs", "2")]
+    [InlineData("simulate", "--levels", "0-1", "--runs", "2", "--player", "expert")]
+    [InlineData("simulate", "--levels", "0-1", "--runs", "2", "--player")]
+    [InlineData("simulate", "--progression", "5", "--player", "novice")]
+    [InlineData("simulate", "--soak", "--runs", "2", "--player", "bot")]
     public void A_bad_simulate_command_line_exits_2_with_one_error_line_and_plays_nothing(params string[] args)
     {
         Assert.Equal(2, Program.Run(args, stdout, stderr, _ => null));
@@ -51,6 +55,39 @@ public sealed class SimulateCommandTests
         Assert.Equal(CommandKind.Simulate, options?.Command);
         var read = options!.Simulate!;
         Assert.Equal((first, last, runs, progression, seed), (read.FirstLevel, read.LastLevel, read.Runs, read.Progression, read.Seed));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--levels", "0", "--runs", "1" }, PlayerModel.Bot)]
+    [InlineData(new[] { "--levels", "0", "--runs", "1", "--player", "bot" }, PlayerModel.Bot)]
+    [InlineData(new[] { "--levels", "0", "--runs", "1", "--player", "novice" }, PlayerModel.Novice)]
+    [InlineData(new[] { "--levels", "0", "--runs", "1", "--player=novice-guided" }, PlayerModel.NoviceGuided)]
+    public void The_player_of_the_level_runs_is_read_and_named_back(string[] args, PlayerModel player)
+    {
+        var options = CommandLineParser.Parse(["simulate", .. args], _ => null, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(player, options!.Simulate!.Player);
+        var again = CommandLineParser.Parse(["simulate", "--levels", "0", "--runs", "1", "--player", SimulateArguments.PlayerName(player)], _ => null, out _);
+        Assert.Equal(player, again!.Simulate!.Player);
+
+        // A worker of a parallel simulation plays the same player.
+        var worker = CommandLineParser.Parse([.. WorkerCommand.Arguments(0, 1, 1, player)], _ => null, out _);
+        Assert.Equal(player, worker!.Simulate!.Player);
+    }
+
+    [Fact]
+    public void A_new_player_lands_more_of_the_first_ten_throws_of_level_one_with_the_aim_guide_than_without()
+    {
+        // Level 1 as the first player met it: the guide must make the difference a person feels.
+        var without = LevelSimulation.PlayLevel(0, runs: 3, seed: 5, PlayerModel.Novice);
+        var with = LevelSimulation.PlayLevel(0, runs: 3, seed: 5, PlayerModel.NoviceGuided);
+
+        Assert.Equal(0, without.Unfinished + with.Unfinished);
+        Assert.Equal(0, without.Errors - without.ErrorMessages.GetValueOrDefault("Package count is out") + with.Errors);
+        Assert.InRange(with.FirstTenHitRate, 0.7, 1.0);
+        Assert.True(with.FirstTenHitRate > without.FirstTenHitRate + 0.15, $"guided {with.FirstTenHitRate}, unguided {without.FirstTenHitRate}");
+        Assert.True(with.MeanThrows >= with.MeanDeliveries);
     }
 
     [Fact]

@@ -617,7 +617,7 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
     private static bool IsFull(Exception e) =>
         (e is SqliteException s && (s.SqliteErrorCode & 0xFF) == SqliteFull)
         || (e is IOException && e.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase))
-        || (e.HResult & 0xFFFF) is 0x70 or 0x27;
+        || (OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 0x70 or 0x27 : e.HResult == 28);
 
     private static IReadOnlyList<StoredEntry> ReadEntries(string path)
     {

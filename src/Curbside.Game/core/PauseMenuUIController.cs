@@ -16,13 +16,13 @@ public sealed class PauseMenuUIController : Component
 
     public void Resum()
     {
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         SetPauseMenuState(false);
     }
 
     public void Restart()
     {
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         Runtime.Time.TimeScale = 1f;
         if (winScreen != null)
         {
@@ -36,7 +36,7 @@ public sealed class PauseMenuUIController : Component
 
     public void MainMenu()
     {
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         Runtime.Time.TimeScale = 1f;
         if (winScreen != null)
         {
@@ -53,7 +53,7 @@ public sealed class PauseMenuUIController : Component
         puseMenuUI?.SetActive(state);
         pauseBlackScreen?.SetActive(state);
         inGameUI?.SetActive(!state);
-        RunServices.SetMusicPause(Runtime, state);
+        GameServices.Of(Runtime).Music.SetMusicPause(state);
         GameData.Instance.IsPauseMenuActive = state;
         if (state)
         {

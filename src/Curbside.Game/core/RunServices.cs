@@ -4,18 +4,15 @@ using Curbside.Game.UI;
 namespace Curbside.Game.Core;
 
 /// <summary>
-/// The run's calls into the players and screens that live beside it: each is found by type when it is
-/// needed, and a missing one leaves the run silent or, for leaving a run, falls back to dropping the
-/// run state and loading the scene directly.
+/// The run's calls into the motor and the results screen of its own scene: each is found by type when
+/// it is needed, and a missing one leaves the run silent or, for leaving a run, falls back to dropping
+/// the run state and loading the scene directly. Sounds and music are the game's services
+/// (<see cref="GameServices"/>).
 /// </summary>
 public static class RunServices
 {
     public const string GameSceneName = "MainGameScene";
     public const string MainMenuSceneName = "MainMenu";
-
-    public static void PlayEffect(Runtime runtime, EffectType type) => runtime.Find<IEffectPlayer>()?.PlayEffect(type);
-
-    public static void SetMusicPause(Runtime runtime, bool isPaused) => runtime.Find<IMusicPause>()?.SetMusicPause(isPaused);
 
     public static void StopMotor(Runtime runtime) => runtime.Find<IMotorSound>()?.StopMotor();
 

@@ -182,7 +182,7 @@ public sealed class WinScreen : Component, IResultsScreen
 
     public void WatchAds()
     {
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         FindServices();
         var data = GameData.Instance;
         Action success = data.LevelEndType == LevelEndType.Successfully || data.IsLevelWithBonuses ? DoubleReward : BasicLogicAfterAds;
@@ -283,7 +283,7 @@ public sealed class WinScreen : Component, IResultsScreen
     /// <summary>"No, thanks": the video offer goes away and the way forward takes its place.</summary>
     public void DeclineVideo()
     {
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         ShowForwardButton();
     }
 
@@ -308,7 +308,7 @@ public sealed class WinScreen : Component, IResultsScreen
         isLeaving = true;
         FindServices();
         adsController?.SetBannerStatus(false);
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
 
         CheckNextLevelByIndex();
         if (isNeedToChagneMenu)
@@ -354,7 +354,7 @@ public sealed class WinScreen : Component, IResultsScreen
         isLeaving = true;
         FindServices();
         adsController?.SetBannerStatus(false);
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
 
         // A tutorial run, finished or skipped, ends the tutorial and is not followed by an ad.
         var tutorial = TutorialController.Instance;
@@ -527,7 +527,7 @@ public sealed class WinScreen : Component, IResultsScreen
         bonusUI?.SetActive(false);
         experienceRow?.SetActive(false);
         ShowForwardButton();
-        RunServices.PlayEffect(Runtime, EffectType.Win);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Win);
         Celebrate(true);
 
         var texts = TranslationCntroller.Instance;
@@ -642,12 +642,12 @@ public sealed class WinScreen : Component, IResultsScreen
         switch (type)
         {
             case LevelEndType.Successfully:
-                RunServices.PlayEffect(Runtime, EffectType.Win);
+                GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Win);
                 break;
             case LevelEndType.GoalLose:
             case LevelEndType.TimeOut:
             case LevelEndType.All:
-                RunServices.PlayEffect(Runtime, EffectType.Lose);
+                GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Lose);
                 break;
             default:
                 Runtime.Log.Error("Unknown goal - " + ((int)type).ToString(CultureInfo.InvariantCulture));
@@ -763,5 +763,5 @@ public sealed class WinScreen : Component, IResultsScreen
         adsController.ShowInterstitial(then);
     }
 
-    private void PlayMusic(MusicType type) => Runtime.Find<IMusicPlayer>(includeInactive: true)?.PlayMusic(type);
+    private void PlayMusic(MusicType type) => GameServices.Of(Runtime).Music.PlayMusic(type);
 }

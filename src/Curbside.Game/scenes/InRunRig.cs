@@ -25,6 +25,9 @@ public sealed class InRunRig
     /// <summary>The arc and landing ring of a held throw.</summary>
     public required AimGuide AimGuide { get; init; }
 
+    /// <summary>The bursts, shakes, thuds and flying icons of throws coming down.</summary>
+    public required ThrowFeedback Feedback { get; init; }
+
     public required PackageDropper Dropper { get; init; }
 
     public required ForceManager Marker { get; init; }

@@ -88,6 +88,7 @@ public static class InRunRigBuilder
         var dropper = scene.CreateObject("PackageDropper").AddComponent<PackageDropper>();
         var input = scene.CreateObject("InputController").AddComponent<InputController>();
         var aimGuide = scene.CreateObject("AimGuide").AddComponent<AimGuide>();
+        var feedback = scene.CreateObject("ThrowFeedback").AddComponent<ThrowFeedback>();
 
         var canvasObject = scene.CreateObject("InRunCanvas");
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -96,10 +97,15 @@ public static class InRunRigBuilder
         var pauseMenu = BuildPauseMenu(canvasObject, kit, inGameUI);
         var pauseButton = kit.RoundButton(pauseButtonObject, "PauseButton", new RectF(0, 0, PauseRect.Width, PauseRect.Height), "Blue", ArtCatalog.IconPause, () =>
         {
-            RunServices.PlayEffect(runtime, EffectType.Click);
+            GameServices.Of(runtime).Effects.PlayEffect(EffectType.Click);
             pauseMenu.SetPauseMenuState(true);
         });
         pauseButton.SceneObject.AddComponent<UIShotBlocker>();
+        feedback.Canvas = canvasObject;
+        feedback.KeySprite = kit.Sprite(ArtCatalog.IconKey);
+        feedback.TokenSprite = kit.Sprite(ArtCatalog.IconToken);
+        feedback.KeyCounter = display.keysCountTxt?.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+        feedback.TokenCounter = display.tokensCountTxt?.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
 
         // A script's throw-at-zone asks this where to drag; it does nothing on its own.
         scene.CreateObject("ScriptThrowAim").AddComponent<ScriptThrowAim>();
@@ -129,6 +135,7 @@ public static class InRunRigBuilder
             BackKey = backKey,
             Input = input,
             AimGuide = aimGuide,
+            Feedback = feedback,
             Dropper = dropper,
             Marker = marker,
             Gauge = gauge,
@@ -212,7 +219,14 @@ public static class InRunRigBuilder
         var animator = pop.SceneObject.AddComponent<UiAnimator>();
         animator.UseUnscaledTime = false;
         animator.AddState(DeliveryAnimation.POP_STATE).Scale(1f, 0.22f, 0.55f, ease: UiEase.OutBack);
-        popup = inGameUI.Add(new DeliveryAnimation { deliveryTxt = popText, deliveryAnimGO = pop.SceneObject });
+        popup = inGameUI.Add(new DeliveryAnimation
+        {
+            deliveryTxt = popText,
+            deliveryAnimGO = pop.SceneObject,
+            experienceCounter = Punching(experience),
+        });
+        Punching(keys);
+        Punching(tokens);
 
         return canvas.Add(new UIController
         {
@@ -227,6 +241,24 @@ public static class InRunRigBuilder
             tokensCountTxt = tokens,
             timerTxt = timer,
         });
+    }
+
+    /// <summary>
+    /// The counter card of a counter's figure, turned about its middle and given the punch it makes when
+    /// something flies into it.
+    /// </summary>
+    private static RectTransform Punching(UiText figure)
+    {
+        var card = figure.Transform.Parent!.SceneObject;
+        var rect = card.GetComponent<RectTransform>()!;
+        var size = rect.SizeDelta;
+        rect.Place(Vector2.Zero, size, rect.AnchoredPosition + (size / 2f), new Vector2(0.5f, 0.5f));
+        var animator = card.AddComponent<UiAnimator>();
+        animator.UseUnscaledTime = false;
+        animator.AddState(DeliveryAnimation.PUNCH_STATE)
+            .Scale(1.18f, 0.08f, 1f, ease: UiEase.OutQuad)
+            .Scale(1f, 0.18f, 1.18f, delay: 0.08f, ease: UiEase.OutBack);
+        return rect;
     }
 
     private static PauseMenuUIController BuildPauseMenu(SceneObject canvas, HudKit kit, SceneObject inGameUI)

@@ -50,7 +50,8 @@ internal sealed class MainMenuSceneBuilder
         LevelPage?.Invoke(page);
 
         var start = kit.Centred(canvas, "StartGame", 1262f, 660f, 230f);
-        kit.Button(start, "Green", menu.StartGame, borderScale: 1.5f);
+        // A keyboard or gamepad player starts on Play: Enter or A starts a run at once.
+        kit.Button(start, "Green", menu.StartGame, borderScale: 1.5f).IsDefaultFocus = true;
         var play = kit.Caption(start, 0, 104f);
 
         // While the page shows no level to play, the button says why in place of "Play".

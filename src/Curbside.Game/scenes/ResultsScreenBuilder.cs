@@ -35,7 +35,7 @@ public static class ResultsScreenBuilder
 
     private static readonly RectF WindowRect = new(90, 300, 900, 1330);
     private static readonly RectF IconRect = new(390, 120, 300, 300);
-    private static readonly RectF GlowRect = new(290, 20, 500, 500);
+    private static readonly RectF GlowRect = new(320, 50, 440, 440);
     private static readonly RectF HeaderRect = new(140, 450, 800, 150);
     private static readonly RectF FirstRow = new(170, 640, 740, 160);
     private static readonly RectF SecondRow = new(170, 820, 740, 160);
@@ -69,7 +69,7 @@ public static class ResultsScreenBuilder
         kit.Image(panel, "Window", WindowRect, ArtCatalog.PanelWindow, sliced: true, catchesTouches: true);
 
         // A soft star turning behind the outcome picture of a win.
-        var glow = kit.Image(panel, "WinGlow", GlowRect, ArtCatalog.IconStar, tint: new Color(1f, 0.93f, 0.55f, 0.45f));
+        var glow = kit.Image(panel, "WinGlow", GlowRect, ArtCatalog.IconStar, tint: new Color(1f, 0.95f, 0.6f, 0.32f));
         var glowTurn = glow.SceneObject.AddComponent<UiAnimator>();
 
         var icon = kit.Image(panel, "ResultIcon", IconRect, ArtCatalog.OutcomeWin);
@@ -171,6 +171,7 @@ public static class ResultsScreenBuilder
         confetti.Seed = 11;
         confetti.PieceSize = new Vector2(20f, 34f);
         confetti.Lifetime = 1.8f;
+        confetti.SpeedRange = new Vector2(900f, 1900f);
         foreach (var hex in ConfettiColours)
         {
             confetti.Colors.Add(Color.FromHex(hex));

@@ -5,20 +5,20 @@ using Curbside.Game.Platform;
 namespace Curbside.Game.Services;
 
 /// <summary>
-/// The ad networks of this launch, chosen by the --ads option when the game is configured. On the
-/// desktop both are our <see cref="LocalAdNetwork"/>; the adapters of the game scene take them from here
-/// unless a test hands them its own.
+/// The ad networks of one game (<see cref="GameServices.Ads"/>), chosen by the --ads option when the
+/// game is configured. On the desktop both are our <see cref="LocalAdNetwork"/>; the adapters of the
+/// game scene take them from here unless a test hands them its own. None serve until then.
 /// </summary>
-public static class AdNetworks
+public sealed class AdNetworks
 {
-    public static AdsMode Mode { get; private set; } = AdsMode.Local;
+    public AdsMode Mode { get; private set; } = AdsMode.Local;
 
-    public static IAdNetwork? Main { get; private set; }
+    public IAdNetwork? Main { get; private set; }
 
-    public static ISecondAdNetwork? Second { get; private set; }
+    public ISecondAdNetwork? Second { get; private set; }
 
     /// <summary>The local network, for the UI to bind its overlay to; null when another network serves.</summary>
-    public static LocalAdNetwork? Local { get; private set; }
+    public LocalAdNetwork? Local { get; private set; }
 
     /// <summary>"local", "test" or "off" (any case); anything else is reported and serves local ads.</summary>
     public static AdsMode ParseMode(string? text, Logger? log)
@@ -38,7 +38,7 @@ public static class AdNetworks
     }
 
     /// <summary>Makes the local network for this runtime and lets it count its countdown every frame.</summary>
-    public static void Configure(string? mode, Runtime runtime)
+    public void Configure(string? mode, Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Mode = ParseMode(mode, runtime.Log);
@@ -49,13 +49,11 @@ public static class AdNetworks
     }
 
     /// <summary>Serves these networks instead (tests, or another platform's networks).</summary>
-    public static void Use(IAdNetwork? main, ISecondAdNetwork? second, AdsMode mode)
+    public void Use(IAdNetwork? main, ISecondAdNetwork? second, AdsMode mode)
     {
         Main = main;
         Second = second;
         Mode = mode;
         Local = null;
     }
-
-    internal static void Reset() => Use(null, null, AdsMode.Local);
 }

@@ -13,7 +13,7 @@ public static class AdsSceneSetup
     public static AdsController Add(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var testing = AdNetworks.Mode == AdsMode.Test;
+        var testing = GameServices.Of(scene.Runtime).Ads.Mode == AdsMode.Test;
         scene.CreateObject("MainAdNetworkAdapter").Add(new MainAdNetworkAdapter { publishingApp = !testing, isTesting = testing });
         scene.CreateObject("SecondAdNetworkAdapter").Add(new SecondAdNetworkAdapter());
         return scene.CreateObject("AdsController").Add(new AdsController());

@@ -121,7 +121,7 @@ public sealed class LocalAdOverlay : Component, ILocalAdView
 
     protected override void OnCreate()
     {
-        Network ??= AdNetworks.Local;
+        Network ??= GameServices.Of(Runtime).Ads.Local;
         if (Network != null)
         {
             Network.View = this;

@@ -4,20 +4,20 @@ using Curbside.Game.Platform;
 namespace Curbside.Game.Services;
 
 /// <summary>
-/// The device services of this launch that the reminders and the rate-us prompt use: the local
-/// notifications, the store link opener and the application identifier. Set when the game is
-/// configured; tests hand in their own.
+/// The device services of one game (<see cref="GameServices.Device"/>) that the reminders and the
+/// rate-us prompt use: the local notifications, the store link opener and the application
+/// identifier. Set when the game is configured; tests hand in their own.
 /// </summary>
-public static class LocalServices
+public sealed class LocalServices
 {
-    public static ILocalNotificationService? Notifications { get; private set; }
+    public ILocalNotificationService? Notifications { get; private set; }
 
-    public static IStoreLinkOpener? StoreLinks { get; private set; }
+    public IStoreLinkOpener? StoreLinks { get; private set; }
 
-    public static string ApplicationId { get; private set; } = ApplicationIdentifier.Default;
+    public string ApplicationId { get; private set; } = ApplicationIdentifier.Default;
 
     /// <summary>The desktop services for this runtime: the schedule in its data folder, helpers started without a shell.</summary>
-    public static void Configure(GameOptions options, Runtime runtime, IProcessStarter? starter = null)
+    public void Configure(GameOptions options, Runtime runtime, IProcessStarter? starter = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(runtime);
@@ -29,12 +29,10 @@ public static class LocalServices
         Use(notifications, new DesktopStoreLinkOpener(starter, runtime.Log, os), ApplicationIdentifier.Resolve(options.ApplicationId, runtime.Log));
     }
 
-    public static void Use(ILocalNotificationService? notifications, IStoreLinkOpener? storeLinks, string applicationId)
+    public void Use(ILocalNotificationService? notifications, IStoreLinkOpener? storeLinks, string applicationId)
     {
         Notifications = notifications;
         StoreLinks = storeLinks;
         ApplicationId = applicationId;
     }
-
-    internal static void Reset() => Use(null, null, ApplicationIdentifier.Default);
 }

@@ -47,7 +47,7 @@ public sealed class MainAdNetworkAdapter : Component
 
     private bool IsEditorSuccess => !publishingApp && isTesting;
 
-    private IAdNetwork? Ads => Network ?? AdNetworks.Main;
+    private IAdNetwork? Ads => Network ?? GameServices.Of(Runtime).Ads.Main;
 
     public void PreLoadVideo()
     {

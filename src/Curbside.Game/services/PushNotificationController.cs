@@ -21,7 +21,7 @@ public sealed class PushNotificationController : IDontDestroy
     /// <summary>A reminder came due while the game runs.</summary>
     public event Action<LocalNotification>? NotificationShown;
 
-    private ILocalNotificationService? Notifications => Service ?? LocalServices.Notifications;
+    private ILocalNotificationService? Notifications => Service ?? GameServices.Of(Runtime).Device.Notifications;
 
     public override void SetThisGOAsImmortal()
     {

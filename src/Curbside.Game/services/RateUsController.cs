@@ -106,14 +106,15 @@ public sealed class RateUsController : Component
             return;
         }
 
-        var opener = LocalServices.StoreLinks;
+        var device = GameServices.Of(Runtime).Device;
+        var opener = device.StoreLinks;
         if (opener == null)
         {
             Runtime.Log.Error("No store link opener; the store page was not opened");
         }
         else
         {
-            opener.OpenStorePage(LocalServices.ApplicationId);
+            opener.OpenStorePage(device.ApplicationId);
         }
 
         isOpenedURL = true;

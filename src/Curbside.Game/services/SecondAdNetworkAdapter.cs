@@ -29,7 +29,7 @@ public sealed class SecondAdNetworkAdapter : Component
     {
         content = new AdsCallbackContent();
         Unsubscribe();
-        var network = Network ?? AdNetworks.Second;
+        var network = Network ?? GameServices.Of(Runtime).Ads.Second;
         if (network == null)
         {
             isLoaded = false;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Curbside.Engine.Objects;
 using Curbside.Engine.Routines;
 using Curbside.Engine.UI;
@@ -19,9 +20,29 @@ public sealed class DeliveryAnimation : Component
     public const int BONUS_TEXT_ID = 68;
     public const string POP_STATE = "Pop";
 
+    /// <summary>The counter's punch when something lands in it (a state of the counter's animator).</summary>
+    public const string PUNCH_STATE = "Punch";
+
+    /// <summary>A delivery's pop-up stands this long, then flies to the experience counter for the rest of <see cref="SHOW_TIME"/>.</summary>
+    public const float FLY_AFTER = 0.3f;
+
+    /// <summary>The pop-up's size at the end of its flight.</summary>
+    public const float FLY_SCALE = 0.35f;
+
+    /// <summary>A delivery's pop-up stands this far (canvas units) above its zone, so the zone's flash shows below it.</summary>
+    public const float ABOVE_ZONE = 170f;
+
+    private Vector2 home;
+    private Vector2 frame;
+    private bool hasHome;
+    private Vector3? shownAt;
+
     public UiText? deliveryTxt { get; set; }
 
     public SceneObject? deliveryAnimGO { get; set; }
+
+    /// <summary>The run's experience counter, where a delivery's pop-up flies and which then punches.</summary>
+    public RectTransform? experienceCounter { get; set; }
 
     public bool isPlaying { get; private set; }
 
@@ -34,20 +55,25 @@ public sealed class DeliveryAnimation : Component
     /// <summary>A key or a token picked up: the bonus text.</summary>
     public void PlayDeliveryAnim() => Play(-1);
 
-    /// <summary>A delivery that added <paramref name="experience"/> to the run's counter.</summary>
-    public void PlayDeliveryAnim(int experience) => Play(Math.Max(0, experience));
+    /// <summary>
+    /// A delivery that added <paramref name="experience"/> to the run's counter; with <paramref name="at"/>
+    /// (the zone, in the world) the pop-up rises over the zone before it flies to the counter.
+    /// </summary>
+    public void PlayDeliveryAnim(int experience, Vector3? at = null) => Play(Math.Max(0, experience), at);
 
-    private void Play(int experience)
+    private void Play(int experience, Vector3? at = null)
     {
         if (isPlaying || TutorialController.Instance.IsTutorialNow || !SceneObject.ActiveInHierarchy)
         {
             return;
         }
 
+        shownAt = at;
+
         ShownText = experience < 0
             ? TranslationCntroller.Instance.GetText(BONUS_TEXT_ID)
             : string.Format(CultureInfo.InvariantCulture, "+{0} exp", experience);
-        StartRoutine(Show());
+        StartRoutine(Show(flies: experience >= 0));
     }
 
     protected override void OnCreate() => deliveryAnimGO?.SetActive(false);
@@ -55,10 +81,11 @@ public sealed class DeliveryAnimation : Component
     protected override void OnDisable()
     {
         deliveryAnimGO?.SetActive(false);
+        GoHome();
         isPlaying = false;
     }
 
-    private IEnumerator Show()
+    private IEnumerator Show(bool flies)
     {
         isPlaying = true;
         ShownCount++;
@@ -67,14 +94,71 @@ public sealed class DeliveryAnimation : Component
             deliveryTxt.Text = ShownText;
         }
 
+        var rect = deliveryAnimGO?.GetComponent<RectTransform>();
+        if (rect != null && !hasHome)
+        {
+            home = rect.AnchoredPosition;
+            // The canvas point of the frame the pop-up is laid out in (its parent's corner).
+            var parent = rect.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+            frame = parent == null ? Vector2.Zero : new Vector2(parent.Rect.X, parent.Rect.Y);
+            hasHome = true;
+        }
+
+        if (rect != null && shownAt is { } at && Runtime.Rendering.MainCamera is { } camera)
+        {
+            var popSize = rect.SizeDelta;
+            var over = UiSystem.ScreenToCanvas(ZoneAim.Screen(Runtime, camera, at), Runtime.Input.ScreenSize) - new Vector2(0f, ABOVE_ZONE);
+            over.X = Math.Clamp(over.X, popSize.X / 2f, UiSystem.ReferenceWidth - (popSize.X / 2f));
+            over.Y = Math.Max(over.Y, UiSystem.ReferenceHeight * 0.2f);
+            rect.AnchoredPosition = over - frame - (popSize / 2f) + (rect.Pivot * popSize);
+        }
+
         if (deliveryAnimGO != null)
         {
             deliveryAnimGO.SetActive(true);
             deliveryAnimGO.GetComponent<UiAnimator>()?.Play(POP_STATE);
         }
 
-        yield return Wait.Seconds(SHOW_TIME);
-        deliveryAnimGO?.SetActive(false);
+        if (!flies || rect == null || experienceCounter == null || !experienceCounter.SceneObject.ActiveInHierarchy)
+        {
+            yield return Wait.Seconds(SHOW_TIME);
+            deliveryAnimGO?.SetActive(false);
+            GoHome();
+            isPlaying = false;
+            yield break;
+        }
+
+        yield return Wait.Seconds(FLY_AFTER);
+        deliveryAnimGO!.GetComponent<UiAnimator>()?.Stop(jumpToEnd: true);
+
+        // Into the counter: the pop-up's middle goes to the counter's, shrinking on the way.
+        var size = rect.SizeDelta;
+        var from = rect.AnchoredPosition;
+        var to = experienceCounter.Rect.Center - frame + (rect.Pivot * size * FLY_SCALE) - (size * FLY_SCALE / 2f);
+        for (var t = 0f; t < SHOW_TIME - FLY_AFTER; t += Runtime.Time.DeltaTime)
+        {
+            var k = t / (SHOW_TIME - FLY_AFTER);
+            var eased = k * k;
+            rect.AnchoredPosition = Vector2.Lerp(from, to, eased);
+            var scale = 1f + ((FLY_SCALE - 1f) * eased);
+            rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            yield return null;
+        }
+
+        deliveryAnimGO.SetActive(false);
+        GoHome();
+        experienceCounter.SceneObject.GetComponent<UiAnimator>()?.Play(PUNCH_STATE);
         isPlaying = false;
+    }
+
+    private void GoHome()
+    {
+        if (!hasHome || deliveryAnimGO?.GetComponent<RectTransform>() is not { } rect)
+        {
+            return;
+        }
+
+        rect.AnchoredPosition = home;
+        rect.Transform.LocalScale = Vector3.One;
     }
 }

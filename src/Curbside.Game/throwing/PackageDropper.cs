@@ -122,7 +122,7 @@ public sealed class PackageDropper : Initializer
         package.AddComponent<LocationMotor>();
         package.AddComponent<DeliveryDestroyer>();
         package.AddComponent<PackageCollisionController>();
-        RunServices.PlayEffect(Runtime, EffectType.Drop);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Drop);
         StartRoutine(DelayBeforeNewShot());
     }
 
@@ -250,7 +250,7 @@ public sealed class PackageDropper : Initializer
             package.AddComponent<TargetHunter>().targetTransform = target;
         }
 
-        RunServices.PlayEffect(Runtime, EffectType.Drop);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Drop);
         StartRoutine(DelayBeforeNewShot());
     }
 }

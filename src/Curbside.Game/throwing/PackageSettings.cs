@@ -14,6 +14,8 @@ public sealed class PackageSettings : Component
     /// <summary>The radius in use: the scene's setting, or the default before the scene has one.</summary>
     public static float CurrentMaxPackageShift => Instance?.MaxPackageShift ?? DEFAULT_MAX_PACKAGE_SHIFT;
 
+    internal static void Reset() => Instance = null;
+
     protected override void OnCreate() => Instance = this;
 
     protected override void OnStart() => Instance = this;

@@ -21,7 +21,7 @@ public sealed class TutorialExclamationHolder : Component
 
     public void ShowExclamation()
     {
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         var windows = notificationController ??= NotificationController.Instance;
         if (windows == null)
         {

@@ -12,7 +12,7 @@ public sealed class TutorialInSettings : Component
     /// <summary>The settings screen's tutorial button.</summary>
     public void CheckForTutorial()
     {
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         var windows = notificationController ??= NotificationController.Instance;
         if (windows == null)
         {

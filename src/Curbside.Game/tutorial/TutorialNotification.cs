@@ -77,7 +77,7 @@ public sealed class TutorialNotification : Component
             return;
         }
 
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         if (currentEtap is { isNeedToChangeButtonMethod: true })
         {
             // The player's own stage ends with their deliveries, which the driver counts. Moving the
@@ -98,6 +98,10 @@ public sealed class TutorialNotification : Component
     {
         SetBlackScreenFade(false);
         tipsParent?.SetActive(false);
+
+        // The run's end is decided: later end requests, and a script's spare throws, see it over.
+        GameData.Instance.IsGameCycleEnd = true;
+        Runtime.Find<TimerController>()?.SetTimerActive(false);
         var tutorial = TutorialController.Instance;
         var windows = NotificationController.Instance;
         if (!tutorial.IsFirstTime || windows == null)
@@ -109,7 +113,6 @@ public sealed class TutorialNotification : Component
         // The street stands still under the window, as it will under the results.
         Runtime.Time.TimeScale = 0f;
         GameData.Instance.IsGameActive = false;
-        Runtime.Find<TimerController>()?.SetTimerActive(false);
         RunServices.StopMotor(Runtime);
 
         var text = TranslationCntroller.Instance;
@@ -143,7 +146,7 @@ public sealed class TutorialNotification : Component
     /// <summary>The tip's skip button: the tutorial ends and the run is left for the main menu.</summary>
     public void SkipTutorial()
     {
-        RunServices.PlayEffect(Runtime, EffectType.Click);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Click);
         Runtime.Time.TimeScale = 1f;
 
         // The results screen's exit sees the tutorial still on, so it leaves without an ad; it ends the tutorial.

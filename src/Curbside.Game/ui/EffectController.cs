@@ -35,6 +35,8 @@ public sealed class EffectController : IDontDestroy, IEffects
 
     public AudioClip? start { get; set; }
 
+    public AudioClip? miss { get; set; }
+
     /// <summary>The countdown's warning tick, played through <see cref="PlayTimerWarning"/> only.</summary>
     public AudioClip? timer { get; set; }
 
@@ -165,6 +167,7 @@ public sealed class EffectController : IDontDestroy, IEffects
             case EffectType.Win: return win ??= Load(type);
             case EffectType.Lose: return lose ??= Load(type);
             case EffectType.StartButton: return start ??= Load(type);
+            case EffectType.Miss: return miss ??= Load(type);
             default:
                 // The countdown's tick is not an effect anyone may fire: it has its own call.
                 Runtime.Log.Error("Unknown effect type " + type);

@@ -41,4 +41,7 @@ public enum EffectType
 
     /// <summary>The start button of the main menu.</summary>
     StartButton = 11,
+
+    /// <summary>A thrown package lands on nothing that pays: a muted thud.</summary>
+    Miss = 12,
 }

@@ -1,10 +1,11 @@
-using Curbside.Game.Core;
-
 namespace Curbside.Game.UI;
 
 /// <summary>The sound effects as every part of the game plays them; the persistent <see cref="EffectController"/> is the real one.</summary>
-public interface IEffects : IEffectPlayer
+public interface IEffects
 {
+    /// <summary>Plays the effect's clip from its start, unless sound is off.</summary>
+    void PlayEffect(EffectType type);
+
     /// <summary>An effect named as text ("Click", "Win"), as the daily screens name them.</summary>
     void PlayEffectNamed(string name);
 

@@ -4,4 +4,7 @@ namespace Curbside.Game.UI;
 public interface IVibration
 {
     void Vibrate();
+
+    /// <summary>A longer or stronger one, for a moment that deserves it (a delivery); a handset may just vibrate.</summary>
+    void Shake(float seconds, float strength) => Vibrate();
 }

@@ -19,13 +19,16 @@ public sealed class VibrationController : IVibration
     /// <param name="rendering">The rendering whose camera shakes.</param>
     public VibrationController(RenderWorld rendering) => this.rendering = rendering ?? throw new ArgumentNullException(nameof(rendering));
 
-    public void Vibrate()
+    public void Vibrate() => Shake(SHAKE_SECONDS, SHAKE_STRENGTH);
+
+    /// <summary>A shake of its own length and strength (a delivery's is bigger), also only while vibration is on.</summary>
+    public void Shake(float seconds, float strength)
     {
         if (!GameSettings.Instance.IsVibrationOn)
         {
             return;
         }
 
-        rendering.Shake(SHAKE_SECONDS, SHAKE_STRENGTH);
+        rendering.Shake(seconds, strength);
     }
 }

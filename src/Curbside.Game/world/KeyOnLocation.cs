@@ -1,7 +1,9 @@
+using System.Numerics;
 using Curbside.Engine.Objects;
 using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
+using Curbside.Game.Throwing;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.World;
@@ -14,8 +16,9 @@ public sealed class KeyOnLocation : BonusItem
     protected override void Collect(SceneObject package)
     {
         PlayDeliveryAnimation();
+        Runtime.Find<ThrowFeedback>()?.PickedUp(Transform.Position + new Vector3(0f, WorldTemplates.ITEM_LIFT, 0f), isKey: true);
         Analytics.Instance.SetEvent(AnalyticsCategory.Keys, "KeyCollected", 1);
-        RunServices.PlayEffect(Runtime, EffectType.KeyCollected);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.KeyCollected);
         Display()?.UpdateKeyCount();
         GameServices.Of(Runtime).Vibration.Vibrate();
         CheckPackages();

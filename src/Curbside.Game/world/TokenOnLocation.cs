@@ -1,7 +1,9 @@
+using System.Numerics;
 using Curbside.Engine.Objects;
 using Curbside.Game.Core;
 using Curbside.Game.Daily;
 using Curbside.Game.Progression;
+using Curbside.Game.Throwing;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.World;
@@ -12,8 +14,9 @@ public sealed class TokenOnLocation : BonusItem
     protected override void Collect(SceneObject package)
     {
         PlayDeliveryAnimation();
+        Runtime.Find<ThrowFeedback>()?.PickedUp(Transform.Position + new Vector3(0f, WorldTemplates.ITEM_LIFT, 0f), isKey: false);
         Display()?.UpdateTokensCount();
-        RunServices.PlayEffect(Runtime, EffectType.KeyCollected);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.KeyCollected);
         InGameTaskController.UpdateTaskCounter(TaskType.TokensCollecting, 1);
         GameServices.Of(Runtime).Vibration.Vibrate();
         CheckPackages();

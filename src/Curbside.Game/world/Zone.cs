@@ -88,7 +88,7 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
         }
 
         InGameTaskController.UpdateTaskCounter(TaskType.PapersDelivery, 1);
-        RunServices.PlayEffect(Runtime, EffectType.CorrectShot);
+        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.CorrectShot);
         GameData.Instance.DeliveryCount += 1;
         Display()?.UpdateDeliveryCount();
         if (concreteZone.SceneObject.GetComponentInParent<LocationController>() is { } block)
@@ -130,7 +130,8 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
     internal void Pay()
     {
         // The pop-up waits for the pay: of two zones reached in one step, the better one pays.
-        Runtime.Find<DeliveryAnimation>()?.PlayDeliveryAnim(ExperienceFactor * ExpForDelivery);
+        Runtime.Find<DeliveryAnimation>()?.PlayDeliveryAnim(ExperienceFactor * ExpForDelivery, Transform.Position);
+        Runtime.Find<ThrowFeedback>()?.Delivered(Transform.Position, ExperienceFactor > 1);
         CalculateScore();
         SendAnalytics();
         Display()?.UpdateScore();

@@ -1,11 +1,9 @@
-using Curbside.Engine.Objects;
-using Curbside.Game.Core;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Core;
 
-/// <summary>The effect and music players of a test scene: they record what the game asked them to play.</summary>
-internal sealed class RecordingPlayers : Component, IEffectPlayer, IMusicPlayer
+/// <summary>The effect and music players of a test rig: they record what the game asked them to play.</summary>
+internal sealed class RecordingPlayers : IEffects, IMusic
 {
     public List<EffectType> Effects { get; } = new();
 
@@ -13,5 +11,33 @@ internal sealed class RecordingPlayers : Component, IEffectPlayer, IMusicPlayer
 
     public void PlayEffect(EffectType type) => Effects.Add(type);
 
+    public void PlayEffectNamed(string name)
+    {
+    }
+
+    public void PlayTimerWarning()
+    {
+    }
+
+    public void SetEffectState(bool state)
+    {
+    }
+
+    public void PlayMotor()
+    {
+    }
+
+    public void StopMotor()
+    {
+    }
+
     public void PlayMusic(MusicType musicType) => Music.Add(musicType);
+
+    public void SetMusicPause(bool isPaused)
+    {
+    }
+
+    public void SetMusicState(bool state)
+    {
+    }
 }

@@ -105,7 +105,7 @@ internal sealed class ResultsRig
         TranslationCntroller.Instance.SetCurrentDictionary(Languages.English);
         var network = new LocalAdNetwork(ads, host.Runtime.Time, host.Runtime.Log);
         host.Runtime.AddSystem(network);
-        AdNetworks.Use(network, network, ads);
+        GameServices.Of(host.Runtime).Ads.Use(network, network, ads);
 
         var rig = new ResultsRig(host, network);
         host.Runtime.Scenes.Register(GameScene, scene =>
@@ -240,7 +240,9 @@ internal sealed class ResultsRig
         }
 
         scene.CreateObject("GameProcesSettings").Add(new GameProcesSettings { AdditionalPackageToTrunk = ExtraPackages, AdditionalTimeForAds = ExtraSeconds });
-        Players = scene.CreateObject("Players").AddComponent<RecordingPlayers>();
+        Players = new RecordingPlayers();
+        var services = GameServices.Of(runtime);
+        (services.Effects, services.Music) = (Players, Players);
         Notifier = withNotifier ? scene.CreateObject("Notifications").AddComponent<FakeTokensNotifier>() : null;
         if (withAnimator)
         {

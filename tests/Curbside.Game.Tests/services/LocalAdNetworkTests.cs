@@ -175,9 +175,11 @@ public sealed class LocalAdNetworkTests : ProcessStateTest
     {
         var host = new HeadlessHost(new RuntimeOptions { Store = Store, Log = Log });
         new CurbsideGame(new GameOptions { Ads = "test" }, new StubWorldTime()).Configure(host.Runtime);
-        Assert.Equal(AdsMode.Test, AdNetworks.Mode);
-        Assert.Same(AdNetworks.Local, AdNetworks.Main);
-        Assert.Same(AdNetworks.Local, AdNetworks.Second);
+        var ads = GameServices.Of(host.Runtime).Ads;
+        Assert.Equal(AdsMode.Test, ads.Mode);
+        Assert.NotNull(ads.Local);
+        Assert.Same(ads.Local, ads.Main);
+        Assert.Same(ads.Local, ads.Second);
 
         MainAdNetworkAdapter main = null!;
         host.Runtime.Scenes.Register("Ads", s =>

@@ -115,7 +115,7 @@ public sealed class LocalAdOverlayTests : ProcessStateTest
     public void Every_card_shows_its_own_title_text_and_picture_in_each_language(Languages language)
     {
         var host = new HeadlessHost(new RuntimeOptions { Store = Store, Log = Log });
-        AdNetworks.Configure("local", host.Runtime);
+        GameServices.Of(host.Runtime).Ads.Configure("local", host.Runtime);
         LocalAdOverlay? overlay = null;
         host.Runtime.Scenes.Register("AdScene", scene => overlay = AdOverlayBuilder.Build(scene));
         host.Runtime.Scenes.LoadSceneImmediately("AdScene");
@@ -160,8 +160,9 @@ public sealed class LocalAdOverlayTests : ProcessStateTest
     public void The_overlay_binds_to_this_launchs_local_network_and_lets_go_when_it_is_destroyed()
     {
         var host = new HeadlessHost(new RuntimeOptions { Store = Store, Log = Log });
-        AdNetworks.Configure("local", host.Runtime);
-        var network = AdNetworks.Local!;
+        var ads = GameServices.Of(host.Runtime).Ads;
+        ads.Configure("local", host.Runtime);
+        var network = ads.Local!;
         LocalAdOverlay? overlay = null;
         host.Runtime.Scenes.Register("AdScene", scene => overlay = AdOverlayBuilder.Build(scene));
         host.Runtime.Scenes.LoadSceneImmediately("AdScene");

@@ -15,8 +15,8 @@ public sealed class RateUsTests : ProcessStateTest
 
     private void Open()
     {
-        LocalServices.Use(null, store, "com.curbside.game");
         var host = new HeadlessHost(new RuntimeOptions { Store = Store, Log = Log });
+        GameServices.Of(host.Runtime).Device.Use(null, store, "com.curbside.game");
         host.Runtime.Scenes.Register("Profile", s =>
         {
             windows = s.CreateObject("Windows").Add(new FakeWindows());

@@ -36,7 +36,7 @@ public sealed class ReminderToastTests : ProcessStateTest
         host.Start(new CurbsideGame(new GameOptions { Language = language }, new StubWorldTime(), starter));
         TutorialController.Instance.IsTutorialOffered = true; // past the first Play's tutorial question
         host.Step(2);
-        Assert.Equal(new DateTime(2024, 5, 2, 18, 30, 0), Assert.Single(((DesktopNotificationService)LocalServices.Notifications!).Scheduled).FireTime);
+        Assert.Equal(new DateTime(2024, 5, 2, 18, 30, 0), Assert.Single(((DesktopNotificationService)GameServices.Of(host.Runtime).Device.Notifications!).Scheduled).FireTime);
     }
 
     private void Play(string script)
@@ -111,7 +111,7 @@ public sealed class ReminderToastTests : ProcessStateTest
     public void Two_reminders_due_together_show_one_after_the_other()
     {
         Launch();
-        var notifications = LocalServices.Notifications!;
+        var notifications = GameServices.Of(host.Runtime).Device.Notifications!;
         notifications.Send(new LocalNotification(1, "defaultID", "Daily tasks", "old text", new DateTime(2024, 5, 2, 18, 30, 0)));
         notifications.Send(new LocalNotification(9, "other", "Sale", "Cars are cheaper today", new DateTime(2024, 5, 2, 18, 30, 0)));
 
@@ -146,7 +146,7 @@ public sealed class ReminderToastTests : ProcessStateTest
         Play("wait 3.3\nexpect-scene MainGameScene\nwait 1");
         Assert.Empty(ShownTexts());
 
-        LocalServices.Notifications!.Send(new LocalNotification(2, "defaultID", "Daily tasks", "x", new DateTime(2024, 5, 2, 18, 40, 0)));
+        GameServices.Of(host.Runtime).Device.Notifications!.Send(new LocalNotification(2, "defaultID", "Daily tasks", "x", new DateTime(2024, 5, 2, 18, 40, 0)));
         ComeDue(new DateTime(2024, 5, 2, 18, 40, 0));
         Assert.Equal(["Daily tasks", "All tasks done! The street misses you, come back for a run."], ShownTexts());
 

@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using Curbside.Engine.Hosting.Automation;
 using Curbside.Game.Core;
+using Curbside.Game.Progression;
+using Curbside.Game.Throwing;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.Tutorial;
 
@@ -10,6 +12,8 @@ namespace Curbside.Game.Tests.Tutorial;
 public sealed class TutorialScriptTests : MenuTest
 {
     private static string ScriptPath([CallerFilePath] string source = "") => Path.Combine(Path.GetDirectoryName(source)!, "tutorial-run.script");
+
+    private static string FinishPath([CallerFilePath] string source = "") => Path.Combine(Path.GetDirectoryName(source)!, "tutorial-finish.script");
 
     [Fact]
     public void The_tutorial_script_demonstrates_lets_the_player_throw_and_skips_to_the_main_menu()
@@ -34,5 +38,48 @@ public sealed class TutorialScriptTests : MenuTest
         Assert.Empty(ErrorTexts);
         Assert.Equal(2, last - first);
         Assert.True(LevelGoal.Instance.GetCurrentGoal() >= 10, "two throws of the player could end the run before the skip");
+    }
+
+    [Fact]
+    public void The_tutorial_played_to_its_end_by_throws_pays_its_reward_and_ends_on_the_main_menu()
+    {
+        Launch(new GameOptions { Language = "en", Level = 42 });
+        var tokens = PlayerData.Instance.PlayerWallet.PlayerTokens.Count;
+        var experience = PlayerData.Instance.Experience.ExperienceCount;
+        // The player's own deliveries count from their first throw of the stage, as the tutorial counts them:
+        // a demonstration package still in the air then is not theirs.
+        int? stageDrops = null;
+        int? firstOwn = null;
+        var ownDeliveries = 0;
+        var ownDrops = 0;
+        Host.BeforeFrame += _ =>
+        {
+            var data = GameData.Instance;
+            if (TutorialController.Instance is not { IsTutorialNow: true, CurrentEtapIndex: 3 })
+            {
+                return;
+            }
+
+            stageDrops ??= data.DropCount;
+            if (firstOwn == null && data.DropCount > stageDrops)
+            {
+                firstOwn = data.DeliveryCount;
+            }
+
+            ownDrops = data.DropCount - stageDrops.Value;
+            ownDeliveries = firstOwn == null ? 0 : data.DeliveryCount - firstOwn.Value;
+        };
+
+        var runner = ScriptRunner.FromFile(Host.Runtime, FinishPath());
+        runner.RunOn(Host, 40 * 120);
+
+        Assert.True(runner.Status == ScriptStatus.Passed, runner.Message);
+        Assert.Equal(InGameTutorialController.MAX_PACKAGES_COUNT, ownDeliveries);
+        Assert.InRange(ownDrops, InGameTutorialController.MAX_PACKAGES_COUNT, 8);
+        Assert.Equal(tokens + TutorialController.REWARD_FOR_TUTORIAL, PlayerData.Instance.PlayerWallet.PlayerTokens.Count);
+        Assert.Equal(experience, PlayerData.Instance.Experience.ExperienceCount);
+        Assert.False(TutorialController.Instance.IsTutorialNow);
+        Assert.False(TutorialController.Instance.IsFirstTime);
+        Assert.Empty(ErrorTexts);
     }
 }

@@ -80,7 +80,6 @@ public sealed class AudioPlayersTests : ProcessStateTest
 
     public static TheoryData<string, Action<HeadlessHost>, string?> SeamCases => new()
     {
-        { "the run's effect player found by type", h => RunServices.PlayEffect(h.Runtime, EffectType.Drop), AudioContent.EffectPath(EffectType.Drop) },
         { "the game's services", h => GameServices.Of(h.Runtime).Effects.PlayEffect(EffectType.Click), AudioContent.EffectPath(EffectType.Click) },
         { "the daily screens by name", h => GameServices.Of(h.Runtime).Effects.PlayEffectNamed("Win"), AudioContent.EffectPath(EffectType.Win) },
         { "the daily screens with a name that is no effect", h => GameServices.Of(h.Runtime).Effects.PlayEffectNamed("Fanfare"), null },
@@ -266,7 +265,7 @@ public sealed class AudioPlayersTests : ProcessStateTest
         var voice = LastVoice(Theme);
         var time = Music.source!.Time;
 
-        RunServices.SetMusicPause(host.Runtime, true);
+        Services.Music.SetMusicPause(true);
         host.Step(40);
         Assert.True(Recording.IsPaused(voice));
         Assert.Equal(time, Music.source!.Time, 3);

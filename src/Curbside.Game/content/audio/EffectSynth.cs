@@ -22,6 +22,7 @@ internal static class EffectSynth
         EffectType.Win => Win(name),
         EffectType.Lose => Lose(name),
         EffectType.StartButton => StartButton(name),
+        EffectType.Miss => Miss(name),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "No recipe for this effect."),
     };
 
@@ -115,6 +116,28 @@ internal static class EffectSynth
         }
 
         return fx.Finish(name, 0.6f);
+    }
+
+    /// <summary>
+    /// A package landing on sand or road: a soft low thump that drops in pitch, under a short puff of
+    /// dull noise. Kept quiet and dark so that a miss is heard without being scolded.
+    /// </summary>
+    private static AudioClip Miss(string name)
+    {
+        const double length = 0.24;
+        var fx = new EffectBuilder(length);
+        fx.Add(0, Instruments.Blip(150, 62, 0.05, 0.07, length, Rate), 0.8f);
+        var random = new SynthRandom(71);
+        var dust = new Svf(520, 0.8, Rate);
+        for (var i = 0; i < fx.Length; i++)
+        {
+            var t = (double)i / Rate;
+            dust.Process(random.NextSigned());
+            var env = Math.Min(1.0, t / 0.004) * Math.Exp(-t / 0.045);
+            fx[i] += (float)(dust.Low * env * 0.5);
+        }
+
+        return fx.Finish(name, 0.32f);
     }
 
     /// <summary>A bright reward chime: a fifth up, then the octave ringing over it.</summary>
