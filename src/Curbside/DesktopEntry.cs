@@ -30,6 +30,7 @@ public static class DesktopEntry
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
             FontPath = options.Font,
+            PlacementFile = runtime.DataFolder is { } folder ? Path.Combine(folder, WindowPlacement.FileName) : null,
             ErrorOutput = stderr,
             Environment = environment,
         })

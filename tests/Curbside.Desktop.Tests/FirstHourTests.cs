@@ -49,9 +49,10 @@ public sealed partial class FirstHourTests(DemoRuns runs)
         throw-at-zone
         throw-at-zone
         throw-at-zone
-        # The results screen opens two seconds after the winning delivery and counts the experience up over one second.
+        # The results screen opens two seconds after the winning delivery and counts the experience up in
+        # twenty steps, a frame at least each: a third of a second at 60 frames a second.
         wait-for WinScreenPanel 10
-        wait 0.4
+        wait 0.15
         screenshot {shots}/04-results-counting.png
         wait 1.2
         expect-text Title "Level 1 complete!"

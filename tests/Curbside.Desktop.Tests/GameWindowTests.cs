@@ -29,7 +29,8 @@ public sealed class GameWindowTests(DemoRuns runs)
     public void With_autoplay_the_bot_plays_from_the_main_menu_into_a_run_and_delivers_in_the_window()
     {
         // The window's resting mouse used to take pointer 0 back before every frame: no tap of the bot's landed.
-        var (code, output) = DesktopRun.Run(Game("autoplay", "--autoplay", "--seed", "5", "--frames", "700", "--summary"));
+        // 1200 frames are 20 s at the 60 frames a second of a display without vertical sync (Xvfb).
+        var (code, output) = DesktopRun.Run(Game("autoplay", "--autoplay", "--seed", "5", "--frames", "1200", "--summary"));
 
         Assert.True(code == 0, output);
         var summary = SummaryLine(output);

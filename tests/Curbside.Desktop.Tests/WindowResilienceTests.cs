@@ -93,6 +93,50 @@ public sealed class WindowResilienceTests(DemoRuns runs)
     }
 
     [DesktopFact]
+    public void The_window_comes_back_as_large_and_as_full_as_it_was_left_and_on_the_screen_when_its_monitor_is_gone()
+    {
+        var file = Path.Combine(runs.Folder, "placement", "window.json");
+        JsonElement Kept() => JsonDocument.Parse(File.ReadAllText(file)).RootElement.Clone();
+
+        var grow = runs.WriteScript("placement-grow", "wait 0.5\nwindow 700x800\nwait 0.3\nwindow fullscreen\nwait 0.5\n");
+        var (code, output) = DesktopRun.Run(Game("placement", "--script", grow));
+        Assert.True(code == 0, output);
+        var kept = Kept();
+        Assert.Equal((700, 800, true), (kept.GetProperty("width").GetInt32(), kept.GetProperty("height").GetInt32(), kept.GetProperty("fullScreen").GetBoolean()));
+        var monitor = kept.GetProperty("monitor").GetString();
+
+        // Full screen again at the next start; leaving it gives back the 700 x 800 window.
+        var back = runs.WriteScript("placement-back", """
+            wait 0.5
+            screenshot {dir}/placement-full.png
+            window fullscreen
+            wait 0.5
+            screenshot {dir}/placement-windowed.png
+            wait 0.2
+            """);
+        (code, output) = DesktopRun.Run(Game("placement", "--script", back));
+        Assert.True(code == 0, output);
+        var full = Screenshot.Load(Path.Combine(runs.Folder, "placement-full.png"));
+        var windowed = Screenshot.Load(Path.Combine(runs.Folder, "placement-windowed.png"));
+        Assert.Equal((1280, 1024), (full.Width, full.Height));
+        Assert.Equal((700, 800), (windowed.Width, windowed.Height));
+        Assert.False(Kept().GetProperty("fullScreen").GetBoolean());
+
+        // Left on a monitor that is gone, far off the desktop: it opens on the screen there is.
+        var lost = File.ReadAllText(file)
+            .Replace("\"monitor\": \"" + monitor + "\"", "\"monitor\": \"HDMI-9\"", StringComparison.Ordinal);
+        lost = System.Text.RegularExpressions.Regex.Replace(lost, "\"x\": -?[0-9]+", "\"x\": 6000");
+        lost = System.Text.RegularExpressions.Regex.Replace(lost, "\"y\": -?[0-9]+", "\"y\": -3000");
+        File.WriteAllText(file, lost);
+        (code, output) = DesktopRun.Run(Game("placement", "--frames", "20"));
+        Assert.True(code == 0, output);
+        kept = Kept();
+        Assert.Equal(monitor, kept.GetProperty("monitor").GetString());
+        Assert.InRange(kept.GetProperty("x").GetInt32(), 0, 1280 - 700);
+        Assert.InRange(kept.GetProperty("y").GetInt32(), 0, 1024 - 800);
+    }
+
+    [DesktopFact]
     public void The_game_window_without_a_sound_card_says_so_at_most_once_and_plays()
     {
         var (code, output) = DesktopRun.Run(Game("silent", "--frames", "60", "--summary"));

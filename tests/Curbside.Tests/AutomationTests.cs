@@ -50,6 +50,33 @@ public sealed class AutomationTests : IDisposable
     }
 
     [Theory]
+    [InlineData("key Enter", "key Escape")]
+    [InlineData("pad a", "pad start")]
+    public void Without_a_mouse_the_main_menus_play_starts_a_run_the_stick_throws_and_the_pause_opens(string press, string pause)
+    {
+        var script = $"""
+            wait-for StartGame 5
+            {press}
+            wait-for SkipTutorialOffer 3
+            # The window asking about the tutorial takes the focus on its first button.
+            {press}
+            wait-for PauseButton 8
+            wait 1
+            pad right-stick 0,1 0.4
+            wait 0.5
+            {pause}
+            wait 0.2
+            expect-text PauseMenuUI "Pause"
+            """;
+        var code = Run("--headless", "--summary", "--seed", "3", "--script", Script(script));
+
+        Assert.True(code == 0, stderr.ToString());
+        using var summary = JsonDocument.Parse(stdout.ToString());
+        Assert.Equal("MainGameScene", summary.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(1, summary.RootElement.GetProperty("drops").GetInt32());
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_script_that_does_not_parse_fails_before_the_game_starts(bool headless)

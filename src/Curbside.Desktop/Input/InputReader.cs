@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Curbside.Desktop.Input;
 
 /// <summary>
-/// Writes the window's mouse, touch and keyboard state into the runtime's input once a frame.
+/// Writes the window's mouse, touch, keyboard and gamepad state into the runtime's input once a frame.
 /// The left mouse button is pointer 0. Raylib's desktop backend reports the mouse as touch point 0 too,
 /// so real touch points from the second on become pointers 1 and up.
 /// </summary>
@@ -37,5 +37,54 @@ internal sealed class InputReader
         {
             input.SetKey(key, Raylib.IsKeyDown(raylib));
         }
+
+        WritePad(input);
     }
+
+    /// <summary>The first connected gamepad, in the layout SDL's mapping database gives it (A is the lower face button).</summary>
+    private static void WritePad(InputState input)
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            input.SetPad(false, Vector2.Zero, Vector2.Zero, 0f, 0f);
+            foreach (var (button, _) in PadButtons)
+            {
+                input.SetPadButton(button, false);
+            }
+
+            return;
+        }
+
+        var left = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        var right = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+
+        // Trigger axes rest at -1 and read 1 when pulled all the way.
+        var leftTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) / 2f;
+        var rightTrigger = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) / 2f;
+        input.SetPad(true, left, right, leftTrigger, rightTrigger);
+        foreach (var (button, raylib) in PadButtons)
+        {
+            input.SetPadButton(button, Raylib.IsGamepadButtonDown(0, raylib));
+        }
+    }
+
+    private static readonly (PadButton Button, GamepadButton Raylib)[] PadButtons =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown),
+        (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft),
+        (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.Up, GamepadButton.LeftFaceUp),
+        (PadButton.Down, GamepadButton.LeftFaceDown),
+        (PadButton.Left, GamepadButton.LeftFaceLeft),
+        (PadButton.Right, GamepadButton.LeftFaceRight),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.LeftTrigger, GamepadButton.LeftTrigger2),
+        (PadButton.RightTrigger, GamepadButton.RightTrigger2),
+        (PadButton.LeftStickPress, GamepadButton.LeftThumb),
+        (PadButton.RightStickPress, GamepadButton.RightThumb),
+    ];
 }

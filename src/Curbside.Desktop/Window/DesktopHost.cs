@@ -28,10 +28,13 @@ public sealed class DesktopHost
     private readonly List<string> pendingScreenshots = new();
     private readonly List<string> pendingWindowChanges = new();
     private int appliedFrameRate = int.MinValue;
+    private int displayRate;
     private bool appliedVSync;
     private bool focused = true;
     private bool minimisedOnRequest;
+    private WindowPlacement? windowed;
     private bool stopRequested;
+    private GpuResources? gpu;
 
     public DesktopHost(RuntimeOptions? runtimeOptions = null, DesktopHostOptions? options = null)
     {
@@ -68,6 +71,9 @@ public sealed class DesktopHost
     /// <summary>Real milliseconds of the last frame's interface draw calls, a part of <see cref="LastFrameWorkMs"/>.</summary>
     public double LastUiDrawMs { get; private set; }
 
+    /// <summary>Bytes of the pictures uploaded to the graphics driver so far, mipmaps included; 0 before the window opens.</summary>
+    public long TextureBytes => gpu?.TextureBytes ?? 0;
+
     /// <summary>Writes the next drawn frame as PNG to <paramref name="path"/> (a script's screenshot step).</summary>
     public void RequestScreenshot(string path)
     {
@@ -78,8 +84,8 @@ public sealed class DesktopHost
     }
 
     /// <summary>
-    /// Resizes ("WxH"), minimises ("minimise") or restores ("restore") the window before the next frame,
-    /// as a player dragging its border or clicking its buttons would (a script's window step).
+    /// Resizes ("WxH"), minimises ("minimise"), restores ("restore") or switches full screen ("fullscreen",
+    /// as F11 does) before the next frame, as a player would (a script's window step).
     /// </summary>
     public void RequestWindowChange(string action)
     {
@@ -135,7 +141,10 @@ public sealed class DesktopHost
 
         Raylib.SetConfigFlags(flags);
         StartupTrace.Mark("window opening");
-        Raylib.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+
+        // Opened at the remembered size at once; where it goes is known once the monitors can be asked.
+        var saved = options.PlacementFile is { } placementFile ? WindowPlacement.Read(placementFile, Runtime.Log) : null;
+        Raylib.InitWindow(Math.Max(64, saved?.Width ?? options.Width), Math.Max(64, saved?.Height ?? options.Height), options.Title);
         StartupTrace.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
@@ -145,10 +154,12 @@ public sealed class DesktopHost
 
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        RestorePlacement(saved);
 
         var log = Runtime.Log;
         var resources = new GpuResources();
+        gpu = resources;
         var font = UiFont.Load(preparedFont.Result, log);
         StartupTrace.Mark("font loaded");
         var scene = new SceneRenderer(resources);
@@ -171,6 +182,7 @@ public sealed class DesktopHost
 
             // The session ends with the window: services that report at quit hear it now.
             Runtime.Shutdown();
+            KeepPlacement();
         }
         finally
         {
@@ -178,6 +190,7 @@ public sealed class DesktopHost
             audio.Dispose();
             scene.Dispose();
             resources.Dispose();
+            gpu = null;
             font.Dispose();
             Raylib.CloseWindow();
         }
@@ -236,6 +249,7 @@ public sealed class DesktopHost
                 Runtime.RunFrame(delta);
                 Frames++;
                 ApplyFramePacing(Runtime.Time);
+                TrackPlacement();
             }
 
             var updated = Stopwatch.GetTimestamp();
@@ -247,7 +261,16 @@ public sealed class DesktopHost
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             var sceneStart = Stopwatch.GetTimestamp();
-            scene.Draw(Runtime.Rendering, width, height, delta);
+            Runtime.Physics.BeginDrawnPoses();
+            try
+            {
+                scene.Draw(Runtime.Rendering, width, height, delta);
+            }
+            finally
+            {
+                Runtime.Physics.EndDrawnPoses();
+            }
+
             var uiStart = Stopwatch.GetTimestamp();
             ui.Draw(Runtime.Ui.DrawList, width, height);
             LastSceneDrawMs = Stopwatch.GetElapsedTime(sceneStart, uiStart).TotalMilliseconds;
@@ -267,6 +290,82 @@ public sealed class DesktopHost
             }
         }
     }
+
+    /// <summary>Puts the window back where the last session left it, on a monitor that is there now.</summary>
+    private void RestorePlacement(WindowPlacement? saved)
+    {
+        if (saved == null)
+        {
+            return;
+        }
+
+        var monitors = new List<MonitorArea>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea(MonitorName(i), (int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+
+        var placement = saved.FitTo(monitors);
+        if (placement != saved)
+        {
+            Runtime.Log.Message($"The window's last place ({saved.Width}x{saved.Height} at {saved.X},{saved.Y} on \"{saved.Monitor}\") is off the monitors there are now; it opens at {placement.X},{placement.Y} on \"{placement.Monitor}\".");
+        }
+
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+        windowed = placement with { FullScreen = false };
+        if (placement.FullScreen)
+        {
+            // Borderless on the monitor the window now stands on, as F11 does.
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>Remembers the window's last windowed place while it is windowed and in view.</summary>
+    private void TrackPlacement()
+    {
+        if (options.PlacementFile == null || Frames % 30 != 1 || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)
+            || Raylib.IsWindowMinimized() || minimisedOnRequest)
+        {
+            return;
+        }
+
+        windowed = CurrentPlacement(fullScreen: false);
+    }
+
+    private void KeepPlacement()
+    {
+        if (options.PlacementFile is not { } path)
+        {
+            return;
+        }
+
+        var fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        var minimised = Raylib.IsWindowMinimized() || minimisedOnRequest;
+        var placement = (fullScreen || minimised) && windowed != null
+            ? windowed with { FullScreen = fullScreen }
+            : CurrentPlacement(fullScreen);
+        placement.Write(path, Runtime.Log);
+    }
+
+    private static WindowPlacement CurrentPlacement(bool fullScreen)
+    {
+        var at = Raylib.GetWindowPosition();
+        var monitor = Raylib.GetCurrentMonitor();
+        return new WindowPlacement
+        {
+            X = (int)at.X,
+            Y = (int)at.Y,
+            Width = Raylib.GetScreenWidth(),
+            Height = Raylib.GetScreenHeight(),
+            Monitor = MonitorName(monitor),
+            MonitorIndex = monitor,
+            FullScreen = fullScreen,
+        };
+    }
+
+    private static string MonitorName(int monitor) => Raylib.GetMonitorName_(monitor) ?? string.Empty;
 
     private void TakeScreenshots(bool finished)
     {
@@ -291,9 +390,20 @@ public sealed class DesktopHost
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
         {
-            // Borderless at the desktop's own resolution: no mode switch, no lost window on the way back.
-            Raylib.ToggleBorderlessWindowed();
+            ToggleFullScreen();
         }
+    }
+
+    private void ToggleFullScreen()
+    {
+        // The windowed place is what comes back next session, and on the way out of full screen.
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && options.PlacementFile != null)
+        {
+            windowed = CurrentPlacement(fullScreen: false);
+        }
+
+        // Borderless at the desktop's own resolution: no mode switch, no lost window on the way back.
+        Raylib.ToggleBorderlessWindowed();
     }
 
     private void ApplyWindowChanges()
@@ -309,6 +419,9 @@ public sealed class DesktopHost
                 case "restore":
                     Raylib.RestoreWindow();
                     minimisedOnRequest = false;
+                    break;
+                case "fullscreen":
+                    ToggleFullScreen();
                     break;
                 default:
                     var x = action.IndexOf('x', StringComparison.Ordinal);
@@ -357,7 +470,24 @@ public sealed class DesktopHost
 
     private void ApplyFramePacing(GameTime time)
     {
-        var rate = time.TargetFrameRate > 0 ? time.TargetFrameRate : 0;
+        // With vertical sync the window presents at the display's refresh. The same rate is also the
+        // cap, for drivers that ignore the swap interval (Xvfb, some compositors) and would otherwise
+        // draw as fast as they can. Followed every second or so: the window may move to another monitor.
+        int rate;
+        if (time.VSync && time.TargetFrameRate <= 0)
+        {
+            if (displayRate == 0 || Frames % 60 == 0)
+            {
+                displayRate = DisplayRefreshRate();
+            }
+
+            rate = displayRate;
+        }
+        else
+        {
+            rate = Math.Max(0, time.TargetFrameRate);
+        }
+
         if (rate != appliedFrameRate)
         {
             appliedFrameRate = rate;
@@ -376,6 +506,13 @@ public sealed class DesktopHost
                 Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             }
         }
+    }
+
+    /// <summary>The refresh rate of the monitor the window is on; 60 where the display does not say.</summary>
+    private static int DisplayRefreshRate()
+    {
+        var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate is > 0 and <= 1000 ? rate : 60;
     }
 
     private void Guard(Action<Runtime>? handler, string name)

@@ -36,6 +36,12 @@ public sealed class DesktopHostOptions
     /// </summary>
     public float? FixedFrameSeconds { get; init; }
 
+    /// <summary>
+    /// The file that keeps the window's size, position, monitor and full screen between sessions
+    /// (<see cref="WindowPlacement"/>); null forgets them.
+    /// </summary>
+    public string? PlacementFile { get; init; }
+
     /// <summary>Where the one line about a missing display goes; standard error when null.</summary>
     public TextWriter? ErrorOutput { get; init; }
 

@@ -11,6 +11,10 @@ public sealed class InputState
 {
     private const int MaxPointers = 10;
     private const int KeyCount = (int)Key.Digit9 + 1;
+    private const int PadButtonCount = (int)PadButton.RightStickPress + 1;
+
+    /// <summary>A stick nearer its centre than this reads as centred: worn sticks never rest at zero.</summary>
+    public const float StickDeadZone = 0.2f;
 
     private readonly Pointer[] pointers = new Pointer[MaxPointers];
     private readonly Touch[] touches = new Touch[MaxPointers];
@@ -21,6 +25,16 @@ public sealed class InputState
     private readonly List<Key> pendingPresses = new();
     private readonly List<Key> deferredPresses = new();
     private readonly List<Key> releaseNextFrame = new();
+    private readonly bool[] padHeldRaw = new bool[PadButtonCount];
+    private readonly bool[] padHeld = new bool[PadButtonCount];
+    private readonly bool[] padDown = new bool[PadButtonCount];
+    private readonly bool[] padUp = new bool[PadButtonCount];
+    private readonly List<PadButton> padPresses = new();
+    private readonly List<PadButton> padReleaseNextFrame = new();
+    private Vector2 leftStickRaw;
+    private Vector2 rightStickRaw;
+    private float leftTriggerRaw;
+    private float rightTriggerRaw;
     private int touchCount;
     private float wheelRaw;
     private Vector2 wheelRawPosition;
@@ -71,6 +85,81 @@ public sealed class InputState
 
     /// <summary>The key went up this frame.</summary>
     public bool IsKeyUp(Key key) => keyUp[(int)key];
+
+    /// <summary>The player asked to go back this frame: Escape, or the pad's B.</summary>
+    public bool IsBackDown => keyDown[(int)Key.Escape] || padDown[(int)PadButton.B];
+
+    /// <summary>Whether a gamepad is connected (the host says so each frame; a script's pad commands count as one).</summary>
+    public bool PadConnected { get; private set; }
+
+    /// <summary>The left stick, each axis -1 to 1, x to the right and y down; zero inside the dead zone.</summary>
+    public Vector2 LeftStick { get; private set; }
+
+    /// <summary>The right stick, as <see cref="LeftStick"/>.</summary>
+    public Vector2 RightStick { get; private set; }
+
+    /// <summary>How far the left trigger is pulled, 0 to 1.</summary>
+    public float LeftTrigger { get; private set; }
+
+    /// <summary>How far the right trigger is pulled, 0 to 1.</summary>
+    public float RightTrigger { get; private set; }
+
+    /// <summary>The pad button went down this frame.</summary>
+    public bool IsPadDown(PadButton button) => (uint)button < PadButtonCount && padDown[(int)button];
+
+    public bool IsPadHeld(PadButton button) => (uint)button < PadButtonCount && padHeld[(int)button];
+
+    /// <summary>The pad button went up this frame.</summary>
+    public bool IsPadUp(PadButton button) => (uint)button < PadButtonCount && padUp[(int)button];
+
+    public Vector2 GetStick(PadStick stick) => stick == PadStick.Left ? LeftStick : RightStick;
+
+    /// <summary>
+    /// Host side: the gamepad for the coming frame, sticks and triggers as the device reports them
+    /// (values out of range are clamped, non-finite ones read as centred). Buttons come with
+    /// <see cref="SetPadButton"/>.
+    /// </summary>
+    public void SetPad(bool connected, Vector2 leftStick, Vector2 rightStick, float leftTrigger, float rightTrigger)
+    {
+        PadConnected = connected;
+        leftStickRaw = connected ? leftStick : Vector2.Zero;
+        rightStickRaw = connected ? rightStick : Vector2.Zero;
+        leftTriggerRaw = connected ? leftTrigger : 0f;
+        rightTriggerRaw = connected ? rightTrigger : 0f;
+    }
+
+    /// <summary>Host side: holds one stick where it is for the coming frame (a script's pull), leaving the rest of the pad as it is.</summary>
+    public void SetStick(PadStick stick, Vector2 value)
+    {
+        PadConnected = true;
+        if (stick == PadStick.Left)
+        {
+            leftStickRaw = value;
+        }
+        else
+        {
+            rightStickRaw = value;
+        }
+    }
+
+    /// <summary>Host side: whether a pad button is held for the coming frame.</summary>
+    public void SetPadButton(PadButton button, bool held)
+    {
+        if ((uint)button < PadButtonCount && button != PadButton.None)
+        {
+            padHeldRaw[(int)button] = held;
+        }
+    }
+
+    /// <summary>Host side: presses a pad button for one frame, as <see cref="PressKey"/> does a key.</summary>
+    public void PressPadButton(PadButton button)
+    {
+        if ((uint)button < PadButtonCount && button != PadButton.None)
+        {
+            PadConnected = true;
+            padPresses.Add(button);
+        }
+    }
 
     /// <summary>Host side: the raw state of pointer <paramref name="id"/> (0 is the mouse) for the coming frame.</summary>
     public void SetPointer(int id, bool down, Vector2 position)
@@ -124,6 +213,11 @@ public sealed class InputState
         }
 
         Array.Clear(keyHeldRaw);
+        Array.Clear(padHeldRaw);
+        leftStickRaw = Vector2.Zero;
+        rightStickRaw = Vector2.Zero;
+        leftTriggerRaw = 0f;
+        rightTriggerRaw = 0f;
     }
 
     internal void BeginFrame()
@@ -170,6 +264,7 @@ public sealed class InputState
             keyHeld[k] = now;
         }
 
+        BeginPadFrame();
         touchCount = 0;
         for (var i = 0; i < MaxPointers; i++)
         {
@@ -202,6 +297,82 @@ public sealed class InputState
                 p.Position = p.RawPosition;
                 touches[touchCount++] = new Touch(i, p.Position, delta, TouchPhase.Ended);
             }
+        }
+    }
+
+    private static Vector2 Stick(Vector2 raw)
+    {
+        if (!float.IsFinite(raw.X) || !float.IsFinite(raw.Y))
+        {
+            return Vector2.Zero;
+        }
+
+        raw = Vector2.Clamp(raw, -Vector2.One, Vector2.One);
+        var length = raw.Length();
+        if (length <= StickDeadZone)
+        {
+            return Vector2.Zero;
+        }
+
+        // Past the dead zone the reading starts again from zero, so a small tilt gives a small value.
+        var scaled = Math.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return raw / length * scaled;
+    }
+
+    private static float Trigger(float raw) => float.IsFinite(raw) ? Math.Clamp(raw, 0f, 1f) : 0f;
+
+    private void BeginPadFrame()
+    {
+        foreach (var b in padReleaseNextFrame)
+        {
+            padHeldRaw[(int)b] = false;
+        }
+
+        padReleaseNextFrame.Clear();
+        var kept = 0;
+        for (var i = 0; i < padPresses.Count; i++)
+        {
+            var b = padPresses[i];
+            if (padReleaseNextFrame.Contains(b))
+            {
+                // Pressed twice before one frame: the second press waits.
+                padPresses[kept++] = b;
+                continue;
+            }
+
+            if (padHeld[(int)b])
+            {
+                // Held last frame: this frame has to show the release before the press can show.
+                padHeldRaw[(int)b] = false;
+                padPresses[kept++] = b;
+                continue;
+            }
+
+            padHeldRaw[(int)b] = true;
+            padReleaseNextFrame.Add(b);
+        }
+
+        padPresses.RemoveRange(kept, padPresses.Count - kept);
+        LeftStick = Stick(leftStickRaw);
+        RightStick = Stick(rightStickRaw);
+        LeftTrigger = Trigger(leftTriggerRaw);
+        RightTrigger = Trigger(rightTriggerRaw);
+        for (var b = 1; b < PadButtonCount; b++)
+        {
+            var now = padHeldRaw[b];
+            if (b == (int)PadButton.LeftTrigger)
+            {
+                now |= LeftTrigger > 0.5f;
+            }
+            else if (b == (int)PadButton.RightTrigger)
+            {
+                now |= RightTrigger > 0.5f;
+            }
+
+            var was = padHeld[b];
+            padDown[b] = now && !was;
+            padUp[b] = !now && was;
+            padHeld[b] = now;
         }
     }
 

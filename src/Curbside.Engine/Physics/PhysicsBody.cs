@@ -42,6 +42,14 @@ internal sealed class PhysicsBody
 
     public Quaternion SyncedRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>The pose at the start of the last step, from which a frame between two steps is drawn.</summary>
+    public Vector3 StepStartPosition { get; set; }
+
+    public Quaternion StepStartRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>Whether the body has been stepped, so <see cref="StepStartPosition"/> means something.</summary>
+    public bool HasStepStart { get; set; }
+
     /// <summary>Set until the body's first step; see <see cref="PhysicsWorld"/> for why it matters.</summary>
     public bool BeforeFirstStep { get; set; } = true;
 

@@ -65,6 +65,7 @@ public sealed class PhysicsWorld
     private double accumulator;
     private int nextColliderId;
     private int nextSerial;
+    private readonly List<(Transform Transform, Vector3 Position, Quaternion Rotation)> posedForDrawing = new();
     private bool stepping;
     private bool dispatching;
 
@@ -226,6 +227,58 @@ public sealed class PhysicsWorld
 
     internal static BoxCollider? ColliderOf(RigidBodyShape shape) =>
         shape.RigidBody?.Tag is PhysicsBody body ? body.FindCollider(shape) : null;
+
+    /// <summary>
+    /// How far game time has gone past the last fixed step, in steps (0 to 1): the share of the next
+    /// step a frame drawn now stands in.
+    /// </summary>
+    public float StepRemainder => (float)Math.Clamp(accumulator / fixedStep, 0.0, 1.0);
+
+    /// <summary>
+    /// For drawing only: puts every moving body where it is between its last two steps at
+    /// <see cref="StepRemainder"/>, so a display faster or slower than the fixed step sees smooth motion
+    /// instead of a pose that jumps by zero, one or two steps from frame to frame. The drawn pose trails
+    /// the simulated one by at most a step. A body that game code placed since its last step is drawn
+    /// where it was placed. <see cref="EndDrawnPoses"/> puts back exactly what the transforms held; the
+    /// headless host never calls either, so nothing of the simulation depends on them.
+    /// </summary>
+    public void BeginDrawnPoses()
+    {
+        EndDrawnPoses();
+        var share = StepRemainder;
+        foreach (var body in bodies)
+        {
+            if (body.Driven || !body.HasStepStart || !body.Body.IsActive || !body.Owner.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var t = body.Owner.Transform;
+            var position = t.Position;
+            var rotation = t.Rotation;
+            if (position != body.SyncedPosition || rotation != body.SyncedRotation)
+            {
+                continue;
+            }
+
+            posedForDrawing.Add((t, t.LocalPosition, t.LocalRotation));
+            t.Position = Vector3.Lerp(body.StepStartPosition, position, share);
+            t.Rotation = Quaternion.Slerp(body.StepStartRotation, rotation, share);
+        }
+    }
+
+    /// <summary>Puts back the poses <see cref="BeginDrawnPoses"/> changed; harmless when it changed none.</summary>
+    public void EndDrawnPoses()
+    {
+        for (var i = posedForDrawing.Count - 1; i >= 0; i--)
+        {
+            var (t, position, rotation) = posedForDrawing[i];
+            t.LocalPosition = position;
+            t.LocalRotation = rotation;
+        }
+
+        posedForDrawing.Clear();
+    }
 
     /// <summary>Advances by <paramref name="scaledDelta"/> seconds of game time in fixed steps.</summary>
     internal void Advance(float scaledDelta)
@@ -643,6 +696,9 @@ public sealed class PhysicsWorld
                 body.SyncedRotation = rotation;
             }
 
+            body.StepStartPosition = PhysicsMath.ToVector(jb.Position);
+            body.StepStartRotation = PhysicsMath.ToQuaternion(jb.Orientation);
+            body.HasStepStart = true;
             if (body.BeforeFirstStep)
             {
                 body.BeforeFirstStep = false;

@@ -30,10 +30,13 @@ public sealed class GameTime
         set => timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
-    /// <summary>Frames per second the game asks for; -1 means as fast as possible.</summary>
+    /// <summary>
+    /// Frames per second the game asks for; 0 or less means as fast as possible, or, with
+    /// <see cref="VSync"/>, as fast as the display refreshes.
+    /// </summary>
     public int TargetFrameRate { get; set; } = -1;
 
-    /// <summary>Whether the game asks for vertical synchronisation.</summary>
+    /// <summary>Whether the game asks for vertical synchronisation: frames presented at the display's refresh.</summary>
     public bool VSync { get; set; }
 
     internal void BeginFrame(float unscaledDelta)

@@ -149,6 +149,42 @@ public sealed class ScrollView : Component, IPointerDownHandler, IBeginDragHandl
         previousPosition = Content.AnchoredPosition;
     }
 
+    /// <summary>
+    /// Scrolls, at once, the least that brings <paramref name="canvasRect"/> (a piece of the content, in
+    /// canvas units as of the last layout) inside the viewport with <paramref name="margin"/> to spare:
+    /// how a keyboard player's focus moving down a list brings the next row into view.
+    /// </summary>
+    public void ScrollIntoView(RectF canvasRect, float margin = 24f)
+    {
+        if (Content == null || Viewport is not { } view)
+        {
+            return;
+        }
+
+        var v = view.Rect;
+        var position = Content.AnchoredPosition;
+        var shift = Vector2.Zero;
+        if (Vertical)
+        {
+            shift.Y = canvasRect.Y - margin < v.Y ? v.Y - (canvasRect.Y - margin)
+                : canvasRect.Bottom + margin > v.Bottom ? v.Bottom - (canvasRect.Bottom + margin)
+                : 0f;
+        }
+
+        if (Horizontal)
+        {
+            shift.X = canvasRect.X - margin < v.X ? v.X - (canvasRect.X - margin)
+                : canvasRect.Right + margin > v.Right ? v.Right - (canvasRect.Right + margin)
+                : 0f;
+        }
+
+        if (shift != Vector2.Zero)
+        {
+            // Canvas units are the content's own when nothing between them scales; the list does not.
+            MoveTo(position + shift);
+        }
+    }
+
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => StopMovement();
 
     /// <summary>The wheel scrolls a vertical list up and down, and a list that only runs sideways along its length.</summary>

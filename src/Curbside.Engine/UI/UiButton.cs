@@ -24,6 +24,9 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The button a keyboard or gamepad player starts on when its screen opens (see <see cref="UiFocus"/>).</summary>
+    public bool IsDefaultFocus { get; set; }
+
     /// <summary>Sprites for the highlighted, pressed and disabled states (the image's own sprite is the normal one).</summary>
     public ButtonSpriteState SpriteState { get; set; }
 

@@ -41,6 +41,9 @@ public sealed class UiSystem : IFrameSystem
 
     public IFontMetrics FontMetrics { get; set; } = EstimatedFontMetrics.Instance;
 
+    /// <summary>The keyboard and gamepad focus and its ring.</summary>
+    public UiFocus Focus { get; } = new();
+
     /// <summary>The commands of the last built frame, back to front.</summary>
     public IReadOnlyList<UiDrawCommand> DrawList => drawList;
 
@@ -165,6 +168,7 @@ public sealed class UiSystem : IFrameSystem
         UpdateLayout();
         ProcessTouches(runtime.Input);
         ProcessWheel(runtime.Input);
+        Focus.Update(this, runtime.Input, runtime.Time.UnscaledTime);
     }
 
     void IFrameSystem.OnFrameEnd()
@@ -172,6 +176,7 @@ public sealed class UiSystem : IFrameSystem
         if (runtime != null)
         {
             BuildDrawList();
+            Focus.Draw(this);
         }
     }
 
@@ -193,6 +198,7 @@ public sealed class UiSystem : IFrameSystem
     private void Traverse(bool emit)
     {
         targets.Clear();
+        Focus.BeginLayout();
         if (canvasOrderDirty)
         {
             SortCanvases();
@@ -222,6 +228,7 @@ public sealed class UiSystem : IFrameSystem
         var components = obj.Components;
         RectTransform? rt = null;
         Mask? mask = null;
+        UiButton? button = null;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -236,8 +243,13 @@ public sealed class UiSystem : IFrameSystem
                 case Mask { Enabled: true } m:
                     mask = m;
                     break;
-                case UiButton b when emit:
-                    b.RefreshVisual();
+                case UiButton b:
+                    button = b;
+                    if (emit)
+                    {
+                        b.RefreshVisual();
+                    }
+
                     break;
             }
         }
@@ -249,6 +261,11 @@ public sealed class UiSystem : IFrameSystem
             state.Scale = rt.CanvasScale;
             state.Offset = rt.CanvasOffset;
             state.Element = rt;
+        }
+
+        if (button != null && state.BlocksRaycasts)
+        {
+            Focus.AddCandidate(button, state.Element.Rect);
         }
 
         for (var i = 0; i < components.Count; i++)

@@ -1,11 +1,12 @@
 using Curbside.Engine.Objects;
 using Curbside.Game.Tutorial;
-using InputKey = Curbside.Engine.Input.Key;
+using Curbside.Engine.Input;
 
 namespace Curbside.Game.Core;
 
 /// <summary>
-/// The game scene's back key: it opens and closes the pause menu while the run is playable. The game
+/// The game scene's back key (Escape, the pad's B) and the pad's Start: they open and close the pause
+/// menu while the run is playable. The game
 /// going to the background (the window loses the focus or is minimised) opens it too, once per time
 /// away; coming back leaves it open, so the player resumes on purpose.
 /// </summary>
@@ -24,7 +25,7 @@ public sealed class GameController : Component
 
     public void OpenPauseMenu()
     {
-        if (!Runtime.Input.IsKeyDown(InputKey.Escape) || !IsRunPlayable())
+        if (!(Runtime.Input.IsBackDown || Runtime.Input.IsPadDown(PadButton.Start)) || !IsRunPlayable())
         {
             return;
         }

@@ -5,7 +5,7 @@ using Curbside.Game.Persistence;
 namespace Curbside.Game.Core;
 
 /// <summary>
-/// The start-up of every load of the start scene: counts the session, sets the frame rate, keeps
+/// The start-up of every load of the start scene: counts the session, sets the frame pacing, keeps
 /// the next-midnight mark and asks the world-time service whether a new day has begun.
 /// </summary>
 public sealed class GameStartPoint : Initializer
@@ -20,8 +20,7 @@ public sealed class GameStartPoint : Initializer
         var saved = SavedGameData.Instance;
         saved.SessionCounter += 1;
 
-        Runtime.Time.VSync = false;
-        Runtime.Time.TargetFrameRate = TARGET_FRAME_RATE;
+        ApplyFrameRate(Runtime, GameSettings.Instance.IsBatterySaverOn);
 
         // An unreadable mark is rewritten too, or the task countdown would reach "midnight" at once on every start.
         if (!SerializationController.IsDataSerialized(SerializationController.Key(SerializationKeys.CurTime)) || !saved.TryGetCurTime(out _))
@@ -30,6 +29,18 @@ public sealed class GameStartPoint : Initializer
         }
 
         ApiTimer.Instance.GetTimeFromAPI(BasicGameInitializing, ErrorHolder);
+    }
+
+    /// <summary>
+    /// A window presents at the display's refresh with vertical sync, so motion is smooth on a 60 Hz or
+    /// faster screen; the battery saver holds it to the 40 frames a second the game was first made for.
+    /// The headless host keeps its fixed 1/40 s frames either way.
+    /// </summary>
+    public static void ApplyFrameRate(Engine.Hosting.Runtime runtime, bool batterySaver)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Time.VSync = !batterySaver;
+        runtime.Time.TargetFrameRate = batterySaver ? TARGET_FRAME_RATE : -1;
     }
 
     /// <summary>The new-day routine: at most once per local day, decided by the world-time check.</summary>

@@ -1,6 +1,6 @@
 namespace Curbside.Game.Persistence;
 
-/// <summary>The music, sound and vibration switches and the interstitial counter; read and written through the store.</summary>
+/// <summary>The settings switches and the interstitial counter; read and written through the store.</summary>
 public sealed class GameSettings
 {
     public const int MAX_GAME_COUNT = 2;
@@ -38,6 +38,20 @@ public sealed class GameSettings
         set => SerializationController.SerializeSimpleDataType(SerializationController.Key(SerializationKeys.AimGuideOn), value);
     }
 
+    /// <summary>The window presents 40 frames a second instead of the display's refresh; off until chosen.</summary>
+    public bool IsBatterySaverOn
+    {
+        get => ReadSwitch(SerializationKeys.BatterySaverOn, untouched: false);
+        set => SerializationController.SerializeSimpleDataType(SerializationController.Key(SerializationKeys.BatterySaverOn), value);
+    }
+
+    /// <summary>The street and its zones in the high-contrast palette; off until chosen.</summary>
+    public bool IsHighContrastOn
+    {
+        get => ReadSwitch(SerializationKeys.HighContrastOn, untouched: false);
+        set => SerializationController.SerializeSimpleDataType(SerializationController.Key(SerializationKeys.HighContrastOn), value);
+    }
+
     public int GamesForInterstitialAds
     {
         get => SerializationController.DeserializeSimpleDataType(SerializationController.Key(SerializationKeys.GamesForInterstitialAds), 0);
@@ -46,7 +60,7 @@ public sealed class GameSettings
 
     internal static void Reset() => instance = null;
 
-    /// <summary>A switch nobody has touched is on.</summary>
-    private static bool ReadSwitch(SerializationKeys member) =>
-        !SerializationController.TryDeserializeSimpleDataType(SerializationController.Key(member), out bool on) || on;
+    /// <summary>A sound or vibration switch nobody has touched is on; a display choice is off.</summary>
+    private static bool ReadSwitch(SerializationKeys member, bool untouched = true) =>
+        SerializationController.TryDeserializeSimpleDataType(SerializationController.Key(member), out bool on) ? on : untouched;
 }

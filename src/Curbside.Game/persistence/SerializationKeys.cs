@@ -53,4 +53,6 @@ public enum SerializationKeys
     IsWeReadyToShowChangeSideNot,
     IsWeShowedChangeSideNot,
     AimGuideOn,
+    BatterySaverOn,
+    HighContrastOn,
 }

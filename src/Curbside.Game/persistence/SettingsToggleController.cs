@@ -5,7 +5,7 @@ using Curbside.Game.UI;
 namespace Curbside.Game.Persistence;
 
 /// <summary>
-/// One switch of the settings screen (music, sound or vibration). It keeps what it shows (on or off,
+/// One switch of the settings screen (music, sound, vibration, battery saver or high contrast). It keeps what it shows (on or off,
 /// and the number of its title text); the screen draws its sprites and text from that.
 /// </summary>
 public sealed class SettingsToggleController : Component
@@ -14,6 +14,8 @@ public sealed class SettingsToggleController : Component
     public const int SoundTitleText = 87;
     public const int VibrationTitleText = 88;
     public const int AimGuideTitleText = 246;
+    public const int BatterySaverTitleText = 259;
+    public const int HighContrastTitleText = 260;
 
     private bool isToggleInitialized;
 
@@ -52,6 +54,15 @@ public sealed class SettingsToggleController : Component
                 now = !settings.IsAimGuideOn;
                 settings.IsAimGuideOn = now;
                 break;
+            case ToggleType.BatterySaver:
+                now = !settings.IsBatterySaverOn;
+                settings.IsBatterySaverOn = now;
+                GameStartPoint.ApplyFrameRate(Runtime, now);
+                break;
+            case ToggleType.HighContrast:
+                now = !settings.IsHighContrastOn;
+                settings.IsHighContrastOn = now;
+                break;
             default:
                 GameLog.Error("Unknow toggle type " + toggleType);
                 now = false;
@@ -74,6 +85,8 @@ public sealed class SettingsToggleController : Component
             ToggleType.Sound => settings.IsSoundOn,
             ToggleType.Vibration => settings.IsVibrationOn,
             ToggleType.AimGuide => settings.IsAimGuideOn,
+            ToggleType.BatterySaver => settings.IsBatterySaverOn,
+            ToggleType.HighContrast => settings.IsHighContrastOn,
             _ => UnknownTypeIsOff(),
         };
 
@@ -96,6 +109,8 @@ public sealed class SettingsToggleController : Component
             ToggleType.Sound => SoundTitleText,
             ToggleType.Vibration => VibrationTitleText,
             ToggleType.AimGuide => AimGuideTitleText,
+            ToggleType.BatterySaver => BatterySaverTitleText,
+            ToggleType.HighContrast => HighContrastTitleText,
             _ => -1,
         };
 

@@ -7,4 +7,10 @@ public enum ToggleType
     Sound,
     Vibration,
     AimGuide,
+
+    /// <summary>The window holds to 40 frames a second instead of the display's refresh.</summary>
+    BatterySaver,
+
+    /// <summary>The high-contrast palette of the street and its zones.</summary>
+    HighContrast,
 }

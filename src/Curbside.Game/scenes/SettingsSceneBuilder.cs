@@ -29,6 +29,8 @@ internal static class SettingsSceneBuilder
         list.Switch(ToggleType.Sound, ArtCatalog.IconSoundOn, ArtCatalog.IconSoundOff);
         list.Switch(ToggleType.Vibration, ArtCatalog.IconVibrationOn, ArtCatalog.IconVibrationOff);
         list.Switch(ToggleType.AimGuide, ArtCatalog.IconAimGuideOn, ArtCatalog.IconAimGuideOff);
+        list.Switch(ToggleType.HighContrast, ArtCatalog.IconHighContrastOn, ArtCatalog.IconHighContrastOff);
+        list.Switch(ToggleType.BatterySaver, ArtCatalog.IconBatterySaverOn, ArtCatalog.IconBatterySaverOff);
         list.Separator();
         StreetSide(kit, list);
         LanguageButtons(kit, list);

@@ -26,9 +26,18 @@ public sealed class InputController : Initializer, IPackageInput
     private IndicatorManager? indicator;
     private ForceManager? forceManager;
     private PackageDropper? dropper;
+    /// <summary>
+    /// A stick springing back to the centre passes through smaller tilts on the way; tilts falling
+    /// faster than this (stick lengths per second) are that spring, and the aim holds where it was.
+    /// </summary>
+    public const float STICK_SPRING_SPEED = 5f;
+
     private Vector3 offset;
     private Vector3 direction;
     private float dropPower = 5f;
+    private bool padPulling;
+    private bool padWaitsForCentre;
+    private float padLastTilt;
 
     /// <summary>An aim is in progress.</summary>
     public bool IsFirstClisk { get; private set; }
@@ -60,12 +69,41 @@ public sealed class InputController : Initializer, IPackageInput
         forceManager = Runtime.Find<ForceManager>();
     }
 
-    public void ResetPackage() => IsFirstClisk = false;
+    public void ResetPackage()
+    {
+        IsFirstClisk = false;
+        padPulling = false;
+    }
+
+    /// <summary>
+    /// Where on the screen the right stick puts the finger: the stick's direction and length from the
+    /// car's spot on the screen, a full tilt as far as the pull that gives full power. From there the
+    /// pull is the mouse's, so the aim point, the power, the marker and the aim guide are the same.
+    /// </summary>
+    public Vector2 PadFingerPoint(Vector2 stick)
+    {
+        var camera = Runtime.Rendering.MainCamera;
+        if (camera == null)
+        {
+            return Vector2.Zero;
+        }
+
+        var screen = Runtime.Input.ScreenSize;
+        var car = camera.WorldToScreenPoint(Vector3.Zero, screen);
+        var fullPull = camera.WorldToScreenPoint(new Vector3(-MAX_MAGNITUDE, 0f, 0f), screen);
+        var reach = Vector2.Distance(new Vector2(car.X, car.Y), new Vector2(fullPull.X, fullPull.Y));
+        return new Vector2(car.X, car.Y) + (stick * reach);
+    }
 
     protected override void OnUpdate()
     {
         var data = GameData.Instance;
         if (data.IsPauseMenuActive || !data.IsGameActive || data.IsSkillActive || dropper == null || !dropper.IsWeCanShot())
+        {
+            return;
+        }
+
+        if (PadAim())
         {
             return;
         }
@@ -90,9 +128,65 @@ public sealed class InputController : Initializer, IPackageInput
         }
     }
 
-    private void TouchDown()
+    /// <summary>
+    /// The right stick pulls like a finger: tilting it starts the pull, its tilt moves the finger,
+    /// letting it go back to the centre or pressing the right trigger throws. After a trigger throw
+    /// the stick must come back to the centre before it pulls again. True while the pad has the aim.
+    /// </summary>
+    private bool PadAim()
     {
-        if (isUIlayer || !(Runtime.Time.TimeScale > 0f) || TutorialController.Instance.IsNeedToBlockButton())
+        var input = Runtime.Input;
+        var stick = input.RightStick;
+        var tilt = stick.Length();
+        if (padPulling)
+        {
+            var thrown = input.IsPadDown(PadButton.RightTrigger);
+            if (tilt == 0f || thrown)
+            {
+                padPulling = false;
+                padWaitsForCentre = thrown && tilt > 0f;
+                Release();
+                return true;
+            }
+
+            var dt = Runtime.Time.UnscaledDeltaTime;
+            var springing = dt > 0f && (padLastTilt - tilt) / dt > STICK_SPRING_SPEED;
+            padLastTilt = tilt;
+            if (!springing)
+            {
+                Hold(PadFingerPoint(stick));
+            }
+
+            return true;
+        }
+
+        if (tilt == 0f)
+        {
+            padWaitsForCentre = false;
+            return false;
+        }
+
+        if (padWaitsForCentre || IsFirstClisk)
+        {
+            return false;
+        }
+
+        TouchDown(fromPad: true);
+        if (!IsFirstClisk)
+        {
+            return false;
+        }
+
+        padPulling = true;
+        padLastTilt = tilt;
+        Hold(PadFingerPoint(stick));
+        return true;
+    }
+
+    private void TouchDown(bool fromPad = false)
+    {
+        // A finger that goes down on a button is the button's; the pad's stick never is.
+        if ((isUIlayer && !fromPad) || !(Runtime.Time.TimeScale > 0f) || TutorialController.Instance.IsNeedToBlockButton())
         {
             return;
         }

@@ -123,7 +123,7 @@ public abstract class AllMenuUIController : Component
         MenuController.Instance.LoadScene(scene);
     }
 
-    protected bool IsBackKeyDown() => Runtime.Input.IsKeyDown(Key.Escape);
+    protected bool IsBackKeyDown() => Runtime.Input.IsBackDown;
 
     protected override void OnCreate()
     {

@@ -22,7 +22,7 @@ public sealed class MenuUI : Component
 
     protected override void OnUpdate()
     {
-        if (Runtime.Input.IsKeyDown(Key.Escape))
+        if (Runtime.Input.IsBackDown)
         {
             CloseGame();
         }

@@ -5,6 +5,7 @@ using Curbside.Engine.Physics;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Resources;
 using Curbside.Game.Content.Models;
+using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 
 namespace Curbside.Game.World;
@@ -234,11 +235,12 @@ public static class WorldTemplates
         var zoneElement = runtime.CreateObject(ZONE_ELEMENT, root.Transform);
         var pad = runtime.CreateObject("Pad", zoneElement.Transform);
         pad.Transform.LocalScale = new Vector3(GREEN_PAD_SCALE, 1f, GREEN_PAD_SCALE);
-        ModelInstantiator.Instantiate(Load(runtime.Resources, ModelCatalog.GreenZone), pad);
+        var contrast = GameSettings.Instance.IsHighContrastOn;
+        ModelInstantiator.Instantiate(Load(runtime.Resources, contrast ? ModelCatalog.HighContrast(ModelCatalog.GreenZone) : ModelCatalog.GreenZone), pad);
         var bullseye = runtime.CreateObject("BullsEye", zoneElement.Transform);
         bullseye.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
         bullseye.Transform.LocalScale = new Vector3(YELLOW_PAD_SCALE, 1f, YELLOW_PAD_SCALE);
-        ModelInstantiator.Instantiate(Load(runtime.Resources, ModelCatalog.YellowZone), bullseye);
+        ModelInstantiator.Instantiate(Load(runtime.Resources, contrast ? ModelCatalog.HighContrast(ModelCatalog.YellowZone) : ModelCatalog.YellowZone), bullseye);
 
         // The yellow box is the taller one, so a package dropping into the middle meets it first.
         var green = ZoneTrigger<GreenZone>(zoneElement, "GreenZone", 1.25f * GREEN_PAD_SCALE * 2f, 0.7f);

@@ -8,7 +8,7 @@ namespace Curbside.Engine.Tests.Physics;
 /// <summary>A headless runtime with helpers to build small physics scenes.</summary>
 internal sealed class PhysicsScene
 {
-    public PhysicsScene() => Host = new HeadlessHost();
+    public PhysicsScene(float frameDelta = HeadlessHost.DefaultFrameDelta) => Host = new HeadlessHost(null, frameDelta);
 
     public HeadlessHost Host { get; }
 

@@ -66,8 +66,21 @@ public sealed class StartupTests : ProcessStateTest
         Assert.Equal("2024-05-03T00:00:00", Store.GetString("CurTime"));
         Assert.Equal("2024-05-02 00:00:00", Store.GetString("SavedData"));
         Assert.Equal((1, 0, 5), (Store.GetInt("DailyRewardCurrentIndex"), Store.GetInt("IsRewardCollected", -1), Store.GetInt("DoubleContractAdsCount")));
-        Assert.Equal((40, false), (host.Runtime.Time.TargetFrameRate, host.Runtime.Time.VSync));
-        Assert.False(Store.HasKey("MusicOn") || Store.HasKey("SoundOn") || Store.HasKey("VibrationOn"));
+        Assert.Equal((-1, true), (host.Runtime.Time.TargetFrameRate, host.Runtime.Time.VSync));
+        Assert.False(Store.HasKey("MusicOn") || Store.HasKey("SoundOn") || Store.HasKey("VibrationOn") || Store.HasKey("BatterySaverOn"));
+    }
+
+    [Theory]
+    [InlineData(false, -1, true)]
+    [InlineData(true, 40, false)]
+    public void The_start_up_asks_for_the_display_refresh_or_for_40_frames_with_the_battery_saver_and_the_headless_frame_stays_fixed(bool saver, int rate, bool vsync)
+    {
+        Store.SetInt("BatterySaverOn", saver ? 1 : 0);
+        var (host, _) = Launcher.Launch(Store, Log, Launcher.Clock(day: 2, hour: 9), new StubWorldTime());
+
+        Assert.Equal((rate, vsync), (host.Runtime.Time.TargetFrameRate, host.Runtime.Time.VSync));
+        host.Step();
+        Assert.Equal(HeadlessHost.DefaultFrameDelta, host.Runtime.Time.UnscaledDeltaTime);
     }
 
     [Fact]

@@ -127,12 +127,27 @@ public sealed class SavedDataAndSettingsTests : ProcessStateTest
     [Theory]
     [InlineData(ToggleType.Music, "MusicOn", SettingsToggleController.MusicTitleText)]
     [InlineData(ToggleType.Vibration, "VibrationOn", SettingsToggleController.VibrationTitleText)]
+    [InlineData(ToggleType.BatterySaver, "BatterySaverOn", SettingsToggleController.BatterySaverTitleText)]
+    [InlineData(ToggleType.HighContrast, "HighContrastOn", SettingsToggleController.HighContrastTitleText)]
     public void Each_switch_writes_its_own_key(ToggleType type, string key, int title)
     {
+        // The sound switches start on and the display choices off; the first press turns each the other way.
+        var startsOn = type is ToggleType.Music or ToggleType.Sound or ToggleType.Vibration;
         var toggle = Spawn(type);
+        Assert.Equal(startsOn, toggle.IsShownOn);
         toggle.ChangeToggleValue();
-        Assert.Equal((key, (object)0), (Store.Entries().Single().Key, Store.Entries().Single().Value));
+        Assert.Equal((key, (object)(startsOn ? 0 : 1)), (Store.Entries().Single().Key, Store.Entries().Single().Value));
         Assert.Equal(title, toggle.TitleTextNumber);
+    }
+
+    [Fact]
+    public void The_battery_saver_switch_changes_the_frame_pacing_at_once()
+    {
+        var toggle = Spawn(ToggleType.BatterySaver);
+        toggle.ChangeToggleValue();
+        Assert.Equal((40, false), (toggle.Runtime.Time.TargetFrameRate, toggle.Runtime.Time.VSync));
+        toggle.ChangeToggleValue();
+        Assert.Equal((-1, true), (toggle.Runtime.Time.TargetFrameRate, toggle.Runtime.Time.VSync));
     }
 
     [Fact]

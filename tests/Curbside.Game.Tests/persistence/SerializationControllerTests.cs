@@ -291,7 +291,7 @@ public sealed class SerializationControllerTests : ProcessStateTest
             "GamesForInterstitialAds", "IsTutorialShown", "SessionCount", "IsRateUsShowed", "IsNotificationSended",
             "IsMenuTutorialShoved", "DoubleContractAdsCount", "IsRewarShowed", "CurTime", "IsWeShowUpdatedDailyTask",
             "CurrentLevelBlockIndex", "LevelBlockMaxIndex", "LocationDirection", "IsWeReadyToShowChangeSideNot",
-            "IsWeShowedChangeSideNot", "AimGuideOn",
+            "IsWeShowedChangeSideNot", "AimGuideOn", "BatterySaverOn", "HighContrastOn",
         ];
 
         Assert.Equal(expected, Enum.GetNames<SerializationKeys>());

@@ -21,10 +21,15 @@ public sealed class SettingsScreenTests : MenuTest
             Assert.True(rows[i].Y >= rows[i - 1].Bottom - 0.5f, $"row {i} overlaps the one above it");
         }
 
-        Assert.All(new[] { "ChangeToggleValue.Music", "ChangeToggleValue.Vibration", "ChangeDirection", "SetThisLanguage.Ukrainian", "CheckForTutorial", "PressAttributionButton" }, name =>
+        // A row below the panel's edge is in the list all the same: scrolled to, it stands inside the panel.
+        var scroll = Host.Runtime.FindObject("SettingsList")!.GetComponent<ScrollView>()!;
+        Assert.All(new[] { "ChangeToggleValue.Music", "ChangeToggleValue.Vibration", "ChangeToggleValue.BatterySaver", "ChangeDirection", "SetThisLanguage.Ukrainian", "CheckForTutorial", "PressAttributionButton" }, name =>
         {
-            var rect = Host.Runtime.FindObject(name)!.GetComponent<RectTransform>()!.Rect;
-            Assert.True(rect.X >= list.X && rect.Right <= list.Right + 0.5f && rect.Bottom <= list.Bottom + 0.5f, $"{name} at {rect} is outside the list {list}");
+            var element = Host.Runtime.FindObject(name)!.GetComponent<RectTransform>()!;
+            scroll.ScrollIntoView(element.Rect);
+            Host.Runtime.Ui.UpdateLayout();
+            var rect = element.Rect;
+            Assert.True(rect.X >= list.X && rect.Right <= list.Right + 0.5f && rect.Y >= list.Y - 0.5f && rect.Bottom <= list.Bottom + 0.5f, $"{name} at {rect} is outside the list {list}");
         });
     }
 

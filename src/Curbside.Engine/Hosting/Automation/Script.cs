@@ -140,6 +140,26 @@ public sealed class Script
                 command = new ScriptCommand(number, line, ScriptCommandKind.Key) { Key = key };
                 return true;
 
+            case "pad":
+                var padParts = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+                if (padParts.Length == 1 && TryPadButton(padParts[0], out var padButton))
+                {
+                    command = new ScriptCommand(number, line, ScriptCommandKind.Pad) { Pad = padButton };
+                    return true;
+                }
+
+                if (padParts.Length == 3 && padParts[0].ToLowerInvariant() is "left-stick" or "right-stick"
+                    && TryPoint(padParts[1], out var tilt) && Math.Abs(tilt.X) <= 1f && Math.Abs(tilt.Y) <= 1f
+                    && TryFloat(padParts[2], out var holdSeconds) && holdSeconds is >= 0 and <= 60)
+                {
+                    var stick = padParts[0].StartsWith('l') || padParts[0].StartsWith('L') ? PadStick.Left : PadStick.Right;
+                    command = new ScriptCommand(number, line, ScriptCommandKind.Pad) { Stick = stick, From = tilt, Seconds = holdSeconds };
+                    return true;
+                }
+
+                reason = "pad needs a button (a, b, x, y, start, back, up, down, left, right, lb, rb, lt, rt) or left-stick|right-stick X,Y SECONDS (X and Y from -1 to 1)";
+                return false;
+
             case "screenshot":
                 if (!TryName(rest, out var path, out var afterPath) || afterPath.Length > 0)
                 {
@@ -150,10 +170,20 @@ public sealed class Script
                 command = new ScriptCommand(number, line, ScriptCommandKind.Screenshot) { Name = path };
                 return true;
 
+            case "ui-dump":
+                if (!TryName(rest, out var dumpPath, out var afterDump) || afterDump.Length > 0)
+                {
+                    reason = "ui-dump needs one path";
+                    return false;
+                }
+
+                command = new ScriptCommand(number, line, ScriptCommandKind.UiDump) { Name = dumpPath };
+                return true;
+
             case "window":
                 if (!TryWindowAction(rest, out var action))
                 {
-                    reason = "window needs WIDTHxHEIGHT (1 to 10000 each), minimise or restore";
+                    reason = "window needs WIDTHxHEIGHT (1 to 10000 each), minimise, restore or fullscreen";
                     return false;
                 }
 
@@ -235,6 +265,29 @@ public sealed class Script
         return true;
     }
 
+    private static bool TryPadButton(string s, out PadButton button)
+    {
+        button = s.ToLowerInvariant() switch
+        {
+            "a" => PadButton.A,
+            "b" => PadButton.B,
+            "x" => PadButton.X,
+            "y" => PadButton.Y,
+            "start" => PadButton.Start,
+            "back" => PadButton.Back,
+            "up" => PadButton.Up,
+            "down" => PadButton.Down,
+            "left" => PadButton.Left,
+            "right" => PadButton.Right,
+            "lb" => PadButton.LeftShoulder,
+            "rb" => PadButton.RightShoulder,
+            "lt" => PadButton.LeftTrigger,
+            "rt" => PadButton.RightTrigger,
+            _ => PadButton.None,
+        };
+        return button != PadButton.None;
+    }
+
     /// <summary>A name: a quoted string or the text up to the next blank.</summary>
     private static bool TryName(string s, out string name, out string rest)
     {
@@ -285,7 +338,7 @@ public sealed class Script
         return false;
     }
 
-    /// <summary>"minimise" (or "minimize"), "restore", or a size "WxH"; the size comes back as "WxH" in plain digits.</summary>
+    /// <summary>"minimise" (or "minimize"), "restore", "fullscreen", or a size "WxH"; the size comes back as "WxH" in plain digits.</summary>
     private static bool TryWindowAction(string text, out string action)
     {
         action = text.ToLowerInvariant();
@@ -295,7 +348,7 @@ public sealed class Script
             return true;
         }
 
-        if (action == "restore")
+        if (action is "restore" or "fullscreen")
         {
             return true;
         }

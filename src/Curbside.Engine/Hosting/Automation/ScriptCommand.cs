@@ -22,4 +22,10 @@ public sealed record ScriptCommand(int Line, string Source, ScriptCommandKind Ki
     public Vector2 To { get; init; }
 
     public Key Key { get; init; }
+
+    /// <summary>The pad button a <c>pad</c> line presses (None when it holds a stick).</summary>
+    public PadButton Pad { get; init; }
+
+    /// <summary>The stick a <c>pad</c> line holds at <see cref="From"/> for <see cref="Seconds"/>.</summary>
+    public PadStick Stick { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine.Input;
 using Curbside.Engine.Objects;
 using Curbside.Engine.UI;
 
@@ -248,8 +249,40 @@ public sealed class ScriptRunner
                 runtime.Input.PressKey(command.Key);
                 return Outcome.Yield;
 
+            case ScriptCommandKind.Pad:
+                if (command.Pad != PadButton.None)
+                {
+                    runtime.Input.PressPadButton(command.Pad);
+                    return Outcome.Yield;
+                }
+
+                // The stick stands at its tilt for the seconds given, then springs back to the centre.
+                if (phase == 0)
+                {
+                    phaseStart = Now;
+                    phase = 1;
+                }
+
+                if (phase == 1)
+                {
+                    runtime.Input.SetStick(command.Stick, command.From);
+                    if (Now - phaseStart + TimeEpsilon >= command.Seconds)
+                    {
+                        phase = 2;
+                    }
+
+                    return Outcome.Busy;
+                }
+
+                runtime.Input.SetStick(command.Stick, Vector2.Zero);
+                return Outcome.Yield;
+
             case ScriptCommandKind.Screenshot:
                 screenshot(command.Name);
+                return Outcome.Done;
+
+            case ScriptCommandKind.UiDump:
+                UiTreeDump.TryWriteFile(runtime, command.Name);
                 return Outcome.Done;
 
             case ScriptCommandKind.Window:
@@ -398,6 +431,16 @@ public sealed class ScriptRunner
             anyInteractable = true;
             var c = rt.Rect.Center;
             var hit = runtime.Ui.Raycast(c)?.SceneObject;
+
+            // An element scrolled out of its list's view is first scrolled into it, as a player would.
+            if (obj.GetComponentInParent<ScrollView>() is { Viewport: { } view } list && !view.Rect.Contains(c))
+            {
+                list.ScrollIntoView(rt.Rect);
+                runtime.Ui.UpdateLayout();
+                c = rt.Rect.Center;
+                hit = runtime.Ui.Raycast(c)?.SceneObject;
+            }
+
             if (hit != null && (UiSystem.FindHandler<IPointerClickHandler>(hit) == obj || UiSystem.FindHandler<IPointerDownHandler>(hit) == obj ||
                 UiSystem.FindHandler<IDragHandler>(hit) == obj))
             {

@@ -12,6 +12,9 @@ public static class ArtCatalog
     public const string PanelTip = "UI/Panels/Tip";
     public const string PanelDim = "UI/Panels/Dim";
 
+    /// <summary>The ring round the button a keyboard or gamepad player has the focus on.</summary>
+    public const string FocusRing = "UI/Focus/Ring";
+
     public const string ToggleOn = "UI/Toggle/On";
     public const string ToggleOff = "UI/Toggle/Off";
     public const string BarBack = "UI/Bars/Back";
@@ -45,6 +48,10 @@ public static class ArtCatalog
     public const string IconVibrationOff = "UI/Icons/VibrationOff";
     public const string IconAimGuideOn = "UI/Icons/AimGuideOn";
     public const string IconAimGuideOff = "UI/Icons/AimGuideOff";
+    public const string IconBatterySaverOn = "UI/Icons/BatterySaverOn";
+    public const string IconBatterySaverOff = "UI/Icons/BatterySaverOff";
+    public const string IconHighContrastOn = "UI/Icons/HighContrastOn";
+    public const string IconHighContrastOff = "UI/Icons/HighContrastOff";
     public const string IconDirectionLeft = "UI/Icons/DirectionLeft";
     public const string IconDirectionRight = "UI/Icons/DirectionRight";
     public const string IconHelp = "UI/Icons/Help";

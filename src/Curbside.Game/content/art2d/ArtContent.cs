@@ -48,6 +48,7 @@ public static class ArtContent
             }
         }
 
+        Add(ArtCatalog.FocusRing, 128, 128, PanelArt.FocusRing);
         Add(ArtCatalog.ToggleOn, 192, 96, () => PanelArt.Toggle(true));
         Add(ArtCatalog.ToggleOff, 192, 96, () => PanelArt.Toggle(false));
         Add(ArtCatalog.BarBack, 96, 48, () => PanelArt.Bar(false));

@@ -50,6 +50,10 @@ internal static class IconArt
         ["VibrationOff"] = c => Vibration(c, false),
         ["AimGuideOn"] = c => AimGuide(c, true),
         ["AimGuideOff"] = c => AimGuide(c, false),
+        ["BatterySaverOn"] = c => Battery(c, true),
+        ["BatterySaverOff"] = c => Battery(c, false),
+        ["HighContrastOn"] = c => Contrast(c, true),
+        ["HighContrastOff"] = c => Contrast(c, false),
         ["DirectionLeft"] = c => Arrow(c, false),
         ["DirectionRight"] = c => Arrow(c, true),
         ["Help"] = Help,
@@ -657,6 +661,60 @@ internal static class IconArt
             s.MoveTo(18, 18);
             s.LineTo(110, 110);
             parts.Add(Thick(s, 12));
+        }
+
+        using var all = Union(parts.ToArray());
+        Glyph(c, all);
+        foreach (var p in parts)
+        {
+            p.Dispose();
+        }
+    }
+
+    /// <summary>A battery holding a bolt: the window saves power; struck through when off.</summary>
+    private static void Battery(SKCanvas c, bool on)
+    {
+        var parts = new List<SKPath>();
+        using (var body = RoundRect(18, 34, 84, 60, 12))
+        using (var hollow = RoundRect(30, 46, 60, 36, 4))
+        {
+            parts.Add(Minus(body, hollow));
+        }
+
+        parts.Add(RoundRect(102, 52, 12, 24, 4));
+        parts.Add(Poly(66, 48, 44, 68, 58, 68, 52, 82, 76, 60, 62, 60));
+        if (!on)
+        {
+            using var s = new SKPath();
+            s.MoveTo(18, 18);
+            s.LineTo(110, 110);
+            parts.Add(Thick(s, 12));
+        }
+
+        using var all = Union(parts.ToArray());
+        Glyph(c, all);
+        foreach (var p in parts)
+        {
+            p.Dispose();
+        }
+    }
+
+    /// <summary>A disc half filled: the strong palette; only the outline when off.</summary>
+    private static void Contrast(SKCanvas c, bool on)
+    {
+        var parts = new List<SKPath>();
+        using (var outer = Circle(64, 64, 46))
+        using (var inner = Circle(64, 64, 34))
+        {
+            parts.Add(Minus(outer, inner));
+        }
+
+        if (on)
+        {
+            var half = new SKPath();
+            half.AddArc(new SKRect(30, 30, 98, 98), -90, 180);
+            half.Close();
+            parts.Add(half);
         }
 
         using var all = Union(parts.ToArray());

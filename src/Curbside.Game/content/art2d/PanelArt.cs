@@ -188,6 +188,26 @@ internal static class PanelArt
         c.DrawPath(p, s);
     }
 
+    /// <summary>
+    /// The focus ring: bright yellow between two dark edges, so it reads on the green, yellow and blue
+    /// buttons alike and over the bright street. Nine-sliced round any button.
+    /// </summary>
+    public static Sprite FocusRing()
+    {
+        var texture = Render(128, 128, "FocusRing", c =>
+        {
+            using var ring = RoundRect(10, 10, 108, 108, 36);
+            using (var edge = Stroke(Ink, 18))
+            {
+                c.DrawPath(ring, edge);
+            }
+
+            using var gold = Stroke(Hex("#ffd21f"), 9);
+            c.DrawPath(ring, gold);
+        });
+        return new Sprite(texture, "FocusRing") { Border = (48, 48, 48, 48) };
+    }
+
     public static Sprite Toggle(bool on)
     {
         var name = on ? "ToggleOn" : "ToggleOff";

@@ -68,16 +68,45 @@ public static class ItemModels
         return Single("ZoneMarker", b, m.Glow, new Vector3(1.2f, 1.7f, 1.2f), new Vector3(0, 0.85f, 0));
     }
 
-    /// <summary>A delivery pad: a glowing octagon with a white rim; green for the easy zone, yellow for the hard one.</summary>
-    public static Model ZonePad(bool yellow, ModelMaterials m)
+    /// <summary>
+    /// A delivery pad: a glowing octagon with a white rim; green for the easy zone, yellow for the hard
+    /// one, which pays twice and carries a diamond (the shape of the aim guide's ring over it), so the
+    /// two differ by more than colour. In the
+    /// high-contrast palette the green is dark, the yellow bright and the rims black, so they differ in
+    /// lightness too, which every kind of colour vision sees.
+    /// </summary>
+    public static Model ZonePad(bool yellow, ModelMaterials m, bool highContrast = false)
     {
         var b = new MeshBuilder();
         var radius = yellow ? 0.9f : 1.25f;
-        var colour = yellow ? Hex("#ffd23f") : Hex("#53d35e");
-        b.Cylinder(Vector3.Zero, radius + 0.15f, radius + 0.15f, 0.04f, 8, Frame, null, MathF.PI / 8);
+        var colour = (yellow, highContrast) switch
+        {
+            (true, false) => Hex("#ffd23f"),
+            (false, false) => Hex("#53d35e"),
+            (true, true) => Hex("#ffec1a"),
+            (false, true) => Hex("#0f7a2a"),
+        };
+        var rim = highContrast ? Hex("#11112a") : Frame;
+        b.Cylinder(Vector3.Zero, radius + 0.15f, radius + 0.15f, 0.04f, 8, rim, null, MathF.PI / 8);
         b.Cylinder(new Vector3(0, 0.04f, 0), radius, radius, 0.02f, 8, colour, null, MathF.PI / 8);
-        b.Cylinder(new Vector3(0, 0.06f, 0), radius * 0.45f, radius * 0.45f, 0.01f, 8, Shade(colour, 1.15f), null, MathF.PI / 8);
-        var name = yellow ? "YellowZone" : "GreenZone";
+        if (yellow)
+        {
+            Diamond(b, new Vector3(0, 0.06f, 0), radius * 0.82f, Hex("#2a2d4f"));
+            Diamond(b, new Vector3(0, 0.065f, 0), radius * 0.6f, highContrast ? Hex("#11112a") : Color.White);
+        }
+        else
+        {
+            b.Cylinder(new Vector3(0, 0.06f, 0), radius * 0.45f, radius * 0.45f, 0.01f, 8, Shade(colour, highContrast ? 1.5f : 1.15f), null, MathF.PI / 8);
+        }
+
+        var name = (yellow ? "YellowZone" : "GreenZone") + (highContrast ? "HighContrast" : string.Empty);
         return Single(name, b, m.Glow, new Vector3(radius * 2, 0.4f, radius * 2), new Vector3(0, 0.2f, 0));
     }
+
+    /// <summary>A flat diamond lying face up, its corners along the street and across it.</summary>
+    public static void Diamond(MeshBuilder b, Vector3 centre, float radius, Color colour) =>
+        b.Face(
+            [centre + new Vector3(radius, 0f, 0f), centre + new Vector3(0f, 0f, radius), centre - new Vector3(radius, 0f, 0f), centre - new Vector3(0f, 0f, radius)],
+            colour,
+            centre - Vector3.UnitY);
 }

@@ -21,6 +21,9 @@ public static class ModelCatalog
     public const string AimRingYellow = "Models/AimGuide/Yellow";
     public const string AimRingNone = "Models/AimGuide/None";
 
+    /// <summary>The model drawn instead of <paramref name="path"/> with the high-contrast palette.</summary>
+    public static string HighContrast(string path) => path + "/HighContrast";
+
     public static string Car(string carType) => "Models/DeliveryCar/" + carType;
 
     public static string DeliveryBlockFolder(string style) => "Models/DeliveryZone/" + style;

@@ -90,6 +90,8 @@ public static class ModelContent
         list.Add((ModelCatalog.AimRingGreen, AimGuideModels.GreenLanding));
         list.Add((ModelCatalog.AimRingYellow, AimGuideModels.YellowLanding));
         list.Add((ModelCatalog.AimRingNone, AimGuideModels.NoLanding));
+        list.Add((ModelCatalog.HighContrast(ModelCatalog.GreenZone), m => ItemModels.ZonePad(false, m, highContrast: true)));
+        list.Add((ModelCatalog.HighContrast(ModelCatalog.YellowZone), m => ItemModels.ZonePad(true, m, highContrast: true)));
         return list;
     }
 }

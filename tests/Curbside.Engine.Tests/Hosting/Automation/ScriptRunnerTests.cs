@@ -94,7 +94,14 @@ public sealed class ScriptRunnerTests
         { "throw-at-zone soon", "script line 1: throw-at-zone soon: throw-at-zone takes no argument or the drag's seconds (0 to 10)" },
         { "throw-at-zone 11", "script line 1: throw-at-zone 11: throw-at-zone takes no argument or the drag's seconds (0 to 10)" },
         { "throw-at-zone", "script line 1: throw-at-zone: there is nothing to throw at: no run is on screen" },
+        { "pad z", "script line 1: pad z: " + PadUsage },
+        { "pad right-stick 2,0 1", "script line 1: pad right-stick 2,0 1: " + PadUsage },
+        { "pad right-stick 0.5,0.5", "script line 1: pad right-stick 0.5,0.5: " + PadUsage },
+        { "ui-dump", "script line 1: ui-dump: ui-dump needs one path" },
+        { "ui-dump a.json b.json", "script line 1: ui-dump a.json b.json: ui-dump needs one path" },
     };
+
+    private const string PadUsage = "pad needs a button (a, b, x, y, start, back, up, down, left, right, lb, rb, lt, rt) or left-stick|right-stick X,Y SECONDS (X and Y from -1 to 1)";
 
     [Theory]
     [MemberData(nameof(Failures))]
@@ -190,6 +197,45 @@ public sealed class ScriptRunnerTests
     {
         Assert.True(Script.TryParse(line, out var script, out var error), error);
         Assert.Equal(key, Assert.Single(script.Commands).Key);
+    }
+
+    [Fact]
+    public void A_tap_on_a_button_scrolled_out_of_its_lists_view_scrolls_it_in_and_presses_it()
+    {
+        var f = new UiFixture();
+        var viewport = f.Image("Viewport", 0, 200, 1080, 1000);
+        viewport.SceneObject.AddComponent<Mask>();
+        var content = f.Element("Content", 0, 0, 1080, 3000, viewport.SceneObject);
+        viewport.SceneObject.AddComponent<ScrollView>().Content = content;
+        var far = f.Button("Far", 100, 2500, 880, 180, content.SceneObject);
+        var presses = 0;
+        far.OnClick.AddListener(() => presses++);
+        f.Host.Step();
+
+        var runner = ScriptRunner.FromText(f.Runtime, "tap Far");
+        Assert.Equal(0, runner.RunOn(f.Host, maxFrames: 10));
+        Assert.Equal(1, presses);
+    }
+
+    [Fact]
+    public void A_pad_line_presses_a_button_for_one_frame_or_holds_a_stick_for_its_seconds_and_lets_it_go()
+    {
+        var (host, _) = Start();
+        var runner = ScriptRunner.FromText(host.Runtime, "pad start\npad RT\npad right-stick 0.5,-1 0.25\nwait 0.1");
+        runner.Attach(host);
+        var seen = new List<string>();
+        for (var i = 0; i < 20 && !runner.IsFinished; i++)
+        {
+            host.Step();
+            var input = host.Runtime.Input;
+            seen.Add($"{(input.IsPadDown(PadButton.Start) ? "S" : string.Empty)}{(input.IsPadDown(PadButton.RightTrigger) ? "T" : string.Empty)}{(input.RightStick != System.Numerics.Vector2.Zero ? "|" : ".")}");
+        }
+
+        // Start on the first frame, the trigger on the next, then the stick tilted for 0.25 s (ten frames
+        // and the one it reached its time on), and centred again.
+        Assert.Equal(new[] { "S.", "T.", "|", "|", "|", "|", "|", "|", "|", "|", "|", "|", "|", ".", ".", ".", ".", "." }, seen.Take(18));
+        Assert.Equal(ScriptStatus.Passed, runner.Status);
+        Assert.True(host.Runtime.Input.PadConnected);
     }
 
     [Fact]
@@ -330,6 +376,30 @@ public sealed class ScriptRunnerTests
         var headless = ScriptRunner.FromText(host.Runtime, "screenshot \"shots/a b.png\"");
         Assert.Equal(0, headless.RunOn(host, 5));
         Assert.Contains(logged, l => l.Contains("shots/a b.png", StringComparison.Ordinal) && l.Contains("skipped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_ui_dump_line_writes_the_screen_as_it_is_at_that_moment()
+    {
+        var (host, _) = Start();
+        var folder = Path.Combine(Path.GetTempPath(), "curbside-dump-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var before = Path.Combine(folder, "before.json");
+            var after = Path.Combine(folder, "after.json");
+            var runner = ScriptRunner.FromText(host.Runtime, $"ui-dump \"{before}\"\ntap StartGame\nwait 0.2\nui-dump \"{after}\"");
+            Assert.Equal(0, runner.RunOn(host, 40));
+
+            Assert.Contains("\"StartGame\"", File.ReadAllText(before), StringComparison.Ordinal);
+            Assert.DoesNotContain("\"StartGame\"", File.ReadAllText(after), StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
     }
 
     [Fact]
