@@ -3,8 +3,8 @@ using Curbside.Engine.Hosting.Automation;
 using Curbside.Game.Core;
 using Curbside.Game.Daily;
 using Curbside.Game.Progression;
-using Curbside.Game.Throwing;
 using Curbside.Game.Tests.Support;
+using Curbside.Game.Throwing;
 using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Tests.Tutorial;
