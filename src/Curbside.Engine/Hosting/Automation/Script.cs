@@ -48,6 +48,10 @@ public sealed class Script
         return true;
     }
 
+    /// <summary>Whether the engine reads lines that start with <paramref name="verb"/> itself.</summary>
+    internal static bool IsEngineVerb(string verb) =>
+        TryParseLine(0, verb, null, out _, out var reason) || !reason.StartsWith("unknown command \"", StringComparison.Ordinal);
+
     /// <summary>The message format every script failure uses.</summary>
     public static string Describe(int line, string source, string reason) => $"script line {line}: {source}: {reason}";
 
@@ -106,14 +110,15 @@ public sealed class Script
 
             case "drag":
                 var parts = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
-                if (parts.Length != 3 || !TryPoint(parts[0], out var from) || !TryPoint(parts[1], out var to) ||
+                var hold = parts.Length == 4 && parts[3] == "hold";
+                if (parts.Length != (hold ? 4 : 3) || !TryPoint(parts[0], out var from) || !TryPoint(parts[1], out var to) ||
                     !TryFloat(parts[2], out var dragSeconds) || dragSeconds < 0)
                 {
-                    reason = "drag needs X1,Y1 X2,Y2 SECONDS";
+                    reason = "drag needs X1,Y1 X2,Y2 SECONDS [hold]";
                     return false;
                 }
 
-                command = new ScriptCommand(number, line, ScriptCommandKind.Drag) { From = from, To = to, Seconds = dragSeconds };
+                command = new ScriptCommand(number, line, ScriptCommandKind.Drag) { From = from, To = to, Seconds = dragSeconds, Hold = hold };
                 return true;
 
             case "key":
@@ -154,6 +159,16 @@ public sealed class Script
                 }
 
                 command = new ScriptCommand(number, line, ScriptCommandKind.Screenshot) { Name = path };
+                return true;
+
+            case "ui-dump":
+                if (!TryName(rest, out var dumpPath, out var afterDump) || afterDump.Length > 0)
+                {
+                    reason = "ui-dump needs one path";
+                    return false;
+                }
+
+                command = new ScriptCommand(number, line, ScriptCommandKind.UiDump) { Name = dumpPath };
                 return true;
 
             case "window":

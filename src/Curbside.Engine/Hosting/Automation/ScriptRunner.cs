@@ -253,7 +253,7 @@ public sealed class ScriptRunner : IScriptContext
 
                         return ScriptOutcome.Busy;
                     default:
-                        SetPointer(false, command.To);
+                        SetPointer(command.Hold, command.To);
                         return ScriptOutcome.Yield;
                 }
 
@@ -295,6 +295,10 @@ public sealed class ScriptRunner : IScriptContext
 
             case ScriptCommandKind.Screenshot:
                 screenshot(command.Name);
+                return ScriptOutcome.Done;
+
+            case ScriptCommandKind.UiDump:
+                UiTreeDump.TryWriteFile(runtime, command.Name);
                 return ScriptOutcome.Done;
 
             case ScriptCommandKind.Window:

@@ -7,12 +7,6 @@ namespace Curbside.Engine.Hosting.Automation;
 /// </summary>
 public sealed class ScriptVerbs
 {
-    /// <summary>The engine's own verbs, which a game cannot take over.</summary>
-    public static readonly IReadOnlySet<string> Reserved = new HashSet<string>(StringComparer.Ordinal)
-    {
-        "wait", "wait-for", "tap", "drag", "key", "pad", "screenshot", "window", "expect-scene", "expect-text",
-    };
-
     private readonly Dictionary<string, IScriptVerb> verbs = new(StringComparer.Ordinal);
 
     /// <summary>Adds a verb; one the engine already has, or one added before, is refused.</summary>
@@ -25,7 +19,8 @@ public sealed class ScriptVerbs
             throw new ArgumentException($"\"{verb.Verb}\" cannot be a script verb: it must be one word", nameof(verb));
         }
 
-        if (Reserved.Contains(name) || !verbs.TryAdd(name, verb))
+        // The engine's own verbs come first when a line is read, so a game's verb of the same name would never run.
+        if (Script.IsEngineVerb(name) || !verbs.TryAdd(name, verb))
         {
             throw new ArgumentException($"The script verb \"{name}\" is already taken", nameof(verb));
         }
