@@ -170,6 +170,16 @@ public sealed class Script
                 command = new ScriptCommand(number, line, ScriptCommandKind.Screenshot) { Name = path };
                 return true;
 
+            case "ui-dump":
+                if (!TryName(rest, out var dumpPath, out var afterDump) || afterDump.Length > 0)
+                {
+                    reason = "ui-dump needs one path";
+                    return false;
+                }
+
+                command = new ScriptCommand(number, line, ScriptCommandKind.UiDump) { Name = dumpPath };
+                return true;
+
             case "window":
                 if (!TryWindowAction(rest, out var action))
                 {

@@ -281,6 +281,10 @@ public sealed class ScriptRunner
                 screenshot(command.Name);
                 return Outcome.Done;
 
+            case ScriptCommandKind.UiDump:
+                UiTreeDump.TryWriteFile(runtime, command.Name);
+                return Outcome.Done;
+
             case ScriptCommandKind.Window:
                 if (Window == null)
                 {

@@ -97,6 +97,8 @@ public sealed class ScriptRunnerTests
         { "pad z", "script line 1: pad z: " + PadUsage },
         { "pad right-stick 2,0 1", "script line 1: pad right-stick 2,0 1: " + PadUsage },
         { "pad right-stick 0.5,0.5", "script line 1: pad right-stick 0.5,0.5: " + PadUsage },
+        { "ui-dump", "script line 1: ui-dump: ui-dump needs one path" },
+        { "ui-dump a.json b.json", "script line 1: ui-dump a.json b.json: ui-dump needs one path" },
     };
 
     private const string PadUsage = "pad needs a button (a, b, x, y, start, back, up, down, left, right, lb, rb, lt, rt) or left-stick|right-stick X,Y SECONDS (X and Y from -1 to 1)";
@@ -374,6 +376,30 @@ public sealed class ScriptRunnerTests
         var headless = ScriptRunner.FromText(host.Runtime, "screenshot \"shots/a b.png\"");
         Assert.Equal(0, headless.RunOn(host, 5));
         Assert.Contains(logged, l => l.Contains("shots/a b.png", StringComparison.Ordinal) && l.Contains("skipped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_ui_dump_line_writes_the_screen_as_it_is_at_that_moment()
+    {
+        var (host, _) = Start();
+        var folder = Path.Combine(Path.GetTempPath(), "curbside-dump-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var before = Path.Combine(folder, "before.json");
+            var after = Path.Combine(folder, "after.json");
+            var runner = ScriptRunner.FromText(host.Runtime, $"ui-dump \"{before}\"\ntap StartGame\nwait 0.2\nui-dump \"{after}\"");
+            Assert.Equal(0, runner.RunOn(host, 40));
+
+            Assert.Contains("\"StartGame\"", File.ReadAllText(before), StringComparison.Ordinal);
+            Assert.DoesNotContain("\"StartGame\"", File.ReadAllText(after), StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
     }
 
     [Fact]
