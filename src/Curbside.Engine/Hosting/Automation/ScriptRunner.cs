@@ -238,7 +238,7 @@ public sealed class ScriptRunner
 
                         return Outcome.Busy;
                     default:
-                        SetPointer(false, command.To);
+                        SetPointer(command.Hold, command.To);
                         return Outcome.Yield;
                 }
 

@@ -94,6 +94,7 @@ public sealed class ScriptRunnerTests
         { "throw-at-zone soon", "script line 1: throw-at-zone soon: throw-at-zone takes no argument or the drag's seconds (0 to 10)" },
         { "throw-at-zone 11", "script line 1: throw-at-zone 11: throw-at-zone takes no argument or the drag's seconds (0 to 10)" },
         { "throw-at-zone", "script line 1: throw-at-zone: there is nothing to throw at: no run is on screen" },
+        { "drag 1,2 3,4 0.2 keep", "script line 1: drag 1,2 3,4 0.2 keep: drag needs X1,Y1 X2,Y2 SECONDS [hold]" },
         { "pad z", "script line 1: pad z: " + PadUsage },
         { "pad right-stick 2,0 1", "script line 1: pad right-stick 2,0 1: " + PadUsage },
         { "pad right-stick 0.5,0.5", "script line 1: pad right-stick 0.5,0.5: " + PadUsage },
@@ -255,6 +256,22 @@ public sealed class ScriptRunnerTests
         Assert.InRange(deltas.Count, 8, 12);
         Assert.Equal(500f, deltas.Sum(), 1);
         Assert.True(deltas.Max() < 100, "no jump in one frame");
+    }
+
+    [Theory]
+    [InlineData("drag 100,1500 600,1500 0.25\nwait 0.2", false)]
+    [InlineData("drag 100,1500 600,1500 0.25 hold\nwait 0.2", true)]
+    public void A_held_drag_keeps_the_pointer_down_where_it_stopped(string script, bool held)
+    {
+        var (host, _) = Start();
+        var runner = ScriptRunner.FromText(host.Runtime, script);
+        Assert.Equal(0, runner.RunOn(host, 60));
+
+        Assert.Equal(held, host.Runtime.Input.TryGetPrimaryTouch(out var touch) && touch.Phase is TouchPhase.Stationary or TouchPhase.Moved);
+        if (held)
+        {
+            Assert.Equal(UiSystem.CanvasToScreenPoint(new Vector2(600, 1500), host.Runtime.Input.ScreenSize), touch.Position);
+        }
     }
 
     private sealed class DragProbe : Component, IDragHandler
