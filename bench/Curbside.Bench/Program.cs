@@ -22,9 +22,13 @@ internal static class Program
         // The memory benchmark starts this program again to play its session in a process of its own.
         var sessionOption = CommandOption.Value<double?>(MemorySession.Option, "MINUTES", "play one memory session of MINUTES", ReadMinutes);
         sessionOption.Hidden = true;
+
+        // The window's menu benchmark does the same for its window on the main menu.
+        var windowMenuOption = CommandOption.Flag(WindowMenuSession.Option, "run one window session on the main menu");
+        windowMenuOption.Hidden = true;
         var root = new Command("Curbside.Bench", "Measures the game against its speed and memory goals.")
         {
-            quickOption, jsonOption, filterOption, sessionOption, CommandLineReader.HelpOption(),
+            quickOption, jsonOption, filterOption, sessionOption, windowMenuOption, CommandLineReader.HelpOption(),
         };
 
         var reading = CommandLineReader.Read(root, args);
@@ -45,6 +49,11 @@ internal static class Program
             return MemorySession.Run(minutes, Console.Out);
         }
 
+        if (reading.Value(windowMenuOption))
+        {
+            return WindowMenuSession.Run(Console.Out);
+        }
+
         var quick = reading.Value(quickOption);
         var json = reading.Value(jsonOption);
         var filter = reading.Value(filterOption);
@@ -54,6 +63,13 @@ internal static class Program
         harness.Add(new HeadlessRunBenchmark());
         harness.Add(new WindowRunBenchmark(antialiasing: false, noDisplay));
         harness.Add(new WindowRunBenchmark(antialiasing: true, noDisplay));
+        foreach (var (width, height) in new[] { (1080, 1920), (1920, 1080) })
+        {
+            harness.Add(new WindowRunBenchmark(antialiasing: false, noDisplay, width, height));
+            harness.Add(new WindowRunBenchmark(antialiasing: true, noDisplay, width, height));
+        }
+
+        harness.Add(new WindowMenuBenchmark(noDisplay));
         harness.Add(new StartupBenchmark(noDisplay));
         harness.Add(new MemoryBenchmark());
         harness.Add(new SaveBenchmark());

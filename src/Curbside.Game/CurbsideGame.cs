@@ -1,6 +1,6 @@
 using Curbside.Engine.Hosting;
+using Curbside.Engine.Hosting.Automation;
 using Curbside.Engine.Logging;
-using Curbside.Engine.Objects;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Storage;
 using Curbside.Game.Content.Art2D;
@@ -66,6 +66,9 @@ public sealed class CurbsideGame : IGame, ISummarySource
     /// <summary>How this launch was asked to behave.</summary>
     public GameOptions Options { get; }
 
+    /// <summary>The game's own script commands (throw-at-zone); on its runtime once the game is configured, and given to a script read before that.</summary>
+    public ScriptVerbs ScriptCommands { get; } = ThrowAtZoneVerb.Commands();
+
     /// <summary>The services this game's components reach; on its runtime once the game is configured.</summary>
     public GameServices Services { get; }
 
@@ -91,6 +94,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
         ResetProcessState(runtime.Store, runtime.Log);
         this.runtime = runtime;
         runtime.Services.Set(Services);
+        runtime.Services.Set(ScriptCommands);
         ResourcesLoader.Instance.Use(runtime.Resources);
         GameData.Instance.UseTime(runtime.Time);
         KeySpanwController.Instance.Use(runtime.Random);
@@ -109,7 +113,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
         if (Options.PrepareArtInBackground)
         {
             LocationArt.Register(runtime.Resources);
-            runtime.Resources.PrepareInBackground(MenuScenes.FirstScreenPictures());
+            runtime.Resources.PrepareInBackground(MainMenuSceneBuilder.FirstScreenPictures());
         }
 
         ModelContent.Register(runtime.Resources);
@@ -118,21 +122,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
 
         var designer = new DesignerData(runtime.Resources, runtime.Log);
         Designer = designer;
-        var loading = new LoadingSceneBuilder(Options, designer, persistentServices);
-        var screens = new ScreenSceneBuilder();
-
-        runtime.Scenes.Register(SceneNames.Loadingscene, loading.Build);
-        var menus = new MenuScenes(Options);
-        menus.Framed[GameScenes.Shop].Content = ShopScreenContent.Build;
-        menus.Framed[GameScenes.Shop].ContentController = nameof(ShopUIController);
-        menus.Framed[GameScenes.CarGarage].Content = CarGarageScreenContent.Build;
-        menus.Framed[GameScenes.CarGarage].ContentController = nameof(CarGarageUIController);
-        menus.Register(runtime);
-        RegisterIfAbsent(runtime.Scenes, SceneNames.MainGameScene, new GameSceneBuilder(Options, designer).Build);
-        foreach (var menu in SceneNames.Menus)
-        {
-            RegisterIfAbsent(runtime.Scenes, menu, screens.BuildScreen);
-        }
+        new SceneTable(Options, designer, persistentServices).Register(runtime);
 
         StartupTrace.Mark("game configured");
     }
@@ -200,13 +190,5 @@ public sealed class CurbsideGame : IGame, ISummarySource
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);
-    }
-
-    private static void RegisterIfAbsent(SceneManager scenes, string name, Action<Scene> builder)
-    {
-        if (!scenes.IsRegistered(name))
-        {
-            scenes.Register(name, builder);
-        }
     }
 }

@@ -109,4 +109,33 @@ public sealed class ClipFeedTests
         Assert.InRange(feed.Frame, 0, clip.FrameCount - 1);
         Read(feed, 10);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_compact_clip_is_fed_as_its_samples_are_across_fades_and_the_loop(bool loop)
+    {
+        var frames = 3000;
+        var rendered = new float[frames * 2];
+        for (var i = 0; i < rendered.Length; i++)
+        {
+            rendered[i] = 0.7f * MathF.Sin(i * 0.01f);
+        }
+
+        var compact = AudioClip.Compact("music", 2, Rate, frames, () => rendered);
+        var twin = new AudioClip("twin", compact.Samples, 2, Rate);
+        var a = new ClipFeed(compact, 0.05f, loop);
+        var b = new ClipFeed(twin, 0.05f, loop);
+
+        // Blocks of odd sizes, a pause and its end, past the clip's end and round again.
+        foreach (var (size, pause) in new[] { (700, false), (333, true), (512, false), (1500, false), (2048, false) })
+        {
+            a.SetPaused(pause);
+            b.SetPaused(pause);
+            Assert.Equal(Read(b, size), Read(a, size));
+            Assert.Equal(b.Frame, a.Frame);
+        }
+
+        Assert.Equal(b.IsDone, a.IsDone);
+    }
 }

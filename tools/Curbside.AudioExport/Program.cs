@@ -23,6 +23,9 @@ foreach (var path in AudioContent.AllPaths)
 {
     var watch = Stopwatch.StartNew();
     var clip = AudioContent.MakeClip(path)!;
+
+    // The music is made on its first read, and read back from the 16-bit PCM the game keeps of it.
+    var samples = clip.Samples;
     watch.Stop();
     var file = Path.Combine(folder, path.Replace('/', '_') + ".wav");
     try
@@ -36,14 +39,14 @@ foreach (var path in AudioContent.AllPaths)
     }
 
     double sum = 0, dc = 0, peak = 0;
-    foreach (var s in clip.Samples)
+    foreach (var s in samples)
     {
         sum += s * s;
         dc += s;
         peak = Math.Max(peak, Math.Abs(s));
     }
 
-    var bytes = clip.Samples.Length * sizeof(float);
+    var bytes = clip.HeldBytes;
     totalBytes += bytes;
     Console.WriteLine(string.Format(
         inv,
@@ -55,8 +58,8 @@ foreach (var path in AudioContent.AllPaths)
         bytes / 1048576.0,
         watch.ElapsedMilliseconds,
         peak,
-        Math.Sqrt(sum / clip.Samples.Length),
-        dc / clip.Samples.Length));
+        Math.Sqrt(sum / samples.Length),
+        dc / samples.Length));
 }
 
 Console.WriteLine(string.Format(inv, "total PCM in memory: {0:0.00} MB, written to {1}", totalBytes / 1048576.0, folder));

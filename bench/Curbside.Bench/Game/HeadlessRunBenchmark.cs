@@ -23,6 +23,7 @@ internal sealed class HeadlessRunBenchmark : IBenchmark
     public const string PlayFrame = "game.sim.play.frame";
     public const string PlayShare = "game.sim.play.share";
     public const string Runs = "game.sim.runs";
+    public const string AllocFrames = "game.headless.alloc.frames";
 
     /// <summary>Frames of a run before its frames count as steady: five seconds, by when every pool has filled.</summary>
     public const int SteadyAfterFrames = 200;
@@ -42,6 +43,7 @@ internal sealed class HeadlessRunBenchmark : IBenchmark
         new Figure(PlayShare, "share of the 60 s spent in runs under way; the rest is run endings, results and loads", "%"),
         new Figure(Runs, "runs finished in the 60 s (results shown, then played again)", "runs"),
         new Figure(Alloc, "managed bytes allocated by one steady headless frame of a run", "bytes", Goal.MedianAtMost(0)),
+        new Figure(AllocFrames, "share of those steady frames that allocate anything: under 1 % puts the p99 at 0", "%"),
     };
 
     public string? SkipReason => null;
@@ -100,6 +102,11 @@ internal sealed class HeadlessRunBenchmark : IBenchmark
         samples.Add(ColdSpeed, coldSpeed.Value);
         samples.Add(PlayShare, 100.0 * playing / frames);
         samples.Add(Runs, session.RunsEnded);
+        if (allocations.Count > 0)
+        {
+            samples.Add(AllocFrames, 100.0 * allocations.Count(static b => b > 0) / allocations.Count);
+        }
+
         if (session.Log.ErrorCount > 0 || session.RunsEnded == 0)
         {
             throw new InvalidOperationException($"the session logged {session.Log.ErrorCount} errors and finished {session.RunsEnded} runs; the figure would mean nothing");

@@ -6,6 +6,10 @@ internal static class ProcessMemory
     /// <summary>Resident bytes now.</summary>
     public static long Resident() => Read("VmRSS:") ?? Environment.WorkingSet;
 
+    /// <summary>Resident bytes now, all and by kind: anonymous, mapped files, shared memory (0 for a kind the system does not tell).</summary>
+    public static (long Resident, long Anonymous, long Files, long Shared) Status() =>
+        (Resident(), Read("RssAnon:") ?? 0, Read("RssFile:") ?? 0, Read("RssShmem:") ?? 0);
+
     /// <summary>The highest resident bytes since the process started (the kernel's high-water mark).</summary>
     public static long Peak() => Read("VmHWM:") ?? Environment.WorkingSet;
 

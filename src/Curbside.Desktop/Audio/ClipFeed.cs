@@ -57,10 +57,10 @@ internal sealed class ClipFeed
     public void Fill(Span<float> block)
     {
         var channels = clip.Channels;
-        var samples = clip.Samples;
         var frames = block.Length / channels;
         var i = 0;
-        for (var f = 0; f < frames; f++)
+        var f = 0;
+        while (f < frames)
         {
             if (ended || (gain == 0f && target == 0f) || clip.FrameCount == 0)
             {
@@ -68,20 +68,31 @@ internal sealed class ClipFeed
                 return;
             }
 
-            gain = gain < target ? Math.Min(target, gain + step) : Math.Max(target, gain - step);
-            var from = frame * channels;
-            for (var c = 0; c < channels; c++)
+            // The clip's samples for the rest of the block, or up to its end, then the level on them.
+            var run = clip.Read(frame, block.Slice(i, (frames - f) * channels));
+            for (var k = 0; k < run; k++)
             {
-                block[i++] = samples[from + c] * gain;
+                if (gain == 0f && target == 0f)
+                {
+                    frame += k;
+                    block.Slice(i).Clear();
+                    return;
+                }
+
+                gain = gain < target ? Math.Min(target, gain + step) : Math.Max(target, gain - step);
+                for (var c = 0; c < channels; c++)
+                {
+                    block[i++] *= gain;
+                }
             }
 
-            if (++frame >= clip.FrameCount)
+            f += run;
+            frame += run;
+            if (frame >= clip.FrameCount)
             {
                 frame = 0;
                 ended = !loop;
             }
         }
-
-        block.Slice(i).Clear();
     }
 }

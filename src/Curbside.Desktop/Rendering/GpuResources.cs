@@ -21,6 +21,22 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public int TextureCount => textures.Count;
 
+    /// <summary>Bytes of the uploaded pictures with their mipmaps, which a software renderer keeps in main memory.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var entry in textures.Values)
+            {
+                var level = (long)entry.Gpu.Width * entry.Gpu.Height * 4;
+                bytes += entry.Gpu.Mipmaps > 1 ? level * 4 / 3 : level;
+            }
+
+            return bytes;
+        }
+    }
+
     /// <summary>Uploads made so far (a steady frame adds none).</summary>
     public int Uploads { get; private set; }
 

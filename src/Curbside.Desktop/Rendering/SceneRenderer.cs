@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Engine.Rendering;
+using Curbside.Engine.UI;
 using Raylib_cs;
 using EngineColor = Curbside.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
@@ -11,6 +12,13 @@ namespace Curbside.Desktop.Rendering;
 /// Draws a <see cref="RenderWorld"/>: the sky gradient, then the main camera's view of every visible mesh
 /// renderer, opaque ones first and blended ones back to front. The camera's own matrices go to the GPU
 /// unchanged, so what <see cref="Camera.WorldToScreenPoint"/> computes is where the pixel lands.
+/// <para>
+/// Only the interface's canvas shows the street: outside it the letterbox bars cover everything, so
+/// nothing is drawn there. A software renderer pays for every pixel, and a large window would miss its
+/// frames: a canvas of more than <see cref="MaxStreetPixels"/> gets the street drawn into a smaller
+/// picture of the same view, scaled up into place, with the interface drawn over it at full resolution.
+/// The game's own 540 x 960 window is drawn as it always was.
+/// </para>
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -25,6 +33,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial material;
     private Blended[] blended = new Blended[64];
     private bool culling;
+    private RenderTexture2D target;
+    private bool hasTarget;
 
     public SceneRenderer(GpuResources resources)
     {
@@ -34,6 +44,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         defaultShader = material.Shader;
     }
+
+    /// <summary>Pixels of street a frame draws at most: twice those of the game's own 540 x 960 window.</summary>
+    public const int MaxStreetPixels = 2 * 540 * 960;
+
+    /// <summary>Width and height of the picture the street was last drawn into: the window's, or the smaller one scaled up.</summary>
+    public (int Width, int Height) LastStreetSize { get; private set; }
 
     /// <summary>False when the GPU refused our shaders; meshes then draw unlit with Raylib's own.</summary>
     public bool ShaderReady => plain.IsValid && textured.IsValid;
@@ -51,8 +67,80 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera == null || width <= 0 || height <= 0)
         {
             Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(world.SkyTop), ToRaylib(world.SkyBottom));
+            LastStreetSize = (width, height);
             return;
         }
+
+        var canvas = CanvasPixels(width, height);
+        var pixels = (long)canvas.Width * canvas.Height;
+        if (pixels <= MaxStreetPixels)
+        {
+            LastStreetSize = (width, height);
+            Raylib.BeginScissorMode(canvas.X, canvas.Y, canvas.Width, canvas.Height);
+            DrawView(world, camera, shake, width, height);
+            Raylib.EndScissorMode();
+            return;
+        }
+
+        // The whole view at a smaller size, its canvas part only, then that part scaled into place.
+        var f = MathF.Sqrt((float)MaxStreetPixels / pixels);
+        var tw = Math.Max(1, (int)MathF.Ceiling(width * f));
+        var th = Math.Max(1, (int)MathF.Ceiling(height * f));
+        EnsureTarget(tw, th);
+        LastStreetSize = (tw, th);
+        var sx = (int)MathF.Floor(canvas.X * f);
+        var sw = Math.Min(tw - sx, (int)MathF.Ceiling(canvas.Width * f));
+        var sy = (int)MathF.Floor(canvas.Y * f);
+        var sh = Math.Min(th - sy, (int)MathF.Ceiling(canvas.Height * f));
+        Raylib.BeginTextureMode(target);
+
+        // The target's rows run bottom up, as the GPU counts them.
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(sx, th - (sy + sh), sw, sh);
+        Raylib.ClearBackground(UiRenderer.LetterboxColor);
+        DrawView(world, camera, shake, width, height);
+        Rlgl.DisableScissorTest();
+        Raylib.EndTextureMode();
+
+        // Drawn upside down into place, since the target's rows run bottom up.
+        var source = new Rectangle(sx, th - (sy + sh), sw, -sh);
+        var scaleX = (float)width / tw;
+        var scaleY = (float)height / th;
+        var dest = new Rectangle(sx * scaleX, sy * scaleY, sw * scaleX, sh * scaleY);
+        Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>The canvas in whole window pixels: where the interface and the street show between the bars.</summary>
+    private static (int X, int Y, int Width, int Height) CanvasPixels(int width, int height)
+    {
+        var (scale, offset) = UiSystem.CanvasToScreen(new Vector2(width, height));
+        var left = Math.Max(0, (int)MathF.Floor(offset.X));
+        var top = Math.Max(0, (int)MathF.Floor(offset.Y));
+        var right = Math.Min(width, (int)MathF.Ceiling(offset.X + (UiSystem.ReferenceWidth * scale)));
+        var bottom = Math.Min(height, (int)MathF.Ceiling(offset.Y + (UiSystem.ReferenceHeight * scale)));
+        return (left, top, Math.Max(1, right - left), Math.Max(1, bottom - top));
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (hasTarget && target.Texture.Width == width && target.Texture.Height == height)
+        {
+            return;
+        }
+
+        if (hasTarget)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        hasTarget = true;
+    }
+
+    private void DrawView(RenderWorld world, Camera camera, Vector2 shake, int width, int height)
+    {
 
         var view = camera.ViewMatrix;
         if (shake != Vector2.Zero)
@@ -139,6 +227,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (hasTarget)
+        {
+            Raylib.UnloadRenderTexture(target);
+            hasTarget = false;
+        }
+
         // The default material's maps belong to Raylib's allocator; its shader is ours.
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         Raylib.UnloadMaterial(material);

@@ -1,9 +1,19 @@
 namespace Curbside.Engine.Audio;
 
-/// <summary>A sound as PCM: interleaved float samples from -1 to 1.</summary>
+/// <summary>
+/// A sound as PCM: interleaved samples from -1 to 1. A short clip holds them as floats. A long one
+/// (music) can be held compact: its samples are made on first use and kept as 16-bit PCM, half the
+/// memory of floats and as fine as a CD, and a player streams from it block by block
+/// (<see cref="Read"/>). A compact clip that nothing plays (a run without a window) is never made.
+/// </summary>
 public sealed class AudioClip
 {
+    private const float Full = 32767f;
+
     private static int nextId;
+    private readonly float[]? samples;
+    private readonly Lazy<short[]>? compact;
+    private readonly WeakReference<float[]?> decoded = new(null);
 
     public AudioClip(string name, float[] samples, int channels, int sampleRate)
     {
@@ -14,26 +24,149 @@ public sealed class AudioClip
         }
 
         Name = name;
-        Samples = samples;
+        this.samples = samples;
         Channels = channels;
         SampleRate = sampleRate;
+        FrameCount = samples.Length / channels;
         Id = Interlocked.Increment(ref nextId);
+    }
+
+    private AudioClip(string name, int channels, int sampleRate, int frameCount, Func<float[]> render)
+    {
+        Name = name;
+        Channels = channels;
+        SampleRate = sampleRate;
+        FrameCount = frameCount;
+        Id = Interlocked.Increment(ref nextId);
+        compact = new Lazy<short[]>(() => Quantise(render(), frameCount * channels), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public int Id { get; }
 
     public string Name { get; }
 
-    public float[] Samples { get; }
+    /// <summary>
+    /// The samples as floats. A compact clip decodes its 16-bit samples into an array it holds only
+    /// weakly, so that tools and checks can read it sample by sample while playing never keeps it.
+    /// </summary>
+    public float[] Samples
+    {
+        get
+        {
+            if (samples != null)
+            {
+                return samples;
+            }
+
+            if (!decoded.TryGetTarget(out var floats))
+            {
+                floats = Decode(compact!.Value);
+                decoded.SetTarget(floats);
+            }
+
+            return floats;
+        }
+    }
 
     public int Channels { get; }
 
     public int SampleRate { get; }
 
-    public int FrameCount => Samples.Length / Channels;
+    public int FrameCount { get; }
 
     /// <summary>Length in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
 
+    /// <summary>Held as 16-bit PCM, made on first use.</summary>
+    public bool IsCompact => compact != null;
+
+    /// <summary>Whether the samples exist yet (always for a float clip).</summary>
+    public bool IsMade => compact == null || compact.IsValueCreated;
+
+    /// <summary>Bytes of samples held now.</summary>
+    public long HeldBytes => samples != null ? samples.Length * (long)sizeof(float)
+        : compact!.IsValueCreated ? compact.Value.Length * (long)sizeof(short) : 0;
+
+    /// <summary>
+    /// A long clip of <paramref name="frameCount"/> frames held compact; <paramref name="render"/> makes
+    /// its float samples once, on first use, on whichever thread first needs them (see <see cref="Make"/>).
+    /// </summary>
+    public static AudioClip Compact(string name, int channels, int sampleRate, int frameCount, Func<float[]> render)
+    {
+        ArgumentNullException.ThrowIfNull(render);
+        if (channels is < 1 or > 2 || sampleRate <= 0 || frameCount < 0)
+        {
+            throw new ArgumentException("Bad clip format.");
+        }
+
+        return new AudioClip(name, channels, sampleRate, frameCount, render);
+    }
+
+    /// <summary>Makes a compact clip's samples now (a worker preparing sounds ahead calls it); nothing for a float clip.</summary>
+    public void Make()
+    {
+        if (compact != null)
+        {
+            _ = compact.Value;
+        }
+    }
+
+    /// <summary>
+    /// Copies interleaved samples into <paramref name="into"/>, from frame <paramref name="frame"/> on,
+    /// as many whole frames as fit and the clip has; what is left of the span is not touched.
+    /// Returns the frames copied.
+    /// </summary>
+    public int Read(int frame, Span<float> into)
+    {
+        if (frame < 0 || frame >= FrameCount)
+        {
+            return 0;
+        }
+
+        var frames = Math.Min(into.Length / Channels, FrameCount - frame);
+        var count = frames * Channels;
+        var from = frame * Channels;
+        if (samples != null)
+        {
+            samples.AsSpan(from, count).CopyTo(into);
+            return frames;
+        }
+
+        var pcm = compact!.Value.AsSpan(from, count);
+        for (var i = 0; i < count; i++)
+        {
+            into[i] = pcm[i] / Full;
+        }
+
+        return frames;
+    }
+
     public override string ToString() => Name;
+
+    /// <summary>
+    /// Rounds each sample to 16 bits exactly as a 16-bit WAV of the clip is written, so the compact
+    /// clip is the same sound as its exported file, sample for sample.
+    /// </summary>
+    private static short[] Quantise(float[] rendered, int length)
+    {
+        var pcm = new short[length];
+        var n = Math.Min(length, rendered.Length);
+        for (var i = 0; i < n; i++)
+        {
+            pcm[i] = (short)Math.Round(Math.Clamp(rendered[i], -1f, 1f) * Full);
+        }
+
+        return pcm;
+    }
+
+    private static float[] Decode(short[] pcm)
+    {
+        var decoded = new float[pcm.Length];
+        for (var i = 0; i < pcm.Length; i++)
+        {
+            decoded[i] = pcm[i] / Full;
+        }
+
+        return decoded;
+    }
 }

@@ -143,7 +143,7 @@ public sealed class SceneManager
 
         if (runtime.CollectAfterSceneLoad && loads > 1)
         {
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            MemoryCompaction.CompactNow();
         }
     }
 }

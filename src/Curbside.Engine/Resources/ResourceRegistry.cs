@@ -121,6 +121,7 @@ public sealed class ResourceRegistry
 
         if (queue.Count > 0)
         {
+            MemoryCompaction.WorkerStarted();
             Task.Factory.StartNew(() => MakeAll(queue), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
 
@@ -141,6 +142,8 @@ public sealed class ResourceRegistry
                 _ = e;
             }
         }
+
+        MemoryCompaction.WorkerFinished();
     }
 
     public bool Has(string path)

@@ -58,16 +58,16 @@ public sealed class UIController : Initializer, IRunDisplay
     }
 
     public void UpdateDeliveryCount() =>
-        SetText(deliveryCount, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", GameData.Instance.DeliveryCount, LevelGoal.Instance.GetCurrentGoal()));
+        SetText(deliveryCount, DisplayTexts.Fraction(GameData.Instance.DeliveryCount, LevelGoal.Instance.GetCurrentGoal()));
 
     public void UpdatePackageCount()
     {
         var trunk = PlayerData.Instance.PlayerCar?.Trunk;
-        SetText(packageCount, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", trunk?.PackageCount ?? 0, trunk?.MaxPackageCount ?? 0));
+        SetText(packageCount, DisplayTexts.Fraction(trunk?.PackageCount ?? 0, trunk?.MaxPackageCount ?? 0));
     }
 
     public void UpdateScore() =>
-        SetText(score, string.Format(CultureInfo.InvariantCulture, "{0}", GameData.Instance.ExperienceForGame.ExperienceCount));
+        SetText(score, DisplayTexts.Count(GameData.Instance.ExperienceForGame.ExperienceCount));
 
     /// <summary>One key picked up: the only place the run's key count grows.</summary>
     public void UpdateKeyCount()
@@ -141,7 +141,7 @@ public sealed class UIController : Initializer, IRunDisplay
         }
     }
 
-    private static void ShowCount(UiText? text, int count) => SetText(text, count.ToString(CultureInfo.InvariantCulture));
+    private static void ShowCount(UiText? text, int count) => SetText(text, DisplayTexts.Count(count));
 
     private void RefreshTimer()
     {
@@ -151,6 +151,6 @@ public sealed class UIController : Initializer, IRunDisplay
         }
 
         shownTime = timer.InGameTimer;
-        timerTxt.Text = TimeConverter.ConvertFloatTimeToString(shownTime);
+        timerTxt.Text = DisplayTexts.Clock(shownTime);
     }
 }

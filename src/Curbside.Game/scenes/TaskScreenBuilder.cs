@@ -12,7 +12,7 @@ namespace Curbside.Game.Scenes;
 /// The daily task screen's content: the countdown to the next set, and the easy, medium and hard cards,
 /// each with the task's text, its progress picture and numbers, its reward, and the collected overlay.
 /// </summary>
-internal sealed class TaskScreenBuilder
+internal static class TaskScreenBuilder
 {
     public const float CountdownHeight = 96f;
     public const float CardTop = 126f;
@@ -28,28 +28,19 @@ internal sealed class TaskScreenBuilder
         ("HardTask", "Orange", new Color(1f, 0.52f, 0.48f), 107),
     ];
 
-    private TaskMenuUIController? controller;
-
-    /// <summary>Gives the frame this screen's controller and content.</summary>
-    public static void Plug(FramedScreenBuilder frame, GameOptions options)
+    /// <summary>Builds the screen's content into its region, for the controller its frame made.</summary>
+    public static void Build(SceneObject region, TaskMenuUIController screen)
     {
-        ArgumentNullException.ThrowIfNull(frame);
-        ArgumentNullException.ThrowIfNull(options);
-        var builder = new TaskScreenBuilder();
-        frame.Controller = () => builder.controller = new TaskMenuUIController { DevKeys = options.DevKeys };
-        frame.Content = builder.Build;
-    }
-
-    private void Build(SceneObject region)
-    {
-        var screen = controller ?? throw new InvalidOperationException("The task frame made no controller");
+        ArgumentNullException.ThrowIfNull(region);
+        ArgumentNullException.ThrowIfNull(screen);
         var kit = new UiKit(region.Runtime);
         Countdown(kit, region);
 
         var holders = new TaskUIHolder[Cards.Length];
+        var difficultyWords = new UiTextSizeGroup();
         for (var i = 0; i < Cards.Length; i++)
         {
-            holders[i] = Card(kit, region, i);
+            holders[i] = Card(kit, region, i, difficultyWords);
         }
 
         screen.holdersArray = holders;
@@ -70,7 +61,7 @@ internal sealed class TaskScreenBuilder
         pill.Add(new DailyTaskTimer { timerTxt = time => text.Text = TranslationCntroller.Instance.GetText(CountdownText, time) });
     }
 
-    private static TaskUIHolder Card(UiKit kit, SceneObject region, int index)
+    private static TaskUIHolder Card(UiKit kit, SceneObject region, int index, UiTextSizeGroup difficultyWords)
     {
         var (name, colour, tint, label) = Cards[index];
         var card = kit.Fill(region, name);
@@ -78,10 +69,13 @@ internal sealed class TaskScreenBuilder
         UiKit.Rect(card).AnchorMax = new Vector2(1f, 0f);
         var cardImage = kit.Image(card, ArtCatalog.PanelCard, sliced: true, borderScale: 1f);
 
-        var chip = kit.Box(card, "Difficulty", 28f, 24f, 230f, 70f);
+        // The word keeps clear of the chip's round ends ("Середнє" is the longest), at one size on all three cards.
+        var chip = kit.Box(card, "Difficulty", 28f, 24f, 280f, 70f);
         kit.Image(chip, ArtCatalog.Button(colour, "Normal"), sliced: true, borderScale: 0.6f).Color = tint;
-        UiKit.SingleLine(kit.ShadowLabel(kit.Fill(chip, "Caption", 12f, 2f, 12f, 10f), "Text", label, 40f, Color.White, 3f));
-        var status = kit.Box(card, "Status", 276f, 24f, 330f, 70f);
+        var chipText = kit.ShadowLabel(kit.Fill(chip, "Caption", 40f, 4f, 40f, 12f), "Text", label, 40f, Color.White, 3f);
+        UiKit.SingleLine(chipText);
+        UiKit.Together(difficultyWords, chipText);
+        var status = kit.Box(card, "Status", 326f, 24f, 280f, 70f);
         var statusText = kit.Text(status, string.Empty, 40f, UiKit.Soft, HorizontalTextAlignment.Left);
         statusText.Wrap = false;
 

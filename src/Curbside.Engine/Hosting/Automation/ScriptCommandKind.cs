@@ -10,16 +10,20 @@ public enum ScriptCommandKind
     TapPoint,
     Drag,
 
-    /// <summary>A drag from near the car that lands a package on the nearest zone in reach (the game aims it).</summary>
-    ThrowAtZone,
     Key,
 
     /// <summary>Presses a gamepad button for one frame, or holds a stick for a while and lets it go.</summary>
     Pad,
     Screenshot,
 
+    /// <summary>Writes the visible UI tree, as <c>--ui-dump</c> does at exit, to a path now.</summary>
+    UiDump,
+
     /// <summary>Resizes, minimises or restores the window (window host only).</summary>
     Window,
     ExpectScene,
     ExpectText,
+
+    /// <summary>A command the game added under its own verb (<see cref="ScriptVerbs"/>).</summary>
+    Game,
 }

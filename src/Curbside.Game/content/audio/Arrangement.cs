@@ -27,13 +27,15 @@ internal sealed class Arrangement
     /// <summary>Synthesis shares the machine with the game starting up: it never takes every core.</summary>
     private static ParallelOptions Threads { get; } = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
 
+    private static double StepFramesOf(int bpm, int sampleRate) => sampleRate * 60.0 / (bpm * 4.0);
+
     public Arrangement(int bpm, int bars, int sampleRate, ulong seed)
     {
         Bpm = bpm;
         Bars = bars;
         SampleRate = sampleRate;
-        StepFrames = sampleRate * 60.0 / (bpm * 4.0);
-        FrameCount = (int)Math.Round(StepFrames * bars * StepsPerBar);
+        StepFrames = StepFramesOf(bpm, sampleRate);
+        FrameCount = FramesOf(bpm, bars, sampleRate);
         dryL = new float[FrameCount];
         dryR = new float[FrameCount];
         roomL = new float[FrameCount];
@@ -44,6 +46,9 @@ internal sealed class Arrangement
         seeds = new SynthRandom(seed);
         feel = new SynthRandom(seed ^ 0x5EED);
     }
+
+    /// <summary>Bars of every track of the game: the tracks loop after them.</summary>
+    public const int TrackBars = 16;
 
     public int Bpm { get; }
 
@@ -66,6 +71,9 @@ internal sealed class Arrangement
     public double LooseMs { get; init; } = 4;
 
     /// <summary>The bars 0..count-1 that a part plays.</summary>
+    /// <summary>Frames of a piece, known from its tempo and bars alone.</summary>
+    public static int FramesOf(int bpm, int bars, int sampleRate) => (int)Math.Round(StepFramesOf(bpm, sampleRate) * bars * StepsPerBar);
+
     public static IEnumerable<int> Span(int from, int to) => Enumerable.Range(from, to - from);
 
     /// <summary>Sets the harmony: bars separated by '|', a bar may hold two chords split by ','.</summary>

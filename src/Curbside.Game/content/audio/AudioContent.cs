@@ -56,6 +56,9 @@ public static class AudioContent
     /// </summary>
     public static bool IsReady(string path) => AudioLibrary.IsMade(ResourcePath.Normalize(path));
 
+    /// <summary>Bytes of samples the clips made so far hold (the music as 16-bit PCM, effects as floats).</summary>
+    public static long HeldBytes() => AudioLibrary.HeldBytes();
+
     /// <summary>Every path this content registers.</summary>
     public static IEnumerable<string> AllPaths =>
         Enum.GetValues<EffectType>().Select(EffectPath).Append(MainMenuThemePath).Concat(InGameTrackPaths);

@@ -1,4 +1,5 @@
 using Curbside.Engine.Audio;
+using Curbside.Engine.Hosting;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Content.Audio;
@@ -6,7 +7,9 @@ namespace Curbside.Game.Content.Audio;
 /// <summary>
 /// Every clip of the game, each made once per process on first use. The clips are pure functions
 /// of their recipes, so one copy serves every runtime; making one is safe from any thread (a
-/// second caller waits for the first instead of making it again).
+/// second caller waits for the first instead of making it again). The music is held compact
+/// (<see cref="AudioClip.Compact"/>): its length is known from the tempo without playing a note, and
+/// its samples are made only when something is to hear them.
 /// </summary>
 internal static class AudioLibrary
 {
@@ -15,7 +18,22 @@ internal static class AudioLibrary
 
     public static IEnumerable<string> Paths => Clips.Keys;
 
-    public static bool IsMade(string path) => Clips.TryGetValue(path, out var lazy) && lazy.IsValueCreated;
+    public static bool IsMade(string path) => Clips.TryGetValue(path, out var lazy) && lazy.IsValueCreated && lazy.Value.IsMade;
+
+    /// <summary>Bytes of samples the made clips hold now.</summary>
+    public static long HeldBytes()
+    {
+        long bytes = 0;
+        foreach (var lazy in Clips.Values)
+        {
+            if (lazy.IsValueCreated)
+            {
+                bytes += lazy.Value.HeldBytes;
+            }
+        }
+
+        return bytes;
+    }
 
     /// <summary>The clip at a path (made now if it was not yet), or null for a path we have no recipe for.</summary>
     public static AudioClip? Get(string path) => Clips.TryGetValue(path, out var lazy) ? lazy.Value : null;
@@ -31,6 +49,7 @@ internal static class AudioLibrary
             return;
         }
 
+        MemoryCompaction.WorkerStarted();
         var thread = new Thread(PrepareAll)
         {
             IsBackground = true,
@@ -40,27 +59,30 @@ internal static class AudioLibrary
         thread.Start();
     }
 
-    /// <summary>Makes a fresh copy of a clip without touching the cache (for checks that synthesis repeats exactly).</summary>
+    /// <summary>
+    /// A fresh copy of a clip, in the form the game holds it, without touching the cache (for checks
+    /// that synthesis repeats exactly, and for the export tool); the music is made on first read.
+    /// </summary>
     public static AudioClip Synthesize(string path)
     {
         if (path == AudioContent.MainMenuThemePath)
         {
-            return MainMenuTheme.Render();
+            return Music(path, MainMenuTheme.Bpm, MainMenuTheme.Render);
         }
 
         if (path == AudioContent.InGameTrackPaths[0])
         {
-            return SummerTrack.Render();
+            return Music(path, SummerTrack.Bpm, SummerTrack.Render);
         }
 
         if (path == AudioContent.InGameTrackPaths[1])
         {
-            return WinterTrack.Render();
+            return Music(path, WinterTrack.Bpm, WinterTrack.Render);
         }
 
         if (path == AudioContent.InGameTrackPaths[2])
         {
-            return TownTrack.Render();
+            return Music(path, TownTrack.Bpm, TownTrack.Render);
         }
 
         foreach (var type in Enum.GetValues<EffectType>())
@@ -83,7 +105,7 @@ internal static class AudioLibrary
         {
             try
             {
-                _ = Get(path);
+                Get(path)?.Make();
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -91,6 +113,8 @@ internal static class AudioLibrary
                 _ = e;
             }
         }
+
+        MemoryCompaction.WorkerFinished();
     }
 
     private static Dictionary<string, Lazy<AudioClip>> Build()
@@ -102,10 +126,15 @@ internal static class AudioLibrary
             clips[path] = new Lazy<AudioClip>(() => Synthesize(path), LazyThreadSafetyMode.ExecutionAndPublication);
         }
 
-        clips[AudioContent.MainMenuThemePath] = new Lazy<AudioClip>(MainMenuTheme.Render, LazyThreadSafetyMode.ExecutionAndPublication);
-        clips[AudioContent.InGameTrackPaths[0]] = new Lazy<AudioClip>(SummerTrack.Render, LazyThreadSafetyMode.ExecutionAndPublication);
-        clips[AudioContent.InGameTrackPaths[1]] = new Lazy<AudioClip>(WinterTrack.Render, LazyThreadSafetyMode.ExecutionAndPublication);
-        clips[AudioContent.InGameTrackPaths[2]] = new Lazy<AudioClip>(TownTrack.Render, LazyThreadSafetyMode.ExecutionAndPublication);
+        foreach (var path in AudioContent.InGameTrackPaths.Prepend(AudioContent.MainMenuThemePath))
+        {
+            var key = path;
+            clips[key] = new Lazy<AudioClip>(() => Synthesize(key), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+
         return clips;
     }
+
+    private static AudioClip Music(string path, int bpm, Func<AudioClip> render) =>
+        AudioClip.Compact(path, 2, SynthRates.Music, Arrangement.FramesOf(bpm, Arrangement.TrackBars, SynthRates.Music), () => render().Samples);
 }

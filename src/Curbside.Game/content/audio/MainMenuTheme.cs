@@ -9,10 +9,12 @@ namespace Curbside.Game.Content.Audio;
 /// </summary>
 internal static class MainMenuTheme
 {
+    public const int Bpm = 100;
+
     public static AudioClip Render()
     {
         const int rate = SynthRates.Music;
-        var song = new Arrangement(100, 16, rate, 101) { Swing16 = 0.12 };
+        var song = new Arrangement(Bpm, TrackBars, rate, 101) { Swing16 = 0.12 };
         song.SetChords("F | Am7 | Bbmaj7 | C | F | Am7 | Bbmaj7 | C7sus4,C7 | Dm7 | Bbmaj7 | F | C | Dm7 | Bbmaj7 | Gm7 | C7sus4,C7");
 
         var b = Span(8, 16);

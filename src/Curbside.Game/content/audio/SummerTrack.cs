@@ -9,10 +9,12 @@ namespace Curbside.Game.Content.Audio;
 /// </summary>
 internal static class SummerTrack
 {
+    public const int Bpm = 120;
+
     public static AudioClip Render()
     {
         const int rate = SynthRates.Music;
-        var song = new Arrangement(120, 16, rate, 202) { Swing16 = 0.2 };
+        var song = new Arrangement(Bpm, TrackBars, rate, 202) { Swing16 = 0.2 };
         song.SetChords("G | D | Em | C | G | D | C | D | Em | C | G | D | Em | C | Am7 | D7");
 
         var b = Span(8, 16);

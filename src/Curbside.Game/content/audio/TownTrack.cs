@@ -10,10 +10,12 @@ namespace Curbside.Game.Content.Audio;
 /// </summary>
 internal static class TownTrack
 {
+    public const int Bpm = 120;
+
     public static AudioClip Render()
     {
         const int rate = SynthRates.Music;
-        var song = new Arrangement(120, 16, rate, 404) { Swing8 = 0.55 };
+        var song = new Arrangement(Bpm, TrackBars, rate, 404) { Swing8 = 0.55 };
         song.SetChords("Cmaj7 | Am7 | Dm7 | G7 | Cmaj7 | A7 | Dm7 | G7 | Fmaj7 | Fm6 | Em7 | A7 | Dm7 | G7 | Cmaj7,Am7 | Dm7,G7");
 
         var b = Span(8, 16);

@@ -9,10 +9,12 @@ namespace Curbside.Game.Content.Audio;
 /// </summary>
 internal static class WinterTrack
 {
+    public const int Bpm = 96;
+
     public static AudioClip Render()
     {
         const int rate = SynthRates.Music;
-        var song = new Arrangement(96, 16, rate, 303);
+        var song = new Arrangement(Bpm, TrackBars, rate, 303);
         song.SetChords("Dmaj7 | Bm7 | Gmaj7 | A | Dmaj7 | F#m7 | Gmaj7 | Asus4,A | Em7 | A7 | F#m7 | Bm7 | Gmaj7 | A7 | Dmaj7,Bm7 | Em7,A7");
 
         var a = Span(0, 8);

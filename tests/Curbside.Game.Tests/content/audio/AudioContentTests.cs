@@ -7,6 +7,9 @@ namespace Curbside.Game.Tests.Content.Audio;
 
 public sealed class AudioContentTests
 {
+    /// <summary>Half a step of 16-bit PCM, and a hair for the rounding of the float sums.</summary>
+    private const float HalfStep = 0.501f / 32767f;
+
     [Theory]
     [MemberData(nameof(AudioCases.EffectTypes), MemberType = typeof(AudioCases))]
     public void Every_effect_type_loads_a_clip_from_its_path(EffectType type)
@@ -85,5 +88,34 @@ public sealed class AudioContentTests
         long bytes = AudioCases.MusicList.Sum(p => (long)AudioLibrary.Get(p)!.Samples.Length * sizeof(float));
 
         Assert.True(bytes < 40L * 1024 * 1024, $"music takes {bytes / 1048576.0:0.0} MB");
+    }
+
+    [Fact]
+    public void The_music_is_held_compact_at_the_length_its_tempo_gives_and_as_it_renders()
+    {
+        var renders = new Dictionary<string, Func<AudioClip>>
+        {
+            [AudioContent.MainMenuThemePath] = MainMenuTheme.Render,
+            [AudioContent.InGameTrackPaths[0]] = SummerTrack.Render,
+            [AudioContent.InGameTrackPaths[1]] = WinterTrack.Render,
+            [AudioContent.InGameTrackPaths[2]] = TownTrack.Render,
+        };
+        foreach (var path in AudioCases.MusicList)
+        {
+            var held = AudioLibrary.Synthesize(path);
+            Assert.True(held.IsCompact, path);
+            Assert.False(held.IsMade, path);
+
+            var rendered = renders[path]().Samples;
+            var samples = held.Samples;
+
+            // Cut or padded, a track would click where its loop closes.
+            Assert.Equal(rendered.Length, held.FrameCount * held.Channels);
+            Assert.Equal(rendered.Length * sizeof(short), held.HeldBytes);
+            for (var i = 0; i < rendered.Length; i++)
+            {
+                Assert.InRange(samples[i] - Math.Clamp(rendered[i], -1f, 1f), -HalfStep, HalfStep);
+            }
+        }
     }
 }

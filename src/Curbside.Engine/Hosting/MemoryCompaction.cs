@@ -1,0 +1,61 @@
+using System.Runtime;
+using System.Runtime.InteropServices;
+
+namespace Curbside.Engine.Hosting;
+
+/// <summary>
+/// Full, compacting collections, large objects included. The runtime leaves large arrays where they
+/// were: the buffers of a made picture or sound, once dropped, leave holes that a plain collection
+/// frees but keeps, so the process stays as large as at its busiest moment.
+/// </summary>
+public static class MemoryCompaction
+{
+    private static int workers;
+
+    /// <summary>A full collection that also moves large objects together; the memory stays with the process for what comes next.</summary>
+    public static void CompactNow()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    /// <summary>A worker that makes assets ahead of need starts (see <see cref="WorkerFinished"/>).</summary>
+    public static void WorkerStarted() => Interlocked.Increment(ref workers);
+
+    /// <summary>
+    /// A worker that made assets ahead of need is done. When the last one is, what their making left
+    /// behind (mixing buffers, pictures in the making: hundreds of megabytes) is collected and the
+    /// memory given back to the system, instead of staying with a process that idles in its menus.
+    /// </summary>
+    public static void WorkerFinished()
+    {
+        if (Interlocked.Decrement(ref workers) == 0)
+        {
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            TrimNativeHeap();
+        }
+    }
+
+    /// <summary>The C heap keeps what native code freed (Skia's drawing, the font's rasteriser) unless asked to give it back.</summary>
+    private static void TrimNativeHeap()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library (musl) keeps no such heap to trim.
+            _ = e;
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
+}
