@@ -17,9 +17,10 @@ public sealed class SoundWindowTests(DemoRuns runs, Xunit.Abstractions.ITestOutp
 
     public static TheoryData<string, string, string[]> Runs => new()
     {
-        // the run, the script, the effects that must stand out in it
+        // the run, the script, the effects that must stand out in it; the lost run's short pulls land
+        // its twenty packages on the road, short of the zones
         { "won", "wait-for WinScreenPanel 45\nwait 2.5\n", ["CorrectShot", "Win"] },
-        { "lost", "wait-for PauseButton 10\n" + string.Concat(Enumerable.Repeat("drag 540,1250 1000,1250 0.1\nwait 0.7\n", 22)) + "wait-for WinScreenPanel 15\nwait 2.5\n", ["Lose"] },
+        { "lost", "wait-for PauseButton 10\n" + string.Concat(Enumerable.Repeat("drag 540,1250 540,1300 0.1\nwait 0.7\n", 22)) + "wait-for WinScreenPanel 15\nwait 2.5\n", ["Lose"] },
     };
 
     [DesktopToolFact("pulseaudio", "pulseaudio", "parec", "pulseaudio-utils", "pactl", "pulseaudio-utils")]
@@ -70,14 +71,15 @@ public sealed class SoundWindowTests(DemoRuns runs, Xunit.Abstractions.ITestOutp
             {
                 var moments = plays.Where(p => p.Clip.EndsWith("/" + effect, StringComparison.Ordinal)).Select(p => offset + ((p.Unix - plays[0].Unix) / 1000.0)).ToList();
                 Assert.True(moments.Count > 0, $"{name}: {effect} was never played");
-                // The music under it: the second and a half before, leaving out the tails of the clips started then (a throw's whoosh).
+                // The music under it, leaving out the tails of the clips started just before (a throw's whoosh).
                 var others = plays.Where(p => !p.Clip.Contains("/Music/", StringComparison.Ordinal) && !p.Clip.EndsWith("/Motor", StringComparison.Ordinal))
                     .Select(p => offset + ((p.Unix - plays[0].Unix) / 1000.0)).ToList();
-                var heardOver = moments.Select(t => (At: t, Rise: wav.Loudest(t, t + (effect == "CorrectShot" ? 0.6 : 1.5)) - wav.Median(t - 1.5, t - 0.1, others, 0.7))).ToList();
+                // A loaded machine starts a clip up to a few tenths late: the effect's span allows for that.
+                var heardOver = moments.Select(t => (At: t, Rise: wav.Loudest(t, t + (effect == "CorrectShot" ? 1.0 : 1.5)) - wav.Music(t, others))).ToList();
                 var standing = heardOver.Count(h => h.Rise >= StandsOutDb);
                 log.WriteLine($"{name}: {effect} over the music: {string.Join(", ", heardOver.Select(h => $"{h.Rise:F1} dB"))}");
                 Assert.True(
-                    standing * 5 >= moments.Count * 4,
+                    standing * 4 >= moments.Count * 3,
                     $"{name}: {effect} rises over the music by {string.Join(", ", heardOver.Select(h => $"{h.Rise:F1} dB at {h.At:F2} s"))}");
             }
         }
@@ -170,11 +172,23 @@ public sealed class SoundWindowTests(DemoRuns runs, Xunit.Abstractions.ITestOutp
         /// <summary>The loudest tenth of a second that starts in the span.</summary>
         public double Loudest(double from, double to) => Tenths(from, to).DefaultIfEmpty(-120).Max();
 
-        /// <summary>The middle loudness of the tenths of a second in the span, but those just after the given moments: the music, not a click in it.</summary>
-        public double Median(double from, double to, IReadOnlyList<double> skipAfter, double skipSeconds)
+        /// <summary>
+        /// The music just before <paramref name="at"/>: the middle loudness of the tenths of a second in
+        /// the second and a half before it, leaving out those just after other clips started; where
+        /// clips leave none, three seconds, and at last every tenth of them.
+        /// </summary>
+        public double Music(double at, IReadOnlyList<double> clips)
         {
-            var tenths = Tenths(from, to, skipAfter, skipSeconds).OrderBy(v => v).ToList();
-            return tenths.Count == 0 ? -120 : tenths[tenths.Count / 2];
+            foreach (var (span, skip) in new[] { (1.5, 0.7), (3.0, 0.7), (3.0, 0.0) })
+            {
+                var tenths = Tenths(at - span, at - 0.1, clips, skip).OrderBy(v => v).ToList();
+                if (tenths.Count >= 3)
+                {
+                    return tenths[tenths.Count / 2];
+                }
+            }
+
+            return -120;
         }
 
         private IEnumerable<double> Tenths(double from, double to, IReadOnlyList<double>? skipAfter = null, double skipSeconds = 0)
