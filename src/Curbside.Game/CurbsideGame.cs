@@ -1,6 +1,5 @@
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Logging;
-using Curbside.Engine.Objects;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Storage;
 using Curbside.Game.Content.Art2D;
@@ -109,7 +108,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
         if (Options.PrepareArtInBackground)
         {
             LocationArt.Register(runtime.Resources);
-            runtime.Resources.PrepareInBackground(MenuScenes.FirstScreenPictures());
+            runtime.Resources.PrepareInBackground(MainMenuSceneBuilder.FirstScreenPictures());
         }
 
         ModelContent.Register(runtime.Resources);
@@ -118,21 +117,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
 
         var designer = new DesignerData(runtime.Resources, runtime.Log);
         Designer = designer;
-        var loading = new LoadingSceneBuilder(Options, designer, persistentServices);
-        var screens = new ScreenSceneBuilder();
-
-        runtime.Scenes.Register(SceneNames.Loadingscene, loading.Build);
-        var menus = new MenuScenes(Options);
-        menus.Framed[GameScenes.Shop].Content = ShopScreenContent.Build;
-        menus.Framed[GameScenes.Shop].ContentController = nameof(ShopUIController);
-        menus.Framed[GameScenes.CarGarage].Content = CarGarageScreenContent.Build;
-        menus.Framed[GameScenes.CarGarage].ContentController = nameof(CarGarageUIController);
-        menus.Register(runtime);
-        RegisterIfAbsent(runtime.Scenes, SceneNames.MainGameScene, new GameSceneBuilder(Options, designer).Build);
-        foreach (var menu in SceneNames.Menus)
-        {
-            RegisterIfAbsent(runtime.Scenes, menu, screens.BuildScreen);
-        }
+        new SceneTable(Options, designer, persistentServices).Register(runtime);
 
         StartupTrace.Mark("game configured");
     }
@@ -200,13 +185,5 @@ public sealed class CurbsideGame : IGame, ISummarySource
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);
-    }
-
-    private static void RegisterIfAbsent(SceneManager scenes, string name, Action<Scene> builder)
-    {
-        if (!scenes.IsRegistered(name))
-        {
-            scenes.Register(name, builder);
-        }
     }
 }

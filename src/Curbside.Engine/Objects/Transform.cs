@@ -221,6 +221,24 @@ public sealed class Transform
         }
     }
 
+    /// <summary>This transform's place among its parent's children; -1 at the root.</summary>
+    public int SiblingIndex => Parent?.children.IndexOf(this) ?? -1;
+
+    /// <summary>
+    /// Moves this transform to <paramref name="index"/> among its parent's children (clamped to the list).
+    /// Children are drawn in this order, so a lower place puts an element under its later siblings.
+    /// </summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is not { } parent)
+        {
+            return;
+        }
+
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
     /// <summary>The first descendant (depth first) whose object has this name.</summary>
     public Transform? Find(string name)
     {

@@ -14,10 +14,12 @@ using Curbside.Game.UI;
 namespace Curbside.Game.Core;
 
 /// <summary>
-/// The results screen of a run: the outcome, the experience it earns (counted up and credited), one
-/// rewarded video per kind of ending (continue a lost run, double a won one or a bonus level's haul),
-/// the choice of the next run, and the three ways out, each through the interstitial rule. It sits on an
-/// object that stays active for the whole run; the screen itself is <see cref="winScreenGO"/>.
+/// The results screen of a run: the outcome, the experience it earns (counted up and credited as the
+/// screen opens, and nothing more on leaving), one rewarded video per kind of ending when a video can be
+/// shown (continue a lost run, double a won one or a bonus level's haul), the choice of the next run
+/// from the ladder, and the ways out, each named for where it leads and each through the interstitial
+/// rule. The end of the guided tutorial is shown here too, as a success. It sits on an object that
+/// stays active for the whole run; the screen itself is <see cref="winScreenGO"/>.
 /// </summary>
 public sealed class WinScreen : Component, IResultsScreen
 {

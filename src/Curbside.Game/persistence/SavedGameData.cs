@@ -34,6 +34,13 @@ public sealed class SavedGameData
         set => SerializationController.SerializeSimpleDataType(Key(SerializationKeys.SessionCount), value);
     }
 
+    /// <summary>Runs begun on this save (counted as each run's street opens).</summary>
+    public int RacesCount
+    {
+        get => SerializationController.DeserializeSimpleDataType(Key(SerializationKeys.RacesCount), 0);
+        set => SerializationController.SerializeSimpleDataType(Key(SerializationKeys.RacesCount), value);
+    }
+
     public bool IsRateUsShowed
     {
         get => SerializationController.DeserializeSimpleDataType(Key(SerializationKeys.IsRateUsShowed), false);

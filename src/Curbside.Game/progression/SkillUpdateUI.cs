@@ -2,8 +2,8 @@ using System.Globalization;
 using Curbside.Engine.Objects;
 using Curbside.Game.Core;
 using Curbside.Game.Persistence;
-using Curbside.Game.UI;
 using Curbside.Game.Tutorial;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Progression;
 

@@ -13,7 +13,7 @@ namespace Curbside.Game.Scenes;
 /// line that says what today brought, the OK button, and above everything the layer on which the day's
 /// gift is shown large and the collected reward flies up to its counter.
 /// </summary>
-internal sealed class DailyRewardScreenBuilder
+internal static class DailyRewardScreenBuilder
 {
     public const float CellWidth = 272f;
     public const float CellHeight = 300f;
@@ -25,20 +25,11 @@ internal sealed class DailyRewardScreenBuilder
     private static readonly Color DimColour = new(0.05f, 0.07f, 0.18f, 0.72f);
     private static readonly Color CollectedTint = new(0.30f, 0.76f, 0.42f, 1f);
 
-    private DailyRewardUIController? controller;
-
-    /// <summary>Gives the frame this screen's controller and content.</summary>
-    public static void Plug(FramedScreenBuilder frame)
+    /// <summary>Builds the screen's content into its region, for the controller its frame made.</summary>
+    public static void Build(SceneObject region, DailyRewardUIController screen)
     {
-        ArgumentNullException.ThrowIfNull(frame);
-        var builder = new DailyRewardScreenBuilder();
-        frame.Controller = () => builder.controller = new DailyRewardUIController();
-        frame.Content = builder.Build;
-    }
-
-    private void Build(SceneObject region)
-    {
-        var screen = controller ?? throw new InvalidOperationException("The daily reward frame made no controller");
+        ArgumentNullException.ThrowIfNull(region);
+        ArgumentNullException.ThrowIfNull(screen);
         var kit = new UiKit(region.Runtime);
         var canvas = region.Transform;
         while (canvas.Parent != null)

@@ -6,8 +6,9 @@ using Curbside.Game.UI;
 namespace Curbside.Game.Scenes;
 
 /// <summary>
-/// A menu screen whose content another part of the game builds: the common frame with the screen's
-/// title and subtitle, and its content region, named <see cref="ContentRegion"/>, left for that part.
+/// A menu screen in the common frame: the screen's title and subtitle, its controller, and its content
+/// region, named <see cref="ContentRegion"/>, which the screen's own content builder fills. The
+/// <see cref="SceneTable"/> gives each framed screen its texts, controller and content.
 /// </summary>
 internal sealed class FramedScreenBuilder
 {
@@ -18,18 +19,6 @@ internal sealed class FramedScreenBuilder
         SubtitleId = subtitleId;
         ContentRegion = contentRegion;
     }
-
-    /// <summary>The frames of the screens whose content comes from elsewhere, with the names of their content regions.</summary>
-    public static IReadOnlyList<FramedScreenBuilder> All { get; } = new[]
-    {
-        new FramedScreenBuilder(GameScenes.Profile, 1, null, "ProfileContent") { Footer = ProfileNavigationHeight },
-        new FramedScreenBuilder(GameScenes.Contracts, 11, 101, "ContractContent"),
-        new FramedScreenBuilder(GameScenes.Upgrades, 16, 17, "UpgradesContent"),
-        new FramedScreenBuilder(GameScenes.Tasks, 9, 227, "TaskContent"),
-        new FramedScreenBuilder(GameScenes.DailyReward, 10, 230, "DailyRewardContent"),
-        new FramedScreenBuilder(GameScenes.Shop, 4, 64, "ShopContent"),
-        new FramedScreenBuilder(GameScenes.CarGarage, 12, 114, "CarGarageContent"),
-    };
 
     /// <summary>Height kept free below the content region for the profile's row of buttons.</summary>
     public const float ProfileNavigationHeight = 340f;
@@ -46,14 +35,14 @@ internal sealed class FramedScreenBuilder
     /// <summary>Name of the empty region the screen's content goes into.</summary>
     public string ContentRegion { get; }
 
-    /// <summary>Builds the screen's content into its region; set by the part that owns the screen.</summary>
-    public Action<SceneObject>? Content { get; set; }
+    /// <summary>Builds the screen's content into its region, for the controller the frame made.</summary>
+    public Action<SceneObject, AllMenuUIController>? Content { get; set; }
 
-    /// <summary>The screen's own controller, which takes the place of the plain frame controller; set by the part that owns the screen.</summary>
+    /// <summary>The screen's own controller, which takes the place of the plain frame controller.</summary>
     public Func<AllMenuUIController>? Controller { get; set; }
 
     /// <summary>The class of the component the content builds to run the screen, for the plain frame controller to report.</summary>
-    public string? ContentController { get; set; }
+    public string? ContentController { get; init; }
 
     public void Build(Scene scene)
     {
@@ -65,7 +54,7 @@ internal sealed class FramedScreenBuilder
             ProfileButtons(kit, content.Transform.Parent!.SceneObject, controller);
         }
 
-        Content?.Invoke(content);
+        Content?.Invoke(content, controller);
     }
 
     /// <summary>The profile leads on to the contracts, upgrades and garage screens: a row along the panel's foot.</summary>

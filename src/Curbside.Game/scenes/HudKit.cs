@@ -51,7 +51,7 @@ internal sealed class HudKit
         var label = Element(parent, name, rect).AddComponent<UiText>();
         label.Text = text;
         label.FontSize = size;
-        label.MinFontSize = size * 0.6f;
+        label.MinFontSize = Math.Max(size * 0.6f, UiKit.ReadableSize);
         label.BestFit = true;
         label.Wrap = false;
         label.Color = colour;
@@ -111,8 +111,8 @@ internal sealed class HudKit
         var width = rect.Width - left - 14;
         if (label.Length > 0)
         {
-            Text(card.SceneObject, "Label", new RectF(left, 12, width, 40), label, 32, Soft);
-            return Text(card.SceneObject, "Count", new RectF(left, 50, width, rect.Height - 62), "0", figureSize, Light);
+            Text(card.SceneObject, "Label", new RectF(left, 8, width, 46), label, 38, Soft);
+            return Text(card.SceneObject, "Count", new RectF(left, 52, width, rect.Height - 62), "0", figureSize, Light);
         }
 
         return Text(card.SceneObject, "Count", new RectF(left, 10, width, rect.Height - 20), "0", figureSize, Light);

@@ -28,6 +28,9 @@ public sealed class InRunRig
     /// <summary>The bursts, shakes, thuds and flying icons of throws coming down.</summary>
     public required ThrowFeedback Feedback { get; init; }
 
+    /// <summary>Where to press, before the first throws and after a while without one.</summary>
+    public required ThrowHint Hint { get; init; }
+
     public required PackageDropper Dropper { get; init; }
 
     public required ForceManager Marker { get; init; }

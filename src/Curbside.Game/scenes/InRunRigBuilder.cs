@@ -41,6 +41,8 @@ public static class InRunRigBuilder
     private static readonly RectF RightCard = new(768, 40, 282, 150);
     private static readonly RectF ExperiencePill = new(186, 204, 280, 96);
     private static readonly RectF BonusBanner = new(330, 204, 420, 96);
+    private static readonly RectF ClockLabel = new(492, 196, 250, 80);
+    private static readonly RectF LevelCard = new(768, 204, 282, 96);
     private static readonly RectF GaugeRect = new(34, 1180, 150, 450);
     private static readonly RectF PopupRect = new(290, 560, 500, 140);
     private static readonly RectF WindowRect = new(130, 500, 820, 900);
@@ -84,7 +86,7 @@ public static class InRunRigBuilder
             timer = scene.CreateObject("TimerController").Add(new TimerController { DevKeys = options.DevKeys });
         }
 
-        var marker = BuildMarker(scene, kit, options.GroundHeight);
+        var marker = BuildMarker(scene, kit, options.GroundHeight, out var hint);
         var dropper = scene.CreateObject("PackageDropper").AddComponent<PackageDropper>();
         var input = scene.CreateObject("InputController").AddComponent<InputController>();
         var aimGuide = scene.CreateObject("AimGuide").AddComponent<AimGuide>();
@@ -136,6 +138,7 @@ public static class InRunRigBuilder
             Input = input,
             AimGuide = aimGuide,
             Feedback = feedback,
+            Hint = hint,
             Dropper = dropper,
             Marker = marker,
             Gauge = gauge,
@@ -149,7 +152,7 @@ public static class InRunRigBuilder
         };
     }
 
-    private static ForceManager BuildMarker(Scene scene, HudKit kit, float groundHeight)
+    private static ForceManager BuildMarker(Scene scene, HudKit kit, float groundHeight, out ThrowHint hint)
     {
         // At rest the marker waits on the near side where a pull begins, facing the far side.
         var obj = scene.CreateObject("AimMarker");
@@ -160,6 +163,21 @@ public static class InRunRigBuilder
         var hand = scene.CreateObject("TutorialHand", obj.Transform);
         hand.Transform.LocalPosition = new Vector3(0.2f, -1.1f, -0.5f);
         var handQuad = hand.Add(new SpriteQuad { Size = new Vector2(HAND_SIZE), Sprite = kit.Sprite(ArtCatalog.HandNoTap) });
+
+        // Where to press: a ring that pulses over the marker and a hand that presses and pulls back.
+        var pulse = scene.CreateObject("PressPulse", obj.Transform);
+        pulse.Transform.LocalPosition = new Vector3(0f, 0f, -0.02f);
+        var pulseQuad = pulse.Add(new SpriteQuad { Size = new Vector2(MARKER_SIZE), Sprite = kit.Sprite(ArtCatalog.AimMarker) });
+        var hintHand = scene.CreateObject("PressHand", obj.Transform);
+        hintHand.Transform.LocalPosition = hand.Transform.LocalPosition;
+        var hintHandQuad = hintHand.Add(new SpriteQuad { Size = new Vector2(HAND_SIZE), Sprite = kit.Sprite(ArtCatalog.HandNoTap) });
+        hint = obj.Add(new ThrowHint
+        {
+            Pulse = pulseQuad,
+            Hand = hintHandQuad,
+            HandTap = kit.Sprite(ArtCatalog.HandTap),
+            HandNoTap = kit.Sprite(ArtCatalog.HandNoTap),
+        });
 
         return obj.Add(new ForceManager
         {
@@ -188,6 +206,20 @@ public static class InRunRigBuilder
 
         var timer = kit.Counter(counters, "Timer", MiddleCard, ArtCatalog.IconTimer, string.Empty, 70);
         timer.Text = "00:00";
+        var clockCard = timer.Transform.Parent!.SceneObject;
+        var clockTab = kit.Image(counters, "TimerLabel", ClockLabel, ArtCatalog.PanelDark, sliced: true);
+        var clockLabel = HudKit.Text(clockTab.SceneObject, "Text", new RectF(12, 4, ClockLabel.Width - 24, ClockLabel.Height - 8), string.Empty, 30, HudKit.Soft);
+        clockLabel.Wrap = true;
+        var levelCard = kit.Image(counters, "LevelGoal", LevelCard, ArtCatalog.PanelDark, sliced: true);
+        var levelText = HudKit.Text(levelCard.SceneObject, "Text", new RectF(14, 6, LevelCard.Width - 28, LevelCard.Height - 12), string.Empty, 36, HudKit.Light);
+        canvas.Add(new RunTopBar
+        {
+            levelText = levelText,
+            clockLabel = clockLabel,
+            clockFigure = timer,
+            clockCard = clockCard.GetComponent<UiImage>(),
+            clockIcon = clockCard.Transform.Find("Icon")?.SceneObject.GetComponent<UiImage>(),
+        });
 
         inGameUI = HudKit.Group(canvas, "InGameUI");
         pauseButton = HudKit.Element(inGameUI, "Pause", PauseRect);

@@ -27,6 +27,53 @@ internal sealed class MainMenuSceneBuilder
     /// <summary>Builds the level page into the menu's region; set by the contract ladder's page.</summary>
     public Action<SceneObject>? LevelPage { get; set; }
 
+    /// <summary>
+    /// The pictures the main menu shows, the panorama behind it first, then roughly in the order its
+    /// builder loads them; a window run draws them ahead on a worker while the start scene loads. A
+    /// picture the menu gains without being listed here is simply drawn when the menu loads it.
+    /// </summary>
+    public static IEnumerable<string> FirstScreenPictures()
+    {
+        yield return ArtCatalog.MenuPanorama;
+        yield return ArtCatalog.PanelDark;
+        yield return ArtCatalog.IconPlayerLevel;
+        yield return ArtCatalog.IconKey;
+        yield return ArtCatalog.IconToken;
+        yield return ArtCatalog.IconSettings;
+        yield return ArtCatalog.PanelCard;
+        foreach (var style in LocationArt.Styles)
+        {
+            yield return LocationArt.Preview(style);
+        }
+
+        yield return LocationArt.LevelSelection;
+        foreach (var colour in LocationArt.TileColours)
+        {
+            yield return LocationArt.LevelTile(colour);
+        }
+
+        yield return ArtCatalog.IconStar;
+        yield return ArtCatalog.IconLock;
+        yield return ArtCatalog.IconCheck;
+        yield return ArtCatalog.IconDirectionLeft;
+        yield return ArtCatalog.IconDirectionRight;
+        yield return LocationArt.PageDot;
+        foreach (var colour in ArtCatalog.ButtonColours)
+        {
+            foreach (var state in ArtCatalog.ButtonStates)
+            {
+                yield return ArtCatalog.Button(colour, state);
+                yield return ArtCatalog.RoundButton(colour, state);
+            }
+        }
+
+        yield return ArtCatalog.IconTasks;
+        yield return ArtCatalog.BadgeExclamation;
+        yield return ArtCatalog.IconDailyGift;
+        yield return ArtCatalog.IconShop;
+        yield return ArtCatalog.IconProfile;
+    }
+
     public void Build(Scene scene)
     {
         var kit = new UiKit(scene.Runtime);

@@ -12,7 +12,7 @@ namespace Curbside.Game.Scenes;
 /// The daily task screen's content: the countdown to the next set, and the easy, medium and hard cards,
 /// each with the task's text, its progress picture and numbers, its reward, and the collected overlay.
 /// </summary>
-internal sealed class TaskScreenBuilder
+internal static class TaskScreenBuilder
 {
     public const float CountdownHeight = 96f;
     public const float CardTop = 126f;
@@ -28,21 +28,11 @@ internal sealed class TaskScreenBuilder
         ("HardTask", "Orange", new Color(1f, 0.52f, 0.48f), 107),
     ];
 
-    private TaskMenuUIController? controller;
-
-    /// <summary>Gives the frame this screen's controller and content.</summary>
-    public static void Plug(FramedScreenBuilder frame, GameOptions options)
+    /// <summary>Builds the screen's content into its region, for the controller its frame made.</summary>
+    public static void Build(SceneObject region, TaskMenuUIController screen)
     {
-        ArgumentNullException.ThrowIfNull(frame);
-        ArgumentNullException.ThrowIfNull(options);
-        var builder = new TaskScreenBuilder();
-        frame.Controller = () => builder.controller = new TaskMenuUIController { DevKeys = options.DevKeys };
-        frame.Content = builder.Build;
-    }
-
-    private void Build(SceneObject region)
-    {
-        var screen = controller ?? throw new InvalidOperationException("The task frame made no controller");
+        ArgumentNullException.ThrowIfNull(region);
+        ArgumentNullException.ThrowIfNull(screen);
         var kit = new UiKit(region.Runtime);
         Countdown(kit, region);
 

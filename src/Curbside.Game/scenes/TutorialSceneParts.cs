@@ -43,6 +43,12 @@ internal static class TutorialSceneParts
         BuildThrowingTip(scene, kit, canvas);
         BuildTutorialTip(kit, canvas);
 
+        // The throwing tip is part of the run's display: the pause menu's dimming goes over it.
+        if (canvas.Transform.Find("PauseBlackScreen") is { } pauseDim && canvas.Transform.Find("ThrowingTip") is { } tip)
+        {
+            tip.SetSiblingIndex(pauseDim.SiblingIndex);
+        }
+
         var driver = scene.CreateObject("InGameTutorialController").Add(new InGameTutorialController
         {
             pauseMenu = rig.PauseButton.SceneObject.Transform.Parent?.SceneObject,

@@ -1,6 +1,5 @@
 using Curbside.Engine.Objects;
 using Curbside.Engine.Rendering;
-using Curbside.Game.Core;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Tutorial;

@@ -1,5 +1,4 @@
 using Curbside.Engine.Objects;
-using Curbside.Game.Core;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Tutorial;

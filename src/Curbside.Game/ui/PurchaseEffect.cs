@@ -49,7 +49,7 @@ public sealed class PurchaseEffect : Component
         var root = runtime.CreateObject("PurchaseEffects");
         root.AddComponent<Canvas>().SortOrder = CANVAS_SORT_ORDER;
         var effect = root.AddComponent<PurchaseEffect>();
-        effect.sparks = Layer(root, "Sparks", 28, 3, null, new Vector2(14f, 14f), 0.7f, new Vector2(500f, 1100f), 900f, SparkColours);
+        effect.sparks = Layer(root, "Sparks", 32, 3, null, new Vector2(18f, 18f), 0.75f, new Vector2(600f, 1300f), 900f, SparkColours);
         effect.confetti = Layer(root, "LevelUpConfetti", 48, 13, null, new Vector2(18f, 30f), 1.6f, new Vector2(700f, 1500f), 1800f, ConfettiColours);
         effect.stars = Layer(root, "LevelUpStars", 12, 17, runtime.Resources.Load<Sprite>(ArtCatalog.IconStar), new Vector2(72f, 72f), 1.3f, new Vector2(450f, 950f), 1100f, []);
         return effect;

@@ -1,5 +1,4 @@
 using Curbside.Engine.Objects;
-using Curbside.Game.Core;
 
 namespace Curbside.Game.UI;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Curbside.Engine.Objects;
-using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
 using Curbside.Game.Throwing;

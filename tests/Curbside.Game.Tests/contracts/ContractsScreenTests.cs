@@ -49,7 +49,7 @@ public sealed class ContractsScreenTests : MenuTest
         var controller = Controller;
         Assert.True(controller.infoPanel!.ActiveSelf);
         Assert.False(controller.allContractPanel!.ActiveSelf);
-        Assert.Equal(("Level 7", "Deliver 10 packages", "+12 exp"), (controller.infoLevelTxt!.PlainText, controller.infoGoalTxt!.PlainText, controller.infoRewardTxt!.PlainText));
+        Assert.Equal(("Level 7", "Deliver 10 packages", "+24 exp"), (controller.infoLevelTxt!.PlainText, controller.infoGoalTxt!.PlainText, controller.infoRewardTxt!.PlainText));
         Assert.Equal(7, LocationDataController.Instance.CurrentIndex);
 
         Run("tap PlayChosenLevel\nexpect-scene MainMenu");

@@ -25,8 +25,8 @@ public sealed class DesignerDataTests : ProcessStateTest
         }
 
         // A player who wins every contract level in order (what simulate --progression measured, to a
-        // few runs): a won run credits about 40 seconds left and, by the results screen's rules, twice
-        // its deliveries' experience, a fifth of the deliveries into yellow zones that pay double. The
+        // few runs): a won run credits about 40 seconds left and its deliveries' experience, a fifth of
+        // the deliveries into yellow zones that pay double. The
         // bonus level of an odd block is a run without experience; the token reward is not a run.
         var blocks = Curbside.Game.Contracts.LocationLevelTable.Load(host.Runtime.Resources, Curbside.Game.Contracts.LocationLoader.LOCATION_PATH, Log);
         var runsTo = new Dictionary<int, int>();
@@ -41,7 +41,7 @@ public sealed class DesignerDataTests : ProcessStateTest
                 continue;
             }
 
-            experience += 40 + (2 * 1.2 * row.DeliveryCount * row.ExpForDelivery);
+            experience += 40 + (1.2 * row.DeliveryCount * row.ExpForDelivery);
             runs++;
             foreach (var target in new[] { 2, 10 })
             {

@@ -1,7 +1,7 @@
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Hosting.Automation;
-using Curbside.Engine.Time;
 using Curbside.Engine.Rendering;
+using Curbside.Engine.Time;
 using Curbside.Engine.UI;
 using Curbside.Game.Content.Art2D;
 using Curbside.Game.Platform;
@@ -9,9 +9,8 @@ using Curbside.Game.Services;
 using Curbside.Game.Tests.Services.Doubles;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.Throwing;
-using Curbside.Game.UI;
-
 using Curbside.Game.Tutorial;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Services;
 

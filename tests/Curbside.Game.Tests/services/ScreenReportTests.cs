@@ -3,9 +3,8 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Hosting.Automation;
 using Curbside.Game.Services;
 using Curbside.Game.Tests.Support;
-using Curbside.Game.UI;
-
 using Curbside.Game.Tutorial;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Services;
 

@@ -1,9 +1,10 @@
 using System.Runtime.CompilerServices;
 using Curbside.Engine.Hosting.Automation;
 using Curbside.Game.Core;
+using Curbside.Game.Daily;
 using Curbside.Game.Progression;
-using Curbside.Game.Throwing;
 using Curbside.Game.Tests.Support;
+using Curbside.Game.Throwing;
 using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Tests.Tutorial;
@@ -46,6 +47,8 @@ public sealed class TutorialScriptTests : MenuTest
         Launch(new GameOptions { Language = "en", Level = 42 });
         var tokens = PlayerData.Instance.PlayerWallet.PlayerTokens.Count;
         var experience = PlayerData.Instance.Experience.ExperienceCount;
+        var tasks = TaskCounts();
+        Assert.Contains(tasks, t => t.Item1 is TaskType.PapersDelivery or TaskType.ExpCollecting or TaskType.TokensCollecting);
         // The player's own deliveries count from their first throw of the stage, as the tutorial counts them:
         // a demonstration package still in the air then is not theirs.
         int? stageDrops = null;
@@ -78,8 +81,14 @@ public sealed class TutorialScriptTests : MenuTest
         Assert.InRange(ownDrops, InGameTutorialController.MAX_PACKAGES_COUNT, 8);
         Assert.Equal(tokens + TutorialController.REWARD_FOR_TUTORIAL, PlayerData.Instance.PlayerWallet.PlayerTokens.Count);
         Assert.Equal(experience, PlayerData.Instance.Experience.ExperienceCount);
+
+        // Deliveries, experience and the reward's tokens during the tutorial count toward no daily task.
+        Assert.Equal(tasks, TaskCounts());
         Assert.False(TutorialController.Instance.IsTutorialNow);
         Assert.False(TutorialController.Instance.IsFirstTime);
         Assert.Empty(ErrorTexts);
     }
+
+    private static List<(TaskType, int)> TaskCounts() =>
+        DailyTaskController.Instance.TaskForThisDay.GetTasksArray().Select(t => (t.taskType, t.GetCurrentCounter())).ToList();
 }

@@ -3,7 +3,6 @@ using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.Tests.Support;
-using Curbside.Game.World;
 
 namespace Curbside.Game.Tests.World;
 

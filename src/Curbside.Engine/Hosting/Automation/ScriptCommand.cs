@@ -21,6 +21,9 @@ public sealed record ScriptCommand(int Line, string Source, ScriptCommandKind Ki
     /// <summary>Canvas point at the end of a drag.</summary>
     public Vector2 To { get; init; }
 
+    /// <summary>A drag that ends with the pointer still down, held where it stopped until a later command lifts it.</summary>
+    public bool Hold { get; init; }
+
     public Key Key { get; init; }
 
     /// <summary>The pad button a <c>pad</c> line presses (None when it holds a stick).</summary>

@@ -18,6 +18,9 @@ public enum ScriptCommandKind
     Pad,
     Screenshot,
 
+    /// <summary>Writes the visible UI tree, as <c>--ui-dump</c> does at exit, to a path now.</summary>
+    UiDump,
+
     /// <summary>Resizes, minimises or restores the window (window host only).</summary>
     Window,
     ExpectScene,

@@ -238,7 +238,7 @@ public sealed class ScriptRunner
 
                         return Outcome.Busy;
                     default:
-                        SetPointer(false, command.To);
+                        SetPointer(command.Hold, command.To);
                         return Outcome.Yield;
                 }
 
@@ -279,6 +279,10 @@ public sealed class ScriptRunner
 
             case ScriptCommandKind.Screenshot:
                 screenshot(command.Name);
+                return Outcome.Done;
+
+            case ScriptCommandKind.UiDump:
+                UiTreeDump.TryWriteFile(runtime, command.Name);
                 return Outcome.Done;
 
             case ScriptCommandKind.Window:

@@ -7,7 +7,8 @@ namespace Curbside.Engine.Hosting.Automation;
 
 /// <summary>
 /// Writes the visible UI tree as JSON: every active element under every enabled canvas, in drawing order,
-/// with its name, type, text, rectangle in canvas units, whether a player can press it, and its children.
+/// with its name, type, text, rectangle in canvas units, whether a player can press it, whether it stops
+/// touches from reaching what lies under it, whether it clips what is inside it (a mask), and its children.
 /// A text also gives the font size it is drawn at in canvas units, after any best-fit shrink (the
 /// smallest of its runs), and whether a player can see it: it has letters, is not faded out, and is not
 /// scrolled out of its list or off the canvas. Objects without a rectangle are left out and their
@@ -91,6 +92,18 @@ public static class UiTreeDump
         json.WriteNumber("height", Math.Round(r.Height, 2));
         json.WriteEndObject();
         json.WriteBoolean("interactable", IsInteractable(obj));
+        if (obj.GetComponent<UiGraphic>() is { Enabled: true, RaycastTarget: true } && UiGroup.AllowsInteraction(obj))
+        {
+            // A touch here stops here, whatever is drawn under it (a window's dimming stops every touch behind it).
+            json.WriteBoolean("catchesTouches", true);
+        }
+
+        if (obj.GetComponent<Mask>() is { Enabled: true })
+        {
+            // What lies inside is cut to this rectangle (a scrolling list).
+            json.WriteBoolean("mask", true);
+        }
+
         json.WriteStartArray("children");
         WriteChildren(json, ui, obj, obj.GetComponent<Mask>() is { Enabled: true } ? seen with { Clip = seen.Clip.Intersect(r) } : seen);
         json.WriteEndArray();

@@ -94,9 +94,12 @@ public sealed class ScriptRunnerTests
         { "throw-at-zone soon", "script line 1: throw-at-zone soon: throw-at-zone takes no argument or the drag's seconds (0 to 10)" },
         { "throw-at-zone 11", "script line 1: throw-at-zone 11: throw-at-zone takes no argument or the drag's seconds (0 to 10)" },
         { "throw-at-zone", "script line 1: throw-at-zone: there is nothing to throw at: no run is on screen" },
+        { "drag 1,2 3,4 0.2 keep", "script line 1: drag 1,2 3,4 0.2 keep: drag needs X1,Y1 X2,Y2 SECONDS [hold]" },
         { "pad z", "script line 1: pad z: " + PadUsage },
         { "pad right-stick 2,0 1", "script line 1: pad right-stick 2,0 1: " + PadUsage },
         { "pad right-stick 0.5,0.5", "script line 1: pad right-stick 0.5,0.5: " + PadUsage },
+        { "ui-dump", "script line 1: ui-dump: ui-dump needs one path" },
+        { "ui-dump a.json b.json", "script line 1: ui-dump a.json b.json: ui-dump needs one path" },
     };
 
     private const string PadUsage = "pad needs a button (a, b, x, y, start, back, up, down, left, right, lb, rb, lt, rt) or left-stick|right-stick X,Y SECONDS (X and Y from -1 to 1)";
@@ -255,6 +258,22 @@ public sealed class ScriptRunnerTests
         Assert.True(deltas.Max() < 100, "no jump in one frame");
     }
 
+    [Theory]
+    [InlineData("drag 100,1500 600,1500 0.25\nwait 0.2", false)]
+    [InlineData("drag 100,1500 600,1500 0.25 hold\nwait 0.2", true)]
+    public void A_held_drag_keeps_the_pointer_down_where_it_stopped(string script, bool held)
+    {
+        var (host, _) = Start();
+        var runner = ScriptRunner.FromText(host.Runtime, script);
+        Assert.Equal(0, runner.RunOn(host, 60));
+
+        Assert.Equal(held, host.Runtime.Input.TryGetPrimaryTouch(out var touch) && touch.Phase is TouchPhase.Stationary or TouchPhase.Moved);
+        if (held)
+        {
+            Assert.Equal(UiSystem.CanvasToScreenPoint(new Vector2(600, 1500), host.Runtime.Input.ScreenSize), touch.Position);
+        }
+    }
+
     private sealed class DragProbe : Component, IDragHandler
     {
         public List<float> Deltas { get; set; } = new();
@@ -374,6 +393,30 @@ public sealed class ScriptRunnerTests
         var headless = ScriptRunner.FromText(host.Runtime, "screenshot \"shots/a b.png\"");
         Assert.Equal(0, headless.RunOn(host, 5));
         Assert.Contains(logged, l => l.Contains("shots/a b.png", StringComparison.Ordinal) && l.Contains("skipped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_ui_dump_line_writes_the_screen_as_it_is_at_that_moment()
+    {
+        var (host, _) = Start();
+        var folder = Path.Combine(Path.GetTempPath(), "curbside-dump-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var before = Path.Combine(folder, "before.json");
+            var after = Path.Combine(folder, "after.json");
+            var runner = ScriptRunner.FromText(host.Runtime, $"ui-dump \"{before}\"\ntap StartGame\nwait 0.2\nui-dump \"{after}\"");
+            Assert.Equal(0, runner.RunOn(host, 40));
+
+            Assert.Contains("\"StartGame\"", File.ReadAllText(before), StringComparison.Ordinal);
+            Assert.DoesNotContain("\"StartGame\"", File.ReadAllText(after), StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
     }
 
     [Fact]
