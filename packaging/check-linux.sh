@@ -2,6 +2,12 @@
 # Checks that the linux-x64 single file works on its own: copied alone into an empty folder, it
 # reports the project's version (the one the changelog's newest entry names), starts headless and
 # in a window under Xvfb, renders the main menu and saves into a fresh data folder.
+# Then the download, artifacts/Curbside-VERSION-linux-x64.tar.gz: its desktop entry passes
+# desktop-file-validate, its metainfo `appstreamcli validate`, its icons are the sizes their folders
+# say, and install.sh into a scratch home puts a working `curbside` command, a valid menu entry and
+# the icons under ~/.local, which uninstall.sh removes again while the save stays.
+# Needs python3, xvfb-run, desktop-file-validate and appstreamcli (Debian: xvfb, desktop-file-utils,
+# appstream).
 # Usage: packaging/check-linux.sh [--headless-only] [FILE]   (default FILE: artifacts/linux-x64/Curbside)
 # --headless-only skips the window run, for a build whose window path is not wired yet.
 # The screenshot is kept in artifacts/check-linux/shot.png for a person to look at.
@@ -18,8 +24,8 @@ if [ ! -f "$file" ]; then
     echo "check-linux: no executable at $file (run packaging/publish.sh linux-x64 first)" >&2
     exit 2
 fi
-for tool in python3 xvfb-run; do
-    if [ "$window" = 1 ] || [ "$tool" = python3 ]; then
+for tool in python3 xvfb-run desktop-file-validate appstreamcli; do
+    if [ "$window" = 1 ] || [ "$tool" != xvfb-run ]; then
         command -v "$tool" >/dev/null || { echo "check-linux: $tool is needed" >&2; exit 2; }
     fi
 done
@@ -119,6 +125,84 @@ if [ "$window" = 1 ]; then
     else
         fail "no screenshot was written"
     fi
+fi
+
+echo "== the download"
+tarball="$root/artifacts/Curbside-$version-linux-x64.tar.gz"
+name="Curbside-$version-linux-x64"
+if [ ! -f "$tarball" ]; then
+    fail "no $tarball (packaging/publish.sh linux-x64 makes it)"
+else
+    mkdir "$work/pkg"
+    tar -C "$work/pkg" -xzf "$tarball"
+    pkg="$work/pkg/$name"
+    echo "$(basename "$tarball"): $(tar -tzf "$tarball" | grep -vc '/$') files in $name/"
+    for f in Curbside install.sh uninstall.sh com.curbside.game.desktop com.curbside.game.metainfo.xml; do
+        [ -f "$pkg/$f" ] || fail "the tarball has no $name/$f"
+    done
+    for f in Curbside install.sh uninstall.sh; do
+        [ -x "$pkg/$f" ] || fail "$name/$f is not executable"
+    done
+    unexpected="$(cd "$work/pkg" && find "$name" -type f ! -path "$name/icons/hicolor/*/apps/com.curbside.game.png" \
+        ! -name Curbside ! -name install.sh ! -name uninstall.sh ! -name 'com.curbside.game.*')"
+    [ -z "$unexpected" ] || fail "the tarball holds more than the game: $unexpected"
+    cmp -s "$pkg/Curbside" "$file" || fail "the tarball's Curbside is not the file checked above"
+    if desktop-file-validate "$pkg/com.curbside.game.desktop"; then
+        echo "desktop-file-validate com.curbside.game.desktop: no problems"
+    else
+        fail "desktop-file-validate found problems in the desktop entry"
+    fi
+    if appstreamcli validate --strict --no-net "$pkg/com.curbside.game.metainfo.xml"; then
+        echo "appstreamcli validate com.curbside.game.metainfo.xml: passed"
+    else
+        fail "appstreamcli validate found problems in the metainfo"
+    fi
+    grep -q "<release version=\"$version\"" "$pkg/com.curbside.game.metainfo.xml" \
+        || fail "the metainfo's release is not $version"
+    python3 "$root/packaging/icon-files.py" --hicolor-only "$pkg/icons" || fail "the tarball's icons are not what their folders say"
+
+    echo "== install.sh into a scratch home, then uninstall.sh"
+    home="$work/home"
+    mkdir -p "$home"
+    (
+        # A player's session: their own home, the cache under it, no data folder of ours.
+        export HOME="$home"
+        unset DOTNET_BUNDLE_EXTRACT_BASE_DIR XDG_DATA_HOME
+        cd "$work/pkg/$name"
+        ./install.sh >"$work/install.out"
+    ) || fail "install.sh exited with $?"
+    sed 's/^/  install.sh: /' "$work/install.out"
+    dotlocal="$home/.local"
+    entry="$dotlocal/share/applications/com.curbside.game.desktop"
+    [ -f "$entry" ] || fail "install.sh put no desktop entry in ~/.local/share/applications"
+    if [ -f "$entry" ]; then
+        desktop-file-validate "$entry" || fail "the installed desktop entry does not validate"
+        exec_path="$(sed -n 's/^Exec="\{0,1\}\([^"]*\)"\{0,1\}$/\1/p' "$entry")"
+        echo "installed entry: Exec=$exec_path, Icon=$(sed -n 's/^Icon=//p' "$entry")"
+        [ -x "$exec_path" ] || fail "the menu entry starts '$exec_path', which is not an executable"
+    fi
+    [ -f "$dotlocal/share/metainfo/com.curbside.game.metainfo.xml" ] || fail "install.sh put no metainfo in ~/.local/share/metainfo"
+    icons_installed="$(find "$dotlocal/share/icons/hicolor" -name com.curbside.game.png 2>/dev/null | wc -l)"
+    icons_packed="$(find "$pkg/icons/hicolor" -name com.curbside.game.png | wc -l)"
+    echo "installed icons: $icons_installed of $icons_packed"
+    [ "$icons_installed" = "$icons_packed" ] || fail "install.sh installed $icons_installed icons of $icons_packed"
+    installed_version="$(HOME="$home" env -u DOTNET_BUNDLE_EXTRACT_BASE_DIR "$dotlocal/bin/curbside" --version || true)"
+    echo "~/.local/bin/curbside --version: $installed_version"
+    [ "$installed_version" = "Curbside $version" ] || fail "the installed command printed '$installed_version'"
+    [ -d "$home/.net/Curbside" ] || fail "the installed game did not unpack into ~/.net/Curbside"
+    # A save of the player's, which uninstalling must leave alone.
+    mkdir -p "$dotlocal/share/Curbside"
+    echo keep >"$dotlocal/share/Curbside/save.db"
+    HOME="$home" env -u DOTNET_BUNDLE_EXTRACT_BASE_DIR "$dotlocal/lib/curbside/uninstall.sh" >"$work/uninstall.out" || fail "uninstall.sh exited with $?"
+    sed 's/^/  uninstall.sh: /' "$work/uninstall.out"
+    # What may stay: the save, and the menu database update-desktop-database keeps beside the entries.
+    left="$(cd "$home" && find .local .net -type f ! -path .local/share/Curbside/save.db ! -name mimeinfo.cache 2>/dev/null || true)"
+    if [ -n "$left" ]; then
+        fail "uninstall.sh left files behind: $left"
+    else
+        echo "after uninstall.sh: no file of the game left under ~/.local or ~/.net"
+    fi
+    [ "$(cat "$dotlocal/share/Curbside/save.db" 2>/dev/null)" = keep ] || fail "uninstall.sh removed the player's save"
 fi
 
 if [ "$failures" -gt 0 ]; then
