@@ -1,4 +1,5 @@
 using Curbside.Engine.Hosting;
+using Curbside.Engine.Hosting.Automation;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Storage;
@@ -65,6 +66,9 @@ public sealed class CurbsideGame : IGame, ISummarySource
     /// <summary>How this launch was asked to behave.</summary>
     public GameOptions Options { get; }
 
+    /// <summary>The game's own script commands (throw-at-zone); on its runtime once the game is configured, and given to a script read before that.</summary>
+    public ScriptVerbs ScriptCommands { get; } = ThrowAtZoneVerb.Commands();
+
     /// <summary>The services this game's components reach; on its runtime once the game is configured.</summary>
     public GameServices Services { get; }
 
@@ -90,6 +94,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
         ResetProcessState(runtime.Store, runtime.Log);
         this.runtime = runtime;
         runtime.Services.Set(Services);
+        runtime.Services.Set(ScriptCommands);
         ResourcesLoader.Instance.Use(runtime.Resources);
         GameData.Instance.UseTime(runtime.Time);
         KeySpanwController.Instance.Use(runtime.Random);

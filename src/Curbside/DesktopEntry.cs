@@ -57,7 +57,7 @@ public static class DesktopEntry
     internal static int RunWindow(DesktopHost host, IGame game, string? script, string? uiDump, out bool ran)
     {
         ran = false;
-        var automation = new RunAutomation(host.Runtime, script, uiDump, host.RequestScreenshot);
+        var automation = new RunAutomation(host.Runtime, script, uiDump, host.RequestScreenshot, game.ScriptCommands);
         if (automation.FailedBeforeStart)
         {
             return 1;
@@ -69,16 +69,9 @@ public static class DesktopEntry
 
             // The script is the player now: a mouse resting over the window must not move its finger.
             host.ReadDevices = false;
-            host.BeforeFrame += _ =>
-            {
-                if (automation.BeforeFrame())
-                {
-                    host.Stop();
-                }
-            };
         }
 
-        host.Stopping += _ => automation.WriteUiDump();
+        automation.Attach(host);
         var code = host.Run(game);
         if (code != 0)
         {

@@ -197,11 +197,13 @@ public static class Program
         }
 
         var host = new HeadlessHost(runtimeOptions);
-        var automation = new RunAutomation(host.Runtime, options.Script, options.UiDump, screenshot: null);
+        var automation = new RunAutomation(host.Runtime, options.Script, options.UiDump, screenshot: null, game.ScriptCommands);
         if (automation.FailedBeforeStart)
         {
             return 1;
         }
+
+        automation.Attach(host);
 
         if (options.Screenshot != null)
         {
@@ -209,25 +211,14 @@ public static class Program
         }
 
         host.Start(game);
-        var frames = options.Frames ?? HeadlessFrameCap;
-        if (automation.HasScript)
+        host.Step(options.Frames ?? HeadlessFrameCap);
+        if (!automation.HasScript && options.Frames == null && !host.Runtime.QuitRequested)
         {
-            var ended = false;
-            host.BeforeFrame += _ => ended = automation.BeforeFrame();
-            host.RunUntil(() => ended || host.Runtime.QuitRequested, frames);
-        }
-        else
-        {
-            host.Step(frames);
-            if (options.Frames == null && !host.Runtime.QuitRequested)
-            {
-                log.Warning($"The game did not quit within {HeadlessFrameCap} frames; the headless run stops here.");
-            }
+            log.Warning($"The game did not quit within {HeadlessFrameCap} frames; the headless run stops here.");
         }
 
-        // The session ends here: services that report at quit (the session timer) hear it now.
-        host.Runtime.Shutdown();
-        automation.WriteUiDump();
+        // The session ends here: the UI dump, then the services that report at quit (the session timer).
+        host.Finish();
         var code = automation.Conclude();
         if (options.Summary)
         {

@@ -20,7 +20,8 @@ public sealed class RunAutomation
     /// <param name="scriptPath">The script to replay; null for none.</param>
     /// <param name="uiDumpPath">Where the UI tree goes at exit; null for nowhere.</param>
     /// <param name="screenshot">Saves the window's frame for a script's screenshot step; null on the headless host, which logs and skips them.</param>
-    public RunAutomation(Runtime runtime, string? scriptPath, string? uiDumpPath, Action<string>? screenshot)
+    /// <param name="commands">The game's own script commands, read with the engine's.</param>
+    public RunAutomation(Runtime runtime, string? scriptPath, string? uiDumpPath, Action<string>? screenshot, ScriptVerbs? commands)
     {
         this.runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         this.uiDumpPath = uiDumpPath;
@@ -36,7 +37,7 @@ public sealed class RunAutomation
             return;
         }
 
-        if (!Script.TryParse(text, out var parsed, out var error))
+        if (!Script.TryParse(text, commands, out var parsed, out var error))
         {
             loadError = error;
             runtime.Log.Error(error);
@@ -55,6 +56,27 @@ public sealed class RunAutomation
 
     /// <summary>Whether a script drives this run (the host then leaves pointer 0 and the keys to it).</summary>
     public bool HasScript => Runner != null;
+
+    /// <summary>
+    /// Drives the script from the host's frames, stopping the run when the script ends, and writes the
+    /// UI tree as the run stops. Call before the game starts.
+    /// </summary>
+    public void Attach(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (Runner != null)
+        {
+            host.BeforeFrame += _ =>
+            {
+                if (BeforeFrame())
+                {
+                    host.Stop();
+                }
+            };
+        }
+
+        host.Stopping += _ => WriteUiDump();
+    }
 
     /// <summary>Advances the script; true when it has ended and so should the run.</summary>
     public bool BeforeFrame()

@@ -18,7 +18,7 @@ namespace Curbside.Desktop.Window;
 /// 3D scene and the UI over it. F11 and Alt+Enter switch full screen; losing focus releases every key
 /// and touch and holds the music. Nothing native is touched until <see cref="Run"/>.
 /// </summary>
-public sealed class DesktopHost
+public sealed class DesktopHost : GameHost
 {
     /// <summary>Exit code when no window could be opened.</summary>
     public const int NoDisplayExitCode = 2;
@@ -33,25 +33,17 @@ public sealed class DesktopHost
     private bool focused = true;
     private bool minimisedOnRequest;
     private WindowPlacement? windowed;
-    private bool stopRequested;
     private GpuResources? gpu;
 
+    /// <remarks>The frame hook (<see cref="GameHost.BeforeFrame"/>) runs after the devices were read, so scripted input wins; <see cref="GameHost.Stopping"/> runs while the window and the font still exist.</remarks>
     public DesktopHost(RuntimeOptions? runtimeOptions = null, DesktopHostOptions? options = null)
+        : base(runtimeOptions)
     {
         this.options = options ?? new DesktopHostOptions();
-        Runtime = new Runtime(runtimeOptions);
     }
-
-    public Runtime Runtime { get; }
-
-    /// <summary>Called before each frame, after the devices were read: scripted input goes here and wins.</summary>
-    public event Action<Runtime>? BeforeFrame;
 
     /// <summary>Called after each frame was drawn and any screenshot written.</summary>
     public event Action<Runtime>? AfterFrame;
-
-    /// <summary>Called once after the last frame, while the window and the font still exist (exit reports go here).</summary>
-    public event Action<Runtime>? Stopping;
 
     /// <summary>Whether the mouse, touch screen and keyboard are read. A script replaying input turns it off.</summary>
     public bool ReadDevices { get; set; } = true;
@@ -94,9 +86,6 @@ public sealed class DesktopHost
             pendingWindowChanges.Add(action);
         }
     }
-
-    /// <summary>Ends the run after the frame under way (or the next one) has been drawn; a finished script uses it.</summary>
-    public void Stop() => stopRequested = true;
 
     /// <summary>
     /// Opens the window, starts the game and runs until the window is closed, the game quits or the frame
@@ -176,12 +165,11 @@ public sealed class DesktopHost
 
         try
         {
-            Start(game);
+            StartGame(game);
             Loop(scene, ui, resources);
-            Guard(Stopping, "Stopping");
 
-            // The session ends with the window: services that report at quit hear it now.
-            Runtime.Shutdown();
+            // The session ends with the window: exit reports and services that report at quit hear it now.
+            Finish();
             KeepPlacement();
         }
         finally
@@ -196,20 +184,6 @@ public sealed class DesktopHost
         }
 
         return 0;
-    }
-
-    private void Start(IGame game)
-    {
-        try
-        {
-            game.Configure(Runtime);
-        }
-        catch (Exception e)
-        {
-            Runtime.Log.Exception(e, "Configuring the game");
-        }
-
-        Runtime.Scenes.LoadSceneImmediately(game.FirstScene);
     }
 
     private void Loop(SceneRenderer scene, UiRenderer ui, GpuResources resources)
@@ -245,8 +219,7 @@ public sealed class DesktopHost
                     inputReader.Write(Runtime.Input);
                 }
 
-                Guard(BeforeFrame, "BeforeFrame");
-                Runtime.RunFrame(delta);
+                RunFrame(delta);
                 Frames++;
                 ApplyFramePacing(Runtime.Time);
                 TrackPlacement();
@@ -254,7 +227,7 @@ public sealed class DesktopHost
 
             var updated = Stopwatch.GetTimestamp();
             LastUpdateMs = Stopwatch.GetElapsedTime(now, updated).TotalMilliseconds;
-            var finished = closing || stopRequested || Runtime.QuitRequested || (options.MaxFrames is { } max && Frames >= max);
+            var finished = closing || StopRequested || Runtime.QuitRequested || (options.MaxFrames is { } max && Frames >= max);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(UiRenderer.LetterboxColor);
             resources.BeginFrame();
@@ -513,22 +486,5 @@ public sealed class DesktopHost
     {
         var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         return rate is > 0 and <= 1000 ? rate : 60;
-    }
-
-    private void Guard(Action<Runtime>? handler, string name)
-    {
-        if (handler == null)
-        {
-            return;
-        }
-
-        try
-        {
-            handler(Runtime);
-        }
-        catch (Exception e)
-        {
-            Runtime.Log.Exception(e, name);
-        }
     }
 }

@@ -6,51 +6,37 @@ namespace Curbside.Engine.Hosting;
 /// Runs a runtime without a window: fixed frames (1/40 s by default) as fast as the machine allows.
 /// Tests write input into <see cref="Runtime.Input"/> between steps. Never opens a display or an audio device.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : GameHost
 {
     public const float DefaultFrameDelta = 1f / 40f;
 
     public HeadlessHost(RuntimeOptions? options = null, float frameDelta = DefaultFrameDelta)
+        : base(options)
     {
-        Runtime = new Runtime(options);
         FrameDelta = frameDelta > 0 && float.IsFinite(frameDelta) ? frameDelta : DefaultFrameDelta;
     }
-
-    public Runtime Runtime { get; }
 
     /// <summary>Real seconds each frame lasts.</summary>
     public float FrameDelta { get; set; }
 
-    /// <summary>Called before each frame, after the previous one; scripted input goes here.</summary>
-    public event Action<Runtime>? BeforeFrame;
+    /// <summary>Configures the game and loads its first scene, before any frame.</summary>
+    public void Start(IGame game) => StartGame(game);
 
-    /// <summary>Configures the game and loads its first scene.</summary>
-    public void Start(IGame game)
-    {
-        ArgumentNullException.ThrowIfNull(game);
-        try
-        {
-            game.Configure(Runtime);
-        }
-        catch (Exception e)
-        {
-            Runtime.Log.Exception(e, "Configuring the game");
-        }
-
-        Runtime.Scenes.LoadSceneImmediately(game.FirstScene);
-    }
-
+    /// <summary>Runs frames until <paramref name="frames"/> have run, the game quits or a stop is asked for.</summary>
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames && !Runtime.QuitRequested; i++)
+        for (var i = 0; i < frames && !Runtime.QuitRequested && !StopRequested; i++)
         {
-            BeforeFrame?.Invoke(Runtime);
-            if (Runtime.Clock is FakeClock { FollowFrames: true } fake)
-            {
-                fake.Advance(TimeSpan.FromSeconds(FrameDelta));
-            }
+            RunFrame(FrameDelta);
+        }
+    }
 
-            Runtime.RunFrame(FrameDelta);
+    /// <summary>A fake clock that follows the frames moves on by each frame's time.</summary>
+    protected override void OnFrameStarting(float delta)
+    {
+        if (Runtime.Clock is FakeClock { FollowFrames: true } fake)
+        {
+            fake.Advance(TimeSpan.FromSeconds(delta));
         }
     }
 
@@ -58,7 +44,7 @@ public sealed class HeadlessHost
     public bool RunUntil(Func<bool> condition, int maxFrames)
     {
         ArgumentNullException.ThrowIfNull(condition);
-        for (var i = 0; i < maxFrames; i++)
+        for (var i = 0; i < maxFrames && !StopRequested; i++)
         {
             if (condition())
             {

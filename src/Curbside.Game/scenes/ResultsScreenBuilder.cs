@@ -138,6 +138,17 @@ public static class ResultsScreenBuilder
         var menu = kit.Button(panel, nameof(WinScreen.MainMenu), MenuRect, "Blue", texts.GetText(TEXT_TO_MENU), screen.MainMenu, ArtCatalog.IconHome);
         screen.restartBtn = restart.SceneObject;
         screen.menuBtn = menu.SceneObject;
+
+        // "Try again" and "Menu" stand side by side: one size for both captions.
+        var pair = new UiTextSizeGroup();
+        foreach (var button in new[] { restart, menu })
+        {
+            if (button.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<UiText>() is { } label)
+            {
+                pair.Add(label);
+            }
+        }
+
         screen.nextBtnText = next.SceneObject.Transform.Find("Label")?.SceneObject.GetComponent<UiText>();
 
         screen.celebration = BuildCelebration(canvasObject, panel, glowTurn);

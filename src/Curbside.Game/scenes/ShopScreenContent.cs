@@ -218,9 +218,15 @@ internal static class ShopScreenContent
 
         var buy = kit.Child(window, "Buy");
         UiKit.Rect(buy).Place(new Vector2(0.5f, 1f), new Vector2(520f, 170f), new Vector2(0f, -70f), new Vector2(0.5f, 1f));
-        kit.Button(buy, "Green", holder.Buy, borderScale: 1.2f);
-        kit.Caption(buy, 63);
+        var buyButton = kit.Button(buy, "Green", holder.Buy, borderScale: 1.2f);
+        var buyCaption = kit.Caption(buy, BuyHolder.BUY_TEXT);
         holder.buyButtonPanel = buy;
+        holder.buyButton = buyButton;
+        holder.buyCaption.AddRange(buyCaption.SceneObject.Transform.Parent!.SceneObject.GetComponentsInChildren<TranslationHolder>(includeInactive: true));
+        holder.readySprite = kit.Sprite(ArtCatalog.Button("Green", "Normal"));
+        holder.shortSprite = kit.Sprite(ArtCatalog.Button("Grey", "Normal"));
+        holder.readyStates = buyButton.SpriteState;
+        holder.shortStates = new ButtonSpriteState(kit.Sprite(ArtCatalog.Button("Grey", "Highlighted")), kit.Sprite(ArtCatalog.Button("Grey", "Pressed")), kit.Sprite(ArtCatalog.Button("Grey", "Disabled")));
 
         controller.buyPanel = panel;
         controller.buyHolder = holder;

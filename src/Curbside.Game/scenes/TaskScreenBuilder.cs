@@ -37,9 +37,10 @@ internal static class TaskScreenBuilder
         Countdown(kit, region);
 
         var holders = new TaskUIHolder[Cards.Length];
+        var difficultyWords = new UiTextSizeGroup();
         for (var i = 0; i < Cards.Length; i++)
         {
-            holders[i] = Card(kit, region, i);
+            holders[i] = Card(kit, region, i, difficultyWords);
         }
 
         screen.holdersArray = holders;
@@ -60,7 +61,7 @@ internal static class TaskScreenBuilder
         pill.Add(new DailyTaskTimer { timerTxt = time => text.Text = TranslationCntroller.Instance.GetText(CountdownText, time) });
     }
 
-    private static TaskUIHolder Card(UiKit kit, SceneObject region, int index)
+    private static TaskUIHolder Card(UiKit kit, SceneObject region, int index, UiTextSizeGroup difficultyWords)
     {
         var (name, colour, tint, label) = Cards[index];
         var card = kit.Fill(region, name);
@@ -68,10 +69,13 @@ internal static class TaskScreenBuilder
         UiKit.Rect(card).AnchorMax = new Vector2(1f, 0f);
         var cardImage = kit.Image(card, ArtCatalog.PanelCard, sliced: true, borderScale: 1f);
 
-        var chip = kit.Box(card, "Difficulty", 28f, 24f, 230f, 70f);
+        // The word keeps clear of the chip's round ends ("Середнє" is the longest), at one size on all three cards.
+        var chip = kit.Box(card, "Difficulty", 28f, 24f, 280f, 70f);
         kit.Image(chip, ArtCatalog.Button(colour, "Normal"), sliced: true, borderScale: 0.6f).Color = tint;
-        UiKit.SingleLine(kit.ShadowLabel(kit.Fill(chip, "Caption", 12f, 2f, 12f, 10f), "Text", label, 40f, Color.White, 3f));
-        var status = kit.Box(card, "Status", 276f, 24f, 330f, 70f);
+        var chipText = kit.ShadowLabel(kit.Fill(chip, "Caption", 40f, 4f, 40f, 12f), "Text", label, 40f, Color.White, 3f);
+        UiKit.SingleLine(chipText);
+        UiKit.Together(difficultyWords, chipText);
+        var status = kit.Box(card, "Status", 326f, 24f, 280f, 70f);
         var statusText = kit.Text(status, string.Empty, 40f, UiKit.Soft, HorizontalTextAlignment.Left);
         statusText.Wrap = false;
 

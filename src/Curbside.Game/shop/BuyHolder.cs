@@ -12,7 +12,11 @@ using Curbside.Game.UI;
 
 namespace Curbside.Game.Shop;
 
-/// <summary>The buy panel of the car tapped: picture, name, figures, price, and the buy button when it may be bought.</summary>
+/// <summary>
+/// The buy panel of the car tapped: picture, name, figures, price, and the buy button when it may be
+/// bought at the player's level. The button is green with "Buy" when the wallet can pay, grey with
+/// "Not enough!" when it cannot (pressed, it still opens the not-enough window that leads on).
+/// </summary>
 public sealed class BuyHolder : Component
 {
     public static readonly Vector2 ImageSize = new(600f, 500f);
@@ -35,6 +39,27 @@ public sealed class BuyHolder : Component
 
     public ShopUIController? shopUIController { get; set; }
 
+    /// <summary>The buy button's picture, and the texts of its caption (face and shadow).</summary>
+    public UiButton? buyButton { get; set; }
+
+    public List<TranslationHolder> buyCaption { get; } = new();
+
+    public Sprite? readySprite { get; set; }
+
+    public Sprite? shortSprite { get; set; }
+
+    public ButtonSpriteState readyStates { get; set; }
+
+    public ButtonSpriteState shortStates { get; set; }
+
+    /// <summary>Text numbers of the buy button's caption: "Buy", and "Not enough!" while the wallet falls short.</summary>
+    public const int BUY_TEXT = 63;
+
+    public const int SHORT_TEXT = 92;
+
+    /// <summary>The wallet can pay for the car shown.</summary>
+    public bool IsAffordableShown { get; private set; }
+
     public Product? currentProduct { get; private set; }
 
     public string TitleText { get; private set; } = string.Empty;
@@ -51,6 +76,8 @@ public sealed class BuyHolder : Component
         {
             return;
         }
+
+        ShowAffordable(car.IsWeCanBuy());
 
         if (image != null)
         {
@@ -72,6 +99,25 @@ public sealed class BuyHolder : Component
         if (levelTxt != null)
         {
             levelTxt.Text = TranslationCntroller.Instance.GetText(66, car.GetRecomendedLevel().ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private void ShowAffordable(bool affordable)
+    {
+        IsAffordableShown = affordable;
+        if (buyButton != null)
+        {
+            buyButton.SpriteState = affordable ? readyStates : shortStates;
+            if (buyButton.TargetGraphic is UiImage picture)
+            {
+                picture.Sprite = affordable ? readySprite : shortSprite;
+            }
+        }
+
+        foreach (var caption in buyCaption)
+        {
+            caption.translationIndex = affordable ? BUY_TEXT : SHORT_TEXT;
+            caption.Refresh();
         }
     }
 

@@ -21,6 +21,7 @@ public sealed class AimGuide : Component
     public const float RING_LIFT = 0.06f;
 
     private readonly List<LocationController> blocks = new();
+    private readonly List<IBonusTarget> items = new();
     private readonly Vector3[] arc = new Vector3[DOT_COUNT];
     private readonly SceneObject?[] dots = new SceneObject?[DOT_COUNT];
     private SceneObject? green;
@@ -78,7 +79,7 @@ public sealed class AimGuide : Component
             box = AimPreview.PackageBox(package);
         }
 
-        var landing = AimPreview.Predict(Runtime, package, box, input.Direction * input.DropPower, blocks, arc, out var count);
+        var landing = AimPreview.Predict(Runtime, package, box, input.Direction * input.DropPower, blocks, items, arc, out var count);
         Landing = landing;
         ArcCount = count;
         Show(landing, count);
@@ -147,7 +148,7 @@ public sealed class AimGuide : Component
 
         var ring = !landing.Found ? null : landing.Spot switch
         {
-            AimSpot.Green => green,
+            AimSpot.Green or AimSpot.Item => green,
             AimSpot.Yellow => yellow,
             _ => none,
         };

@@ -22,6 +22,9 @@ public static class AimPreview
     /// <summary>Flights are followed for this long at most; every throw the slingshot makes lands sooner.</summary>
     public const float MAX_FLIGHT_SECONDS = 4f;
 
+    /// <summary>An item must stay this long past the package's arrival to count: the release comes a frame or two after the look.</summary>
+    public const float ITEM_MARGIN = 0.1f;
+
     /// <summary>Physics steps between two points of the arc.</summary>
     public const int ARC_STRIDE = 3;
 
@@ -37,6 +40,7 @@ public static class AimPreview
         (Vector3 Center, Vector3 Size) box,
         Vector3 impulse,
         List<LocationController> blocks,
+        List<IBonusTarget> items,
         Span<Vector3> arc,
         out int arcCount)
     {
@@ -49,8 +53,9 @@ public static class AimPreview
         var centre = t.TransformPoint(box.Center);
 
         runtime.FindAll(blocks);
+        runtime.FindAll(items);
         var street = ZoneAim.StreetVelocity() * runtime.Time.DeltaTime;
-        return Predict(runtime.Physics, centre - street, half, impulse, 1f, blocks, arc, out arcCount);
+        return Predict(runtime.Physics, centre - street, half, impulse, 1f, blocks, items, arc, out arcCount);
     }
 
     /// <summary>The box a package will collide with once thrown, in its own frame; costs a search of its meshes.</summary>
@@ -68,11 +73,13 @@ public static class AimPreview
         Vector3 impulse,
         float mass,
         List<LocationController> blocks,
+        List<IBonusTarget> items,
         Span<Vector3> arc,
         out int arcCount)
     {
         ArgumentNullException.ThrowIfNull(physics);
         ArgumentNullException.ThrowIfNull(blocks);
+        ArgumentNullException.ThrowIfNull(items);
         arcCount = 0;
         var velocity = impulse / (mass > 0f ? mass : 1f);
         var gravity = physics.Gravity;
@@ -86,22 +93,34 @@ public static class AimPreview
             var time = k * h;
             var p = start + (velocity * time) + (0.5f * time * time * gravity);
 
-            // A zone overlapped at a step's end takes the package, even in the step it also meets the ground.
-            var zone = ZoneAt(blocks, p, half, out var ground);
-            if (zone != AimSpot.Nothing)
-            {
-                Add(arc, ref arcCount, p);
-                return new AimLanding(true, new Vector3(p.X, ground, p.Z), zone, time);
-            }
-
-            // A solid met by the bottom of the box on the way from the previous step's end.
+            // A solid met by the bottom of the box on the way from the previous step's end stops it there.
             var segment = p - previous;
             var length = segment.Length();
-            if (length > 0f && physics.Raycast(new Ray(previous - bottom, segment / length), length, out var hit, ignoreTriggers: true))
+            RaycastHit hit = default;
+            var stopped = length > 0f && physics.Raycast(new Ray(previous - bottom, segment / length), length, out hit, ignoreTriggers: true);
+            var fraction = stopped ? hit.Distance / length : 1f;
+            var at = previous + (segment * fraction);
+            var when = time - h + (h * fraction);
+
+            // Up to there, a key or a token it passes through takes it on the way; the ring goes under the item.
+            if (ItemAt(items, at, half, when, out var under))
             {
-                var fraction = hit.Distance / length;
-                Add(arc, ref arcCount, previous + (segment * fraction));
-                return new AimLanding(true, hit.Point, AimSpot.Nothing, time - h + (h * fraction));
+                Add(arc, ref arcCount, at);
+                return new AimLanding(true, under, AimSpot.Item, when);
+            }
+
+            // A zone it overlaps there takes it, even in the step it also meets the ground.
+            var zone = ZoneAt(blocks, at, half, out var ground);
+            if (zone != AimSpot.Nothing)
+            {
+                Add(arc, ref arcCount, at);
+                return new AimLanding(true, new Vector3(at.X, ground, at.Z), zone, when);
+            }
+
+            if (stopped)
+            {
+                Add(arc, ref arcCount, at);
+                return new AimLanding(true, hit.Point, AimSpot.Nothing, when);
             }
 
             if (k % ARC_STRIDE == 0)
@@ -154,6 +173,31 @@ public static class AimPreview
         }
 
         return best;
+    }
+
+    /// <summary>Whether a box at <paramref name="centre"/> overlaps a key or a token that can still be taken, and the ground under it.</summary>
+    private static bool ItemAt(List<IBonusTarget> items, Vector3 centre, Vector3 half, float seconds, out Vector3 under)
+    {
+        under = default;
+        foreach (var item in items)
+        {
+            // An item that hops away before the package gets there is not there to take.
+            var t = item.AimPoint;
+            if (!item.IsCollectable || item.SecondsLeft < seconds + ITEM_MARGIN || t.SceneObject.GetComponent<BoxCollider>() is not { IsTrigger: true } trigger)
+            {
+                continue;
+            }
+
+            var itemHalf = HalfExtents(trigger.Size * Vector3.Abs(t.LossyScale) / 2f, t.Rotation);
+            var d = Vector3.Abs(t.TransformPoint(trigger.Center) - centre);
+            if (d.X <= itemHalf.X + half.X && d.Y <= itemHalf.Y + half.Y && d.Z <= itemHalf.Z + half.Z)
+            {
+                under = t.Position;
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Half extents, along the world axes, of a box of half size <paramref name="half"/> turned by <paramref name="rotation"/>.</summary>

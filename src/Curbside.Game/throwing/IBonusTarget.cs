@@ -11,4 +11,7 @@ public interface IBonusTarget
     bool IsCollectable { get; }
 
     Transform AimPoint { get; }
+
+    /// <summary>Seconds the item will still stand where it is (a bonus level's items hop on); infinity when it stays.</summary>
+    float SecondsLeft { get; }
 }

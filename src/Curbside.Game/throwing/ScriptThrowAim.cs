@@ -1,5 +1,4 @@
 using System.Numerics;
-using Curbside.Engine.Hosting.Automation;
 using Curbside.Engine.Objects;
 using Curbside.Game.Core;
 

@@ -16,10 +16,16 @@ public abstract class BonusItem : Component, ITriggerHandler, IBonusTarget
     public const string PACKAGE_TAG = "Package";
 
     private bool isCollected;
+    private double leavesAt = double.PositiveInfinity;
 
     public bool IsCollectable => !isCollected && SceneObject.ActiveInHierarchy && !SceneObject.IsDestroyed;
 
     public Transform AimPoint => Transform;
+
+    public float SecondsLeft => double.IsPositiveInfinity(leavesAt) ? float.PositiveInfinity : (float)Math.Max(0.0, leavesAt - Runtime.Time.Time);
+
+    /// <summary>The item will be taken away after <paramref name="seconds"/> (its spawner hops it to another spot).</summary>
+    public void LeavesAfter(float seconds) => leavesAt = Runtime.Time.Time + seconds;
 
     public void OnTriggerEnter(BoxCollider other)
     {
@@ -37,7 +43,11 @@ public abstract class BonusItem : Component, ITriggerHandler, IBonusTarget
     /// <summary>The pick-up, in the order the run expects: display, sounds, checks, then the wallet.</summary>
     protected abstract void Collect(SceneObject package);
 
-    protected override void OnEnable() => isCollected = false;
+    protected override void OnEnable()
+    {
+        isCollected = false;
+        leavesAt = double.PositiveInfinity;
+    }
 
     protected UIController? Display() => Runtime.Find<UIController>();
 

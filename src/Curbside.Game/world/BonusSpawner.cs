@@ -126,6 +126,7 @@ public sealed class BonusSpawner : Component
 
         instance.Transform.Position = spot.Position;
         instance.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        instance.GetComponent<BonusItem>()?.LeavesAfter(SPAWN_DELAY);
         SpawnedCount++;
     }
 

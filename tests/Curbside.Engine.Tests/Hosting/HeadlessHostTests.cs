@@ -113,6 +113,87 @@ public sealed class HeadlessHostTests
         Assert.NotEqual(drawsA, Enumerable.Range(0, 20).Select(_ => c.Range(0, 1000)));
     }
 
+    [Fact]
+    public void A_frame_hook_that_throws_is_logged_and_the_frames_go_on_with_the_clock_moved_after_the_hook()
+    {
+        var host = Hosts.Make();
+        var clock = (FakeClock)host.Runtime.Clock;
+        var seenAt = new List<DateTime>();
+        host.BeforeFrame += r =>
+        {
+            seenAt.Add(clock.Now);
+            if (r.Time.FrameCount == 1)
+            {
+                throw new InvalidOperationException("hook broke");
+            }
+        };
+
+        host.Step(3);
+
+        Assert.Equal(3, host.Runtime.Time.FrameCount);
+        Assert.Equal(1, host.Runtime.Log.ErrorCount);
+        var start = new DateTime(2025, 3, 1, 12, 0, 0);
+        Assert.Equal([start, start.AddSeconds(HeadlessHost.DefaultFrameDelta), start.AddSeconds(2 * HeadlessHost.DefaultFrameDelta)], seenAt, new CloseTimes());
+    }
+
+    [Fact]
+    public void A_stop_asked_for_in_a_frame_ends_the_run_after_that_frame()
+    {
+        var host = Hosts.Make();
+        host.BeforeFrame += r =>
+        {
+            if (r.Time.FrameCount == 4)
+            {
+                host.Stop();
+            }
+        };
+
+        host.Step(100);
+        Assert.False(host.RunUntil(() => false, 10));
+
+        Assert.True(host.StopRequested);
+        Assert.Equal(5, host.Runtime.Time.FrameCount);
+    }
+
+    [Fact]
+    public void Finishing_tells_the_stopping_hook_before_the_runtime_shuts_down_and_only_once()
+    {
+        var host = Hosts.Make();
+        var heard = new List<string>();
+        host.Stopping += r => heard.Add(r.IsShutDown ? "stopping after shutdown" : "stopping");
+        host.Stopping += _ => throw new InvalidOperationException("report broke");
+        host.Runtime.Quitting += () => heard.Add("quitting");
+
+        host.Finish();
+        host.Finish();
+
+        Assert.Equal(["stopping", "quitting"], heard);
+        Assert.Equal(1, host.Runtime.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_host_runs_one_game_and_refuses_a_second_start()
+    {
+        var host = Hosts.Make();
+        var first = new TestGame();
+        var second = new TestGame();
+
+        host.Start(first);
+        host.Start(second);
+
+        Assert.Same(first, host.Game);
+        Assert.True(first.Configured);
+        Assert.False(second.Configured);
+        Assert.Equal(1, host.Runtime.Log.ErrorCount);
+    }
+
+    private sealed class CloseTimes : IEqualityComparer<DateTime>
+    {
+        public bool Equals(DateTime x, DateTime y) => Math.Abs((x - y).TotalMilliseconds) < 1;
+
+        public int GetHashCode(DateTime obj) => 0;
+    }
+
     private sealed class TestGame : IGame
     {
         public bool Configured { get; private set; }

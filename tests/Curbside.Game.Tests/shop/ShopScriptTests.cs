@@ -18,6 +18,7 @@ public sealed class ShopScriptTests : MenuTest
         tap BuyProductMicro
         expect-text PanelTitle Micro
         expect-text PanelPrice 100
+        expect-text Buy Buy
         tap Buy
         expect-text Content "Micro\nPrice: 100 tokens. Buy it?"
         tap BuyProduct
@@ -77,8 +78,14 @@ public sealed class ShopScriptTests : MenuTest
         Run("""
             tap OpenShop
             tap BuyProductMicro
-            tap Buy
+            expect-text Buy "Not enough!"
             """);
+
+        // The button says it before it is pressed, in grey.
+        var holder = Host.Runtime.Find<BuyHolder>()!;
+        Assert.False(holder.IsAffordableShown);
+        Assert.Same(holder.shortSprite, ((UiImage)holder.buyButton!.TargetGraphic!).Sprite);
+        Run("tap Buy");
         Assert.Equal("Not enough!", Assert.Single(ShownWindows()).titleTxt!.PlainText);
         Run("tap MoveToShop\nexpect-scene Shop");
         Assert.Empty(ShownWindows());

@@ -101,35 +101,11 @@ public sealed class AimGuideTests : ProcessStateTest
         // Misses of every size around the aim that lands, so the ring shows each of its three faces.
         float[] offsets = [0f, 44f, -40f, 70f, -14f, 60f, -55f, 90f, 12f, -75f, 36f, -28f, 50f, -6f, -90f, 30f, 66f, 20f, -60f, 0f];
         var seen = new Dictionary<AimSpot, int>();
-        const int holdFrames = 4;
         var slidIn = 0;
         for (var i = 0; i < 40 && !data.IsGameCycleEnd; i++)
         {
-            for (var wait = 0; wait < 400 && !aim.TryChooseTarget(holdFrames * runtime.Time.DeltaTime, out _); wait++)
-            {
-                host.Step();
-            }
-
-            var from = ZoneAim.Screen(runtime, runtime.Rendering.MainCamera!, ZoneAim.TouchStart);
-            runtime.Input.SetPointer(0, true, from);
-            host.Step();
-            var offset = new Vector2(offsets[i % offsets.Length] * 0.4f, offsets[i % offsets.Length]);
-            for (var k = holdFrames; k >= 1; k--)
-            {
-                if (aim.TryAim((k - 1) * runtime.Time.DeltaTime, out var finger))
-                {
-                    runtime.Input.SetPointer(0, true, finger + offset);
-                }
-
-                host.Step();
-            }
-
-            var said = guide.Landing;
             var before = data.ExperienceForGame.ExperienceCount;
-            runtime.Input.SetPointer(0, false, default);
-            host.Step();
-            aim.Released();
-            host.Step(80);
+            var said = HoldAndLetGo(host, aim, guide, offsets[i % offsets.Length]);
             if (!said.Found)
             {
                 continue;
@@ -158,6 +134,75 @@ public sealed class AimGuideTests : ProcessStateTest
         Assert.True(slidIn * 4 <= seen.GetValueOrDefault(AimSpot.Nothing), $"{slidIn} of the misses the ring showed slid into a zone");
         Assert.True(seen.GetValueOrDefault(AimSpot.Nothing) >= 2 && seen.GetValueOrDefault(AimSpot.Green) + seen.GetValueOrDefault(AimSpot.Yellow) >= 4,
             "the throws did not show both faces: " + string.Join(", ", seen));
+    }
+
+    [Fact]
+    public void In_a_bonus_level_the_ring_says_when_a_throw_takes_a_key_or_a_token_on_its_way()
+    {
+        var options = new GameOptions { StartScene = Game.Scenes.SceneNames.MainGameScene, Level = 11, Language = "en" };
+        var (host, _) = Launcher.Launch(Store, Log, Launcher.Clock(), new StubWorldTime(), options, frames: 4);
+        host.Step(80);
+        var runtime = host.Runtime;
+        Assert.True(GameData.Instance.IsLevelWithBonuses);
+        var guide = runtime.Find<AimGuide>()!;
+        var aim = runtime.Find<ScriptThrowAim>()!;
+        var wallet = Game.Progression.PlayerData.Instance.PlayerWallet;
+
+        float[] offsets = [0f, 60f, -50f, 5f, 90f, -80f, 0f, 40f, -30f, 70f];
+        var seen = new Dictionary<AimSpot, int>();
+        for (var i = 0; i < 14 && !GameData.Instance.IsGameCycleEnd; i++)
+        {
+            var before = wallet.PlayerTokens.Count + wallet.PlayerKeys.Count;
+            var said = HoldAndLetGo(host, aim, guide, offsets[i % offsets.Length]);
+            if (!said.Found || GameData.Instance.IsGameCycleEnd)
+            {
+                continue;
+            }
+
+            var taken = wallet.PlayerTokens.Count + wallet.PlayerKeys.Count - before;
+            Assert.True(said.Spot is AimSpot.Item or AimSpot.Nothing, $"throw {i}: the ring said {said.Spot} in a bonus level");
+            var items = string.Join(" ", runtime.FindAll<IBonusTarget>().Select(t => $"{t.AimPoint.Position:F1}/{t.IsCollectable}"));
+            Assert.True((said.Spot == AimSpot.Item) == (taken > 0), $"throw {i}: the ring said {said.Spot} at {said.Point} and the throw took {taken}; pickups {runtime.Find<ThrowFeedback>()!.PickUps}; items now {items}");
+            seen[said.Spot] = seen.GetValueOrDefault(said.Spot) + 1;
+        }
+
+        Assert.True(seen.GetValueOrDefault(AimSpot.Item) >= 2 && seen.GetValueOrDefault(AimSpot.Nothing) >= 1, "the throws did not show both faces: " + string.Join(", ", seen));
+    }
+
+    /// <summary>
+    /// A throw as <c>throw-at-zone</c> aims it, with the finger held <paramref name="offset"/> pixels off the
+    /// aim (and a little to the side) for its last frames; what the ring said on the last of them, after the
+    /// package has had two seconds to come down.
+    /// </summary>
+    private static AimLanding HoldAndLetGo(Engine.Hosting.HeadlessHost host, ScriptThrowAim aim, AimGuide guide, float offset)
+    {
+        const int holdFrames = 4;
+        var runtime = host.Runtime;
+        for (var wait = 0; wait < 400 && !aim.TryChooseTarget(holdFrames * runtime.Time.DeltaTime, out _); wait++)
+        {
+            host.Step();
+        }
+
+        var from = ZoneAim.Screen(runtime, runtime.Rendering.MainCamera!, ZoneAim.TouchStart);
+        runtime.Input.SetPointer(0, true, from);
+        host.Step();
+        var shift = new Vector2(offset * 0.4f, offset);
+        for (var k = holdFrames; k >= 1; k--)
+        {
+            if (aim.TryAim((k - 1) * runtime.Time.DeltaTime, out var finger))
+            {
+                runtime.Input.SetPointer(0, true, finger + shift);
+            }
+
+            host.Step();
+        }
+
+        var said = guide.Landing;
+        runtime.Input.SetPointer(0, false, default);
+        host.Step();
+        aim.Released();
+        host.Step(80);
+        return said;
     }
 
     [Fact]

@@ -12,6 +12,7 @@ using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Support;
+using Curbside.Game.Throwing;
 using Curbside.Game.World;
 
 namespace Curbside.Game.Tests.Throwing;
@@ -66,6 +67,7 @@ internal sealed class ThrowingFixture
         data.IsLevelWithBonuses = bonus;
 
         var host = new HeadlessHost(new RuntimeOptions { Store = store, Log = log, Seed = seed });
+        host.Runtime.Services.Set(ThrowAtZoneVerb.Commands());
         data.UseTime(host.Runtime.Time);
         InRunRig? rig = null;
         Camera? camera = null;

@@ -14,18 +14,15 @@ public sealed class Script
     /// <summary>How long a <c>wait-for</c> waits when the line does not say.</summary>
     public const float DefaultWaitForSeconds = 10f;
 
-    /// <summary>How long a <c>throw-at-zone</c> drag lasts when the line does not say.</summary>
-    public const float DefaultThrowSeconds = 0.3f;
-
-    /// <summary>How long a <c>throw-at-zone</c> waits, in real time, for a package and a zone in reach.</summary>
-    public const float ThrowWaitSeconds = 15f;
-
     private Script(IReadOnlyList<ScriptCommand> commands) => Commands = commands;
 
     public IReadOnlyList<ScriptCommand> Commands { get; }
 
-    /// <summary>Parses a script; on a bad line, <paramref name="error"/> names the line number and the line.</summary>
-    public static bool TryParse(string? text, out Script script, out string error)
+    /// <summary>Parses a script of the engine's own commands; on a bad line, <paramref name="error"/> names the line number and the line.</summary>
+    public static bool TryParse(string? text, out Script script, out string error) => TryParse(text, null, out script, out error);
+
+    /// <summary>Parses a script of the engine's commands and the game's <paramref name="verbs"/>; on a bad line, <paramref name="error"/> names the line number and the line.</summary>
+    public static bool TryParse(string? text, ScriptVerbs? verbs, out Script script, out string error)
     {
         var commands = new List<ScriptCommand>();
         script = new Script(commands);
@@ -39,7 +36,7 @@ public sealed class Script
                 continue;
             }
 
-            if (!TryParseLine(i + 1, line, out var command, out var reason))
+            if (!TryParseLine(i + 1, line, verbs, out var command, out var reason))
             {
                 error = Describe(i + 1, line, reason);
                 return false;
@@ -51,10 +48,14 @@ public sealed class Script
         return true;
     }
 
+    /// <summary>Whether the engine reads lines that start with <paramref name="verb"/> itself.</summary>
+    internal static bool IsEngineVerb(string verb) =>
+        TryParseLine(0, verb, null, out _, out var reason) || !reason.StartsWith("unknown command \"", StringComparison.Ordinal);
+
     /// <summary>The message format every script failure uses.</summary>
     public static string Describe(int line, string source, string reason) => $"script line {line}: {source}: {reason}";
 
-    private static bool TryParseLine(int number, string line, out ScriptCommand command, out string reason)
+    private static bool TryParseLine(int number, string line, ScriptVerbs? verbs, out ScriptCommand command, out string reason)
     {
         command = null!;
         reason = string.Empty;
@@ -118,17 +119,6 @@ public sealed class Script
                 }
 
                 command = new ScriptCommand(number, line, ScriptCommandKind.Drag) { From = from, To = to, Seconds = dragSeconds, Hold = hold };
-                return true;
-
-            case "throw-at-zone":
-                var throwSeconds = DefaultThrowSeconds;
-                if (rest.Length > 0 && (!TryFloat(rest, out throwSeconds) || throwSeconds < 0 || throwSeconds > 10))
-                {
-                    reason = "throw-at-zone takes no argument or the drag's seconds (0 to 10)";
-                    return false;
-                }
-
-                command = new ScriptCommand(number, line, ScriptCommandKind.ThrowAtZone) { Seconds = throwSeconds };
                 return true;
 
             case "key":
@@ -226,6 +216,17 @@ public sealed class Script
                 return true;
 
             default:
+                if (verbs != null && verbs.TryGet(verb, out var gameVerb))
+                {
+                    if (!gameVerb.TryParse(rest, out var step, out reason))
+                    {
+                        return false;
+                    }
+
+                    command = new ScriptCommand(number, line, ScriptCommandKind.Game) { Step = step };
+                    return true;
+                }
+
                 reason = $"unknown command \"{verb}\"";
                 return false;
         }

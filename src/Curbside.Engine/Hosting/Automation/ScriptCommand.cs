@@ -26,6 +26,9 @@ public sealed record ScriptCommand(int Line, string Source, ScriptCommandKind Ki
 
     public Key Key { get; init; }
 
+    /// <summary>A game command's runs: one fresh step each time the line is reached.</summary>
+    public Func<IScriptStep>? Step { get; init; }
+
     /// <summary>The pad button a <c>pad</c> line presses (None when it holds a stick).</summary>
     public PadButton Pad { get; init; }
 

@@ -10,8 +10,6 @@ public enum ScriptCommandKind
     TapPoint,
     Drag,
 
-    /// <summary>A drag from near the car that lands a package on the nearest zone in reach (the game aims it).</summary>
-    ThrowAtZone,
     Key,
 
     /// <summary>Presses a gamepad button for one frame, or holds a stick for a while and lets it go.</summary>
@@ -25,4 +23,7 @@ public enum ScriptCommandKind
     Window,
     ExpectScene,
     ExpectText,
+
+    /// <summary>A command the game added under its own verb (<see cref="ScriptVerbs"/>).</summary>
+    Game,
 }

@@ -13,7 +13,7 @@ namespace Curbside.Engine.Hosting.Automation;
 /// so they pass while the game is frozen. The first failure stops the script; <see cref="Message"/> then
 /// names the line, and <see cref="ExitCode"/> is 1.
 /// </summary>
-public sealed class ScriptRunner
+public sealed class ScriptRunner : IScriptContext
 {
     private const double TimeEpsilon = 1e-4;
 
@@ -26,8 +26,7 @@ public sealed class ScriptRunner
     private Vector2 point;
     private bool pointerDown;
     private Vector2 pointerScreen;
-    private Vector2 touchDown;
-    private Vector2 finger;
+    private IScriptStep? gameStep;
 
     /// <summary>A runner; <paramref name="screenshot"/> saves the last drawn frame to a path, and null logs that it was skipped (headless).</summary>
     public ScriptRunner(Runtime runtime, Script script, Action<string>? screenshot = null)
@@ -56,11 +55,14 @@ public sealed class ScriptRunner
     /// <summary>The line of the command running now (0 when finished).</summary>
     public int CurrentLine => index < script.Commands.Count && !IsFinished ? script.Commands[index].Line : 0;
 
-    /// <summary>A runner for the script text; a script that does not parse gives a runner that has already failed.</summary>
+    /// <summary>
+    /// A runner for the script text, with the game's own commands (the <see cref="ScriptVerbs"/> on the
+    /// runtime's services); a script that does not parse gives a runner that has already failed.
+    /// </summary>
     public static ScriptRunner FromText(Runtime runtime, string text, Action<string>? screenshot = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (Script.TryParse(text, out var script, out var error))
+        if (Script.TryParse(text, runtime.Services.Find<ScriptVerbs>(), out var script, out var error))
         {
             return new ScriptRunner(runtime, script, screenshot);
         }
@@ -88,8 +90,8 @@ public sealed class ScriptRunner
         return FromText(runtime, text, screenshot);
     }
 
-    /// <summary>Drives the runner from a headless host's frames.</summary>
-    public void Attach(HeadlessHost host)
+    /// <summary>Drives the runner from a host's frames.</summary>
+    public void Attach(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.BeforeFrame += _ => BeforeFrame();
@@ -133,7 +135,7 @@ public sealed class ScriptRunner
             }
 
             var command = script.Commands[index];
-            Outcome outcome;
+            ScriptOutcome outcome;
             try
             {
                 outcome = Step(command);
@@ -141,7 +143,7 @@ public sealed class ScriptRunner
             catch (Exception e)
             {
                 runtime.Log.Exception(e, "Script");
-                outcome = Outcome.Fail(e.Message);
+                outcome = ScriptOutcome.Fail(e.Message);
             }
 
             if (outcome.Failure != null)
@@ -150,14 +152,15 @@ public sealed class ScriptRunner
                 return;
             }
 
-            if (outcome.Kind == StepKind.Busy)
+            if (outcome.Kind == ScriptStepKind.Busy)
             {
                 return;
             }
 
             index++;
             phase = 0;
-            if (outcome.Kind == StepKind.Yield)
+            gameStep = null;
+            if (outcome.Kind == ScriptStepKind.Yield)
             {
                 return;
             }
@@ -166,7 +169,19 @@ public sealed class ScriptRunner
 
     private double Now => runtime.Time.UnscaledTime;
 
-    private Outcome Step(ScriptCommand command)
+    Runtime IScriptContext.Runtime => runtime;
+
+    int IScriptContext.Line => CurrentLine;
+
+    double IScriptContext.Now => Now;
+
+    bool IScriptContext.PointerDown => pointerDown;
+
+    Vector2 IScriptContext.PointerScreen => pointerScreen;
+
+    void IScriptContext.SetPointerScreen(bool down, Vector2 screenPoint) => SetPointerScreen(down, screenPoint);
+
+    private ScriptOutcome Step(ScriptCommand command)
     {
         switch (command.Kind)
         {
@@ -177,7 +192,7 @@ public sealed class ScriptRunner
                     phase = 1;
                 }
 
-                return Now - phaseStart + TimeEpsilon >= command.Seconds ? Outcome.Done : Outcome.Busy;
+                return Now - phaseStart + TimeEpsilon >= command.Seconds ? ScriptOutcome.Done : ScriptOutcome.Busy;
 
             case ScriptCommandKind.WaitFor:
                 if (phase == 0)
@@ -188,12 +203,12 @@ public sealed class ScriptRunner
 
                 if (runtime.FindObject(command.Name) != null)
                 {
-                    return Outcome.Done;
+                    return ScriptOutcome.Done;
                 }
 
                 return Now - phaseStart + TimeEpsilon >= command.Seconds
-                    ? Outcome.Fail($"no active object named \"{command.Name}\" appeared within {command.Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s")
-                    : Outcome.Busy;
+                    ? ScriptOutcome.Fail($"no active object named \"{command.Name}\" appeared within {command.Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s")
+                    : ScriptOutcome.Busy;
 
             case ScriptCommandKind.TapName:
             case ScriptCommandKind.TapPoint:
@@ -204,7 +219,7 @@ public sealed class ScriptRunner
                         var failure = ResolveElement(command.Name, out point);
                         if (failure != null)
                         {
-                            return Outcome.Fail(failure);
+                            return ScriptOutcome.Fail(failure);
                         }
                     }
                     else
@@ -214,11 +229,11 @@ public sealed class ScriptRunner
 
                     SetPointer(true, point);
                     phase = 1;
-                    return Outcome.Busy;
+                    return ScriptOutcome.Busy;
                 }
 
                 SetPointer(false, point);
-                return Outcome.Yield;
+                return ScriptOutcome.Yield;
 
             case ScriptCommandKind.Drag:
                 switch (phase)
@@ -227,7 +242,7 @@ public sealed class ScriptRunner
                         SetPointer(true, command.From);
                         phaseStart = Now;
                         phase = 1;
-                        return Outcome.Busy;
+                        return ScriptOutcome.Busy;
                     case 1:
                         var t = command.Seconds > 0 ? (float)Math.Min(1.0, (Now - phaseStart + TimeEpsilon) / command.Seconds) : 1f;
                         SetPointer(true, Vector2.Lerp(command.From, command.To, t));
@@ -236,24 +251,25 @@ public sealed class ScriptRunner
                             phase = 2;
                         }
 
-                        return Outcome.Busy;
+                        return ScriptOutcome.Busy;
                     default:
                         SetPointer(command.Hold, command.To);
-                        return Outcome.Yield;
+                        return ScriptOutcome.Yield;
                 }
 
-            case ScriptCommandKind.ThrowAtZone:
-                return ThrowAtZone(command);
+            case ScriptCommandKind.Game when command.Step != null:
+                gameStep ??= command.Step();
+                return gameStep.Advance(this);
 
             case ScriptCommandKind.Key:
                 runtime.Input.PressKey(command.Key);
-                return Outcome.Yield;
+                return ScriptOutcome.Yield;
 
             case ScriptCommandKind.Pad:
                 if (command.Pad != PadButton.None)
                 {
                     runtime.Input.PressPadButton(command.Pad);
-                    return Outcome.Yield;
+                    return ScriptOutcome.Yield;
                 }
 
                 // The stick stands at its tilt for the seconds given, then springs back to the centre.
@@ -271,19 +287,19 @@ public sealed class ScriptRunner
                         phase = 2;
                     }
 
-                    return Outcome.Busy;
+                    return ScriptOutcome.Busy;
                 }
 
                 runtime.Input.SetStick(command.Stick, Vector2.Zero);
-                return Outcome.Yield;
+                return ScriptOutcome.Yield;
 
             case ScriptCommandKind.Screenshot:
                 screenshot(command.Name);
-                return Outcome.Done;
+                return ScriptOutcome.Done;
 
             case ScriptCommandKind.UiDump:
                 UiTreeDump.TryWriteFile(runtime, command.Name);
-                return Outcome.Done;
+                return ScriptOutcome.Done;
 
             case ScriptCommandKind.Window:
                 if (Window == null)
@@ -295,113 +311,36 @@ public sealed class ScriptRunner
                     Window(command.Name);
                 }
 
-                return Outcome.Yield;
+                return ScriptOutcome.Yield;
 
             case ScriptCommandKind.ExpectScene:
                 var scene = runtime.Scenes.ActiveScene?.Name ?? string.Empty;
-                return scene == command.Name ? Outcome.Done : Outcome.Fail($"found \"{scene}\"");
+                return scene == command.Name ? ScriptOutcome.Done : ScriptOutcome.Fail($"found \"{scene}\"");
 
             case ScriptCommandKind.ExpectText:
                 return ExpectText(command.Name, command.Text);
 
             default:
-                return Outcome.Fail("unknown command");
+                return ScriptOutcome.Fail("unknown command");
         }
     }
 
-    /// <summary>
-    /// Waits for a package and a zone in reach, puts the finger down near the car, drags it over the
-    /// command's seconds to where the game says the package must be let go for the zone (the zone moves
-    /// with the street, so the aim is asked again every frame), and lets go. A run that ends first ends
-    /// the command as it ends a player's throw: the finger lifts and nothing more is thrown.
-    /// </summary>
-    private Outcome ThrowAtZone(ScriptCommand command)
-    {
-        var aim = runtime.Find<IThrowAim>();
-        if (aim == null)
-        {
-            if (pointerDown)
-            {
-                SetPointerScreen(false, pointerScreen);
-            }
-
-            return Outcome.Fail("there is nothing to throw at: no run is on screen");
-        }
-
-        if (aim.IsRunOver)
-        {
-            if (pointerDown)
-            {
-                SetPointerScreen(false, pointerScreen);
-                return Outcome.Yield;
-            }
-
-            runtime.Log.Message($"Script line {command.Line}: the run is over, nothing thrown");
-            return Outcome.Done;
-        }
-
-        var frame = runtime.Time.UnscaledDeltaTime;
-        switch (phase)
-        {
-            case 0:
-                phaseStart = Now;
-                phase = 1;
-                goto case 1;
-
-            case 1:
-                if (!aim.TryChooseTarget(command.Seconds + frame, out touchDown))
-                {
-                    return Now - phaseStart + TimeEpsilon >= Script.ThrowWaitSeconds
-                        ? Outcome.Fail($"no package was ready with a zone in reach within {Script.ThrowWaitSeconds} s")
-                        : Outcome.Busy;
-                }
-
-                finger = touchDown;
-                SetPointerScreen(true, touchDown);
-                phaseStart = Now;
-                phase = 2;
-                return Outcome.Busy;
-
-            case 2:
-                var elapsed = Now - phaseStart + TimeEpsilon;
-                var t = command.Seconds > 0 ? (float)Math.Min(1.0, elapsed / command.Seconds) : 1f;
-                if (aim.TryAim((float)Math.Max(0.0, command.Seconds - elapsed), out var at))
-                {
-                    finger = at;
-                }
-
-                var eased = 1f - ((1f - t) * (1f - t));
-                SetPointerScreen(true, Vector2.Lerp(touchDown, finger, eased));
-                if (t >= 1f)
-                {
-                    phase = 3;
-                }
-
-                return Outcome.Busy;
-
-            default:
-                SetPointerScreen(false, finger);
-                aim.Released();
-                return Outcome.Yield;
-        }
-    }
-
-    private Outcome ExpectText(string name, string expected)
+    private ScriptOutcome ExpectText(string name, string expected)
     {
         var obj = runtime.FindObject(name);
         if (obj == null)
         {
-            return Outcome.Fail($"no active object named \"{name}\"");
+            return ScriptOutcome.Fail($"no active object named \"{name}\"");
         }
 
         var text = obj.GetComponent<UiText>() ?? obj.GetComponentInChildren<UiText>();
         if (text == null)
         {
-            return Outcome.Fail($"\"{name}\" has no text");
+            return ScriptOutcome.Fail($"\"{name}\" has no text");
         }
 
         var found = text.PlainText;
-        return string.Equals(found, expected, StringComparison.Ordinal) ? Outcome.Done : Outcome.Fail($"found \"{Escape(found)}\"");
+        return string.Equals(found, expected, StringComparison.Ordinal) ? ScriptOutcome.Done : ScriptOutcome.Fail($"found \"{Escape(found)}\"");
     }
 
     /// <summary>Finds where a player would tap the named element; null when found, else the reason.</summary>
@@ -513,27 +452,4 @@ public sealed class ScriptRunner
     }
 
     private static string Escape(string s) => s.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal);
-
-    private enum StepKind
-    {
-        /// <summary>Finished; the next command may run in the same frame.</summary>
-        Done,
-
-        /// <summary>Finished; the next command waits for the next frame (its input must reach a frame first).</summary>
-        Yield,
-
-        /// <summary>Needs more frames.</summary>
-        Busy,
-    }
-
-    private readonly record struct Outcome(StepKind Kind, string? Failure)
-    {
-        public static Outcome Done => new(StepKind.Done, null);
-
-        public static Outcome Yield => new(StepKind.Yield, null);
-
-        public static Outcome Busy => new(StepKind.Busy, null);
-
-        public static Outcome Fail(string reason) => new(StepKind.Done, reason);
-    }
 }

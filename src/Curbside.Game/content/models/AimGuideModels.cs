@@ -8,6 +8,7 @@ namespace Curbside.Game.Content.Models;
 /// The aim guide's pieces: the dots of the arc and the three landing rings. The rings differ in shape as
 /// well as colour, so they read without colour: a round ring for a green zone, a diamond (the yellow
 /// zone's double pay) for a yellow one, a broken grey ring for a throw that lands on nothing that pays.
+/// A key or a token the throw takes on its way gets the round green ring too: it pays.
 /// </summary>
 public static class AimGuideModels
 {

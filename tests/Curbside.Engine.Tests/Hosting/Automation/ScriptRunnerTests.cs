@@ -91,9 +91,7 @@ public sealed class ScriptRunnerTests
         { "wait-for", "script line 1: wait-for: wait-for needs an object name and may take a limit in seconds" },
         { "wait-for Title soon", "script line 1: wait-for Title soon: wait-for needs an object name and may take a limit in seconds" },
         { "wait-for Nobody 0.5", "script line 1: wait-for Nobody 0.5: no active object named \"Nobody\" appeared within 0.5 s" },
-        { "throw-at-zone soon", "script line 1: throw-at-zone soon: throw-at-zone takes no argument or the drag's seconds (0 to 10)" },
-        { "throw-at-zone 11", "script line 1: throw-at-zone 11: throw-at-zone takes no argument or the drag's seconds (0 to 10)" },
-        { "throw-at-zone", "script line 1: throw-at-zone: there is nothing to throw at: no run is on screen" },
+        { "throw-at-zone", "script line 1: throw-at-zone: unknown command \"throw-at-zone\"" },
         { "drag 1,2 3,4 0.2 keep", "script line 1: drag 1,2 3,4 0.2 keep: drag needs X1,Y1 X2,Y2 SECONDS [hold]" },
         { "pad z", "script line 1: pad z: " + PadUsage },
         { "pad right-stick 2,0 1", "script line 1: pad right-stick 2,0 1: " + PadUsage },
@@ -281,102 +279,123 @@ public sealed class ScriptRunnerTests
         public void OnDrag(PointerEventData eventData) => Deltas.Add(eventData.Delta.X);
     }
 
-    /// <summary>
-    /// A street stand-in: a target comes within reach after <see cref="ReachableAfter"/> frames, and the
-    /// finger position it asks for walks to the right as the time to the release runs down, as a moving zone would.
-    /// </summary>
-    private sealed class FakeAim : Component, IThrowAim
+    /// <summary>A game's own command: <c>press-for N</c> holds the finger at a screen point for N frames, or fails at once on a negative N.</summary>
+    private sealed class PressForVerb : IScriptVerb
     {
-        public int ReachableAfter { get; set; }
+        public static readonly Vector2 At = new(30, 40);
 
-        public bool RunOver { get; set; }
+        public string Verb => "Press-For";
 
-        public List<float> Asked { get; } = new();
-
-        public List<(TouchPhase Phase, Vector2 Position)> Seen { get; } = new();
-
-        public int Releases { get; private set; }
-
-        public bool IsRunOver => RunOver;
-
-        public bool TryChooseTarget(float secondsToRelease, out Vector2 touchDown)
+        public bool TryParse(string argument, out Func<IScriptStep> step, out string reason)
         {
-            touchDown = new Vector2(100, 500);
-            return ReachableAfter-- <= 0;
-        }
+            step = null!;
+            reason = "press-for needs a whole number of frames";
+            if (!int.TryParse(argument, out var frames))
+            {
+                return false;
+            }
 
-        public bool TryAim(float secondsToRelease, out Vector2 finger)
-        {
-            Asked.Add(secondsToRelease);
-            finger = new Vector2(400 - (secondsToRelease * 100), 800);
+            step = () => new PressFor(frames);
+            reason = string.Empty;
             return true;
         }
 
-        public void Released() => Releases++;
+        private sealed class PressFor(int frames) : IScriptStep
+        {
+            private int left = frames;
+
+            public ScriptOutcome Advance(IScriptContext context)
+            {
+                if (left < 0)
+                {
+                    return ScriptOutcome.Fail($"line {context.Line} cannot press for {left} frames");
+                }
+
+                if (left-- > 0)
+                {
+                    context.SetPointerScreen(true, At);
+                    return ScriptOutcome.Busy;
+                }
+
+                context.SetPointerScreen(false, context.PointerScreen);
+                return ScriptOutcome.Yield;
+            }
+        }
+    }
+
+    private sealed class TouchLog : Component
+    {
+        public List<TouchPhase> Phases { get; } = new();
 
         protected override void OnUpdate()
         {
             if (Runtime.Input.TryGetPrimaryTouch(out var touch))
             {
-                Seen.Add((touch.Phase, touch.Position));
+                Phases.Add(touch.Phase);
             }
         }
     }
 
     [Fact]
-    public void A_throw_at_a_zone_waits_for_a_target_then_drags_to_the_aim_asked_every_frame_and_lets_go_there()
+    public void A_game_command_found_on_the_runtime_runs_fresh_each_time_its_line_comes_with_the_scripts_finger()
     {
         var (host, _) = Start();
-        var aim = host.Runtime.CreateObject("Aim").AddComponent<FakeAim>();
-        aim.ReachableAfter = 5;
+        host.Runtime.Services.Set(new ScriptVerbs().Add(new PressForVerb()));
+        var touches = host.Runtime.CreateObject("Touches").AddComponent<TouchLog>();
 
-        var runner = ScriptRunner.FromText(host.Runtime, "throw-at-zone 0.25\nkey Space");
-        Assert.Equal(0, runner.RunOn(host, 60));
+        var runner = ScriptRunner.FromText(host.Runtime, "press-for 3\nPRESS-FOR 2");
 
-        Assert.Equal(1, aim.Releases);
-        Assert.Equal((TouchPhase.Began, new Vector2(100, 500)), aim.Seen[0]);
-        Assert.Equal(TouchPhase.Ended, aim.Seen[^1].Phase);
-        Assert.Equal(new Vector2(400, 800), aim.Seen[^1].Position);
-        Assert.InRange(aim.Seen.Count, 10, 14);
+        Assert.Equal(0, runner.RunOn(host, 40));
+        Assert.Equal([TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Stationary, TouchPhase.Ended, TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Ended], touches.Phases);
+    }
 
-        // The time left to the release runs down to zero as the finger moves.
-        Assert.Equal(0.25f, aim.Asked[0], 0.03f);
-        Assert.Equal(0f, aim.Asked[^1]);
-        Assert.True(aim.Asked.Zip(aim.Asked.Skip(1)).All(p => p.Second <= p.First), string.Join(", ", aim.Asked));
+    public static TheoryData<string, string> GameCommandFailures => new()
+    {
+        { "press-for soon", "script line 1: press-for soon: press-for needs a whole number of frames" },
+        { "wait 0.1\npress-for -1", "script line 2: press-for -1: line 2 cannot press for -1 frames" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GameCommandFailures))]
+    public void A_game_commands_failures_name_the_line_like_the_engines_own(string script, string message)
+    {
+        var (host, _) = Start();
+        host.Runtime.Services.Set(new ScriptVerbs().Add(new PressForVerb()));
+
+        var runner = ScriptRunner.FromText(host.Runtime, script);
+
+        Assert.Equal(1, runner.RunOn(host, 40));
+        Assert.Equal(message, runner.Message);
+        Assert.True(Script.TryParse("press-for 3", new ScriptVerbs().Add(new PressForVerb()), out _, out _));
+        Assert.False(Script.TryParse("press-for 3", out _, out var error));
+        Assert.Equal("script line 1: press-for 3: unknown command \"press-for\"", error);
     }
 
     [Theory]
-    [InlineData(true, int.MaxValue, 0, "")]
-    [InlineData(false, int.MaxValue, 1, "script line 1: throw-at-zone: no package was ready with a zone in reach within 15 s")]
-    public void A_throw_at_a_zone_ends_without_a_throw_when_the_run_is_over_and_fails_when_nothing_comes_in_reach(bool runOver, int reachableAfter, int exit, string message)
+    [InlineData("tap", "The script verb \"tap\" is already taken")]
+    [InlineData("ui-dump", "The script verb \"ui-dump\" is already taken")]
+    [InlineData("Expect-Text", "The script verb \"expect-text\" is already taken")]
+    [InlineData("press-for", "The script verb \"press-for\" is already taken")]
+    [InlineData("press for", "\"press for\" cannot be a script verb: it must be one word")]
+    public void A_game_cannot_take_an_engine_verb_a_verb_twice_or_a_verb_of_two_words(string verb, string message)
     {
-        var (host, _) = Start();
-        var aim = host.Runtime.CreateObject("Aim").AddComponent<FakeAim>();
-        (aim.RunOver, aim.ReachableAfter) = (runOver, reachableAfter);
+        var verbs = new ScriptVerbs().Add(new PressForVerb());
 
-        var runner = ScriptRunner.FromText(host.Runtime, "throw-at-zone");
+        var error = Assert.Throws<ArgumentException>(() => verbs.Add(new NamedVerb(verb)));
 
-        Assert.Equal(exit, runner.RunOn(host, 40 * 20));
-        Assert.Equal(message, runner.Message);
-        Assert.Empty(aim.Seen);
-        Assert.Equal(0, aim.Releases);
+        Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_run_that_ends_during_a_throw_lifts_the_finger_without_a_release()
+    private sealed class NamedVerb(string verb) : IScriptVerb
     {
-        var (host, _) = Start();
-        var aim = host.Runtime.CreateObject("Aim").AddComponent<FakeAim>();
-        var runner = ScriptRunner.FromText(host.Runtime, "throw-at-zone 1");
-        runner.Attach(host);
+        public string Verb => verb;
 
-        host.Step(10);
-        aim.RunOver = true;
-        host.Step(3);
-
-        Assert.Equal(ScriptStatus.Passed, runner.Status);
-        Assert.Equal(0, aim.Releases);
-        Assert.Equal(TouchPhase.Ended, aim.Seen[^1].Phase);
+        public bool TryParse(string argument, out Func<IScriptStep> step, out string reason)
+        {
+            step = null!;
+            reason = "never";
+            return false;
+        }
     }
 
     [Fact]

@@ -1,11 +1,11 @@
 using System.Numerics;
 
-namespace Curbside.Engine.Hosting.Automation;
+namespace Curbside.Game.Throwing;
 
 /// <summary>
-/// What a script's <c>throw-at-zone</c> asks the game: where a finger goes down to throw, and where it
-/// must be dragged to so that letting go lands the package on a target. The game scene's component
-/// answers in screen pixels; the script runner moves pointer 0 there, as a player's finger.
+/// What a script's <c>throw-at-zone</c> (<see cref="ThrowAtZoneStep"/>) asks the run: where a finger
+/// goes down to throw, and where it must be dragged to so that letting go lands the package on a
+/// target. The game scene's component answers in screen pixels; the step moves the script's finger there.
 /// </summary>
 public interface IThrowAim
 {
