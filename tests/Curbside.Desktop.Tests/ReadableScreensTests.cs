@@ -23,6 +23,7 @@ public sealed class ReadableScreensTests(DemoRuns runs)
     [
         ("main-menu", "wait 1\nexpect-scene MainMenu"),
         ("settings", "tap OpenSettings\nexpect-scene Settings\nwait 0.5"),
+        ("settings-end", "drag 540,1600 540,600 0.4\nwait 1"),
         ("credits", "tap PressAttributionButton\nwait-for CloseNotification 3\nwait 0.6"),
         ("tasks", "tap CloseNotification\nwait 0.5\ntap Back\nexpect-scene MainMenu\ntap OpenTaskMenu\nexpect-scene TaskMenu\nwait 1"),
         ("daily-reward", "tap Back\nexpect-scene MainMenu\ntap OpenDailyRewardMenu\nexpect-scene DailyReward\nwait 1"),

@@ -83,11 +83,11 @@ public sealed class GameServicesTests : ProcessStateTest
     /// in the process would find, or wrap, the first one's.
     /// </summary>
     [Fact]
-    public void The_game_keeps_no_settable_static_delegate_or_static_event()
+    public void Neither_the_game_nor_the_engine_keeps_a_settable_static_delegate_or_a_static_event()
     {
         const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         var found = new List<string>();
-        foreach (var type in typeof(CurbsideGame).Assembly.GetTypes().Where(t => !IsCompilerMade(t)))
+        foreach (var type in new[] { typeof(CurbsideGame).Assembly, typeof(Runtime).Assembly }.SelectMany(a => a.GetTypes()).Where(t => !IsCompilerMade(t)))
         {
             found.AddRange(type.GetFields(Statics)
                 .Where(f => typeof(Delegate).IsAssignableFrom(f.FieldType) && !f.IsInitOnly && !f.IsLiteral)

@@ -2,8 +2,8 @@ using System.Collections;
 using Curbside.Engine.Routines;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
-using InputKey = Curbside.Engine.Input.Key;
 using Curbside.Game.Tutorial;
+using InputKey = Curbside.Engine.Input.Key;
 
 namespace Curbside.Game.Core;
 

@@ -40,6 +40,26 @@ internal sealed class SettingsLayout
         scroll.Content = UiKit.Rect(Rows);
         scroll.Horizontal = false;
         scroll.Vertical = true;
+        scroll.VerticalScrollbar = Bar(kit, content);
+    }
+
+    /// <summary>A slim bar in the panel's margin right of the rows, so a player sees there is more below.</summary>
+    private static UiScrollbar Bar(UiKit kit, SceneObject content)
+    {
+        var track = kit.Child(content, "SettingsScrollbar");
+        var rect = UiKit.Rect(track);
+        rect.AnchorMin = new Vector2(1f, 0f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.SizeDelta = new Vector2(12f, -24f);
+        rect.AnchoredPosition = new Vector2(14f, 0f);
+        kit.Image(track, ArtCatalog.BarBack, sliced: true, borderScale: 0.25f).RaycastTarget = true;
+        var handle = kit.Fill(track, "Handle");
+        kit.Image(handle, ArtCatalog.BarFill, sliced: true, borderScale: 0.25f);
+        var bar = track.AddComponent<UiScrollbar>();
+        bar.Handle = UiKit.Rect(handle);
+        bar.Direction = ScrollbarDirection.TopToBottom;
+        return bar;
     }
 
     /// <summary>The element the rows are children of; it grows with every row.</summary>

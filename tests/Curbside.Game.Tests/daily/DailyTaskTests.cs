@@ -2,8 +2,8 @@ using Curbside.Game.Daily;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
 using Curbside.Game.Tests.Support;
-using DailyTaskCounter = Curbside.Game.Daily.Task;
 using Curbside.Game.Tutorial;
+using DailyTaskCounter = Curbside.Game.Daily.Task;
 
 namespace Curbside.Game.Tests.Daily;
 

@@ -2,8 +2,8 @@ using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
 using Curbside.Game.Tests.Support;
-using Curbside.Game.UI;
 using Curbside.Game.Tutorial;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Progression;
 

@@ -5,8 +5,8 @@ using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
 using Curbside.Game.Tests.Support;
-using Curbside.Game.UI;
 using Curbside.Game.Tutorial;
+using Curbside.Game.UI;
 using Key = Curbside.Engine.Input.Key;
 
 namespace Curbside.Game.Tests.Ui;
