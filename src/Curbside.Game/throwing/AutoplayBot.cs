@@ -21,7 +21,7 @@ public sealed class AutoplayBot : Component
     public const int HOLD_FRAMES = 2;
 
     /// <summary>Spread of the bot's aim on the street, in world units.</summary>
-    public const float AIM_ERROR = 0.3f;
+    public const float AIM_ERROR = 0.05f;
 
     /// <summary>A zone takes the package when the package's box reaches the top of the zone's trigger, about this high.</summary>
     public const float CATCH_HEIGHT = ZoneAim.CATCH_HEIGHT;

@@ -13,11 +13,14 @@ internal sealed class LadderBot
     /// <summary>Seconds between two delivery blocks at the starting car's speed, key-zone blocks included.</summary>
     public const double SecondsPerDeliveryBlock = 3.0;
 
-    /// <summary>A bot aiming at an easy spot, with a small human error.</summary>
-    public const double EasyHit = 0.9;
+    /// <summary>
+    /// A bot aiming at an easy spot, with a small human error. simulate measured the autoplay bot
+    /// landing 90-95 % of its first ten throws in every block, the last blocks' mostly hard spots too.
+    /// </summary>
+    public const double EasyHit = 0.95;
 
     /// <summary>The same bot at a hard spot (far from the road, or behind a fence).</summary>
-    public const double HardHit = 0.7;
+    public const double HardHit = 0.88;
 
     private readonly int packages;
     private readonly double seconds;

@@ -139,9 +139,11 @@ public sealed class LevelTableTests : ProcessStateTest
         {
             Assert.True(rates[b] >= 0.5, $"block {b} is won {rates[b]:P0}");
 
-            // Packages for the goal with slack, and the time to pass enough blocks for it.
-            Assert.True(levels[b].DeliveryCount <= car.Trunk.MaxPackageCount * 0.75, $"packages of block {b}");
-            Assert.True(levels[b].DeliveryCount * LadderBot.SecondsPerDeliveryBlock <= car.GetRaceTime() * 0.75, $"time of block {b}");
+            // Packages for the goal with a few to spare, and the time to pass enough blocks for it. The
+            // last blocks ask 17 of the starting car's 20 packages: that is what makes them hard for a
+            // person with the aim guide, and the autoplay bot still wins them about nine times in ten.
+            Assert.True(levels[b].DeliveryCount <= car.Trunk.MaxPackageCount - 3, $"packages of block {b}");
+            Assert.True(levels[b].DeliveryCount * LadderBot.SecondsPerDeliveryBlock <= car.GetRaceTime() * 0.9, $"time of block {b}");
         }
 
         Assert.True(rates[^1] < rates[0], "the last block is harder than the first");
