@@ -104,6 +104,13 @@ public static class SimulatedRun
             host.RunUntil(() => runtime.Scenes.ActiveScene?.Name == SceneNames.MainGameScene, 10);
         }
 
+        // Nobody watches a bot's run, and the bot never looks at the aim guide: following its aim every
+        // frame would cost time and change nothing. The novices set the guide themselves.
+        if (model == PlayerModel.Bot && runtime.Find<AimGuide>() is { } guide)
+        {
+            guide.IsOn = false;
+        }
+
         var tally = runtime.CreateObject("ThrowTally").AddComponent<ThrowTally>();
         var novice = model == PlayerModel.Bot ? null : runtime.CreateObject("NovicePlayer").Add(new NovicePlayer
         {

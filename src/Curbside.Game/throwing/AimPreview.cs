@@ -28,6 +28,20 @@ public static class AimPreview
     /// <summary>Physics steps between two points of the arc.</summary>
     public const int ARC_STRIDE = 3;
 
+    // Kept between flights, one set per thread, so following a held aim every frame makes no garbage.
+    [ThreadStatic]
+    private static Target[]? zoneScratch;
+
+    [ThreadStatic]
+    private static Target[]? itemScratch;
+
+    /// <summary>Lets go of the scratch lists, which hold the zones and items of the game that filled them.</summary>
+    internal static void Forget()
+    {
+        zoneScratch = null;
+        itemScratch = null;
+    }
+
     /// <summary>
     /// Follows a throw of <paramref name="impulse"/> from <paramref name="package"/> (the package on the
     /// car, not yet launched) and fills <paramref name="arc"/> with points of its flight in the street as
@@ -81,6 +95,10 @@ public static class AimPreview
         ArgumentNullException.ThrowIfNull(blocks);
         ArgumentNullException.ThrowIfNull(items);
         arcCount = 0;
+
+        // Nothing moves while a flight is followed, so the zones and items are measured once for all its steps.
+        var zones = ZoneBoxes(blocks, ref zoneScratch);
+        var takeable = ItemBoxes(items, ref itemScratch);
         var velocity = impulse / (mass > 0f ? mass : 1f);
         var gravity = physics.Gravity;
         var h = physics.FixedStep;
@@ -103,14 +121,14 @@ public static class AimPreview
             var when = time - h + (h * fraction);
 
             // Up to there, a key or a token it passes through takes it on the way; the ring goes under the item.
-            if (ItemAt(items, at, half, when, out var under))
+            if (ItemAt(takeable, at, half, when, out var under))
             {
                 Add(arc, ref arcCount, at);
                 return new AimLanding(true, under, AimSpot.Item, when);
             }
 
             // A zone it overlaps there takes it, even in the step it also meets the ground.
-            var zone = ZoneAt(blocks, at, half, out var ground);
+            var zone = ZoneAt(zones, at, half, out var ground);
             if (zone != AimSpot.Nothing)
             {
                 Add(arc, ref arcCount, at);
@@ -135,12 +153,16 @@ public static class AimPreview
     }
 
     /// <summary>The best zone a box at <paramref name="centre"/> overlaps, among those that still take a delivery.</summary>
-    public static AimSpot ZoneAt(List<LocationController> blocks, Vector3 centre, Vector3 half) => ZoneAt(blocks, centre, half, out _);
-
-    private static AimSpot ZoneAt(List<LocationController> blocks, Vector3 centre, Vector3 half, out float ground)
+    public static AimSpot ZoneAt(List<LocationController> blocks, Vector3 centre, Vector3 half)
     {
-        ground = 0f;
-        var best = AimSpot.Nothing;
+        ArgumentNullException.ThrowIfNull(blocks);
+        return ZoneAt(ZoneBoxes(blocks, ref zoneScratch), centre, half, out _);
+    }
+
+    /// <summary>The triggers of the zones that still take a delivery, in the order the blocks list them.</summary>
+    private static ReadOnlySpan<Target> ZoneBoxes(List<LocationController> blocks, ref Target[]? scratch)
+    {
+        var count = 0;
         foreach (var block in blocks)
         {
             if (!block.IsZonesActive || !block.SceneObject.ActiveInHierarchy)
@@ -156,19 +178,59 @@ public static class AimPreview
                 }
 
                 var t = zone.Transform;
-                var zoneHalf = HalfExtents(trigger.Size * Vector3.Abs(t.LossyScale) / 2f, t.Rotation);
-                var d = Vector3.Abs(t.TransformPoint(trigger.Center) - centre);
-                if (d.X > zoneHalf.X + half.X || d.Y > zoneHalf.Y + half.Y || d.Z > zoneHalf.Z + half.Z)
-                {
-                    continue;
-                }
-
                 var spot = zone.ExperienceFactor > 1 ? AimSpot.Yellow : AimSpot.Green;
-                if (spot > best)
-                {
-                    best = spot;
-                    ground = t.Position.Y;
-                }
+                Put(ref scratch, ref count, new Target(
+                    t.TransformPoint(trigger.Center),
+                    HalfExtents(trigger.Size * Vector3.Abs(t.LossyScale) / 2f, t.Rotation),
+                    new Vector3(0f, t.Position.Y, 0f),
+                    spot,
+                    0f));
+            }
+        }
+
+        return scratch.AsSpan(0, count);
+    }
+
+    /// <summary>The triggers of the keys and tokens that can still be taken, with the time each has left.</summary>
+    private static ReadOnlySpan<Target> ItemBoxes(List<IBonusTarget> items, ref Target[]? scratch)
+    {
+        var count = 0;
+        foreach (var item in items)
+        {
+            var t = item.AimPoint;
+            if (!item.IsCollectable || t.SceneObject.GetComponent<BoxCollider>() is not { IsTrigger: true } trigger)
+            {
+                continue;
+            }
+
+            Put(ref scratch, ref count, new Target(
+                t.TransformPoint(trigger.Center),
+                HalfExtents(trigger.Size * Vector3.Abs(t.LossyScale) / 2f, t.Rotation),
+                t.Position,
+                AimSpot.Item,
+                item.SecondsLeft));
+        }
+
+        return scratch.AsSpan(0, count);
+    }
+
+    private static AimSpot ZoneAt(ReadOnlySpan<Target> zones, Vector3 centre, Vector3 half, out float ground)
+    {
+        ground = 0f;
+        var best = AimSpot.Nothing;
+        foreach (ref readonly var zone in zones)
+        {
+            // Decided by the miss test, so a coordinate that is not a number never misses, as before.
+            var d = Vector3.Abs(zone.Centre - centre);
+            if (d.X > zone.Half.X + half.X || d.Y > zone.Half.Y + half.Y || d.Z > zone.Half.Z + half.Z)
+            {
+                continue;
+            }
+
+            if (zone.Spot > best)
+            {
+                best = zone.Spot;
+                ground = zone.Under.Y;
             }
         }
 
@@ -176,28 +238,39 @@ public static class AimPreview
     }
 
     /// <summary>Whether a box at <paramref name="centre"/> overlaps a key or a token that can still be taken, and the ground under it.</summary>
-    private static bool ItemAt(List<IBonusTarget> items, Vector3 centre, Vector3 half, float seconds, out Vector3 under)
+    private static bool ItemAt(ReadOnlySpan<Target> items, Vector3 centre, Vector3 half, float seconds, out Vector3 under)
     {
         under = default;
-        foreach (var item in items)
+        foreach (ref readonly var item in items)
         {
             // An item that hops away before the package gets there is not there to take.
-            var t = item.AimPoint;
-            if (!item.IsCollectable || item.SecondsLeft < seconds + ITEM_MARGIN || t.SceneObject.GetComponent<BoxCollider>() is not { IsTrigger: true } trigger)
+            if (item.SecondsLeft < seconds + ITEM_MARGIN || !Overlaps(item, centre, half))
             {
                 continue;
             }
 
-            var itemHalf = HalfExtents(trigger.Size * Vector3.Abs(t.LossyScale) / 2f, t.Rotation);
-            var d = Vector3.Abs(t.TransformPoint(trigger.Center) - centre);
-            if (d.X <= itemHalf.X + half.X && d.Y <= itemHalf.Y + half.Y && d.Z <= itemHalf.Z + half.Z)
-            {
-                under = t.Position;
-                return true;
-            }
+            under = item.Under;
+            return true;
         }
 
         return false;
+    }
+
+    private static bool Overlaps(in Target target, Vector3 centre, Vector3 half)
+    {
+        var d = Vector3.Abs(target.Centre - centre);
+        return d.X <= target.Half.X + half.X && d.Y <= target.Half.Y + half.Y && d.Z <= target.Half.Z + half.Z;
+    }
+
+    private static void Put(ref Target[]? scratch, ref int count, Target target)
+    {
+        scratch ??= new Target[16];
+        if (count == scratch.Length)
+        {
+            Array.Resize(ref scratch, count * 2);
+        }
+
+        scratch[count++] = target;
     }
 
     /// <summary>Half extents, along the world axes, of a box of half size <paramref name="half"/> turned by <paramref name="rotation"/>.</summary>
@@ -220,4 +293,7 @@ public static class AimPreview
             arc[^1] = point;
         }
     }
+
+    /// <summary>A trigger box in the world, what lies under it, what it pays, and for an item the seconds it stays.</summary>
+    private readonly record struct Target(Vector3 Centre, Vector3 Half, Vector3 Under, AimSpot Spot, float SecondsLeft);
 }
