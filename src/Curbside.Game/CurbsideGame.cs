@@ -187,6 +187,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
         TutorialController.Reset();
         KeySpanwController.Reset();
         PackageSettings.Reset();
+        AimPreview.Forget();
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);

@@ -35,6 +35,13 @@ public static class AimPreview
     [ThreadStatic]
     private static Target[]? itemScratch;
 
+    /// <summary>Lets go of the scratch lists, which hold the zones and items of the game that filled them.</summary>
+    internal static void Forget()
+    {
+        zoneScratch = null;
+        itemScratch = null;
+    }
+
     /// <summary>
     /// Follows a throw of <paramref name="impulse"/> from <paramref name="package"/> (the package on the
     /// car, not yet launched) and fills <paramref name="arc"/> with points of its flight in the street as
