@@ -44,6 +44,7 @@ public sealed class AutoplayBot : Component
     private int dragFrames;
     private Transform? zone;
     private Vector3 error;
+    private bool runOver;
 
     private enum State
     {
@@ -64,7 +65,11 @@ public sealed class AutoplayBot : Component
         var data = GameData.Instance;
         var camera = Runtime.Rendering.MainCamera;
         dropper ??= Runtime.Find<PackageDropper>();
-        if (camera == null || dropper == null || !data.IsGameActive || data.IsPauseMenuActive || data.IsGameCycleEnd || data.IsSkillActive)
+
+        // The bot plays one run: once its results are up it is done, also while an ad covers the
+        // street on the way back to the menu and the run's flags are already reset.
+        runOver |= data.IsGameCycleEnd;
+        if (runOver || camera == null || dropper == null || !data.IsGameActive || data.IsPauseMenuActive || data.IsGameCycleEnd || data.IsSkillActive)
         {
             LiftFinger();
             return;
