@@ -46,6 +46,12 @@ public sealed class GameOptions
     /// </summary>
     public bool PrepareArtInBackground { get; init; }
 
+    /// <summary>
+    /// Reminders go to the desktop's notification service on the session bus (Linux), before
+    /// notify-send. The window's runs turn it on; tests and headless runs keep the desktop out of it.
+    /// </summary>
+    public bool DesktopBus { get; init; }
+
     /// <summary>What the main menu says about the save this session started on; null when it is the player's own.</summary>
     public Persistence.SaveNotice? SaveNotice { get; init; }
 

@@ -85,6 +85,7 @@ public sealed class CommandLineOptions
             StartScene = Scene,
             PrepareAudioInBackground = !Headless,
             PrepareArtInBackground = !Headless,
+            DesktopBus = !Headless,
             SaveNotice = saveNotice,
         };
     }

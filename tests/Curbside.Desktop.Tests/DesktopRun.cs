@@ -104,6 +104,73 @@ internal static class DesktopRun
         }
     }
 
+    /// <summary>The full path of a program on the search path, or null.</summary>
+    public static string? FindTool(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
+        {
+            if (dir.Length > 0 && Path.IsPathRooted(dir) && File.Exists(Path.Combine(dir, name)))
+            {
+                return Path.Combine(dir, name);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The dotnet host the tests run under, by its full path where it can be told.</summary>
+    public static string Dotnet =>
+        Environment.ProcessPath != null && Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath : FindTool("dotnet") ?? "dotnet";
+
+    /// <summary>
+    /// Runs a shell script inside a fresh Xvfb server (bash -c, with <c>$GAME</c> set to the command that
+    /// starts the game), for tests that start other programs beside the game; returns the exit code and
+    /// everything printed.
+    /// </summary>
+    public static (int ExitCode, string Output) RunShell(string script, IReadOnlyDictionary<string, string>? environment = null, TimeSpan? limit = null)
+    {
+        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (HasDisplay)
+        {
+            info.FileName = "bash";
+        }
+        else
+        {
+            info.FileName = "xvfb-run";
+            info.ArgumentList.Add("-a");
+            info.ArgumentList.Add("-s");
+            info.ArgumentList.Add("-screen 0 1280x1024x24");
+            info.ArgumentList.Add("bash");
+        }
+
+        info.ArgumentList.Add("-c");
+        info.ArgumentList.Add(script);
+        info.Environment["GAME"] = $"\"{Dotnet}\" \"{Executable}\"";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
+
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the shell.");
+        var output = new StringBuilder();
+        process.OutputDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
+        process.ErrorDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var wait = limit ?? TimeSpan.FromMinutes(2);
+        if (!process.WaitForExit(wait))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The script did not end within {wait.TotalSeconds} s.");
+        }
+
+        process.WaitForExit();
+        lock (output)
+        {
+            return (process.ExitCode, output.ToString());
+        }
+    }
+
     private static string? FindSkipReason()
     {
         if (!File.Exists(Executable))

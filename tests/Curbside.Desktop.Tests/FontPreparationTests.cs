@@ -47,6 +47,25 @@ public sealed class FontPreparationTests : IDisposable
         Assert.Contains($"Font \"{path}\" is not a TrueType or OpenType file; looking for a system font instead.", prepared.Warnings);
     }
 
+    [Theory]
+    [InlineData(96, 96)]
+    [InlineData(192, 192)]
+    [InlineData(500, 192)]
+    [InlineData(10, 96)]
+    public void For_a_high_dpi_display_the_glyphs_are_rasterised_larger_up_to_twice_and_the_atlas_grows_with_them(int asked, int made)
+    {
+        if (UiFont.Prepare(null).Path == null)
+        {
+            return;
+        }
+
+        using var normal = UiFont.Prepare(null);
+        using var prepared = UiFont.Prepare(null, asked);
+        Assert.Equal(made, prepared.Size);
+        Assert.True(prepared.Atlas.Width * prepared.Atlas.Height >= normal.Atlas.Width * normal.Atlas.Height * (made / 96) * (made / 96) / 2,
+            $"{prepared.Atlas.Width}x{prepared.Atlas.Height} at {made} px against {normal.Atlas.Width}x{normal.Atlas.Height} at 96");
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     /// <summary>4 KB that begin as the kind says: a font's version tag and a directory of one table, or not.</summary>

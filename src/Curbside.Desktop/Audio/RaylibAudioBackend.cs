@@ -23,6 +23,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// </summary>
     private const int BlocksPerSecond = 10;
 
+    /// <summary>
+    /// With CURBSIDE_TRACE_AUDIO=1 every clip started is written to standard error with the wall-clock
+    /// time, so a recording of the sound device can be lined up with what the game played.
+    /// </summary>
+    private static readonly bool Trace = System.Environment.GetEnvironmentVariable("CURBSIDE_TRACE_AUDIO") == "1";
+
     private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<Voice> stopping = new();
@@ -63,6 +69,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (!ready || clip.FrameCount == 0)
         {
             return id;
+        }
+
+        if (Trace)
+        {
+            Console.Error.WriteLine($"audio-play {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()} {clip.Name} {(loop ? "loop" : "once")}");
         }
 
         try

@@ -94,9 +94,16 @@ internal sealed unsafe class UiFont : IFontMetrics, IDisposable
     /// it work for the processor, no window or graphics context needed, so a worker thread does it
     /// while the window opens. <see cref="Load(PreparedFont, Logger)"/> then only uploads the atlas.
     /// </summary>
-    public static PreparedFont Prepare(string? overridePath)
+    public static PreparedFont Prepare(string? overridePath) => Prepare(overridePath, BaseSize);
+
+    /// <summary>
+    /// The same at <paramref name="pixelSize"/>: a high-DPI display draws the interface at twice its
+    /// size in pixels, and glyphs rasterised that large stay sharp there instead of being scaled up.
+    /// </summary>
+    public static PreparedFont Prepare(string? overridePath, int pixelSize)
     {
-        var prepared = new PreparedFont();
+        var size = Math.Clamp(pixelSize, BaseSize, 2 * BaseSize);
+        var prepared = new PreparedFont { Size = size };
         try
         {
             prepared.Path = FontLocator.Find(overridePath, out var reason);
@@ -117,7 +124,7 @@ internal sealed unsafe class UiFont : IFontMetrics, IDisposable
                 // The rasteriser trusts the file's tables and can crash the process on one that is not a font.
                 if (!string.IsNullOrWhiteSpace(overridePath))
                 {
-                    var system = Prepare(null);
+                    var system = Prepare(null, size);
                     system.Warnings.Insert(0, $"Font \"{prepared.Path}\" is not a TrueType or OpenType file; looking for a system font instead.");
                     return system;
                 }
@@ -131,7 +138,7 @@ internal sealed unsafe class UiFont : IFontMetrics, IDisposable
             fixed (byte* file = data)
             fixed (int* cps = codepoints)
             {
-                prepared.Glyphs = Raylib.LoadFontData(file, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+                prepared.Glyphs = Raylib.LoadFontData(file, data.Length, size, cps, codepoints.Length, FontType.Default);
             }
 
             if (prepared.Glyphs == null)
@@ -142,7 +149,7 @@ internal sealed unsafe class UiFont : IFontMetrics, IDisposable
 
             prepared.GlyphCount = codepoints.Length;
             Rectangle* recs = null;
-            prepared.Atlas = Raylib.GenImageFontAtlas(prepared.Glyphs, &recs, prepared.GlyphCount, BaseSize, GlyphPadding, 0);
+            prepared.Atlas = Raylib.GenImageFontAtlas(prepared.Glyphs, &recs, prepared.GlyphCount, size, GlyphPadding, 0);
             prepared.Recs = recs;
             if (prepared.Atlas.Data == null || recs == null)
             {
@@ -223,7 +230,7 @@ internal sealed unsafe class UiFont : IFontMetrics, IDisposable
                 Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
                 var font = new Font
                 {
-                    BaseSize = BaseSize,
+                    BaseSize = prepared.Size,
                     GlyphCount = prepared.GlyphCount,
                     GlyphPadding = GlyphPadding,
                     Texture = texture,
@@ -330,6 +337,9 @@ internal sealed unsafe class UiFont : IFontMetrics, IDisposable
 internal sealed unsafe class PreparedFont : IDisposable
 {
     public string? Path { get; set; }
+
+    /// <summary>Pixel size the glyphs were rasterised at.</summary>
+    public int Size { get; set; } = UiFont.BaseSize;
 
     /// <summary>What to tell the player's log, written by the thread that uploads.</summary>
     public List<string> Warnings { get; } = new();

@@ -122,7 +122,9 @@ public sealed class DesktopHost : GameHost
 
         // The font is rasterised on a worker while the window and its graphics context come up.
         var preparedFont = Task.Run(() => UiFont.Prepare(options.FontPath));
-        var flags = ConfigFlags.ResizableWindow;
+        // High-DPI: on a display that scales the desktop the window asks for its real pixels, so the
+        // 3D scene, the interface's textures and its text are drawn sharp instead of scaled up.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.Antialiasing)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -149,7 +151,7 @@ public sealed class DesktopHost : GameHost
         var log = Runtime.Log;
         var resources = new GpuResources();
         gpu = resources;
-        var font = UiFont.Load(preparedFont.Result, log);
+        var font = UiFont.Load(ForDisplayScale(preparedFont.Result), log);
         StartupTrace.Mark("font loaded");
         var scene = new SceneRenderer(resources);
         if (!scene.ShaderReady)
@@ -262,6 +264,25 @@ public sealed class DesktopHost : GameHost
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// The font rasterised on the worker is for a display of scale 1; on a high-DPI one it is made
+    /// again at the display's pixel size (up to twice), once, at the start.
+    /// </summary>
+    private PreparedFont ForDisplayScale(PreparedFont prepared)
+    {
+        var dpi = Raylib.GetWindowScaleDPI();
+        var scale = Math.Max(dpi.X, dpi.Y);
+        if (!(scale > 1.2f) || !float.IsFinite(scale))
+        {
+            return prepared;
+        }
+
+        var size = (int)MathF.Round(UiFont.BaseSize * Math.Min(scale, 2f));
+        Runtime.Log.Message($"The display scales by {scale:0.##}: the interface's text is rasterised at {size} pixels");
+        prepared.Release();
+        return UiFont.Prepare(options.FontPath, size);
     }
 
     /// <summary>Puts the window back where the last session left it, on a monitor that is there now.</summary>

@@ -10,8 +10,10 @@ namespace Curbside.Game.Platform;
 /// <summary>
 /// Local notifications on the desktop. Scheduled ones are kept in "notifications.json" in the data
 /// folder, so they survive a restart. While the game runs, a notification whose time has come is
-/// shown through the desktop's notification daemon (notify-send, where there is one) and raised as
-/// <see cref="Shown"/> for the game's own toast. Reminders whose time passed while the game was not
+/// shown through the desktop's notification service on the session bus (or, where that fails or is
+/// missing, notify-send found on the search path) and raised as <see cref="Shown"/> for the game's
+/// own toast. Nothing is shown while the game is closed: a desktop game that nags from outside is
+/// not what players expect. Reminders whose time passed while the game was not
 /// running are dropped when the file is read: the desktop had nobody to show them then, and a
 /// "come and play" shown to a player who is playing means nothing.
 /// </summary>
@@ -26,6 +28,9 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IFra
     public const int MaxTextLength = 1000;
     public const string AppName = "Curbside";
 
+    /// <summary>The game's desktop entry (com.curbside.game.desktop, which the Linux package installs): the desktop shows reminders under its name and icon.</summary>
+    public const string DesktopEntry = "com.curbside.game";
+
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss";
     private const float CheckEverySeconds = 1f;
 
@@ -35,17 +40,21 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IFra
     private readonly Logger log;
     private readonly IProcessStarter starter;
     private readonly string? notifySend;
+    private readonly FreedesktopNotifications? bus;
     private readonly List<LocalNotification> scheduled = new();
     private readonly Dictionary<string, NotificationChannel> channels = new(StringComparer.Ordinal);
     private float sinceCheck;
     private bool saidNoDaemon;
+    private bool saidBusFailure;
     private bool saidWriteFailure;
 
     /// <param name="dataFolder">Where the file lives; null keeps the schedule in memory only.</param>
     /// <param name="time">The runtime's time, for checking about once a real second; null checks every frame.</param>
     /// <param name="notifySendPath">The full path of notify-send; null when the desktop has none.</param>
-    public DesktopNotificationService(string? dataFolder, IClock clock, GameTime? time, Logger log, IProcessStarter starter, string? notifySendPath)
+    /// <param name="bus">The desktop's notification service on the session bus, tried first; null where there is no session bus.</param>
+    public DesktopNotificationService(string? dataFolder, IClock clock, GameTime? time, Logger log, IProcessStarter starter, string? notifySendPath, FreedesktopNotifications? bus = null)
     {
+        this.bus = bus;
         path = dataFolder == null ? null : Path.Combine(dataFolder, FileName);
         this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
         this.time = time;
@@ -169,6 +178,7 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IFra
 
     public void OnFrameBegin()
     {
+        TakeBackBusFailures();
         if (time != null)
         {
             sinceCheck += time.UnscaledDeltaTime;
@@ -198,12 +208,38 @@ public sealed class DesktopNotificationService : ILocalNotificationService, IFra
 
     private void ShowOnDesktop(LocalNotification notification)
     {
+        if (bus is { IsBroken: false })
+        {
+            bus.Show(notification);
+            return;
+        }
+
+        ShowWithNotifySend(notification);
+    }
+
+    /// <summary>Reminders the session bus did not take go to notify-send, on the main thread.</summary>
+    private void TakeBackBusFailures()
+    {
+        while (bus != null && bus.TryTakeFailure(out var notification, out var error))
+        {
+            if (!saidBusFailure)
+            {
+                saidBusFailure = true;
+                log.Warning("The desktop's notification service did not take a reminder (" + error + "); reminders go through notify-send");
+            }
+
+            ShowWithNotifySend(notification);
+        }
+    }
+
+    private void ShowWithNotifySend(LocalNotification notification)
+    {
         if (notifySend == null)
         {
             if (!saidNoDaemon)
             {
                 saidNoDaemon = true;
-                log.Message("No desktop notification daemon (notify-send); reminders show in the game only");
+                log.Message("No desktop notification service (session bus or notify-send); reminders show in the game only");
             }
 
             return;

@@ -24,7 +24,10 @@ public sealed class LocalServices
         starter ??= SystemProcessStarter.Instance;
         var os = DesktopOsInfo.Current;
         var notifySend = os == DesktopOs.Linux ? DesktopNotificationService.FindNotifySend(Environment.GetEnvironmentVariable("PATH")) : null;
-        var notifications = new DesktopNotificationService(runtime.DataFolder, runtime.Clock, runtime.Time, runtime.Log, starter, notifySend);
+        var bus = os == DesktopOs.Linux && options.DesktopBus
+            ? FreedesktopNotifications.ForSession(Environment.GetEnvironmentVariable, DesktopNotificationService.AppName, DesktopNotificationService.DesktopEntry)
+            : null;
+        var notifications = new DesktopNotificationService(runtime.DataFolder, runtime.Clock, runtime.Time, runtime.Log, starter, notifySend, bus);
         runtime.AddSystem(notifications);
         Use(notifications, new DesktopStoreLinkOpener(starter, runtime.Log, os), ApplicationIdentifier.Resolve(options.ApplicationId, runtime.Log));
     }

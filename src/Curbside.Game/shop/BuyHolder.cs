@@ -172,13 +172,20 @@ public sealed class BuyHolder : Component
             product.Buy();
         }
 
-        if (goesThrough && product.IsPurchased)
+        var bought = goesThrough && product.IsPurchased;
+        if (bought)
         {
             ReportPurchase(product);
-            PurchaseEffect.Ensure(Runtime).Confirm(buyButtonPanel);
         }
 
         shopUIController?.BackToProductMenu();
+
+        // The buy panel has closed: the sparks go up from the car's own card, which now says it is owned.
+        if (bought)
+        {
+            var card = shopUIController?.Holders.FirstOrDefault(h => h.currentProduct == product)?.SceneObject;
+            PurchaseEffect.Ensure(Runtime).Confirm(card ?? buyButtonPanel);
+        }
     }
 
     /// <summary>One event with the three values for each analytics service; the second one takes the level as text.</summary>

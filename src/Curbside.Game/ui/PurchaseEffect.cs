@@ -23,6 +23,11 @@ public sealed class PurchaseEffect : Component
     private static readonly string[] SparkColours = ["#ffd43b", "#fff3bf", "#69db7c", "#ffffff"];
     private static readonly string[] ConfettiColours = ["#ff5d73", "#ffd43b", "#51cf66", "#339af0", "#cc5de8", "#ff922b"];
 
+    /// <summary>Frames a card made this frame is waited for before its sparks start from wherever it is.</summary>
+    private const int PENDING_FRAMES = 3;
+
+    private SceneObject? pendingSparks;
+    private int pendingFrames;
     private Transform? pulsed;
     private float pulseAge = PULSE_SECONDS;
 
@@ -67,6 +72,15 @@ public sealed class PurchaseEffect : Component
             button = button.GetComponentsInChildren<UiButton>().FirstOrDefault()?.SceneObject ?? button;
         }
 
+        // A card made this frame (the shop's cards are made anew after a purchase) has no place until
+        // the layout has run: its sparks wait for the next frame rather than start from the middle.
+        if (button?.GetComponent<RectTransform>() is { Rect.Width: <= 0f })
+        {
+            pendingSparks = button;
+            pendingFrames = 0;
+            return;
+        }
+
         sparks?.Play(CentreOf(button));
         Pulse(button);
     }
@@ -83,6 +97,7 @@ public sealed class PurchaseEffect : Component
 
     protected override void OnUpdate()
     {
+        PlayPendingSparks();
         if (pulsed == null)
         {
             return;
@@ -102,6 +117,31 @@ public sealed class PurchaseEffect : Component
         {
             pulsed = null;
         }
+    }
+
+    private void PlayPendingSparks()
+    {
+        if (pendingSparks == null)
+        {
+            return;
+        }
+
+        if (pendingSparks.IsDestroyed)
+        {
+            pendingSparks = null;
+            return;
+        }
+
+        var laidOut = pendingSparks.GetComponent<RectTransform>() is { Rect.Width: > 0f };
+        if (!laidOut && ++pendingFrames < PENDING_FRAMES)
+        {
+            return;
+        }
+
+        var at = pendingSparks;
+        pendingSparks = null;
+        sparks?.Play(CentreOf(at));
+        Pulse(at);
     }
 
     private static UiBurst Layer(SceneObject root, string name, int capacity, int seed, Sprite? sprite, Vector2 size, float lifetime, Vector2 speed, float gravity, string[] colours)

@@ -118,6 +118,22 @@ public sealed class LevelPageTests : MenuTest
     }
 
     [Fact]
+    public void On_a_page_of_levels_played_with_none_picked_the_play_button_asks_for_a_level_until_one_is_tapped()
+    {
+        LaunchAt(14, 14);
+        var slider = Host.Runtime.Find<LocationSlider>()!;
+        Run(SwipeRight);
+        Assert.Equal(6, slider.savedIndex);
+        Assert.False(PlayEnabled);
+        Assert.Equal((false, true, false), (slider.playCaption!.ActiveSelf, slider.whyNotCaption!.ActiveSelf, slider.whyNotLock!.ActiveSelf));
+        Assert.All(slider.whyNotTexts, t => Assert.Equal("Choose a level", t.PlainText));
+
+        Run("tap SelectLevel1");
+        Assert.True(PlayEnabled);
+        Assert.Equal((true, false), (slider.playCaption.ActiveSelf, slider.whyNotCaption.ActiveSelf));
+    }
+
+    [Fact]
     public void A_short_drag_does_not_page_and_the_arrows_page_like_swipes()
     {
         LaunchAt(8, 8);

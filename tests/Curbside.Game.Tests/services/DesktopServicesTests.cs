@@ -18,6 +18,8 @@ public sealed class DesktopServicesTests : ProcessStateTest, IDisposable
 
     private DesktopNotificationService Service(string? notifySend = NotifySend) => new(folder, clock, null, Log, starter, notifySend);
 
+    private IEnumerable<string> WarningTexts() => Records.Where(r => r.Level == Curbside.Engine.Logging.LogLevel.Warning).Select(r => r.Text);
+
     private static LocalNotification At(int id, string text, int hour) => new(id, "defaultID", "Title " + id, text, new DateTime(2024, 5, 2, hour, 0, 0));
 
     [Fact]
@@ -61,6 +63,38 @@ public sealed class DesktopServicesTests : ProcessStateTest, IDisposable
         Assert.Equal(["--app-name=Curbside", "--urgency=normal", "--", "Title 0", "--help; rm -rf ~ $(reboot)"], start.ArgumentList);
         Assert.Equal([0], toasts.Select(t => t.Id));
         Assert.Equal([1], Service().Scheduled.Select(n => n.Id));
+    }
+
+    [Fact]
+    public void A_session_bus_that_cannot_be_reached_hands_the_reminder_to_notify_send_on_the_main_thread_and_is_not_asked_again()
+    {
+        using var bus = new FreedesktopNotifications("unix:path=" + Path.Combine(folder, "no-bus-here"), DesktopNotificationService.AppName, DesktopNotificationService.DesktopEntry);
+        var service = new DesktopNotificationService(folder, clock, null, Log, starter, NotifySend, bus);
+        service.Send(At(0, "first", 18));
+        service.Send(At(1, "second", 19));
+
+        clock.Now = new DateTime(2024, 5, 2, 18, 0, 0);
+        service.DeliverDue();
+        Assert.Empty(starter.Started);
+
+        // The failed call comes back on a later frame; the game shows it through notify-send then.
+        var waited = Stopwatch.StartNew();
+        while ((bus.Pending > 0 || starter.Started.Count == 0) && waited.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            service.OnFrameBegin();
+            Thread.Sleep(10);
+        }
+
+        Assert.True(bus.IsBroken);
+        Assert.Equal(["Title 0"], starter.Started.Select(s => s.ArgumentList[3]));
+        Assert.Single(WarningTexts(), w => w.Contains("notification service did not take a reminder", StringComparison.Ordinal));
+
+        // Broken now: the next reminder goes straight to notify-send, with no second warning.
+        clock.Now = new DateTime(2024, 5, 2, 19, 0, 0);
+        service.OnFrameBegin();
+        Assert.Equal(["Title 0", "Title 1"], starter.Started.Select(s => s.ArgumentList[3]));
+        Assert.Single(WarningTexts(), w => w.Contains("notification service", StringComparison.Ordinal));
+        Assert.Empty(ErrorTexts);
     }
 
     [Fact]

@@ -94,6 +94,28 @@ public sealed class ShopScriptTests : MenuTest
         Assert.Empty(ErrorTexts);
     }
 
+    /// <summary>The grey cover of a locked or owned car lies over its picture only: the name, the stat bars and the price stay clear.</summary>
+    [Fact]
+    public void A_cars_cover_leaves_its_name_stats_and_price_uncovered()
+    {
+        Launch();
+        Run("tap OpenShop\nexpect-scene Shop\nwait 0.2");
+
+        foreach (var name in new[] { "BuyProductMinivan", "BuyProductMicro" })
+        {
+            var card = Host.Runtime.FindObject(name)!.Transform;
+            var cover = card.Find("Cover")!.SceneObject;
+            Assert.True(cover.ActiveSelf, name + " has no cover");
+            var covered = cover.GetComponent<RectTransform>()!.Rect;
+            foreach (var part in new[] { "CarTitle", "Stats", "PriceLine" })
+            {
+                var rect = card.Find(part)!.SceneObject.GetComponent<RectTransform>()!.Rect;
+                var overlap = covered.Intersect(rect);
+                Assert.True(overlap.Width < 1 || overlap.Height < 1, $"{name}: the cover {covered} lies over its {part} {rect}");
+            }
+        }
+    }
+
     [Fact]
     public void A_locked_car_opens_its_panel_without_a_buy_button_and_the_dark_surroundings_close_it()
     {

@@ -22,7 +22,7 @@ public sealed class PurchaseEffectTests : MenuTest
         new("player level on the profile", 1, BuyLevel, true, "LevelValue", "tap Back", "MainMenu"),
         new("trunk upgrade", 1, BuyLevel + "\ntap OpenUpgrades\nexpect-scene Upgrades\ntap UpgradeTrunk\ntap MainButton", false, "UpgradeTrunk", "tap Back", "Profile"),
         new("time freeze skill", 1, BuyLevel + "\ntap OpenUpgrades\nexpect-scene Upgrades\ntap BuyFreez\ntap MainButton", false, "BuyFreez", "tap Back", "Profile"),
-        new("a car in the shop", 3, "tap OpenShop\nexpect-scene Shop\ntap BuyProductMicro\ntap Buy\ntap BuyProduct", false, "Buy", "tap Back", "MainMenu"),
+        new("a car in the shop", 3, "tap OpenShop\nexpect-scene Shop\ntap BuyProductMicro\ntap Buy\ntap BuyProduct", false, "BuyProductMicro", "tap Back", "MainMenu"),
     };
 
     [Theory]
@@ -35,7 +35,7 @@ public sealed class PurchaseEffectTests : MenuTest
         player.Experience = new Experience(800);
         player.PlayerWallet.PlayerTokens = new Token(1000);
 
-        // The element is looked up before the purchase: a car's buy panel goes away once it is bought.
+        // The element is looked up every frame: a car's card is made anew once it is bought, and its sparks go up from it.
         var at = Vector2.Zero;
         Host.BeforeFrame += runtime =>
         {
