@@ -1,6 +1,6 @@
+using Curbside.Engine.Input;
 using Curbside.Engine.Objects;
 using Curbside.Game.Tutorial;
-using Curbside.Engine.Input;
 
 namespace Curbside.Game.Core;
 

@@ -4,8 +4,8 @@ using Curbside.Game.Persistence;
 using Curbside.Game.Platform;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
-using Curbside.Game.UI;
 using Curbside.Game.Tutorial;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Daily;
 

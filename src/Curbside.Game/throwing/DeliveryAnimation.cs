@@ -5,8 +5,8 @@ using Curbside.Engine.Objects;
 using Curbside.Engine.Routines;
 using Curbside.Engine.UI;
 using Curbside.Game.Core;
-using Curbside.Game.UI;
 using Curbside.Game.Tutorial;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Throwing;
 

@@ -6,9 +6,9 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.Routines;
 using Curbside.Game.Core;
 using Curbside.Game.Progression;
+using Curbside.Game.Tutorial;
 using Curbside.Game.UI;
 using Curbside.Game.World;
-using Curbside.Game.Tutorial;
 
 namespace Curbside.Game.Throwing;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Curbside.Engine.Hosting.Automation;
 using Curbside.Engine.Objects;
 using Curbside.Engine.Physics;
-using Curbside.Engine.Hosting.Automation;
 using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 using Curbside.Game.Persistence;

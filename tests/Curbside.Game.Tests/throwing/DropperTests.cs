@@ -4,9 +4,9 @@ using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.Throwing;
-using Curbside.Game.World;
 using Curbside.Game.Tutorial;
 using Curbside.Game.UI;
+using Curbside.Game.World;
 
 namespace Curbside.Game.Tests.Throwing;
 

@@ -1,8 +1,8 @@
 using Curbside.Engine.UI;
 using Curbside.Game.Persistence;
 using Curbside.Game.Tests.Support;
-using Curbside.Game.UI;
 using Curbside.Game.Tutorial;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Ui;
 

@@ -6,8 +6,8 @@ using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
-using Curbside.Game.World;
 using Curbside.Game.Tutorial;
+using Curbside.Game.World;
 
 namespace Curbside.Game.Tests.World;
 
