@@ -187,7 +187,6 @@ public sealed class CurbsideGame : IGame, ISummarySource
         TutorialController.Reset();
         KeySpanwController.Reset();
         PackageSettings.Reset();
-        AimPreview.Forget();
 
         SerializationController.Configure(store, log);
         GameLog.Use(log);

@@ -41,6 +41,7 @@ internal static class DesktopRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        string? auth = null;
         if (workingDirectory != null)
         {
             info.WorkingDirectory = workingDirectory;
@@ -50,9 +51,7 @@ internal static class DesktopRun
         if (withDisplay && !HasDisplay)
         {
             info.FileName = "xvfb-run";
-            info.ArgumentList.Add("-a");
-            info.ArgumentList.Add("-s");
-            info.ArgumentList.Add("-screen 0 1280x1024x24");
+            AddXvfbArguments(info, auth = NewAuthFolder());
             info.ArgumentList.Add(dotnet);
         }
         else
@@ -84,23 +83,30 @@ internal static class DesktopRun
             info.ArgumentList.Add(a);
         }
 
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the game.");
-        var output = new StringBuilder();
-        process.OutputDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
-        process.ErrorDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        var wait = limit ?? TimeSpan.FromMinutes(2);
-        if (!process.WaitForExit(wait))
+        try
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit within {wait.TotalSeconds} s.");
-        }
+            using var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the game.");
+            var output = new StringBuilder();
+            process.OutputDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
+            process.ErrorDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            var wait = limit ?? TimeSpan.FromMinutes(2);
+            if (!process.WaitForExit(wait))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"The game did not exit within {wait.TotalSeconds} s.");
+            }
 
-        process.WaitForExit();
-        lock (output)
+            process.WaitForExit();
+            lock (output)
+            {
+                return (process.ExitCode, output.ToString());
+            }
+        }
+        finally
         {
-            return (process.ExitCode, output.ToString());
+            DeleteAuthFolder(auth);
         }
     }
 
@@ -130,6 +136,7 @@ internal static class DesktopRun
     public static (int ExitCode, string Output) RunShell(string script, IReadOnlyDictionary<string, string>? environment = null, TimeSpan? limit = null)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        string? auth = null;
         if (HasDisplay)
         {
             info.FileName = "bash";
@@ -137,9 +144,7 @@ internal static class DesktopRun
         else
         {
             info.FileName = "xvfb-run";
-            info.ArgumentList.Add("-a");
-            info.ArgumentList.Add("-s");
-            info.ArgumentList.Add("-screen 0 1280x1024x24");
+            AddXvfbArguments(info, auth = NewAuthFolder());
             info.ArgumentList.Add("bash");
         }
 
@@ -151,23 +156,63 @@ internal static class DesktopRun
             info.Environment[name] = value;
         }
 
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the shell.");
-        var output = new StringBuilder();
-        process.OutputDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
-        process.ErrorDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        var wait = limit ?? TimeSpan.FromMinutes(2);
-        if (!process.WaitForExit(wait))
+        try
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The script did not end within {wait.TotalSeconds} s.");
+            using var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the shell.");
+            var output = new StringBuilder();
+            process.OutputDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
+            process.ErrorDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            var wait = limit ?? TimeSpan.FromMinutes(2);
+            if (!process.WaitForExit(wait))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"The script did not end within {wait.TotalSeconds} s.");
+            }
+
+            process.WaitForExit();
+            lock (output)
+            {
+                return (process.ExitCode, output.ToString());
+            }
+        }
+        finally
+        {
+            DeleteAuthFolder(auth);
+        }
+    }
+
+    // xvfb-run keeps its X authority file in a folder of its own under /tmp and exits with 5 instead of the
+    // game's code when it cannot remove that folder; with an authority file of ours it has no folder to
+    // remove, and the test reads the game's own exit code.
+    private static string NewAuthFolder() => Directory.CreateTempSubdirectory("curbside-xauth-").FullName;
+
+    private static void AddXvfbArguments(ProcessStartInfo info, string authFolder)
+    {
+        info.ArgumentList.Add("-a");
+        info.ArgumentList.Add("-f");
+        info.ArgumentList.Add(Path.Combine(authFolder, "Xauthority"));
+        info.ArgumentList.Add("-s");
+        info.ArgumentList.Add("-screen 0 1280x1024x24");
+    }
+
+    private static void DeleteAuthFolder(string? folder)
+    {
+        if (folder == null)
+        {
+            return;
         }
 
-        process.WaitForExit();
-        lock (output)
+        try
         {
-            return (process.ExitCode, output.ToString());
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
         }
     }
 

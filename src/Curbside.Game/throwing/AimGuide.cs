@@ -22,6 +22,7 @@ public sealed class AimGuide : Component
 
     private readonly List<LocationController> blocks = new();
     private readonly List<IBonusTarget> items = new();
+    private readonly AimTargets targets = new();
     private readonly Vector3[] arc = new Vector3[DOT_COUNT];
     private readonly SceneObject?[] dots = new SceneObject?[DOT_COUNT];
     private SceneObject? green;
@@ -79,7 +80,7 @@ public sealed class AimGuide : Component
             box = AimPreview.PackageBox(package);
         }
 
-        var landing = AimPreview.Predict(Runtime, package, box, input.Direction * input.DropPower, blocks, items, arc, out var count);
+        var landing = AimPreview.Predict(Runtime, package, box, input.Direction * input.DropPower, blocks, items, targets, arc, out var count);
         Landing = landing;
         ArcCount = count;
         Show(landing, count);

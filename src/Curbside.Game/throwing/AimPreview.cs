@@ -28,25 +28,12 @@ public static class AimPreview
     /// <summary>Physics steps between two points of the arc.</summary>
     public const int ARC_STRIDE = 3;
 
-    // Kept between flights, one set per thread, so following a held aim every frame makes no garbage.
-    [ThreadStatic]
-    private static Target[]? zoneScratch;
-
-    [ThreadStatic]
-    private static Target[]? itemScratch;
-
-    /// <summary>Lets go of the scratch lists, which hold the zones and items of the game that filled them.</summary>
-    internal static void Forget()
-    {
-        zoneScratch = null;
-        itemScratch = null;
-    }
-
     /// <summary>
     /// Follows a throw of <paramref name="impulse"/> from <paramref name="package"/> (the package on the
     /// car, not yet launched) and fills <paramref name="arc"/> with points of its flight in the street as
     /// it stands now, ending at the landing; <paramref name="arcCount"/> says how many were written.
-    /// <paramref name="box"/> is the package's collider box in its own frame (see <see cref="PackageBox"/>).
+    /// <paramref name="box"/> is the package's collider box in its own frame (see <see cref="PackageBox"/>);
+    /// <paramref name="targets"/> is kept by the caller from one flight to the next.
     /// </summary>
     public static AimLanding Predict(
         Runtime runtime,
@@ -55,6 +42,7 @@ public static class AimPreview
         Vector3 impulse,
         List<LocationController> blocks,
         List<IBonusTarget> items,
+        AimTargets targets,
         Span<Vector3> arc,
         out int arcCount)
     {
@@ -69,7 +57,7 @@ public static class AimPreview
         runtime.FindAll(blocks);
         runtime.FindAll(items);
         var street = ZoneAim.StreetVelocity() * runtime.Time.DeltaTime;
-        return Predict(runtime.Physics, centre - street, half, impulse, 1f, blocks, items, arc, out arcCount);
+        return Predict(runtime.Physics, centre - street, half, impulse, 1f, blocks, items, targets, arc, out arcCount);
     }
 
     /// <summary>The box a package will collide with once thrown, in its own frame; costs a search of its meshes.</summary>
@@ -88,17 +76,22 @@ public static class AimPreview
         float mass,
         List<LocationController> blocks,
         List<IBonusTarget> items,
+        AimTargets targets,
         Span<Vector3> arc,
         out int arcCount)
     {
         ArgumentNullException.ThrowIfNull(physics);
         ArgumentNullException.ThrowIfNull(blocks);
         ArgumentNullException.ThrowIfNull(items);
+        ArgumentNullException.ThrowIfNull(targets);
         arcCount = 0;
 
         // Nothing moves while a flight is followed, so the zones and items are measured once for all its steps.
-        var zones = ZoneBoxes(blocks, ref zoneScratch);
-        var takeable = ItemBoxes(items, ref itemScratch);
+        targets.Clear();
+        AddZones(blocks, targets);
+        AddItems(items, targets);
+        var zones = targets.Zones;
+        var takeable = targets.Items;
         var velocity = impulse / (mass > 0f ? mass : 1f);
         var gravity = physics.Gravity;
         var h = physics.FixedStep;
@@ -156,13 +149,14 @@ public static class AimPreview
     public static AimSpot ZoneAt(List<LocationController> blocks, Vector3 centre, Vector3 half)
     {
         ArgumentNullException.ThrowIfNull(blocks);
-        return ZoneAt(ZoneBoxes(blocks, ref zoneScratch), centre, half, out _);
+        var targets = new AimTargets();
+        AddZones(blocks, targets);
+        return ZoneAt(targets.Zones, centre, half, out _);
     }
 
     /// <summary>The triggers of the zones that still take a delivery, in the order the blocks list them.</summary>
-    private static ReadOnlySpan<Target> ZoneBoxes(List<LocationController> blocks, ref Target[]? scratch)
+    private static void AddZones(List<LocationController> blocks, AimTargets targets)
     {
-        var count = 0;
         foreach (var block in blocks)
         {
             if (!block.IsZonesActive || !block.SceneObject.ActiveInHierarchy)
@@ -179,7 +173,7 @@ public static class AimPreview
 
                 var t = zone.Transform;
                 var spot = zone.ExperienceFactor > 1 ? AimSpot.Yellow : AimSpot.Green;
-                Put(ref scratch, ref count, new Target(
+                targets.AddZone(new AimTargets.Target(
                     t.TransformPoint(trigger.Center),
                     HalfExtents(trigger.Size * Vector3.Abs(t.LossyScale) / 2f, t.Rotation),
                     new Vector3(0f, t.Position.Y, 0f),
@@ -187,14 +181,11 @@ public static class AimPreview
                     0f));
             }
         }
-
-        return scratch.AsSpan(0, count);
     }
 
     /// <summary>The triggers of the keys and tokens that can still be taken, with the time each has left.</summary>
-    private static ReadOnlySpan<Target> ItemBoxes(List<IBonusTarget> items, ref Target[]? scratch)
+    private static void AddItems(List<IBonusTarget> items, AimTargets targets)
     {
-        var count = 0;
         foreach (var item in items)
         {
             var t = item.AimPoint;
@@ -203,18 +194,16 @@ public static class AimPreview
                 continue;
             }
 
-            Put(ref scratch, ref count, new Target(
+            targets.AddItem(new AimTargets.Target(
                 t.TransformPoint(trigger.Center),
                 HalfExtents(trigger.Size * Vector3.Abs(t.LossyScale) / 2f, t.Rotation),
                 t.Position,
                 AimSpot.Item,
                 item.SecondsLeft));
         }
-
-        return scratch.AsSpan(0, count);
     }
 
-    private static AimSpot ZoneAt(ReadOnlySpan<Target> zones, Vector3 centre, Vector3 half, out float ground)
+    private static AimSpot ZoneAt(ReadOnlySpan<AimTargets.Target> zones, Vector3 centre, Vector3 half, out float ground)
     {
         ground = 0f;
         var best = AimSpot.Nothing;
@@ -238,7 +227,7 @@ public static class AimPreview
     }
 
     /// <summary>Whether a box at <paramref name="centre"/> overlaps a key or a token that can still be taken, and the ground under it.</summary>
-    private static bool ItemAt(ReadOnlySpan<Target> items, Vector3 centre, Vector3 half, float seconds, out Vector3 under)
+    private static bool ItemAt(ReadOnlySpan<AimTargets.Target> items, Vector3 centre, Vector3 half, float seconds, out Vector3 under)
     {
         under = default;
         foreach (ref readonly var item in items)
@@ -256,21 +245,10 @@ public static class AimPreview
         return false;
     }
 
-    private static bool Overlaps(in Target target, Vector3 centre, Vector3 half)
+    private static bool Overlaps(in AimTargets.Target target, Vector3 centre, Vector3 half)
     {
         var d = Vector3.Abs(target.Centre - centre);
         return d.X <= target.Half.X + half.X && d.Y <= target.Half.Y + half.Y && d.Z <= target.Half.Z + half.Z;
-    }
-
-    private static void Put(ref Target[]? scratch, ref int count, Target target)
-    {
-        scratch ??= new Target[16];
-        if (count == scratch.Length)
-        {
-            Array.Resize(ref scratch, count * 2);
-        }
-
-        scratch[count++] = target;
     }
 
     /// <summary>Half extents, along the world axes, of a box of half size <paramref name="half"/> turned by <paramref name="rotation"/>.</summary>
@@ -294,6 +272,4 @@ public static class AimPreview
         }
     }
 
-    /// <summary>A trigger box in the world, what lies under it, what it pays, and for an item the seconds it stays.</summary>
-    private readonly record struct Target(Vector3 Centre, Vector3 Half, Vector3 Under, AimSpot Spot, float SecondsLeft);
 }

@@ -15,6 +15,9 @@ namespace Curbside.Game.UI;
 /// </summary>
 public sealed class MainMenuUIController : AllMenuUIController
 {
+    /// <summary>"Skip": the tutorial offer's second answer.</summary>
+    public const int TEXT_SKIP = 124;
+
     /// <summary>The exit window's quit button: its picture when highlighted, and when pressed.</summary>
     public Sprite? exitBtnSpriteNormal { get; set; }
 
@@ -71,7 +74,11 @@ public sealed class MainMenuUIController : AllMenuUIController
         LogicOfStartButton();
     }
 
-    /// <summary>The tutorial offered to a new player: "Yes" plays the tutorial run, "Skip tutorial" the run they asked for.</summary>
+    /// <summary>
+    /// The tutorial offered to a new player: "Yes" plays the tutorial run, "Skip" the run they asked for.
+    /// The question names the tutorial, so the short "Skip" says enough, and it stays as large as "Yes"
+    /// where "Skip tutorial" would shrink to small print (in Russian and Ukrainian).
+    /// </summary>
     public void ShowTutorialOffer()
     {
         TutorialController.Instance.IsTutorialOffered = true;
@@ -80,7 +87,7 @@ public sealed class MainMenuUIController : AllMenuUIController
         content.SetTitle(text.GetText(192));
         content.SetContentText(text.GetText(193));
         content.SetMainButton(AcceptTutorialOffer, text.GetText(141));
-        content.SetAdditionalButton(SkipTutorialOffer, text.GetText(220));
+        content.SetAdditionalButton(SkipTutorialOffer, text.GetText(TEXT_SKIP));
         Windows?.GenerateNotification(content, NotificationType.Normal);
     }
 

@@ -110,7 +110,7 @@ public sealed class TutorialRunTests : MenuTest
         Assert.Equal("MainMenu", Scene);
         var window = Assert.Single(ShownWindows());
         Assert.Equal((English(192), English(193)), (window.titleTxt!.PlainText, window.contentTxt!.PlainText));
-        Assert.Equal((English(141), English(220)), (window.mainBtnTxt!.PlainText, window.additionalBtnTxt!.PlainText));
+        Assert.Equal((English(141), English(124)), (window.mainBtnTxt!.PlainText, window.additionalBtnTxt!.PlainText));
         Assert.True(Tutorial.IsTutorialOffered);
 
         if (accept)
@@ -136,6 +136,22 @@ public sealed class TutorialRunTests : MenuTest
         Assert.All(ShownWindows(), w => Assert.NotEqual(English(193), w.contentTxt!.PlainText));
         Assert.False(Tutorial.IsTutorialNow);
         Assert.Empty(ErrorTexts);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    [InlineData("uk")]
+    public void The_offers_two_answers_are_drawn_at_a_readable_size_side_by_side(string language)
+    {
+        Launch(new GameOptions { Language = language }, tutorialOffered: false);
+        Run("tap StartGame\nwait 0.5");
+        var window = Assert.Single(ShownWindows());
+        var (yes, skip) = (window.mainBtnTxt!, window.additionalBtnTxt!);
+
+        // Two buttons of one size: the skip is no small print beside "Yes".
+        Assert.False(string.IsNullOrWhiteSpace(skip.PlainText));
+        Assert.True(skip.ResolvedFontSize >= 0.8f * yes.ResolvedFontSize, $"\"{skip.PlainText}\" is drawn at {skip.ResolvedFontSize}, \"{yes.PlainText}\" at {yes.ResolvedFontSize}");
     }
 
     [Fact]
