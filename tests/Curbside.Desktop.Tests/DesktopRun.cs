@@ -83,31 +83,7 @@ internal static class DesktopRun
             info.ArgumentList.Add(a);
         }
 
-        try
-        {
-            using var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the game.");
-            var output = new StringBuilder();
-            process.OutputDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
-            process.ErrorDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-            var wait = limit ?? TimeSpan.FromMinutes(2);
-            if (!process.WaitForExit(wait))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException($"The game did not exit within {wait.TotalSeconds} s.");
-            }
-
-            process.WaitForExit();
-            lock (output)
-            {
-                return (process.ExitCode, output.ToString());
-            }
-        }
-        finally
-        {
-            DeleteAuthFolder(auth);
-        }
+        return Finish(info, auth, "game", limit);
     }
 
     /// <summary>The full path of a program on the search path, or null.</summary>
@@ -156,9 +132,15 @@ internal static class DesktopRun
             info.Environment[name] = value;
         }
 
+        return Finish(info, auth, "shell", limit);
+    }
+
+    // Starts the prepared process, gathers everything it prints, and waits for it at most the limit.
+    private static (int ExitCode, string Output) Finish(ProcessStartInfo info, string? auth, string what, TimeSpan? limit)
+    {
         try
         {
-            using var process = Process.Start(info) ?? throw new InvalidOperationException("Could not start the shell.");
+            using var process = Process.Start(info) ?? throw new InvalidOperationException($"Could not start the {what}.");
             var output = new StringBuilder();
             process.OutputDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
             process.ErrorDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
@@ -168,7 +150,7 @@ internal static class DesktopRun
             if (!process.WaitForExit(wait))
             {
                 process.Kill(entireProcessTree: true);
-                throw new TimeoutException($"The script did not end within {wait.TotalSeconds} s.");
+                throw new TimeoutException($"The {what} did not exit within {wait.TotalSeconds} s.");
             }
 
             process.WaitForExit();
