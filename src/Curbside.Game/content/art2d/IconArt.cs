@@ -623,18 +623,10 @@ internal static class IconArt
         }
         else
         {
-            using var s = new SKPath();
-            s.MoveTo(18, 18);
-            s.LineTo(110, 110);
-            parts.Add(Thick(s, 12));
+            parts.Add(StrikeThrough());
         }
 
-        using var all = Union(parts.ToArray());
-        Glyph(c, all);
-        foreach (var p in parts)
-        {
-            p.Dispose();
-        }
+        GlyphOf(c, parts);
     }
 
     /// <summary>A throw's dotted arc ending in the ring where it lands; struck through when off.</summary>
@@ -657,18 +649,10 @@ internal static class IconArt
 
         if (!on)
         {
-            using var s = new SKPath();
-            s.MoveTo(18, 18);
-            s.LineTo(110, 110);
-            parts.Add(Thick(s, 12));
+            parts.Add(StrikeThrough());
         }
 
-        using var all = Union(parts.ToArray());
-        Glyph(c, all);
-        foreach (var p in parts)
-        {
-            p.Dispose();
-        }
+        GlyphOf(c, parts);
     }
 
     /// <summary>A battery holding a bolt: the window saves power; struck through when off.</summary>
@@ -685,18 +669,10 @@ internal static class IconArt
         parts.Add(Poly(66, 48, 44, 68, 58, 68, 52, 82, 76, 60, 62, 60));
         if (!on)
         {
-            using var s = new SKPath();
-            s.MoveTo(18, 18);
-            s.LineTo(110, 110);
-            parts.Add(Thick(s, 12));
+            parts.Add(StrikeThrough());
         }
 
-        using var all = Union(parts.ToArray());
-        Glyph(c, all);
-        foreach (var p in parts)
-        {
-            p.Dispose();
-        }
+        GlyphOf(c, parts);
     }
 
     /// <summary>A disc half filled: the strong palette; only the outline when off.</summary>
@@ -717,6 +693,21 @@ internal static class IconArt
             parts.Add(half);
         }
 
+        GlyphOf(c, parts);
+    }
+
+    // The slash across a switch's icon that is off.
+    private static SKPath StrikeThrough()
+    {
+        using var s = new SKPath();
+        s.MoveTo(18, 18);
+        s.LineTo(110, 110);
+        return Thick(s, 12);
+    }
+
+    // Draws the union of the parts as one glyph and lets go of them.
+    private static void GlyphOf(SKCanvas c, List<SKPath> parts)
+    {
         using var all = Union(parts.ToArray());
         Glyph(c, all);
         foreach (var p in parts)
