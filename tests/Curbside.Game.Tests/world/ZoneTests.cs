@@ -5,8 +5,8 @@ using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
-using Curbside.Game.Throwing;
 using Curbside.Game.Tests.Support;
+using Curbside.Game.Throwing;
 using Curbside.Game.World;
 
 namespace Curbside.Game.Tests.World;
