@@ -122,6 +122,7 @@ public sealed class DesktopHost : GameHost
 
         // The font is rasterised on a worker while the window and its graphics context come up.
         var preparedFont = Task.Run(() => UiFont.Prepare(options.FontPath));
+        var paintedIcons = options.Icons is { } paintIcons ? Task.Run(paintIcons) : null;
         // High-DPI: on a display that scales the desktop the window asks for its real pixels, so the
         // 3D scene, the interface's textures and its text are drawn sharp instead of scaled up.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
@@ -146,6 +147,8 @@ public sealed class DesktopHost : GameHost
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        WindowIcon.Apply(paintedIcons, Runtime.Log);
+        inputReader.Open(Runtime.Log);
         RestorePlacement(saved);
 
         var log = Runtime.Log;
@@ -177,6 +180,7 @@ public sealed class DesktopHost : GameHost
         finally
         {
             Runtime.Audio.Backend = new RecordingAudioBackend();
+            inputReader.Dispose();
             audio.Dispose();
             scene.Dispose();
             resources.Dispose();
@@ -219,6 +223,10 @@ public sealed class DesktopHost : GameHost
                 if (ReadDevices && focused)
                 {
                     inputReader.Write(Runtime.Input);
+                }
+                else
+                {
+                    inputReader.Skip();
                 }
 
                 RunFrame(delta);
