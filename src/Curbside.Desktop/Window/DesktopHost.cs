@@ -148,6 +148,7 @@ public sealed class DesktopHost : GameHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         WindowIcon.Apply(paintedIcons, Runtime.Log);
+        inputReader.Open(Runtime.Log);
         RestorePlacement(saved);
 
         var log = Runtime.Log;
@@ -179,6 +180,7 @@ public sealed class DesktopHost : GameHost
         finally
         {
             Runtime.Audio.Backend = new RecordingAudioBackend();
+            inputReader.Dispose();
             audio.Dispose();
             scene.Dispose();
             resources.Dispose();
@@ -221,6 +223,10 @@ public sealed class DesktopHost : GameHost
                 if (ReadDevices && focused)
                 {
                     inputReader.Write(Runtime.Input);
+                }
+                else
+                {
+                    inputReader.Skip();
                 }
 
                 RunFrame(delta);
