@@ -125,13 +125,14 @@ public sealed class DesktopHost : GameHost
 
         // The font is rasterised on a worker while the window and its graphics context come up.
         var preparedFont = Task.Run(() => UiFont.Prepare(options.FontPath));
+        var paintedIcons = options.Icons is { } paintIcons ? Task.Run(paintIcons) : null;
 
         // The game is configured and its start scene built on a worker too: none of that touches the
         // window, the graphics context, the font or the sound device, which this thread opens meanwhile.
         var starting = StartGameOnWorker(game);
         try
         {
-            return OpenAndRun(game, held, preparedFont, starting);
+            return OpenAndRun(held, preparedFont, paintedIcons, starting);
         }
         finally
         {
@@ -140,7 +141,7 @@ public sealed class DesktopHost : GameHost
         }
     }
 
-    private int OpenAndRun(IGame game, HeldLog held, Task<PreparedFont> preparedFont, GameStart starting)
+    private int OpenAndRun(HeldLog held, Task<PreparedFont> preparedFont, Task<IReadOnlyList<Curbside.Engine.Rendering.Texture>>? paintedIcons, GameStart starting)
     {
         // High-DPI: on a display that scales the desktop the window asks for its real pixels, so the
         // 3D scene, the interface's textures and its text are drawn sharp instead of scaled up.
@@ -170,6 +171,8 @@ public sealed class DesktopHost : GameHost
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        WindowIcon.Apply(paintedIcons, log);
+        inputReader.Open(log);
         RestorePlacement(saved, log);
 
         var resources = new GpuResources();
@@ -205,6 +208,7 @@ public sealed class DesktopHost : GameHost
         finally
         {
             Runtime.Audio.Backend = new RecordingAudioBackend();
+            inputReader.Dispose();
             audio.Dispose();
             scene.Dispose();
             resources.Dispose();
@@ -272,6 +276,10 @@ public sealed class DesktopHost : GameHost
                 if (ReadDevices && focused)
                 {
                     inputReader.Write(Runtime.Input);
+                }
+                else
+                {
+                    inputReader.Skip();
                 }
 
                 RunFrame(delta);
