@@ -127,6 +127,9 @@ public sealed class TutorialRunTests : MenuTest
             Run("tap SkipTutorialOffer\nexpect-scene TransitionScene\nwait 3.6\nexpect-scene MainGameScene");
             Assert.False(Tutorial.IsTutorialNow);
             Assert.True(IsShown("Pause"));
+
+            // Answered with a click: no focus ring follows the player into the run.
+            Assert.False(Host.Runtime.Ui.Focus.RingVisible);
             Run("tap PauseButton\ntap MainMenu\nwait 4\nexpect-scene MainMenu");
         }
 
