@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Curbside.Engine.Objects;
 using Jitter2;
@@ -526,6 +527,15 @@ public sealed class PhysicsWorld
             return spare;
         }
 
+        return NewBody(owner, component, driven);
+    }
+
+    /// <summary>
+    /// A body made anew. Apart from <see cref="TakeBody"/> so that the handler's closure is made only
+    /// here: in one method with the reuse it would be made for every spare body taken too.
+    /// </summary>
+    private PhysicsBody NewBody(SceneObject owner, RigidBody? component, bool driven)
+    {
         var jb = world.CreateRigidBody();
         freshDeactivationTime = jb.DeactivationTime;
         var body = new PhysicsBody(this, owner, component, jb, driven);
@@ -686,6 +696,7 @@ public sealed class PhysicsWorld
     /// get the velocity that brings them onto their transform by the end of this frame's steps, so they
     /// push what they meet instead of teleporting through it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FollowTransforms(float timeLeftInFrame)
     {
         foreach (var body in bodies)
@@ -726,6 +737,7 @@ public sealed class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Follow(PhysicsBody body, Vector3 position, Quaternion rotation, float time)
     {
         var jb = body.Body;
@@ -771,6 +783,7 @@ public sealed class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteBack()
     {
         foreach (var body in bodies)

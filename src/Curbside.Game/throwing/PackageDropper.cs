@@ -172,10 +172,17 @@ public sealed class PackageDropper : Initializer
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        var toLocal = package.Transform.WorldToLocal;
-        foreach (var renderer in package.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        AddBounds(package.Transform, package.Transform.WorldToLocal, ref min, ref max);
+        return (min, max);
+    }
+
+    /// <summary>Widens the box by the meshes of <paramref name="node"/> and everything below it, active or not; walked without a list.</summary>
+    private static void AddBounds(Transform node, Matrix4x4 toLocal, ref Vector3 min, ref Vector3 max)
+    {
+        var components = node.SceneObject.Components;
+        for (var c = 0; c < components.Count; c++)
         {
-            if (renderer.Mesh is not { } mesh)
+            if (components[c] is not MeshRenderer { Mesh: { } mesh } renderer)
             {
                 continue;
             }
@@ -191,7 +198,10 @@ public sealed class PackageDropper : Initializer
             }
         }
 
-        return (min, max);
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            AddBounds(node.GetChild(i), toLocal, ref min, ref max);
+        }
     }
 
     private IEnumerator DelayBeforeNewShot()
