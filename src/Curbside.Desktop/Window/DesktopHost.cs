@@ -118,9 +118,9 @@ public sealed class DesktopHost : GameHost
 
     private int RunWindow(IGame game)
     {
-        // Until the game has started on its worker, what the window's side logs is held back: the
-        // game's log listeners hear one thread at a time, the game's lines first, as before.
-        var held = new HeldLog();
+        // Until the game has started on its worker, what the window's side logs reaches the console at
+        // once but the game's log listeners only after the start: they hear one thread at a time.
+        var held = new HeldLog(Runtime.Log);
         RaylibLog.Install(held.Log);
 
         // The font is rasterised on a worker while the window and its graphics context come up.
