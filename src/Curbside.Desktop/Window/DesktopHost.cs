@@ -35,6 +35,10 @@ public sealed class DesktopHost : GameHost
     private WindowPlacement? windowed;
     private GpuResources? gpu;
 
+    // The window's icon, painted on a worker and handed to the window by the first frame after it is
+    // ready, so that it never holds up the start.
+    private Task<IReadOnlyList<Engine.Rendering.Texture>>? paintedIcons;
+
     /// <remarks>The frame hook (<see cref="GameHost.BeforeFrame"/>) runs after the devices were read, so scripted input wins; <see cref="GameHost.Stopping"/> runs while the window and the font still exist.</remarks>
     public DesktopHost(RuntimeOptions? runtimeOptions = null, DesktopHostOptions? options = null)
         : base(runtimeOptions)
@@ -122,7 +126,7 @@ public sealed class DesktopHost : GameHost
 
         // The font is rasterised on a worker while the window and its graphics context come up.
         var preparedFont = Task.Run(() => UiFont.Prepare(options.FontPath));
-        var paintedIcons = options.Icons is { } paintIcons ? Task.Run(paintIcons) : null;
+        paintedIcons = options.Icons is { } paintIcons ? Task.Run(paintIcons) : null;
         // High-DPI: on a display that scales the desktop the window asks for its real pixels, so the
         // 3D scene, the interface's textures and its text are drawn sharp instead of scaled up.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
@@ -147,7 +151,6 @@ public sealed class DesktopHost : GameHost
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        WindowIcon.Apply(paintedIcons, Runtime.Log);
         inputReader.Open(Runtime.Log);
         RestorePlacement(saved);
 
@@ -213,6 +216,12 @@ public sealed class DesktopHost : GameHost
 
             last = now;
             first = false;
+
+            if (paintedIcons is { IsCompleted: true } icons)
+            {
+                paintedIcons = null;
+                WindowIcon.Apply(icons, Runtime.Log);
+            }
 
             if (!closing)
             {
