@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Input;
 using Curbside.Engine.Objects;
@@ -218,6 +219,7 @@ public sealed class UiSystem : IFrameSystem
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Visit(SceneObject obj, VisitState state, long frame, bool emit)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
