@@ -35,6 +35,10 @@ public sealed class DesktopHost : GameHost
     private WindowPlacement? windowed;
     private GpuResources? gpu;
 
+    // The window's icon, painted on a worker and handed to the window by the first frame after it is
+    // ready, so that it never holds up the start.
+    private Task<IReadOnlyList<Engine.Rendering.Texture>>? paintedIcons;
+
     /// <remarks>The frame hook (<see cref="GameHost.BeforeFrame"/>) runs after the devices were read, so scripted input wins; <see cref="GameHost.Stopping"/> runs while the window and the font still exist.</remarks>
     public DesktopHost(RuntimeOptions? runtimeOptions = null, DesktopHostOptions? options = null)
         : base(runtimeOptions)
@@ -125,14 +129,14 @@ public sealed class DesktopHost : GameHost
 
         // The font is rasterised on a worker while the window and its graphics context come up.
         var preparedFont = Task.Run(() => UiFont.Prepare(options.FontPath));
-        var paintedIcons = options.Icons is { } paintIcons ? Task.Run(paintIcons) : null;
+        paintedIcons = options.Icons is { } paintIcons ? Task.Run(paintIcons) : null;
 
         // The game is configured and its start scene built on a worker too: none of that touches the
         // window, the graphics context, the font or the sound device, which this thread opens meanwhile.
         var starting = StartGameOnWorker(game);
         try
         {
-            return OpenAndRun(held, preparedFont, paintedIcons, starting);
+            return OpenAndRun(held, preparedFont, starting);
         }
         finally
         {
@@ -141,7 +145,7 @@ public sealed class DesktopHost : GameHost
         }
     }
 
-    private int OpenAndRun(HeldLog held, Task<PreparedFont> preparedFont, Task<IReadOnlyList<Curbside.Engine.Rendering.Texture>>? paintedIcons, GameStart starting)
+    private int OpenAndRun(HeldLog held, Task<PreparedFont> preparedFont, GameStart starting)
     {
         // High-DPI: on a display that scales the desktop the window asks for its real pixels, so the
         // 3D scene, the interface's textures and its text are drawn sharp instead of scaled up.
@@ -171,7 +175,6 @@ public sealed class DesktopHost : GameHost
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        WindowIcon.Apply(paintedIcons, log);
         inputReader.Open(log);
         RestorePlacement(saved, log);
 
@@ -266,6 +269,12 @@ public sealed class DesktopHost : GameHost
 
             last = now;
             first = false;
+
+            if (paintedIcons is { IsCompleted: true } icons)
+            {
+                paintedIcons = null;
+                WindowIcon.Apply(icons, Runtime.Log);
+            }
 
             if (!closing)
             {

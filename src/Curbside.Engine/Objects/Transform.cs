@@ -73,6 +73,9 @@ public sealed class Transform
         set => LocalRotation = MathUtil.FromEulerDegrees(value);
     }
 
+    // The world-pose getters below are compiled optimised from their first call: the physics reads every
+    // collider's pose each step, and a new process would otherwise run them unoptimised for most of its
+    // first minute. Marking the loops that call them as well made long sessions slower, not faster.
     public Matrix4x4 LocalMatrix
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Curbside.Engine.Physics;
 
@@ -11,7 +10,6 @@ internal readonly record struct OrientedBox(Vector3 Center, Vector3 HalfSize, Qu
     /// boxes are apart exactly when some face normal of either, or the cross product of an edge of each,
     /// separates their projections.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Overlap(in OrientedBox a, in OrientedBox b)
     {
         Span<Vector3> axesA = stackalloc Vector3[3];

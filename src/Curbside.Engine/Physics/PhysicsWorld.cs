@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Curbside.Engine.Objects;
 using Jitter2;
@@ -696,7 +695,6 @@ public sealed class PhysicsWorld
     /// get the velocity that brings them onto their transform by the end of this frame's steps, so they
     /// push what they meet instead of teleporting through it.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FollowTransforms(float timeLeftInFrame)
     {
         foreach (var body in bodies)
@@ -737,7 +735,6 @@ public sealed class PhysicsWorld
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Follow(PhysicsBody body, Vector3 position, Quaternion rotation, float time)
     {
         var jb = body.Body;
@@ -783,7 +780,6 @@ public sealed class PhysicsWorld
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteBack()
     {
         foreach (var body in bodies)

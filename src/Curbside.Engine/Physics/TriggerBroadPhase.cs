@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -25,7 +24,6 @@ internal sealed class TriggerBroadPhase : IBroadPhaseFilter
         this.next = next;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is RigidBodyShape shapeA && proxyB is RigidBodyShape shapeB
@@ -47,7 +45,6 @@ internal sealed class TriggerBroadPhase : IBroadPhaseFilter
         return next?.Filter(proxyA, proxyB) ?? true;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool TryBox(RigidBodyShape shape, Jitter2.Dynamics.RigidBody body, out OrientedBox box)
     {
         var offset = Vector3.Zero;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Curbside.Engine.Objects;
 
 namespace Curbside.Engine.UI;
@@ -86,7 +85,6 @@ public sealed class RectTransform : Component
     internal Vector2 CanvasOffset { get; private set; }
 
     /// <summary>The rectangle this element takes inside <paramref name="parent"/>, ignoring scale.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public RectF ComputeRect(RectF parent)
     {
         var aMin = new Vector2(parent.X + (anchorMin.X * parent.Width), parent.Y + (anchorMin.Y * parent.Height));
@@ -133,7 +131,6 @@ public sealed class RectTransform : Component
         parentScale.Y != 0 ? canvasDelta.Y / parentScale.Y : 0);
 
     /// <summary>Layout pass: places this element inside its parent's frame (<paramref name="parentRect"/>) mapped by the parent's scale and offset.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Apply(RectF parentRect, Vector2 parentScale, Vector2 parentOffset, long frame)
     {
         this.parentScale = parentScale;

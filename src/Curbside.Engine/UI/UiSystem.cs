@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Input;
 using Curbside.Engine.Objects;
@@ -219,7 +218,6 @@ public sealed class UiSystem : IFrameSystem
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Visit(SceneObject obj, VisitState state, long frame, bool emit)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
