@@ -21,7 +21,7 @@ namespace Curbside.Engine.Hosting;
 /// </summary>
 public sealed class Runtime
 {
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
+    private static readonly ConcurrentDictionary<Type, (bool Start, bool Update, bool LateUpdate)> Overrides = new();
 
     private readonly List<SceneObject> objects = new();
     private readonly List<Component> components = new();
@@ -392,8 +392,15 @@ public sealed class Runtime
     internal void RegisterComponent(Component c)
     {
         components.Add(c);
-        unstarted.Add(c);
-        var flags = Overrides.GetOrAdd(c.GetType(), static t => (Overrides_(t, "OnUpdate"), Overrides_(t, "OnLateUpdate")));
+        var flags = Overrides.GetOrAdd(c.GetType(), static t => (Overrides_(t, "OnStart"), Overrides_(t, "OnUpdate"), Overrides_(t, "OnLateUpdate")));
+
+        // Starting only calls OnStart and lets the updates run: a component with none of the three has
+        // nothing to start, and would only be looked at every frame while its object stays inactive.
+        if (flags.Start || flags.Update || flags.LateUpdate)
+        {
+            unstarted.Add(c);
+        }
+
         if (flags.Update)
         {
             updaters.Add(c);

@@ -157,6 +157,23 @@ public sealed class TutorialRunTests : MenuTest
         Assert.True(skip.ResolvedFontSize >= 0.8f * yes.ResolvedFontSize, $"\"{skip.PlainText}\" is drawn at {skip.ResolvedFontSize}, \"{yes.PlainText}\" at {yes.ResolvedFontSize}");
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    [InlineData("uk")]
+    public void The_tips_skip_button_reads_at_the_size_of_its_ok_button(string language)
+    {
+        Launch(new GameOptions { Language = language });
+        Run(StartFromSettings);
+        Assert.True(IsShown("SkipTutorial"));
+        Host.Step();
+        UiText Caption(string button) => Host.Runtime.FindObject(button)!.GetComponentsInChildren<UiText>().First(t => t.PlainText.Length > 0);
+        var (ok, skip) = (Caption("PressButton"), Caption("SkipTutorial"));
+
+        Assert.Equal(TranslationCntroller.Instance.GetText(MainMenuUIController.TEXT_SKIP), skip.PlainText);
+        Assert.True(skip.ResolvedFontSize >= 0.95f * ok.ResolvedFontSize, $"\"{skip.PlainText}\" is drawn at {skip.ResolvedFontSize}, \"{ok.PlainText}\" at {ok.ResolvedFontSize}");
+    }
+
     [Fact]
     public void Skipping_ends_the_tutorial_on_the_main_menu_and_a_second_run_starts_at_stage_zero()
     {
