@@ -147,7 +147,7 @@ public sealed class GameServices
         {
         }
 
-        public int CompletedDailyTaskCount() => 0;
+        public int CompletedDailyTaskCount(Runtime runtime) => 0;
 
         public void RefreshCurrency()
         {
@@ -162,6 +162,8 @@ public sealed class GameServices
         public IExclamation? Badge => null;
 
         public void DrawTasksForNewDay() => tasks.DrawTasksForNewDay();
+
+        public int CompletedCount() => tasks.CompletedCount();
 
         public void CountCompletedLevel() => tasks.CountCompletedLevel();
 

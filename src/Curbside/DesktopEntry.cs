@@ -1,5 +1,7 @@
 using Curbside.Desktop.Window;
 using Curbside.Engine.Hosting;
+using Curbside.Engine.Rendering;
+using Curbside.Game.Content.Art2D;
 using Curbside.Game.Scenes;
 
 namespace Curbside;
@@ -30,6 +32,7 @@ public static class DesktopEntry
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
             FontPath = options.Font,
+            Icons = PaintWindowIcons,
             PlacementFile = runtime.DataFolder is { } folder ? Path.Combine(folder, WindowPlacement.FileName) : null,
             ErrorOutput = stderr,
             Environment = environment,
@@ -51,6 +54,12 @@ public static class DesktopEntry
 
         return code;
     }
+
+    /// <summary>The sizes of the window's icon a desktop picks from: the title bar and task bar take the small ones, a window switcher the large.</summary>
+    internal static IReadOnlyList<int> WindowIconSizes { get; } = [16, 24, 32, 48, 64, 128];
+
+    /// <summary>The packages' application icon, painted at each of <see cref="WindowIconSizes"/>.</summary>
+    internal static IReadOnlyList<Texture> PaintWindowIcons() => WindowIconSizes.Select(AppIconArt.Draw).ToArray();
 
     /// <summary>Runs a game on a prepared host with the script and UI dump wired in; the demo shares it.</summary>
     /// <param name="ran">Whether the game ran in a window (false: no display, or a script that could not start).</param>

@@ -56,6 +56,9 @@ internal sealed class GameSession : IDisposable
     /// <summary>Frames since the game scene was last loaded.</summary>
     public int FramesInRun { get; private set; }
 
+    /// <summary>Scenes loaded so far: a frame that changes it loaded one at its end.</summary>
+    public int SceneLoads { get; private set; }
+
     /// <summary>Whether a run is under way in the game scene: not its results, not another scene.</summary>
     public static bool IsPlaying(Runtime runtime) => StateOf(runtime) == SessionState.Playing;
 
@@ -92,7 +95,11 @@ internal sealed class GameSession : IDisposable
         if (!ReferenceEquals(attached, runtime))
         {
             attached = runtime;
-            runtime.Scenes.SceneLoaded += _ => FramesInRun = 0;
+            runtime.Scenes.SceneLoaded += _ =>
+            {
+                FramesInRun = 0;
+                SceneLoads++;
+            };
         }
 
         FramesInRun++;

@@ -12,7 +12,9 @@ namespace Curbside.Bench.Game;
 /// minute was play is reported beside it, since a frame with the game stopped costs a fraction of one in
 /// play. Also the wall time of each frame, and the managed bytes
 /// each steady frame allocates: frames of a run under way, once the run has played five seconds and the
-/// street's pools have filled.
+/// street's pools have filled. A frame that ends by loading the game scene anew (the results' "again"
+/// drops the run state first, so the old run looks under way to its last frame) is not steady: what the
+/// frames that load a scene allocate is its own figure.
 /// </summary>
 internal sealed class HeadlessRunBenchmark : IBenchmark
 {
@@ -24,6 +26,7 @@ internal sealed class HeadlessRunBenchmark : IBenchmark
     public const string PlayShare = "game.sim.play.share";
     public const string Runs = "game.sim.runs";
     public const string AllocFrames = "game.headless.alloc.frames";
+    public const string LoadAlloc = "game.headless.alloc.load";
 
     /// <summary>Frames of a run before its frames count as steady: five seconds, by when every pool has filled.</summary>
     public const int SteadyAfterFrames = 200;
@@ -42,8 +45,9 @@ internal sealed class HeadlessRunBenchmark : IBenchmark
         new Figure(PlayFrame, "wall time of one headless frame of a run under way (not its ending, results or loading)", "ms"),
         new Figure(PlayShare, "share of the 60 s spent in runs under way; the rest is run endings, results and loads", "%"),
         new Figure(Runs, "runs finished in the 60 s (results shown, then played again)", "runs"),
-        new Figure(Alloc, "managed bytes allocated by one steady headless frame of a run", "bytes", Goal.MedianAtMost(0)),
+        new Figure(Alloc, "managed bytes allocated by one steady headless frame of a run", "bytes", Goal.P99AtMost(0)),
         new Figure(AllocFrames, "share of those steady frames that allocate anything: under 1 % puts the p99 at 0", "%"),
+        new Figure(LoadAlloc, "managed bytes allocated by one headless frame that loads a scene", "bytes"),
     };
 
     public string? SkipReason => null;
@@ -73,18 +77,25 @@ internal sealed class HeadlessRunBenchmark : IBenchmark
         var playTimes = samples.For(PlayFrame);
         var playing = 0;
         var allocations = samples.For(Alloc);
+        var loadAllocations = samples.For(LoadAlloc);
         var start = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++)
         {
             var wasPlaying = GameSession.IsPlaying(runtime);
             var steady = wasPlaying && session.FramesInRun > SteadyAfterFrames;
+            var loads = session.SceneLoads;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var frameStart = Stopwatch.GetTimestamp();
             host.Step();
             var frameEnd = Stopwatch.GetTimestamp();
-            if (steady && GameSession.IsPlaying(runtime))
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (session.SceneLoads != loads)
             {
-                allocations.Add(GC.GetAllocatedBytesForCurrentThread() - bytes);
+                loadAllocations.Add(allocated);
+            }
+            else if (steady && GameSession.IsPlaying(runtime))
+            {
+                allocations.Add(allocated);
             }
 
             var milliseconds = Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Engine.Input;
+using Curbside.Engine.Logging;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Input;
@@ -9,16 +10,39 @@ namespace Curbside.Desktop.Input;
 /// The left mouse button is pointer 0. Raylib's desktop backend reports the mouse as touch point 0 too,
 /// so real touch points from the second on become pointers 1 and up.
 /// </summary>
-internal sealed class InputReader
+/// <remarks>
+/// A click quicker than a frame (a light tap on a touch pad, a fast finger) leaves the button up at
+/// both reads. Where the system's own count of presses (<see cref="X11ButtonPresses"/>) says one came
+/// between them, the click is played to the game as pointer 0 down for one frame and up the next.
+/// </remarks>
+internal sealed class InputReader : IDisposable
 {
     private const int MaxTouchPointers = 9;
 
     private readonly Vector2[] lastTouch = new Vector2[MaxTouchPointers + 1];
+    private X11ButtonPresses? presses;
+    private bool leftDown;
+    private bool quickClickHeld;
+
+    /// <summary>Starts counting the button presses the frame's read could miss; says once in the log where it cannot.</summary>
+    public void Open(Logger log)
+    {
+        if (presses != null)
+        {
+            return;
+        }
+
+        presses = X11ButtonPresses.Open(out var reason);
+        if (presses == null && OperatingSystem.IsLinux())
+        {
+            log.Message($"Clicks quicker than a frame go unseen: {reason}.");
+        }
+    }
 
     public void Write(InputState input)
     {
         var mouse = Raylib.GetMousePosition();
-        input.SetPointer(0, Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
+        input.SetPointer(0, LeftButton(), mouse);
         input.AddWheel(Raylib.GetMouseWheelMove(), mouse);
 
         var touches = Math.Min(Raylib.GetTouchPointCount(), MaxTouchPointers + 1);
@@ -39,6 +63,47 @@ internal sealed class InputReader
         }
 
         WritePad(input);
+    }
+
+    /// <summary>
+    /// For a frame whose devices are not read (the window is away, or a script plays): presses made
+    /// meanwhile, in other windows too, must not come back as a click when the reading resumes.
+    /// </summary>
+    public void Skip()
+    {
+        presses?.TakePresses();
+        quickClickHeld = false;
+        leftDown = false;
+    }
+
+    public void Dispose()
+    {
+        presses?.Dispose();
+        presses = null;
+    }
+
+    /// <summary>The left button as the game gets it: as the window read it, or down for a frame for a click the read missed.</summary>
+    private bool LeftButton()
+    {
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+
+        // Presses since the last frame are counted even when they will not be used, so that an old one
+        // never comes back later as a click.
+        var pressed = presses?.TakePresses() ?? 0;
+        if (quickClickHeld)
+        {
+            // The quick click's release: up for one frame, even when the button went down again since.
+            quickClickHeld = false;
+            down = false;
+        }
+        else if (!down && !leftDown && pressed > 0 && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+        {
+            quickClickHeld = true;
+            down = true;
+        }
+
+        leftDown = down;
+        return down;
     }
 
     /// <summary>The first connected gamepad, in the layout SDL's mapping database gives it (A is the lower face button).</summary>

@@ -1,3 +1,5 @@
+using Curbside.Engine.Rendering;
+
 namespace Curbside.Desktop.Window;
 
 /// <summary>How the window host runs: the window, a frame limit, a closing screenshot and the UI font.</summary>
@@ -18,6 +20,13 @@ public sealed class DesktopHostOptions
 
     /// <summary>Where the last frame is written as PNG before exit; relative paths are from the working directory.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>
+    /// Paints the window's icon at the sizes the desktop may show (title bar, task bar, window switcher);
+    /// it runs on a worker, and the window takes the icon at the first frame after it is ready, so the
+    /// start never waits for it. Null leaves the system's icon.
+    /// </summary>
+    public Func<IReadOnlyList<Texture>>? Icons { get; init; }
 
     /// <summary>A TrueType font to use instead of looking one up on the system.</summary>
     public string? FontPath { get; init; }

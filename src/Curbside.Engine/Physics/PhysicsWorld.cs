@@ -66,6 +66,7 @@ public sealed class PhysicsWorld
     private int nextColliderId;
     private int nextSerial;
     private readonly List<(Transform Transform, Vector3 Position, Quaternion Rotation)> posedForDrawing = new();
+    private readonly PairTable pairTable;
     private bool stepping;
     private bool dispatching;
 
@@ -80,6 +81,7 @@ public sealed class PhysicsWorld
         world.BroadPhaseFilter = new TriggerBroadPhase(this, world.BroadPhaseFilter);
         pairFilter = MayMeet;
         world.DynamicTree.Filter = pairFilter;
+        pairTable = new PairTable(world.DynamicTree);
         rayAll = static proxy => proxy is RigidBodyShape s && ColliderOf(s) != null;
         raySolid = static proxy => proxy is RigidBodyShape s && ColliderOf(s) is { IsTrigger: false };
     }
@@ -167,6 +169,12 @@ public sealed class PhysicsWorld
 
     /// <summary>Bodies in the world: one per rigid body, one per collider that follows its transform.</summary>
     internal int BodyCount => bodies.Count;
+
+    /// <summary>Whether the broad phase's pair table is kept small between steps (<see cref="PairTable"/>); on by default.</summary>
+    internal bool SmallPairTable { get; set; } = true;
+
+    /// <summary>Slots in the broad phase's table of candidate pairs, and the pairs it holds.</summary>
+    internal (int Slots, int Pairs) PairTableSize => world.DynamicTree.HashSetInfo;
 
     /// <summary>Bodies kept for colliders to come (<see cref="TakeBody"/>).</summary>
     internal int SpareBodyCount => spareBodies.Count;
@@ -518,6 +526,15 @@ public sealed class PhysicsWorld
             return spare;
         }
 
+        return NewBody(owner, component, driven);
+    }
+
+    /// <summary>
+    /// A body made anew. Apart from <see cref="TakeBody"/> so that the handler's closure is made only
+    /// here: in one method with the reuse it would be made for every spare body taken too.
+    /// </summary>
+    private PhysicsBody NewBody(SceneObject owner, RigidBody? component, bool driven)
+    {
         var jb = world.CreateRigidBody();
         freshDeactivationTime = jb.DeactivationTime;
         var body = new PhysicsBody(this, owner, component, jb, driven);
@@ -642,6 +659,11 @@ public sealed class PhysicsWorld
     private void Step(float length, float timeLeftInFrame)
     {
         FollowTransforms(timeLeftInFrame);
+        if (SmallPairTable)
+        {
+            pairTable.Fit();
+        }
+
         var firstOfStep = events.Count;
         stepping = true;
         try

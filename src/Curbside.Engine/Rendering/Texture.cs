@@ -2,23 +2,53 @@ namespace Curbside.Engine.Rendering;
 
 /// <summary>
 /// An RGBA8 image made on the CPU (the game draws its 2D art into these). The desktop renderer
-/// uploads it once per <see cref="Version"/>. Rows run from the top.
+/// uploads it once per <see cref="Version"/>. Rows run from the top. A texture can also be drawn on
+/// demand: its size is known at once and its pixels are made the first time they are read, so a run
+/// without a window, which never shows a picture, never pays for drawing one or holding its pixels.
 /// </summary>
 public sealed class Texture
 {
     private static int nextId;
+    private readonly Lazy<byte[]>? drawing;
+    private readonly byte[]? pixels;
 
     public Texture(int width, int height, byte[] rgba)
     {
         ArgumentNullException.ThrowIfNull(rgba);
-        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+        CheckSize(width, height);
+        if (rgba.Length != width * height * 4)
         {
             throw new ArgumentException("Pixel buffer does not match the size.", nameof(rgba));
         }
 
         Width = width;
         Height = height;
-        Pixels = rgba;
+        pixels = rgba;
+        Id = Interlocked.Increment(ref nextId);
+    }
+
+    /// <summary>
+    /// A texture of the given size whose pixels <paramref name="draw"/> makes once, on whichever
+    /// thread first reads <see cref="Pixels"/> (a second reader waits for the first).
+    /// </summary>
+    public Texture(int width, int height, Func<byte[]> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        CheckSize(width, height);
+        Width = width;
+        Height = height;
+        drawing = new Lazy<byte[]>(
+            () =>
+            {
+                var rgba = draw();
+                if (rgba == null || rgba.Length != width * height * 4)
+                {
+                    throw new InvalidOperationException($"The picture drawn for {Name} does not match its size {width}x{height}.");
+                }
+
+                return rgba;
+            },
+            LazyThreadSafetyMode.ExecutionAndPublication);
         Id = Interlocked.Increment(ref nextId);
     }
 
@@ -28,8 +58,11 @@ public sealed class Texture
 
     public int Height { get; }
 
-    /// <summary>RGBA bytes, straight (not premultiplied) alpha.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>RGBA bytes, straight (not premultiplied) alpha; a texture drawn on demand is drawn now if it was not yet.</summary>
+    public byte[] Pixels => pixels ?? drawing!.Value;
+
+    /// <summary>Whether the pixels exist yet (always for a texture made from its pixels).</summary>
+    public bool IsDrawn => drawing == null || drawing.IsValueCreated;
 
     /// <summary>Raise after changing <see cref="Pixels"/> so that the renderer uploads them again.</summary>
     public int Version { get; private set; }
@@ -40,6 +73,9 @@ public sealed class Texture
     public string Name { get; set; } = string.Empty;
 
     public void MarkChanged() => Version++;
+
+    /// <summary>Draws a texture drawn on demand now, so that its first reader finds it ready (a worker preparing pictures ahead calls it).</summary>
+    public void Draw() => _ = Pixels;
 
     /// <summary>Levels of a full mipmap chain for a picture of this size: halving down to one pixel.</summary>
     public static int MipLevels(int width, int height)
@@ -101,5 +137,13 @@ public sealed class Texture
         }
 
         return chain;
+    }
+
+    private static void CheckSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentException("A texture needs a positive size.");
+        }
     }
 }

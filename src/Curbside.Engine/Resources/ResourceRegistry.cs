@@ -1,6 +1,7 @@
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Objects;
+using Curbside.Engine.Rendering;
 
 namespace Curbside.Engine.Resources;
 
@@ -98,7 +99,8 @@ public sealed class ResourceRegistry
     /// <summary>
     /// Starts making registered assets one after another on a worker thread, in the order given, so
     /// that a first load finds its asset made, or waits for the one under way, instead of making it on
-    /// the caller's thread; an asset the worker has not reached yet is made by its first load as usual.
+    /// the caller's thread (a picture drawn on demand is drawn there too); an asset the worker has not
+    /// reached yet is made by its first load as usual.
     /// Only for assets whose factory is safe off the main thread: pictures drawn on the CPU. Returns how
     /// many assets the worker will make (paths with nothing left to make are skipped).
     /// </summary>
@@ -134,7 +136,16 @@ public sealed class ResourceRegistry
         {
             try
             {
-                _ = lazy.Value;
+                // A picture drawn on demand is drawn here, not by the renderer in the frame that first shows it.
+                switch (lazy.Value)
+                {
+                    case Sprite sprite:
+                        sprite.Texture.Draw();
+                        break;
+                    case Texture texture:
+                        texture.Draw();
+                        break;
+                }
             }
             catch (Exception e)
             {

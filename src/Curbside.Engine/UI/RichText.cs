@@ -52,6 +52,14 @@ public static class RichText
             return string.Empty;
         }
 
+        if (source.IndexOf('\r') < 0 && (!richText || source.IndexOf('<') < 0))
+        {
+            // Nothing to take out: the text is its own plain text, one unstyled span, and a counter
+            // or a clock that changes every second costs no garbage to show.
+            spans.Add(new RichTextSpan(0, source.Length, Color.White, false, 0f));
+            return source;
+        }
+
         var sb = new StringBuilder(source.Length);
         var colors = new List<Color>();
         var sizes = new List<float>();

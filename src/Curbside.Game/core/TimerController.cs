@@ -17,6 +17,7 @@ public sealed class TimerController : Initializer, IObservable
     public const float DEV_KEY_SECONDS = 5f;
 
     private readonly List<IObserver> observerList = new();
+    private readonly ObserverSnapshot observerSnapshot = new();
     private IRunDisplay? uiController;
     private GameCycleController? gameCycleController;
     private RoutineHandle? tickRoutine;
@@ -54,6 +55,7 @@ public sealed class TimerController : Initializer, IObservable
             Attach(uiController);
         }
 
+        GameServices.Of(Runtime).Effects.PrepareTimerWarning();
         SetTimerActive(true);
     }
 
@@ -69,10 +71,7 @@ public sealed class TimerController : Initializer, IObservable
 
     public void Notify()
     {
-        foreach (var observer in observerList.ToArray())
-        {
-            observer.UpdateObserver(SceneObject);
-        }
+        observerSnapshot.Tell(observerList, SceneObject);
     }
 
     /// <summary>True starts counting from the value it finds (after notifying at once); false stops.</summary>

@@ -9,6 +9,8 @@ public sealed class DailyTasks : IDailyTasks
 
     public void DrawTasksForNewDay() => DailyTaskController.Instance.SetTaskForThisDay();
 
+    public int CompletedCount() => DailyTaskController.Instance.TaskForThisDay.GetTasksArray().Count(t => t.IsComplete);
+
     public void CountCompletedLevel() => InGameTaskController.UpdateTaskCounter(TaskType.CompleteLevels, 1);
 
     public void CountTokensSpent(int tokens) => InGameTaskController.UpdateTaskCounter(TaskType.TokensSpend, tokens);

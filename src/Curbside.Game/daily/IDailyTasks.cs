@@ -17,6 +17,9 @@ public interface IDailyTasks
     /// <summary>A car upgrade about to be bought.</summary>
     void CountCarUpgrade();
 
+    /// <summary>How many of today's easy, medium and hard tasks are complete (0 to 3), collected or not.</summary>
+    int CompletedCount();
+
     /// <summary>The day's task set as a badge source; null while there are no daily tasks.</summary>
     IExclamation? Badge { get; }
 }

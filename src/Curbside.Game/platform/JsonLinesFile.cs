@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Curbside.Engine.Logging;
 
@@ -5,7 +6,8 @@ namespace Curbside.Game.Platform;
 
 /// <summary>
 /// A file of JSON records, one per line, appended as they come. A file that cannot be written costs
-/// one error in the log and the record; the game goes on, and later records try again quietly.
+/// one error in the log and the record; the game goes on, and later records try again quietly,
+/// opening it anew.
 /// A file grown past <see cref="MaxBytes"/> is moved aside to "name.old" when it is opened.
 /// </summary>
 public sealed class JsonLinesFile
@@ -15,6 +17,9 @@ public sealed class JsonLinesFile
     private static readonly byte[] LineEnd = "\n"u8.ToArray();
     private readonly Logger log;
     private readonly string fileName;
+    private readonly ArrayBufferWriter<byte> line = new(256);
+    private Utf8JsonWriter? writer;
+    private FileStream? stream;
     private bool reported;
     private bool endChecked;
 
@@ -35,52 +40,108 @@ public sealed class JsonLinesFile
     public void Append(Action<Utf8JsonWriter> write)
     {
         ArgumentNullException.ThrowIfNull(write);
+        Append(write, static (writer, w) => w(writer));
+    }
+
+    /// <summary>
+    /// Appends the record <paramref name="write"/> makes of <paramref name="state"/>. The record is
+    /// written into a buffer kept for the next one and the file stays open between records, each
+    /// written at the file's end as it is then (a file taken away is made anew); so a record written
+    /// with a static callback and a state of values makes no garbage.
+    /// </summary>
+    public void Append<TState>(TState state, Action<Utf8JsonWriter, TState> write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
         if (Path == null)
         {
             return;
         }
 
-        byte[] line;
-        using (var buffer = new MemoryStream())
+        line.ResetWrittenCount();
+        if (writer == null)
         {
-            using (var writer = new Utf8JsonWriter(buffer))
-            {
-                write(writer);
-            }
-
-            line = buffer.ToArray();
+            writer = new Utf8JsonWriter(line);
         }
+        else
+        {
+            writer.Reset(line);
+        }
+
+        write(writer, state);
+        writer.Flush();
+
+        // One write for the record and its line end, so a kill rarely tears one.
+        line.Write(LineEnd);
 
         try
         {
-            using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            if (!endChecked)
-            {
-                // A process killed half-way through a record leaves it without its line end; the first
-                // record of this session starts a line of its own instead of gluing onto the torn one.
-                endChecked = true;
-                if (stream.Length > 0 && !EndsWithLineEnd())
-                {
-                    stream.Write(LineEnd);
-                }
-            }
-
-            // One write for the record and its line end, so a kill rarely tears one.
-            var whole = new byte[line.Length + LineEnd.Length];
-            line.CopyTo(whole, 0);
-            LineEnd.CopyTo(whole, line.Length);
-            stream.Write(whole);
+            var stream = Open();
+            stream.Seek(0, SeekOrigin.End);
+            stream.Write(line.WrittenSpan);
             LastWriteFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
             LastWriteFailed = true;
+            Close();
             if (!reported)
             {
                 reported = true;
                 log.Error("Cannot write " + fileName + ": " + e.Message + "; its records are dropped");
             }
         }
+    }
+
+    /// <summary>Lets the file go; the next record opens it again.</summary>
+    public void Close()
+    {
+        var open = stream;
+        stream = null;
+        try
+        {
+            open?.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private FileStream Open()
+    {
+        if (stream != null && !File.Exists(Path))
+        {
+            // Taken away since the last record: this one makes the file anew, as it would have without the open stream.
+            Close();
+        }
+
+        if (stream != null)
+        {
+            return stream;
+        }
+
+        // Unbuffered: each record is in the file as soon as it is written.
+        var opened = new FileStream(Path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        try
+        {
+            if (!endChecked)
+            {
+                // A process killed half-way through a record leaves it without its line end; the first
+                // record of this session starts a line of its own instead of gluing onto the torn one.
+                endChecked = true;
+                if (opened.Length > 0 && !EndsWithLineEnd())
+                {
+                    opened.Write(LineEnd);
+                }
+            }
+        }
+        catch
+        {
+            opened.Dispose();
+            throw;
+        }
+
+        stream = opened;
+        return opened;
     }
 
     /// <summary>Writes a value of an event: integers and floats as numbers, anything else as text.</summary>

@@ -35,11 +35,41 @@ public sealed class JsonLinesPrimaryAnalytics : IPrimaryAnalyticsService
         _ = Task.Run(() => answer(status));
     }
 
-    public void LogEvent(string name, string parameter, int value) => WriteEvent(name, parameter, value);
+    public void LogEvent(string name, string parameter, int value) => file.Append(
+        (Service: this, Name: name, Parameter: parameter, Value: value),
+        static (w, e) =>
+        {
+            e.Service.BeginEvent(w, e.Name, e.Parameter);
+            w.WriteNumber("value", e.Value);
+            w.WriteEndObject();
+        });
 
-    public void LogEvent(string name, string parameter, float value) => WriteEvent(name, parameter, value);
+    public void LogEvent(string name, string parameter, float value) => file.Append(
+        (Service: this, Name: name, Parameter: parameter, Value: value),
+        static (w, e) =>
+        {
+            e.Service.BeginEvent(w, e.Name, e.Parameter);
+            if (float.IsFinite(e.Value))
+            {
+                w.WriteNumber("value", e.Value);
+            }
+            else
+            {
+                // JSON has no NaN or infinity; the text keeps the record readable.
+                w.WriteString("value", e.Value.ToString(CultureInfo.InvariantCulture));
+            }
 
-    public void LogEvent(string name, string parameter, string value) => WriteEvent(name, parameter, value);
+            w.WriteEndObject();
+        });
+
+    public void LogEvent(string name, string parameter, string value) => file.Append(
+        (Service: this, Name: name, Parameter: parameter, Value: value),
+        static (w, e) =>
+        {
+            e.Service.BeginEvent(w, e.Name, e.Parameter);
+            w.WriteString("value", e.Value ?? string.Empty);
+            w.WriteEndObject();
+        });
 
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
@@ -70,19 +100,31 @@ public sealed class JsonLinesPrimaryAnalytics : IPrimaryAnalyticsService
         w.WriteEndObject();
     });
 
-    private void WriteEvent(string name, string parameter, object value) => file.Append(w =>
+    /// <summary>The time as <see cref="TimeFormat"/> writes it, formatted without a string.</summary>
+    internal static void WriteTime(Utf8JsonWriter w, DateTime time)
+    {
+        Span<char> text = stackalloc char[32];
+        if (time.TryFormat(text, out var length, TimeFormat, CultureInfo.InvariantCulture))
+        {
+            w.WriteString("time", text[..length]);
+        }
+        else
+        {
+            w.WriteString("time", time.ToString(TimeFormat, CultureInfo.InvariantCulture));
+        }
+    }
+
+    private void BeginEvent(Utf8JsonWriter w, string name, string parameter)
     {
         Begin(w, "event");
         w.WriteString("name", name);
         w.WriteString("parameter", parameter);
-        JsonLinesFile.WriteValue(w, "value", value);
-        w.WriteEndObject();
-    });
+    }
 
     private void Begin(Utf8JsonWriter w, string type)
     {
         w.WriteStartObject();
-        w.WriteString("time", clock.Now.ToString(TimeFormat, CultureInfo.InvariantCulture));
+        WriteTime(w, clock.Now);
         w.WriteString("type", type);
     }
 }

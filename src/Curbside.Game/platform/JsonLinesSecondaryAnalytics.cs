@@ -1,4 +1,3 @@
-using System.Globalization;
 using Curbside.Engine.Logging;
 using Curbside.Engine.Time;
 
@@ -25,19 +24,32 @@ public sealed class JsonLinesSecondaryAnalytics : ISecondaryAnalyticsService
     public void LogAppEvent(string name, IReadOnlyDictionary<string, object> parameters)
     {
         ArgumentNullException.ThrowIfNull(parameters);
-        file.Append(w =>
-        {
-            w.WriteStartObject();
-            w.WriteString("time", clock.Now.ToString(JsonLinesPrimaryAnalytics.TimeFormat, CultureInfo.InvariantCulture));
-            w.WriteString("name", name);
-            w.WriteStartObject("parameters");
-            foreach (var (key, value) in parameters)
+        file.Append(
+            (Time: clock.Now, Name: name, Parameters: parameters),
+            static (w, e) =>
             {
-                JsonLinesFile.WriteValue(w, key, value);
-            }
+                w.WriteStartObject();
+                JsonLinesPrimaryAnalytics.WriteTime(w, e.Time);
+                w.WriteString("name", e.Name);
+                w.WriteStartObject("parameters");
+                if (e.Parameters is Dictionary<string, object> map)
+                {
+                    // Walked as the dictionary it is, so its enumerator is not boxed.
+                    foreach (var (key, value) in map)
+                    {
+                        JsonLinesFile.WriteValue(w, key, value);
+                    }
+                }
+                else
+                {
+                    foreach (var (key, value) in e.Parameters)
+                    {
+                        JsonLinesFile.WriteValue(w, key, value);
+                    }
+                }
 
-            w.WriteEndObject();
-            w.WriteEndObject();
-        });
+                w.WriteEndObject();
+                w.WriteEndObject();
+            });
     }
 }

@@ -11,7 +11,7 @@ using Curbside.Game.UI;
 namespace Curbside.Game.Scenes;
 
 /// <summary>
-/// The settings screen: a line of help, the music, sound, screen-shake and aim guide switches, the street side,
+/// The settings screen: a few lines of help, the music, sound, screen-shake, aim guide, high contrast and battery saver switches, the street side,
 /// the three language buttons, and the tutorial and credits buttons, in a list that scrolls once it
 /// outgrows the common frame (see <see cref="SettingsLayout"/>).
 /// </summary>
@@ -24,7 +24,7 @@ internal static class SettingsSceneBuilder
         var content = ScreenFrame.Framed(scene, kit, screen, 3, null, "SettingsContent");
         var list = new SettingsLayout(kit, content);
 
-        list.Blurb(203, 150f);
+        list.Blurb(203, 280f);
         list.Switch(ToggleType.Music, ArtCatalog.IconMusicOn, ArtCatalog.IconMusicOff);
         list.Switch(ToggleType.Sound, ArtCatalog.IconSoundOn, ArtCatalog.IconSoundOff);
         list.Switch(ToggleType.Vibration, ArtCatalog.IconVibrationOn, ArtCatalog.IconVibrationOff);

@@ -18,9 +18,19 @@ public sealed class Analytics
 
     private const int NoAnswer = -1;
 
+    /// <summary>Integers that events carry most (counts, levels, a 1 for "it happened"), boxed once.</summary>
+    private const int BoxedUpTo = 1024;
+
+    private static readonly object[] Boxed = Enumerable.Range(0, BoxedUpTo + 1).Select(static i => (object)i).ToArray();
+
+    private static readonly string[] CategoryNames = Enum.GetValues<AnalyticsCategory>().Select(static c => c.ToString()).ToArray();
+
     private static Analytics? instance;
     private readonly List<AnalyticsEvent> events = new();
     private readonly List<AnalyticsMultiEvent> multiEvents = new();
+
+    /// <summary>The one parameter of an event for the secondary service, filled anew for each event.</summary>
+    private readonly Dictionary<string, object> oneParameter = new(1, StringComparer.Ordinal);
     private IPrimaryAnalyticsService? primary;
     private ISecondaryAnalyticsService? secondary;
     private Logger? log;
@@ -93,11 +103,11 @@ public sealed class Analytics
         HandleAnswer();
     }
 
-    public void SetEvent(AnalyticsCategory category, string parametrName, int value) => Send(category.ToString(), parametrName, value);
+    public void SetEvent(AnalyticsCategory category, string parametrName, int value) => Send(NameOf(category), parametrName, value is >= 0 and <= BoxedUpTo ? Boxed[value] : value);
 
-    public void SetEvent(AnalyticsCategory category, string parametrName, float value) => Send(category.ToString(), parametrName, value);
+    public void SetEvent(AnalyticsCategory category, string parametrName, float value) => Send(NameOf(category), parametrName, value);
 
-    public void SetEvent(AnalyticsCategory category, string parametrName, string value) => Send(category.ToString(), parametrName, value ?? string.Empty);
+    public void SetEvent(AnalyticsCategory category, string parametrName, string value) => Send(NameOf(category), parametrName, value ?? string.Empty);
 
     /// <summary>An event with a free name (for example "PlayerLevel_5").</summary>
     public void SetEvent(string category, string parametrName, string value) => Send(category ?? string.Empty, parametrName, value ?? string.Empty);
@@ -158,6 +168,10 @@ public sealed class Analytics
         list.Add(item);
     }
 
+    private static string NameOf(AnalyticsCategory category) =>
+        (uint)category < (uint)CategoryNames.Length ? CategoryNames[(int)category] : category.ToString();
+
+    /// <summary>One event, <paramref name="value"/> an int, a float or a text; written out without a closure or a map of its own, so a delivery's events make no garbage.</summary>
     private void Send(string name, string parameter, object value)
     {
         parameter ??= string.Empty;
@@ -168,27 +182,42 @@ public sealed class Analytics
             return;
         }
 
-        Guard(
-            () =>
+        try
+        {
+            switch (value)
             {
-                switch (value)
-                {
-                    case int i:
-                        primary!.LogEvent(name, parameter, i);
-                        break;
-                    case float f:
-                        primary!.LogEvent(name, parameter, f);
-                        break;
-                    default:
-                        primary!.LogEvent(name, parameter, (string)value);
-                        break;
-                }
-            },
-            name);
+                case int i:
+                    primary!.LogEvent(name, parameter, i);
+                    break;
+                case float f:
+                    primary!.LogEvent(name, parameter, f);
+                    break;
+                default:
+                    primary!.LogEvent(name, parameter, (string)value);
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            log?.Exception(e, "Analytics event " + name);
+        }
 
         if (IsSecondaryReady())
         {
-            Guard(() => secondary!.LogAppEvent(name, new Dictionary<string, object>(StringComparer.Ordinal) { [parameter] = value }), name);
+            try
+            {
+                oneParameter.Clear();
+                oneParameter[parameter] = value;
+                secondary!.LogAppEvent(name, oneParameter);
+            }
+            catch (Exception e)
+            {
+                log?.Exception(e, "Analytics event " + name);
+            }
+            finally
+            {
+                oneParameter.Clear();
+            }
         }
     }
 

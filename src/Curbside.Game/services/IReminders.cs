@@ -9,5 +9,5 @@ public interface IReminders
     void ClearStates(Runtime runtime);
 
     /// <summary>How many of today's easy, medium and hard tasks are complete.</summary>
-    int CompletedDailyTaskCount();
+    int CompletedDailyTaskCount(Runtime runtime);
 }

@@ -102,7 +102,7 @@ public sealed class PushChecker : IDontDestroy
         int completed;
         try
         {
-            completed = GameServices.Of(Runtime).Reminders.CompletedDailyTaskCount();
+            completed = GameServices.Of(Runtime).Reminders.CompletedDailyTaskCount(Runtime);
         }
         catch (Exception e)
         {

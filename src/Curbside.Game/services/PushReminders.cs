@@ -7,9 +7,6 @@ public sealed class PushReminders : IReminders
 {
     public void ClearStates(Runtime runtime) => PushChecker.ClearStates(runtime);
 
-    /// <summary>
-    /// The daily tasks do not report how many are done to the reminders, so the "almost done" and
-    /// "come back and play" reminders are not scheduled.
-    /// </summary>
-    public int CompletedDailyTaskCount() => 0;
+    /// <summary>The count of the runtime's daily tasks, which decides between the "almost done" and the "come back and play" reminder.</summary>
+    public int CompletedDailyTaskCount(Runtime runtime) => GameServices.Of(runtime).DailyTasks.CompletedCount();
 }

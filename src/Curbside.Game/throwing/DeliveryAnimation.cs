@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Curbside.Engine.Objects;
 using Curbside.Engine.Routines;
@@ -72,7 +71,7 @@ public sealed class DeliveryAnimation : Component
 
         ShownText = experience < 0
             ? TranslationCntroller.Instance.GetText(BONUS_TEXT_ID)
-            : string.Format(CultureInfo.InvariantCulture, "+{0} exp", experience);
+            : DisplayTexts.Experience(experience);
         StartRoutine(Show(flies: experience >= 0));
     }
 

@@ -15,9 +15,14 @@ internal static class DisplayTexts
     private static readonly Dictionary<int, string> Counts = new();
     private static readonly Dictionary<long, string> Fractions = new();
     private static readonly Dictionary<float, string> Clocks = new();
+    private static readonly Dictionary<int, string> Experiences = new();
 
     public static string Count(int value) =>
         Kept(Counts, value, static v => v.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>"+n exp", the pop-up of a delivery.</summary>
+    public static string Experience(int value) =>
+        Kept(Experiences, value, static v => string.Format(CultureInfo.InvariantCulture, "+{0} exp", v));
 
     /// <summary>"a/b", as deliveries of the goal and packages of the trunk are shown.</summary>
     public static string Fraction(int a, int b) =>

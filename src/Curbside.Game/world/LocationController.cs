@@ -14,6 +14,8 @@ namespace Curbside.Game.World;
 /// </summary>
 public sealed class LocationController : Component, IObserver, IDeliveryTarget
 {
+    private static readonly string[] ZoneNames = Enumerable.Range(0, 32).Select(static i => string.Format(CultureInfo.InvariantCulture, "DeliveryZone{0}", i)).ToArray();
+
     private PoolObject? poolObject;
     private bool isStarted;
     private Zone? payingZone;
@@ -46,9 +48,13 @@ public sealed class LocationController : Component, IObserver, IDeliveryTarget
         }
 
         var index = (poolObject ??= GetComponent<PoolObject>())?.Index ?? 0;
-        Analytics.Instance.SetEvent(AnalyticsCategory.Locations, "LocationName", string.Format(CultureInfo.InvariantCulture, "DeliveryZone{0}", index));
+        Analytics.Instance.SetEvent(AnalyticsCategory.Locations, "LocationName", ZoneName(index));
         IsZonesActive = false;
     }
+
+    /// <summary>"DeliveryZone" and the block's model number, as the analytics know the block; made once per number.</summary>
+    private static string ZoneName(int index) =>
+        (uint)index < (uint)ZoneNames.Length ? ZoneNames[index] : string.Format(CultureInfo.InvariantCulture, "DeliveryZone{0}", index);
 
     /// <summary>The block that took <paramref name="package"/> in the physics step being reported, if any.</summary>
     internal static LocationController? Holding(Engine.Hosting.Runtime runtime, SceneObject package)

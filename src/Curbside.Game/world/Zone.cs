@@ -21,6 +21,7 @@ namespace Curbside.Game.World;
 /// </remarks>
 public abstract class Zone : Component, IObservable, ITriggerHandler
 {
+    private readonly ObserverSnapshot observerSnapshot = new();
     private List<IObserver> observerList = new();
     private UIController? uiController;
     private bool isGetPackage;
@@ -43,10 +44,7 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
 
     public virtual void Notify()
     {
-        foreach (var observer in observerList.ToArray())
-        {
-            observer.UpdateObserver(SceneObject);
-        }
+        observerSnapshot.Tell(observerList, SceneObject);
     }
 
     /// <summary>How many times the level's experience for a delivery this zone pays.</summary>

@@ -157,6 +157,29 @@ public sealed class ResourceRegistryTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_drawn_on_demand_is_drawn_by_the_worker_that_prepares_it_not_by_its_first_load()
+    {
+        var resources = host.Runtime.Resources;
+        using var drawn = new ManualResetEventSlim();
+        var drawnOn = -1;
+        resources.Register("Art/Panorama", () => new Sprite(
+            new Texture(2, 1, () =>
+            {
+                drawnOn = Environment.CurrentManagedThreadId;
+                drawn.Set();
+                return new byte[8];
+            }),
+            "panorama"));
+
+        Assert.Equal(1, resources.PrepareInBackground(["Art/Panorama"]));
+
+        Assert.True(drawn.Wait(TimeSpan.FromSeconds(30)), "the worker never drew the picture");
+        var sprite = resources.Load<Sprite>("Art/Panorama");
+        Assert.True(sprite?.Texture.IsDrawn);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, drawnOn);
+    }
+
+    [Fact]
     public void A_load_ahead_of_the_worker_makes_its_asset_itself_and_the_worker_does_not_make_it_again()
     {
         var resources = host.Runtime.Resources;

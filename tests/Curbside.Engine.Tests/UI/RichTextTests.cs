@@ -29,6 +29,24 @@ public sealed class RichTextTests
         Assert.Equal(plain, RichText.Strip(source));
     }
 
+    [Theory]
+    [InlineData("12:05", true)]
+    [InlineData("3/8", true)]
+    [InlineData("2 < 3", false)]
+    public void A_text_with_nothing_to_take_out_is_its_own_plain_text_in_one_unstyled_span_and_costs_no_garbage(string source, bool richText)
+    {
+        var spans = new List<RichTextSpan>(4);
+        RichText.Parse(source, spans, richText);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var plain = RichText.Parse(source, spans, richText);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(source, plain);
+        Assert.Equal([new RichTextSpan(0, source.Length, Color.White, false, 0f)], spans);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Nested_tags_give_spans_with_the_innermost_style_and_restore_the_outer_one()
     {

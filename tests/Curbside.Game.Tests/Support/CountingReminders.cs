@@ -12,5 +12,5 @@ internal sealed class CountingReminders : IReminders
 
     public void ClearStates(Runtime runtime) => Clears++;
 
-    public int CompletedDailyTaskCount() => Completed();
+    public int CompletedDailyTaskCount(Runtime runtime) => Completed();
 }

@@ -16,7 +16,12 @@ internal sealed class RecordingDailyTasks : IDailyTasks
 
     public IExclamation? Badge { get; set; }
 
+    /// <summary>What <see cref="CompletedCount"/> answers.</summary>
+    public int Completed { get; set; }
+
     public void DrawTasksForNewDay() => Draws++;
+
+    public int CompletedCount() => Completed;
 
     public void CountCompletedLevel() => CompletedLevels++;
 

@@ -190,4 +190,69 @@ public sealed class AnalyticsTests : ProcessStateTest, IDisposable
             Assert.DoesNotContain(Environment.UserName, text, StringComparison.Ordinal);
         }
     }
+
+    [Fact]
+    public void The_desktop_file_stays_open_between_records_yet_each_goes_at_its_end_and_a_blocked_file_is_tried_again()
+    {
+        var clock = new FakeClock(new DateTime(2024, 5, 2, 15, 30, 0));
+        var path = Path.Combine(folder, "analytics-secondary.jsonl");
+        var desktopSecondary = new JsonLinesSecondaryAnalytics(folder, clock, Log);
+        var one = new Dictionary<string, object> { ["Count"] = 1 };
+
+        desktopSecondary.LogAppEvent("First", one);
+
+        // Another writer appends in between (a second copy of the game on the same folder): nothing of its is overwritten.
+        File.AppendAllText(path, "{\"outside\":true}\n");
+        desktopSecondary.LogAppEvent("Second", one);
+        Assert.Equal(
+            [
+                """{"time":"2024-05-02T15:30:00.000","name":"First","parameters":{"Count":1}}""",
+                """{"outside":true}""",
+                """{"time":"2024-05-02T15:30:00.000","name":"Second","parameters":{"Count":1}}""",
+            ],
+            File.ReadAllLines(path));
+
+        // The file taken away and a folder in its place: the record is dropped with one error, and once
+        // the way is clear again the next record makes the file anew.
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        desktopSecondary.LogAppEvent("Lost", one);
+        desktopSecondary.LogAppEvent("Lost again", one);
+        Directory.Delete(path);
+        desktopSecondary.LogAppEvent("Third", one);
+
+        Assert.Equal(["""{"time":"2024-05-02T15:30:00.000","name":"Third","parameters":{"Count":1}}"""], File.ReadAllLines(path));
+        Assert.Equal(1, ErrorsContaining("Cannot write analytics-secondary.jsonl"));
+    }
+
+    [Fact]
+    public void Once_warmed_the_events_of_a_delivery_make_no_garbage_on_the_way_to_both_desktop_files()
+    {
+        var clock = new FakeClock(new DateTime(2024, 5, 2, 15, 30, 0));
+        Analytics.Instance.Configure(new JsonLinesPrimaryAnalytics(folder, enabled: true, clock, Log), new JsonLinesSecondaryAnalytics(folder, clock, Log), Log);
+        Analytics.Instance.Poll();
+        Assert.True(SpinWait.SpinUntil(() => Analytics.Instance.IsInitialized, TimeSpan.FromSeconds(5)));
+
+        static void Delivery()
+        {
+            Analytics.Instance.SetEvent(AnalyticsCategory.Locations, "NormalZone", 1);
+            Analytics.Instance.SetEvent(AnalyticsCategory.Locations, "LocationName", "DeliveryZone2");
+            Analytics.Instance.SetEvent(AnalyticsCategory.MaxTokens, "MaxCount", 340);
+        }
+
+        // Past the facade's memory of the newest events, so keeping one more only drops the oldest.
+        for (var i = 0; i < Analytics.MaxKept; i++)
+        {
+            Delivery();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Delivery();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var last = File.ReadLines(Path.Combine(folder, "analytics-primary.jsonl")).Last();
+        Assert.Equal("""{"time":"2024-05-02T15:30:00.000","type":"event","name":"MaxTokens","parameter":"MaxCount","value":340}""", last);
+        Assert.Equal(new AnalyticsEvent("MaxTokens", "MaxCount", 340), Analytics.Instance.Events[^1]);
+    }
 }

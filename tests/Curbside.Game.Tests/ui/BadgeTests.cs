@@ -57,6 +57,8 @@ public sealed class BadgeTests : MenuTest
 
         public void DrawTasksForNewDay() => tasks.DrawTasksForNewDay();
 
+        public int CompletedCount() => tasks.CompletedCount();
+
         public void CountCompletedLevel() => tasks.CountCompletedLevel();
 
         public void CountTokensSpent(int tokens) => tasks.CountTokensSpent(tokens);

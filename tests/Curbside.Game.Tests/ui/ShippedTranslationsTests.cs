@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Curbside.Game.Persistence;
+using Curbside.Game.Scenes;
 using Curbside.Game.UI;
 
 namespace Curbside.Game.Tests.Ui;
@@ -122,6 +124,27 @@ public sealed partial class ShippedTranslationsTests
             .Select(i => $"{i}: {texts[i]}")
             .ToList();
         Assert.True(slips.Count == 0, string.Join("; ", slips));
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLanguages))]
+    public void The_settings_help_names_every_row_of_the_settings_screen(Languages language)
+    {
+        // The rows' titles: the six switches, the street side, the language and the tutorial. A word counts
+        // as named by its first letters (up to four, one short of the word), so a Russian "музыку" names "Музыка".
+        int[] rows =
+        [
+            SettingsToggleController.MusicTitleText, SettingsToggleController.SoundTitleText, SettingsToggleController.VibrationTitleText,
+            SettingsToggleController.AimGuideTitleText, SettingsToggleController.HighContrastTitleText, SettingsToggleController.BatterySaverTitleText,
+            94, 91, 95,
+        ];
+        var texts = Files.Value[language];
+        var help = texts[HelpButtons.Texts[GameScenes.Settings]]!.ToLowerInvariant();
+        var unnamed = rows
+            .Where(id => Word().Matches(texts[id]!).Any(w => !help.Contains(w.Value.ToLowerInvariant()[..Math.Clamp(w.Value.Length - 1, 2, 4)], StringComparison.Ordinal)))
+            .Select(id => texts[id])
+            .ToList();
+        Assert.True(unnamed.Count == 0, $"{language}: the settings help does not name {string.Join(", ", unnamed)}");
     }
 
     [Fact]

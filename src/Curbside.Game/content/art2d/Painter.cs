@@ -14,8 +14,17 @@ internal static class Painter
     /// <summary>The outline colour of every icon: a deep navy reads better than black on bright art.</summary>
     public static readonly SKColor Ink = new(0x2a, 0x2d, 0x4f);
 
-    /// <summary>Draws into a premultiplied canvas and hands back straight-alpha RGBA bytes.</summary>
-    public static Texture Render(int width, int height, string name, Action<SKCanvas> draw)
+    /// <summary>
+    /// A texture that draws into a premultiplied canvas and keeps straight-alpha RGBA bytes, the first
+    /// time its pixels are read: the window's renderer or a worker preparing pictures ahead.
+    /// </summary>
+    public static Texture Render(int width, int height, string name, Action<SKCanvas> draw) =>
+        new(width, height, () => Draw(width, height, name, draw)) { Name = name };
+
+    public static Sprite Sprite(int width, int height, string name, Action<SKCanvas> draw) =>
+        new(Render(width, height, name, draw), name);
+
+    private static byte[] Draw(int width, int height, string name, Action<SKCanvas> draw)
     {
         var started = StartupTrace.IsEnabled ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
@@ -34,11 +43,8 @@ internal static class Painter
             StartupTrace.Mark(string.Create(CultureInfo.InvariantCulture, $"drew {name} {width}x{height} in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms"));
         }
 
-        return new Texture(width, height, pixels) { Name = name };
+        return pixels;
     }
-
-    public static Sprite Sprite(int width, int height, string name, Action<SKCanvas> draw) =>
-        new(Render(width, height, name, draw), name);
 
     private static void Unpremultiply(byte[] p)
     {

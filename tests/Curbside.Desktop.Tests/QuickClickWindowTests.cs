@@ -1,0 +1,39 @@
+namespace Curbside.Desktop.Tests;
+
+/// <summary>Clicks of a real X pointer (XTEST) on the open window, as quick as a player's tap can be.</summary>
+[Collection("Window")]
+public sealed class QuickClickWindowTests(DemoRuns runs)
+{
+    /// <summary>The settings button, top right of the main menu, in the 540 x 960 window.</summary>
+    private const string SettingsButton = "489 120";
+
+    [DesktopTheory("xdotool", "xdotool")]
+    [InlineData("quick", "xdotool click 1")]
+    [InlineData("held", "xdotool mousedown 1; sleep 0.25; xdotool mouseup 1")]
+    public void A_click_on_the_settings_button_opens_the_settings_however_short_it_is(string name, string click)
+    {
+        // xdotool's click sends the press and the release back to back, inside one frame. The analytics
+        // file names each screen as it opens, which tells the shell when the menu is up and whether the
+        // click opened the settings.
+        var data = Path.Combine(runs.Folder, "click-" + name);
+        var screens = Path.Combine(data, "analytics-primary.jsonl");
+        var (code, output) = DesktopRun.RunShell($"""
+            eval "$GAME" --data-dir "{data}" --time-url http://127.0.0.1:9 --lang en --frames 100000 &
+            game=$!
+            for i in $(seq 600); do grep -q MainMenuUIController "{screens}" 2>/dev/null && break; sleep 0.1; done
+            window=$(xdotool search --sync --name '^Curbside$' | head -1)
+            xdotool mousemove --window "$window" {SettingsButton}
+            sleep 0.5
+            {click}
+            for i in $(seq 50); do grep -q SettingsUIController "{screens}" && break; sleep 0.1; done
+            kill $game
+            wait $game
+            exit 0
+            """);
+
+        Assert.True(code == 0, output);
+        var opened = File.ReadAllLines(screens).Where(l => l.Contains("\"screen\"", StringComparison.Ordinal)).ToList();
+        Assert.True(opened.Any(l => l.Contains("MainMenuUIController", StringComparison.Ordinal)), "the main menu never opened:\n" + string.Join('\n', opened));
+        Assert.True(opened.Count(l => l.Contains("SettingsUIController", StringComparison.Ordinal)) == 1, $"the {name} click did not open the settings once:\n" + string.Join('\n', opened));
+    }
+}
