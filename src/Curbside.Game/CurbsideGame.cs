@@ -113,7 +113,9 @@ public sealed class CurbsideGame : IGame, ISummarySource
         if (Options.PrepareArtInBackground)
         {
             LocationArt.Register(runtime.Resources);
-            runtime.Resources.PrepareInBackground(MainMenuSceneBuilder.FirstScreenPictures());
+            // The panorama alone takes as long as all the rest: it gets a worker of its own.
+            runtime.Resources.PrepareInBackground(MainMenuSceneBuilder.FirstScreenPictures().Take(1));
+            runtime.Resources.PrepareInBackground(MainMenuSceneBuilder.FirstScreenPictures().Skip(1));
         }
 
         ModelContent.Register(runtime.Resources);

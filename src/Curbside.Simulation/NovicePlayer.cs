@@ -4,6 +4,7 @@ using Curbside.Engine.Physics;
 using Curbside.Engine.Rendering;
 using Curbside.Game.Core;
 using Curbside.Game.Throwing;
+using Curbside.Game.World;
 
 namespace Curbside.Simulation;
 
@@ -56,7 +57,7 @@ public sealed class NovicePlayer : Component
     /// <summary>The ring counts as on the zone when its middle is this share of the zone's radius from the zone's.</summary>
     public const float ON_ZONE_SHARE = 0.5f;
 
-    /// <summary>The green pad's radius in world units, as the person sees the zone's size.</summary>
+    /// <summary>The full-size green pad's radius in world units, as the person sees the zone's size (a level's mark size scales it).</summary>
     public const float ZONE_RADIUS = 1.25f;
 
     /// <summary>A zone that has passed the car by more than this on screen is let go.</summary>
@@ -397,8 +398,10 @@ public sealed class NovicePlayer : Component
 
     private float ZoneRadiusOnScreen(Camera camera)
     {
+        // A level's smaller zones are drawn smaller, and the person sees that.
         var centre = target!.Position;
-        return (Screen(camera, centre + new Vector3(0f, 0f, ZONE_RADIUS)) - Screen(camera, centre)).Length();
+        var radius = ZONE_RADIUS * (target.SceneObject.GetComponentInParent<ZoneSize>()?.Scale ?? 1f);
+        return (Screen(camera, centre + new Vector3(0f, 0f, radius)) - Screen(camera, centre)).Length();
     }
 
     private void Lift()

@@ -158,6 +158,13 @@ public static class Program
     private static int Play(CommandLineOptions options, string dataFolder, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
     {
         StartupTrace.Mark("command line read");
+        if (isMainProcess && !options.Headless)
+        {
+            // The drawing library loads on a worker while the save and the window open, so the start's
+            // first pictures (on their own workers) do not all wait for it at once.
+            _ = Task.Run(Game.Content.Art2D.ArtContent.LoadPainter);
+        }
+
         if (isMainProcess)
         {
             // The methods this launch compiles are written down in the data folder; the next launch

@@ -35,6 +35,10 @@ public sealed class DesktopHost : GameHost
     private WindowPlacement? windowed;
     private GpuResources? gpu;
 
+    // The window's icon, painted on a worker and handed to the window by the first frame after it is
+    // ready, so that it never holds up the start.
+    private Task<IReadOnlyList<Engine.Rendering.Texture>>? paintedIcons;
+
     /// <remarks>The frame hook (<see cref="GameHost.BeforeFrame"/>) runs after the devices were read, so scripted input wins; <see cref="GameHost.Stopping"/> runs while the window and the font still exist.</remarks>
     public DesktopHost(RuntimeOptions? runtimeOptions = null, DesktopHostOptions? options = null)
         : base(runtimeOptions)
@@ -62,6 +66,9 @@ public sealed class DesktopHost : GameHost
 
     /// <summary>Real milliseconds of the last frame's interface draw calls, a part of <see cref="LastFrameWorkMs"/>.</summary>
     public double LastUiDrawMs { get; private set; }
+
+    /// <summary>Whether the street is drawn with 4x multisampling: <see cref="DesktopHostOptions.Antialiasing"/> asked for it and the driver has it.</summary>
+    public bool Multisampled { get; private set; }
 
     /// <summary>Bytes of the pictures uploaded to the graphics driver so far, mipmaps included; 0 before the window opens.</summary>
     public long TextureBytes => gpu?.TextureBytes ?? 0;
@@ -118,59 +125,85 @@ public sealed class DesktopHost : GameHost
 
     private int RunWindow(IGame game)
     {
-        RaylibLog.Install(Runtime.Log);
+        // Until the game has started on its worker, what the window's side logs reaches the console at
+        // once but the game's log listeners only after the start: they hear one thread at a time.
+        var held = new HeldLog(Runtime.Log);
+        RaylibLog.Install(held.Log);
 
         // The font is rasterised on a worker while the window and its graphics context come up.
         var preparedFont = Task.Run(() => UiFont.Prepare(options.FontPath));
-        var paintedIcons = options.Icons is { } paintIcons ? Task.Run(paintIcons) : null;
+        paintedIcons = options.Icons is { } paintIcons ? Task.Run(paintIcons) : null;
+
+        // The game is configured and its start scene built on a worker too: none of that touches the
+        // window, the graphics context, the font or the sound device, which this thread opens meanwhile.
+        var starting = StartGameOnWorker(game);
+        try
+        {
+            return OpenAndRun(held, preparedFont, starting);
+        }
+        finally
+        {
+            // Never leaves with the game half started, whatever the window did.
+            starting.Wait();
+        }
+    }
+
+    private int OpenAndRun(HeldLog held, Task<PreparedFont> preparedFont, GameStart starting)
+    {
         // High-DPI: on a display that scales the desktop the window asks for its real pixels, so the
         // 3D scene, the interface's textures and its text are drawn sharp instead of scaled up.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (options.Antialiasing)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        Raylib.SetConfigFlags(flags);
+        // Antialiasing is the scene renderer's own multisampled street, not a multisampled window: a
+        // software renderer would pay four samples for every pixel of the interface and the bars too.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         StartupTrace.Mark("window opening");
 
         // Opened at the remembered size at once; where it goes is known once the monitors can be asked.
-        var saved = options.PlacementFile is { } placementFile ? WindowPlacement.Read(placementFile, Runtime.Log) : null;
+        var log = held.Log;
+        var saved = options.PlacementFile is { } placementFile ? WindowPlacement.Read(placementFile, log) : null;
         Raylib.InitWindow(Math.Max(64, saved?.Width ?? options.Width), Math.Max(64, saved?.Height ?? options.Height), options.Title);
         StartupTrace.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             preparedFont.Result.Release();
+            starting.Wait();
+            RaylibLog.Install(Runtime.Log);
+            held.Release(Runtime.Log);
             return NoDisplay("the display refused to create an OpenGL 3.3 window");
         }
 
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        WindowIcon.Apply(paintedIcons, Runtime.Log);
-        inputReader.Open(Runtime.Log);
-        RestorePlacement(saved);
+        inputReader.Open(log);
+        RestorePlacement(saved, log);
 
-        var log = Runtime.Log;
         var resources = new GpuResources();
         gpu = resources;
-        var font = UiFont.Load(ForDisplayScale(preparedFont.Result), log);
+        var font = UiFont.Load(ForDisplayScale(preparedFont.Result, log), log);
         StartupTrace.Mark("font loaded");
-        var scene = new SceneRenderer(resources);
+        var scene = new SceneRenderer(resources, options.Antialiasing);
         if (!scene.ShaderReady)
         {
             log.Warning("The scene shader did not compile; meshes are drawn without light.");
         }
 
+        // Said once, after the first frame tried: the driver may lack the calls, or refuse the framebuffer.
+        Multisampled = options.Antialiasing;
+
         var ui = new UiRenderer(resources, font);
         var audio = new RaylibAudioBackend(log);
-        Runtime.Audio.Backend = audio;
-        Runtime.Ui.FontMetrics = font;
         StartupTrace.Mark("renderers and audio ready");
 
         try
         {
-            StartGame(game);
+            starting.Join();
+            StartupTrace.Mark("game started");
+            RaylibLog.Install(Runtime.Log);
+            held.Release(Runtime.Log);
+
+            // Before the first frame: voices the start scene began move to the device, from their start.
+            Runtime.Audio.Backend = audio;
+            Runtime.Ui.FontMetrics = font;
             Loop(scene, ui, resources);
 
             // The session ends with the window: exit reports and services that report at quit hear it now.
@@ -190,6 +223,31 @@ public sealed class DesktopHost : GameHost
         }
 
         return 0;
+    }
+
+    private GameStart StartGameOnWorker(IGame game)
+    {
+        var start = new GameStart();
+        var thread = new Thread(
+            () =>
+            {
+                try
+                {
+                    StartGame(game);
+                }
+                catch (Exception e)
+                {
+                    start.Failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e);
+                }
+            },
+            GameStart.StackBytes)
+        {
+            Name = "Game start",
+            IsBackground = true,
+        };
+        start.Thread = thread;
+        thread.Start();
+        return start;
     }
 
     private void Loop(SceneRenderer scene, UiRenderer ui, GpuResources resources)
@@ -213,6 +271,12 @@ public sealed class DesktopHost : GameHost
 
             last = now;
             first = false;
+
+            if (paintedIcons is { IsCompleted: true } icons)
+            {
+                paintedIcons = null;
+                WindowIcon.Apply(icons, Runtime.Log);
+            }
 
             if (!closing)
             {
@@ -254,6 +318,12 @@ public sealed class DesktopHost : GameHost
                 Runtime.Physics.EndDrawnPoses();
             }
 
+            if (Multisampled != scene.Multisampled)
+            {
+                Multisampled = false;
+                Runtime.Log.Warning("The graphics driver has no multisampled framebuffers; the street is drawn without antialiasing.");
+            }
+
             var uiStart = Stopwatch.GetTimestamp();
             ui.Draw(Runtime.Ui.DrawList, width, height);
             LastSceneDrawMs = Stopwatch.GetElapsedTime(sceneStart, uiStart).TotalMilliseconds;
@@ -264,7 +334,7 @@ public sealed class DesktopHost : GameHost
             Guard(AfterFrame, "AfterFrame");
             if (StartupTrace.IsEnabled && Frames <= 12)
             {
-                StartupTrace.Mark($"frame {Frames} presented ({Runtime.Scenes.ActiveScene.Name}, work {LastFrameWorkMs:F1} ms)");
+                StartupTrace.Mark($"frame {Frames} presented ({Runtime.Scenes.ActiveScene.Name}, work {LastFrameWorkMs:F1} ms: update {LastUpdateMs:F1}, scene {LastSceneDrawMs:F1}, interface {LastUiDrawMs:F1})");
             }
 
             if (finished)
@@ -278,7 +348,7 @@ public sealed class DesktopHost : GameHost
     /// The font rasterised on the worker is for a display of scale 1; on a high-DPI one it is made
     /// again at the display's pixel size (up to twice), once, at the start.
     /// </summary>
-    private PreparedFont ForDisplayScale(PreparedFont prepared)
+    private PreparedFont ForDisplayScale(PreparedFont prepared, Logger log)
     {
         var dpi = Raylib.GetWindowScaleDPI();
         var scale = Math.Max(dpi.X, dpi.Y);
@@ -288,13 +358,13 @@ public sealed class DesktopHost : GameHost
         }
 
         var size = (int)MathF.Round(UiFont.BaseSize * Math.Min(scale, 2f));
-        Runtime.Log.Message($"The display scales by {scale:0.##}: the interface's text is rasterised at {size} pixels");
+        log.Message($"The display scales by {scale:0.##}: the interface's text is rasterised at {size} pixels");
         prepared.Release();
         return UiFont.Prepare(options.FontPath, size);
     }
 
     /// <summary>Puts the window back where the last session left it, on a monitor that is there now.</summary>
-    private void RestorePlacement(WindowPlacement? saved)
+    private void RestorePlacement(WindowPlacement? saved, Logger log)
     {
         if (saved == null)
         {
@@ -311,7 +381,7 @@ public sealed class DesktopHost : GameHost
         var placement = saved.FitTo(monitors);
         if (placement != saved)
         {
-            Runtime.Log.Message($"The window's last place ({saved.Width}x{saved.Height} at {saved.X},{saved.Y} on \"{saved.Monitor}\") is off the monitors there are now; it opens at {placement.X},{placement.Y} on \"{placement.Monitor}\".");
+            log.Message($"The window's last place ({saved.Width}x{saved.Height} at {saved.X},{saved.Y} on \"{saved.Monitor}\") is off the monitors there are now; it opens at {placement.X},{placement.Y} on \"{placement.Monitor}\".");
         }
 
         Raylib.SetWindowSize(placement.Width, placement.Height);
@@ -515,5 +585,28 @@ public sealed class DesktopHost : GameHost
     {
         var rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         return rate is > 0 and <= 1000 ? rate : 60;
+    }
+
+    /// <summary>The game's start on its own thread: configured, its start scene built and turned on.</summary>
+    private sealed class GameStart
+    {
+        /// <summary>As much stack as the main thread has: the start scene is built as deep as it would be there.</summary>
+        public const int StackBytes = 8 * 1024 * 1024;
+
+        public Thread? Thread { get; set; }
+
+        public System.Runtime.ExceptionServices.ExceptionDispatchInfo? Failure { get; set; }
+
+        /// <summary>Waits for the start to end.</summary>
+        public void Wait() => Thread?.Join();
+
+        /// <summary>Waits for the start to end and throws here what escaped it there, once.</summary>
+        public void Join()
+        {
+            Wait();
+            var failure = Failure;
+            Failure = null;
+            failure?.Throw();
+        }
     }
 }

@@ -39,6 +39,7 @@ public static class MemoryCompaction
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             TrimNativeHeap();
+            Logging.StartupTrace.Mark("memory compacted after the workers");
         }
     }
 

@@ -21,10 +21,11 @@ namespace Curbside.Engine.Hosting;
 /// </summary>
 public sealed class Runtime
 {
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
+    private static readonly ConcurrentDictionary<Type, (bool Start, bool Update, bool LateUpdate)> Overrides = new();
 
     private readonly List<SceneObject> objects = new();
     private readonly List<Component> components = new();
+    private readonly ComponentIndex index;
     private readonly List<Component> updaters = new();
     private readonly List<Component> lateUpdaters = new();
     private readonly List<Component> unstarted = new();
@@ -38,6 +39,7 @@ public sealed class Runtime
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
+        index = new ComponentIndex(components);
         Clock = options.Clock;
         Log = options.Log;
         Store = options.Store;
@@ -194,11 +196,13 @@ public sealed class Runtime
     /// <summary>The first active and enabled component of type T in any scene object, persistent ones included.</summary>
     public T? Find<T>(bool includeInactive = false) where T : class
     {
-        foreach (var c in components)
+        var ofType = index.Of<T>();
+        for (var i = 0; i < ofType.Count; i++)
         {
-            if (c is T t && !c.SceneObject.IsDestroyed && (includeInactive || c.IsActiveAndEnabled))
+            var c = ofType[i];
+            if (!c.SceneObject.IsDestroyed && (includeInactive || c.IsActiveAndEnabled))
             {
-                return t;
+                return (T)(object)c;
             }
         }
 
@@ -208,14 +212,7 @@ public sealed class Runtime
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var c in components)
-        {
-            if (c is T t && !c.SceneObject.IsDestroyed && (includeInactive || c.IsActiveAndEnabled))
-            {
-                list.Add(t);
-            }
-        }
-
+        FindAll(list, includeInactive);
         return list;
     }
 
@@ -237,11 +234,13 @@ public sealed class Runtime
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
-        foreach (var c in components)
+        var ofType = index.Of<T>();
+        for (var i = 0; i < ofType.Count; i++)
         {
-            if (c is T t && !c.SceneObject.IsDestroyed && (includeInactive || c.IsActiveAndEnabled))
+            var c = ofType[i];
+            if (!c.SceneObject.IsDestroyed && (includeInactive || c.IsActiveAndEnabled))
             {
-                into.Add(t);
+                into.Add((T)(object)c);
             }
         }
     }
@@ -393,8 +392,15 @@ public sealed class Runtime
     internal void RegisterComponent(Component c)
     {
         components.Add(c);
-        unstarted.Add(c);
-        var flags = Overrides.GetOrAdd(c.GetType(), static t => (Overrides_(t, "OnUpdate"), Overrides_(t, "OnLateUpdate")));
+        var flags = Overrides.GetOrAdd(c.GetType(), static t => (Overrides_(t, "OnStart"), Overrides_(t, "OnUpdate"), Overrides_(t, "OnLateUpdate")));
+
+        // Starting only calls OnStart and lets the updates run: a component with none of the three has
+        // nothing to start, and would only be looked at every frame while its object stays inactive.
+        if (flags.Start || flags.Update || flags.LateUpdate)
+        {
+            unstarted.Add(c);
+        }
+
         if (flags.Update)
         {
             updaters.Add(c);
@@ -553,7 +559,9 @@ public sealed class Runtime
 
         needsCompaction = false;
         objects.RemoveAll(static o => o.IsDestroyed);
+        index.BeforeCompaction();
         components.RemoveAll(static c => c.SceneObject.IsDestroyed);
+        index.AfterCompaction();
         updaters.RemoveAll(static c => c.SceneObject.IsDestroyed);
         lateUpdaters.RemoveAll(static c => c.SceneObject.IsDestroyed);
         unstarted.RemoveAll(static c => c.SceneObject.IsDestroyed);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Curbside.Engine.Mathematics;
 
 namespace Curbside.Engine.Objects;
@@ -72,8 +73,12 @@ public sealed class Transform
         set => LocalRotation = MathUtil.FromEulerDegrees(value);
     }
 
+    // The world-pose getters below are compiled optimised from their first call: the physics reads every
+    // collider's pose each step, and a new process would otherwise run them unoptimised for most of its
+    // first minute. Marking the loops that call them as well made long sessions slower, not faster.
     public Matrix4x4 LocalMatrix
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             if (localMatrixStale)
@@ -88,6 +93,7 @@ public sealed class Transform
 
     public Matrix4x4 LocalToWorld
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             var m = LocalMatrix;
@@ -104,6 +110,7 @@ public sealed class Transform
 
     public Vector3 Position
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get => Parent == null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorld);
         set
         {
@@ -114,6 +121,7 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             var r = localRotation;

@@ -526,6 +526,15 @@ public sealed class PhysicsWorld
             return spare;
         }
 
+        return NewBody(owner, component, driven);
+    }
+
+    /// <summary>
+    /// A body made anew. Apart from <see cref="TakeBody"/> so that the handler's closure is made only
+    /// here: in one method with the reuse it would be made for every spare body taken too.
+    /// </summary>
+    private PhysicsBody NewBody(SceneObject owner, RigidBody? component, bool driven)
+    {
         var jb = world.CreateRigidBody();
         freshDeactivationTime = jb.DeactivationTime;
         var body = new PhysicsBody(this, owner, component, jb, driven);

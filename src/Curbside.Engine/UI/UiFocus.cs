@@ -23,6 +23,10 @@ public sealed class UiFocus
     private readonly List<Candidate> candidates = new();
     private readonly List<Candidate> reachable = new();
     private Vector2 heldDirection;
+
+    // A touch or a click came after the last key: the player uses a pointer, and a screen's starting
+    // button takes the focus without showing the ring.
+    private bool pointerSinceKey;
     private double heldSince;
     private double lastRepeat;
 
@@ -49,6 +53,7 @@ public sealed class UiFocus
     {
         Focused = button;
         RingVisible = button != null;
+        pointerSinceKey &= button == null;
         if (button != null && button.SceneObject.GetComponentInParent<ScrollView>() is { } list && button.SceneObject.GetComponent<RectTransform>() is { } rect)
         {
             list.ScrollIntoView(rect.Rect);
@@ -65,6 +70,7 @@ public sealed class UiFocus
         if (input.TouchCount > 0 && HasPress(input))
         {
             RingVisible = false;
+            pointerSinceKey = true;
         }
 
         if (Focused != null && !IsReachable(Focused))
@@ -75,12 +81,13 @@ public sealed class UiFocus
         if (Focused == null)
         {
             // A screen or window that opens under a keyboard player's hands shows its first button
-            // at once; under a mouse player's only a button meant to start on.
+            // at once; before the first touch or click, a button meant to start on shows it too. After
+            // a click nothing shows until the next key, not even on a screen the click led to.
             var first = Default() ?? (RingVisible && reachable.Count > 0 ? reachable[0].Button : null);
             if (first != null)
             {
                 Focused = first;
-                RingVisible = RingVisible || first.IsDefaultFocus;
+                RingVisible = RingVisible || (first.IsDefaultFocus && !pointerSinceKey);
             }
         }
 
@@ -110,7 +117,7 @@ public sealed class UiFocus
             if (!RingVisible)
             {
                 // The first key after a click shows where the focus is before it presses anything.
-                RingVisible = true;
+                ShowRing();
                 return;
             }
 
@@ -157,6 +164,13 @@ public sealed class UiFocus
 
     private void Bar(UiSystem ui, RectF rect) =>
         ui.AddDrawCommand(new UiDrawCommand { Kind = UiDrawKind.Image, Rect = rect, Color = RingColor });
+
+    /// <summary>A key or a pad button asked where the focus is.</summary>
+    private void ShowRing()
+    {
+        RingVisible = true;
+        pointerSinceKey = false;
+    }
 
     private static bool HasPress(InputState input)
     {
@@ -283,7 +297,7 @@ public sealed class UiFocus
 
         if (!RingVisible && Focused != null)
         {
-            RingVisible = true;
+            ShowRing();
             return;
         }
 
@@ -315,7 +329,7 @@ public sealed class UiFocus
 
         if (!RingVisible)
         {
-            RingVisible = true;
+            ShowRing();
             return;
         }
 

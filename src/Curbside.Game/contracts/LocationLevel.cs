@@ -5,12 +5,16 @@ namespace Curbside.Game.Contracts;
 /// <summary>One block of the level table, or the contract level being played (then with its real index).</summary>
 public sealed class LocationLevel
 {
+    /// <summary>The smallest and largest zone size a level may ask for.</summary>
+    public const float MIN_MARK_SIZE = 0.5f;
+    public const float MAX_MARK_SIZE = 2f;
+
     private readonly int index;
     private readonly LocationType locationType;
     private readonly Vector2 zoneDifficulty;
     private readonly int deliveryCount;
     private readonly int expForDelivery;
-    private readonly float markSize;
+    private readonly float markSize = 1f;
 
     public LocationLevel()
     {
@@ -54,5 +58,6 @@ public sealed class LocationLevel
     /// <summary>Experience per delivery into a green zone; a yellow zone pays twice.</summary>
     public int ExpForDelivery => expForDelivery;
 
+    /// <summary>Size of the delivery zones against the full-size zone (1): a smaller zone is harder to hit.</summary>
     public float MarkSize => markSize;
 }

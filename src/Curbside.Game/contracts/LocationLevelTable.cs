@@ -160,9 +160,9 @@ public static class LocationLevelTable
             }
 
             var markSize = 1f;
-            if (root.TryGetProperty("markSize", out _) && !TryFloat(root, "markSize", out markSize))
+            if (root.TryGetProperty("markSize", out _) && (!TryFloat(root, "markSize", out markSize) || markSize < LocationLevel.MIN_MARK_SIZE || markSize > LocationLevel.MAX_MARK_SIZE))
             {
-                return "markSize must be a number";
+                return string.Format(CultureInfo.InvariantCulture, "markSize must be a number from {0} to {1}", LocationLevel.MIN_MARK_SIZE, LocationLevel.MAX_MARK_SIZE);
             }
 
             if (root.TryGetProperty("index", out var index) && index.ValueKind != JsonValueKind.Number)

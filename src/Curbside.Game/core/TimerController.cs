@@ -55,6 +55,7 @@ public sealed class TimerController : Initializer, IObservable
             Attach(uiController);
         }
 
+        GameServices.Of(Runtime).Effects.PrepareTimerWarning();
         SetTimerActive(true);
     }
 

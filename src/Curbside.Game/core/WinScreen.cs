@@ -740,11 +740,11 @@ public sealed class WinScreen : Component, IResultsScreen
             return;
         }
 
-        label.Text = from.ToString(CultureInfo.InvariantCulture);
+        label.Text = MoneyInMenu.Format(from);
         var animator = Runtime.Find<TextAnimator>(includeInactive: true);
         if (animator == null)
         {
-            label.Text = to.ToString(CultureInfo.InvariantCulture);
+            label.Text = MoneyInMenu.Format(to);
             return;
         }
 

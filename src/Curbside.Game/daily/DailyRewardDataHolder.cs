@@ -80,7 +80,7 @@ public sealed class DailyRewardDataHolder : Component
         var reward = new DailyReward(found);
         DayNumber = index;
         TitleText = TranslationCntroller.Instance.GetText(36, index);
-        ContentText = reward.GetCount().ToString(CultureInfo.InvariantCulture);
+        ContentText = MoneyInMenu.Format(reward.GetCount());
         View?.SetTitle(TitleText);
         View?.SetContent(ContentText);
 

@@ -46,7 +46,10 @@ public sealed class Level : ISerializable
     public int GetNextLevel() => GetLevelInCorrectRange(CurrentLvl + 1);
 
     /// <summary>The experience requirement of the next level (of the current one at the top).</summary>
-    public string GetLevelString() => RequirementOf(GetLevelInCorrectRange(CurrentLvl + 1)).ToString(CultureInfo.InvariantCulture);
+    public string GetLevelString() => GetLevelRequirement().ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The experience requirement of the next level (of the current one at the top), as a number.</summary>
+    public int GetLevelRequirement() => RequirementOf(GetLevelInCorrectRange(CurrentLvl + 1));
 
     /// <summary>The level itself when the table has it, otherwise one step back.</summary>
     public int GetLevelInCorrectRange(int level) => levelDict.ContainsKey(level) ? level : level - 1;

@@ -73,7 +73,7 @@ public sealed class SkillCardView : Component
 
         Set(usesTxt, "\u00d7" + skill.GetActivationCount().ToString("0", CultureInfo.InvariantCulture));
         Set(durationTxt, skill.GetDuration().ToString("0.#", CultureInfo.InvariantCulture));
-        Set(priceTxt, skills.GetSkillPrice(skillButton.skillType).ToString(CultureInfo.InvariantCulture));
+        Set(priceTxt, MoneyInMenu.Format(skills.GetSkillPrice(skillButton.skillType)));
         var word = texts.GetText(maxed ? 145 : skill.IsSkillPurchased() ? 23 : 146);
         Set(caption, word);
         Set(captionShadow, word);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Curbside.Engine.Objects;
 using Curbside.Game.Core;
 using Curbside.Game.Persistence;
@@ -53,7 +52,7 @@ public sealed class SkillUpdateUI : Component
         return texts.GetText(
             140,
             texts.GetText(144) + " - " + GetSkillTitle(type),
-            PlayerData.Instance.PlayerSkills.GetSkillPrice(type).ToString(CultureInfo.InvariantCulture),
+            MoneyInMenu.Format(PlayerData.Instance.PlayerSkills.GetSkillPrice(type)),
             " " + texts.GetCurrencyText(CurrencyType.Token));
     }
 

@@ -88,7 +88,7 @@ public sealed class StatRowView : Component
         var locked = status == UpgradeReturnStatus.LowLevel;
         if (priceTxt != null)
         {
-            priceTxt.Text = stats.GetNextUpgradePrice().ToString(CultureInfo.InvariantCulture);
+            priceTxt.Text = MoneyInMenu.Format(stats.GetNextUpgradePrice());
             priceTxt.Color = status == UpgradeReturnStatus.NotEnoughMoney ? PriceShort : Color.White;
         }
 

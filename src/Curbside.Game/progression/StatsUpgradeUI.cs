@@ -76,7 +76,7 @@ public sealed class StatsUpgradeUI : Component
         return texts.GetText(
             140,
             texts.GetText(15) + " - " + GetUpgradeTitile(type),
-            price.ToString(CultureInfo.InvariantCulture),
+            MoneyInMenu.Format(price),
             " " + texts.GetCurrencyText(CurrencyType.Token));
     }
 

@@ -142,8 +142,10 @@ internal static class DailyRewardScreenBuilder
         var amount = kit.Box(content, "Amount", 12f, CellHeight - 88f, CellWidth - 24f, 70f);
         var amountText = kit.ShadowText(amount, "Count", string.Empty, 56f, UiKit.Highlight, 3f);
 
+        // The big day's star sits at the right under the title, beside the reward's picture, so that
+        // "Day 7" stays whole in every language.
         var star = kit.Child(content, "BigDay");
-        UiKit.Rect(star).Place(new Vector2(1f, 0f), new Vector2(78f, 78f), new Vector2(-6f, 6f), new Vector2(1f, 0f));
+        UiKit.Rect(star).Place(new Vector2(1f, 0f), new Vector2(70f, 70f), new Vector2(-6f, 78f), new Vector2(1f, 0f));
         kit.Image(star, ArtCatalog.IconStar).PreserveAspect = true;
         star.SetActive(false);
 

@@ -299,7 +299,9 @@ public static class InRunRigBuilder
         var dim = HudKit.Group(canvas, "PauseBlackScreen");
         var shade = dim.AddComponent<UiImage>();
         shade.Sprite = kit.Sprite(ArtCatalog.PanelDim);
-        shade.Color = new Color(0.05f, 0.07f, 0.16f, 0.6f);
+        // The dim panel's own alpha (160 of 255) at full strength: the street stays about as dark behind
+        // the pause menu as behind a pop-up window, so the menu reads against a busy street.
+        shade.Color = new Color(0.05f, 0.07f, 0.16f, 1f);
         shade.RaycastTarget = true;
 
         var menu = HudKit.Group(canvas, "PauseMenuUI");

@@ -7,6 +7,7 @@ using Curbside.Game.Content.Art2D;
 using Curbside.Game.Core;
 using Curbside.Game.Throwing;
 using Curbside.Game.Tutorial;
+using Curbside.Game.UI;
 using Curbside.Game.World;
 
 namespace Curbside.Game.Scenes;
@@ -19,7 +20,11 @@ namespace Curbside.Game.Scenes;
 internal static class TutorialSceneParts
 {
     public const int TEXT_OK = 75;
-    public const int TEXT_SKIP = 220;
+    /// <summary>
+    /// The short "Skip" of the tutorial offer: on the tutorial's own tip it says enough, and it stays as
+    /// large as "OK" beside it where "Skip tutorial" (220) shrank to small print in Russian and Ukrainian.
+    /// </summary>
+    public const int TEXT_SKIP = MainMenuUIController.TEXT_SKIP;
     public const int HELP_THROWING_TEXT = 204;
 
     /// <summary>
@@ -110,7 +115,7 @@ internal static class TutorialSceneParts
 
         var skip = kit.Box(panel, "SkipTutorial", TipWidth - 40f - 400f, 240f, 400f, 112f);
         kit.Button(skip, "Orange", tip.SkipTutorial);
-        kit.Caption(skip, TEXT_SKIP, 46f);
+        kit.Caption(skip, TEXT_SKIP, 52f);
         skip.AddComponent<UIShotBlocker>();
 
         dim.SetActive(false);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Curbside.Engine.Objects;
 using Curbside.Engine.Rendering;
@@ -177,7 +176,7 @@ public sealed class ShopElementHolder : Component
     private void ShowPrice(CarProduct car, Sprite? icon)
     {
         PriceCurrency = car.currencyType;
-        PriceText = car.price.ToString(CultureInfo.InvariantCulture);
+        PriceText = MoneyInMenu.Format(car.price);
         if (priceTxt != null)
         {
             priceTxt.Text = PriceText;

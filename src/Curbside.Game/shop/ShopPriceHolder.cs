@@ -1,9 +1,9 @@
-using System.Globalization;
 using Curbside.Engine.Objects;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.Core;
 using Curbside.Game.Progression;
+using Curbside.Game.UI;
 
 namespace Curbside.Game.Shop;
 
@@ -47,7 +47,7 @@ public sealed class ShopPriceHolder : Component
             currencyImage.Sprite = ShownCurrency == CurrencyType.Token ? tokenSprite : keySprite;
         }
 
-        PriceText = car.price.ToString(CultureInfo.InvariantCulture);
+        PriceText = MoneyInMenu.Format(car.price);
         if (priceTxt != null)
         {
             priceTxt.FontSize = PRICE_FONT_SIZE;

@@ -31,7 +31,7 @@ public sealed class AutoplayBot : Component
 
     private static readonly Vector3 TouchStart = ZoneAim.TouchStart;
 
-    private readonly Dictionary<Transform, double> inFlight = new();
+    private readonly Dictionary<Transform, double> inFlight = new(16);
     private readonly List<IDeliveryTarget> targets = new();
     private readonly List<IBonusTarget> bonusTargets = new();
     private readonly List<Transform> candidates = new();

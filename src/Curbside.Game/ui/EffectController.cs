@@ -108,6 +108,14 @@ public sealed class EffectController : IDontDestroy, IEffects
     }
 
     /// <summary>The countdown's last-seconds warning, unless sound is off.</summary>
+    public void PrepareTimerWarning()
+    {
+        if (GameSettings.Instance.IsSoundOn && !isBlocked && warningSource != null)
+        {
+            timer ??= Load(EffectType.Timer);
+        }
+    }
+
     public void PlayTimerWarning()
     {
         if (!GameSettings.Instance.IsSoundOn || isBlocked || warningSource == null)

@@ -12,6 +12,11 @@ public interface IEffects
     /// <summary>The countdown's last-seconds warning, on its own source so that effects do not cut it.</summary>
     void PlayTimerWarning();
 
+    /// <summary>Makes the warning's clip ready while a run is set up, so the frame of the last seconds does not make it.</summary>
+    void PrepareTimerWarning()
+    {
+    }
+
     /// <summary>The sound switch changed: on lets effects through, off silences them and the motor at once.</summary>
     void SetEffectState(bool state);
 

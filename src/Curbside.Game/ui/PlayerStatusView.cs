@@ -1,4 +1,3 @@
-using System.Globalization;
 using Curbside.Engine.Objects;
 using Curbside.Engine.UI;
 using Curbside.Game.Progression;
@@ -38,6 +37,6 @@ public sealed class PlayerStatusView : Component
         }
 
         shown = value;
-        text.Text = value.ToString("N0", CultureInfo.InvariantCulture).Replace(',', ' ');
+        text.Text = MoneyInMenu.Format(value);
     }
 }

@@ -29,12 +29,12 @@ public sealed class ProfileUIContent : Component
     public void Initialize()
     {
         var player = PlayerData.Instance;
-        Set(keyCountText, player.PlayerWallet.PlayerKeys.ToString());
-        Set(tokenCountTxt, player.PlayerWallet.PlayerTokens.ToString());
-        Set(moneyCountTxt, player.GetCurrentExpString() ?? string.Empty);
+        Set(keyCountText, MoneyInMenu.Format(player.PlayerWallet.PlayerKeys.Count));
+        Set(tokenCountTxt, MoneyInMenu.Format(player.PlayerWallet.PlayerTokens.Count));
+        Set(moneyCountTxt, MoneyInMenu.Format(player.Experience.ExperienceCount) + "/" + MoneyInMenu.Format(player.PlayerLevel.GetLevelRequirement()));
         // The number alone: the card's title says what it is, and a colon would promise more to follow.
         Set(levelTxt, player.PlayerLevel.CurrentLvl.ToString(CultureInfo.InvariantCulture));
-        Set(priceTxt, player.PlayerLevel.GetLevelPrice().ToString(CultureInfo.InvariantCulture));
+        Set(priceTxt, MoneyInMenu.Format(player.PlayerLevel.GetLevelPrice()));
         if (experienceBar != null)
         {
             experienceBar.FillAmount = ExperienceShare();

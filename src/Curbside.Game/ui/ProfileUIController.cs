@@ -1,4 +1,3 @@
-using System.Globalization;
 using Curbside.Game.Daily;
 using Curbside.Game.Persistence;
 using Curbside.Game.Progression;
@@ -56,7 +55,7 @@ public sealed class ProfileUIController : AllMenuUIController
 
         // "Level 2", not "2 lvl": the number after the word, as the player reads it everywhere else.
         var what = texts.GetText(30, level.GetNextLevel());
-        var body = texts.GetText(140, what, level.GetLevelPrice().ToString(CultureInfo.InvariantCulture), " " + texts.GetCurrencyText(Progression.CurrencyType.Token));
+        var body = texts.GetText(140, what, MoneyInMenu.Format(level.GetLevelPrice()), " " + texts.GetCurrencyText(Progression.CurrencyType.Token));
         Windows?.GenerateAskForBuyNotification(BuyLevel, texts.GetText(141), texts.GetText(139), body, texts.GetText(142));
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Curbside.Engine.Routines;
 using Curbside.Engine.UI;
 using Curbside.Game.Core;
@@ -55,7 +54,7 @@ public sealed class TextAnimator : IDontDestroy
                 yield break;
             }
 
-            label.Text = string.Format(CultureInfo.InvariantCulture, "{0}", startVal);
+            label.Text = MoneyInMenu.Format((int)startVal);
         }
     }
 }

@@ -246,6 +246,12 @@ public static class WorldTemplates
         var green = ZoneTrigger<GreenZone>(zoneElement, "GreenZone", 1.25f * GREEN_PAD_SCALE * 2f, 0.7f);
         var yellow = ZoneTrigger<YellowZone>(zoneElement, "YellowZone", 0.9f * YELLOW_PAD_SCALE * 2f, 1.4f);
 
+        var size = zoneElement.AddComponent<ZoneSize>();
+        size.AddMark(pad.Transform, pad.Transform.LocalScale);
+        size.AddMark(bullseye.Transform, bullseye.Transform.LocalScale);
+        size.AddTrigger(green.GetComponent<BoxCollider>()!, green.GetComponent<BoxCollider>()!.Size);
+        size.AddTrigger(yellow.GetComponent<BoxCollider>()!, yellow.GetComponent<BoxCollider>()!.Size);
+
         var marker = runtime.CreateObject(ZONE_MARKER, zoneElement.Transform);
         marker.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
         ModelInstantiator.Instantiate(Load(runtime.Resources, ModelCatalog.ZoneMarker), marker);

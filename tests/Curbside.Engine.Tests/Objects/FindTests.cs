@@ -86,6 +86,67 @@ public sealed class FindTests
         Assert.Equal("a1", root.Transform.Find("a1")?.SceneObject.Name);
     }
 
+    [Fact]
+    public void Searches_find_what_a_walk_over_every_component_finds_while_components_come_and_go()
+    {
+        // Frames that add, hide and destroy components, with each type searched only now and then, so
+        // that the searches see types whose lists fell behind or were left alone across compactions.
+        var host = Hosts.Make();
+        var random = new Random(7);
+        var added = new List<Component>();
+        var objects = new List<SceneObject>();
+        for (var frame = 0; frame < 300; frame++)
+        {
+            for (var n = random.Next(4); n > 0; n--)
+            {
+                var obj = objects.Count > 0 && random.Next(3) == 0 ? objects[random.Next(objects.Count)] : host.Runtime.CreateObject($"o{frame}-{n}");
+                if (obj.IsDestroyed)
+                {
+                    continue;
+                }
+
+                objects.Add(obj);
+                added.Add(random.Next(2) == 0 ? obj.AddComponent<Zone>() : obj.AddComponent<Car>());
+            }
+
+            if (objects.Count > 0 && random.Next(3) == 0)
+            {
+                objects[random.Next(objects.Count)].Destroy();
+            }
+
+            if (objects.Count > 0 && random.Next(4) == 0)
+            {
+                var obj = objects[random.Next(objects.Count)];
+                obj.SetActive(!obj.ActiveSelf);
+            }
+
+            if (frame % 7 == 0)
+            {
+                Assert.Equal(Walk<Zone>(added, inactive: false), host.Runtime.FindAll<Zone>());
+            }
+
+            if (frame % 11 == 0)
+            {
+                Assert.Equal(Walk<IMovable>(added, inactive: true), host.Runtime.FindAll<IMovable>(includeInactive: true));
+                Assert.Same(Walk<Car>(added, inactive: false).FirstOrDefault(), host.Runtime.Find<Car>());
+            }
+
+            if (frame % 50 == 0)
+            {
+                Assert.Equal(Walk<Component>(added, inactive: false), host.Runtime.FindAll<Component>());
+            }
+
+            host.Step();
+        }
+
+        Assert.Equal(Walk<Zone>(added, inactive: true), host.Runtime.FindAll<Zone>(includeInactive: true));
+        Assert.NotEmpty(host.Runtime.FindAll<Car>());
+        Assert.Contains(added, c => c.SceneObject.IsDestroyed);
+    }
+
+    private static List<T> Walk<T>(List<Component> added, bool inactive) where T : class =>
+        added.Where(c => c is T && !c.SceneObject.IsDestroyed && (inactive || c.IsActiveAndEnabled)).Cast<T>().ToList();
+
     private interface IMovable
     {
     }

@@ -245,7 +245,74 @@ public sealed class LifecycleTests
         Assert.All(errors, e => Assert.Contains("InvalidOperationException: broken", e, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Components_waiting_on_inactive_objects_start_in_the_order_they_were_added_once_their_objects_come_on()
+    {
+        // Each kind has one of start, update or late update (one start through a base class), among
+        // plain components that have none of them; the updates run from the frame their objects come on.
+        var host = Hosts.Make();
+        var log = new CallLog();
+        var objects = new List<SceneObject>();
+        for (var i = 0; i < 4; i++)
+        {
+            var obj = host.Runtime.CreateObject($"o{i}");
+            obj.SetActive(false);
+            obj.AddComponent<Marker>();
+            obj.Add(new StartOnly { Log = log });
+            obj.Add(new UpdateOnly { Log = log });
+            obj.AddComponent<Marker>();
+            obj.Add(new LateOnly { Log = log });
+            obj.Add(new InheritedStart { Log = log });
+            objects.Add(obj);
+        }
+
+        host.Step(3);
+        Assert.Empty(log.Calls);
+
+        objects[2].SetActive(true);
+        objects[0].SetActive(true);
+        host.Step();
+        Assert.Equal(
+            new[]
+            {
+                "o0.StartOnly.start", "o0.InheritedStart.start", "o2.StartOnly.start", "o2.InheritedStart.start",
+                "o0.UpdateOnly.update", "o2.UpdateOnly.update", "o0.LateOnly.late", "o2.LateOnly.late",
+            },
+            log.Calls);
+    }
+
     private sealed class Marker : Component
+    {
+    }
+
+    private abstract class Logged : Component
+    {
+        public CallLog Log { get; init; } = new();
+
+        protected void Note(string what) => Log.Add($"{SceneObject.Name}.{GetType().Name}.{what}");
+    }
+
+    private sealed class StartOnly : Logged
+    {
+        protected override void OnStart() => Note("start");
+    }
+
+    private sealed class UpdateOnly : Logged
+    {
+        protected override void OnUpdate() => Note("update");
+    }
+
+    private sealed class LateOnly : Logged
+    {
+        protected override void OnLateUpdate() => Note("late");
+    }
+
+    private abstract class StartsInBase : Logged
+    {
+        protected override void OnStart() => Note("start");
+    }
+
+    private sealed class InheritedStart : StartsInBase
     {
     }
 

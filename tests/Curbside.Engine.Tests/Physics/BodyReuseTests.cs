@@ -57,6 +57,27 @@ public sealed class BodyReuseTests
         Assert.Equal(0, scene.Runtime.Log.ErrorCount);
     }
 
+    [Fact]
+    public void A_piece_coming_back_from_its_pool_onto_its_spare_body_makes_no_garbage()
+    {
+        var scene = new PhysicsScene();
+        scene.Piece("ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        var piece = scene.Piece("block", new Vector3(0, 0, 6), new Vector3(4, 1, 2), trigger: true);
+        scene.Step(5);
+
+        // Once round first: the box the piece comes back with is the one it left with.
+        piece.SetActive(false);
+        piece.SetActive(true);
+        piece.SetActive(false);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        piece.SetActive(true);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, scene.Runtime.Physics.SpareBodyCount);
+    }
+
     private static Outcome Play(string kind, string? previous)
     {
         var scene = new PhysicsScene();

@@ -185,6 +185,44 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void A_click_that_closes_a_window_over_the_starting_button_keeps_the_ring_hidden_there_and_on_the_next_screen()
+    {
+        // A question over the menu, answered with the mouse: its answer closes it and opens a run.
+        var m = new Menu();
+        Assert.True(m.F.Runtime.Ui.Focus.RingVisible);
+        var overlay = m.F.NewCanvas("Window", sortOrder: 10);
+        var shade = m.F.Image("Shade", 0, 0, 1080, 1920, overlay.SceneObject, Color.Clear);
+        var skip = m.F.Button("Skip", 200, 800, 300, 150, shade.SceneObject);
+        skip.OnClick.AddListener(() => overlay.SceneObject.SetActive(false));
+        m.F.Host.Step();
+
+        m.F.Tap(new Vector2(350, 875));
+        m.F.Host.Step(2);
+        Assert.Same(m.Play, m.Focused);
+        Assert.False(m.F.Runtime.Ui.Focus.RingVisible);
+
+        foreach (var button in new[] { m.Play, m.Left, m.Right, m.Wide })
+        {
+            button.SceneObject.SetActive(false);
+        }
+
+        var pause = m.F.Button("Pause", 30, 46, 140, 140);
+        m.F.Host.Step(2);
+        Assert.False(m.F.Runtime.Ui.Focus.RingVisible);
+        Assert.DoesNotContain(m.F.Runtime.Ui.DrawList, c => c.Color == m.F.Runtime.Ui.Focus.RingColor);
+
+        // A key brings the ring back, and with it a starting button's own ring on the next screen.
+        m.Key(Key.Tab);
+        Assert.Same(pause, m.Focused);
+        Assert.True(m.F.Runtime.Ui.Focus.RingVisible);
+        pause.SceneObject.SetActive(false);
+        m.Play.SceneObject.SetActive(true);
+        m.F.Host.Step(2);
+        Assert.Same(m.Play, m.Focused);
+        Assert.True(m.F.Runtime.Ui.Focus.RingVisible);
+    }
+
+    [Fact]
     public void Disabled_and_hidden_buttons_are_skipped_and_a_click_hides_the_ring_until_the_next_key()
     {
         var m = new Menu();

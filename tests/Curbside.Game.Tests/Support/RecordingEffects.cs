@@ -35,6 +35,8 @@ internal sealed class RecordingEffects : IEffects
         next?.PlayTimerWarning();
     }
 
+    public void PrepareTimerWarning() => next?.PrepareTimerWarning();
+
     public void SetEffectState(bool state)
     {
         SoundStates.Add(state);

@@ -33,6 +33,8 @@ public sealed class LevelTableTests : ProcessStateTest
         { "{\"locationType\":1,\"zoneDifficulty\":{\"x\":80},\"deliveryCount\":9.5,\"expForDelivery\":15}", "deliveryCount" },
         { "{\"locationType\":1,\"zoneDifficulty\":{\"x\":80},\"deliveryCount\":9,\"expForDelivery\":-1}", "expForDelivery" },
         { "{\"locationType\":1,\"zoneDifficulty\":{\"x\":80},\"deliveryCount\":9,\"expForDelivery\":15,\"markSize\":\"big\"}", "markSize" },
+        { "{\"locationType\":1,\"zoneDifficulty\":{\"x\":80},\"deliveryCount\":9,\"expForDelivery\":15,\"markSize\":0}", "markSize must be a number from 0.5 to 2" },
+        { "{\"locationType\":1,\"zoneDifficulty\":{\"x\":80},\"deliveryCount\":9,\"expForDelivery\":15,\"markSize\":2.5}", "markSize" },
         { "{\"locationType\":1,\"zoneDifficulty\":{\"x\":80},\"deliverCount\":9,\"expForDelivery\":15}", "unknown key \"deliverCount\"" },
     };
 
@@ -114,10 +116,19 @@ public sealed class LevelTableTests : ProcessStateTest
             Assert.True(levels[b].DeliveryCount >= levels[b - 1].DeliveryCount, $"goal of block {b}");
             Assert.True(levels[b].ZoneDifficulty.X <= levels[b - 1].ZoneDifficulty.X, $"easy share of block {b}");
             Assert.True(levels[b].ExpForDelivery >= levels[b - 1].ExpForDelivery, $"experience of block {b}");
+
+            // The zones shrink block by block; only a block that asks one delivery more may give them back some size.
+            Assert.True(levels[b].MarkSize <= levels[b - 1].MarkSize || levels[b].DeliveryCount > levels[b - 1].DeliveryCount, $"zone size of block {b}");
         }
 
         Assert.True(levels[^1].DeliveryCount > levels[0].DeliveryCount);
         Assert.True(levels[^1].ZoneDifficulty.X < levels[0].ZoneDifficulty.X);
+
+        // Full-size zones in the first block, where a new player learns to throw; never so small that
+        // they stop reading as targets in the 540 x 960 window.
+        Assert.Equal(1f, levels[0].MarkSize);
+        Assert.All(levels, l => Assert.InRange(l.MarkSize, 0.7f, 1f));
+        Assert.True(levels[^1].MarkSize < levels[0].MarkSize);
     }
 
     /// <summary>
@@ -140,8 +151,9 @@ public sealed class LevelTableTests : ProcessStateTest
             Assert.True(rates[b] >= 0.5, $"block {b} is won {rates[b]:P0}");
 
             // Packages for the goal with a few to spare, and the time to pass enough blocks for it. The
-            // last blocks ask 17 of the starting car's 20 packages: that is what makes them hard for a
-            // person with the aim guide, and the autoplay bot still wins them about nine times in ten.
+            // last blocks ask 15 of the starting car's 20 packages on smaller zones: that is what makes
+            // them hard for a person with the aim guide, while the autoplay bot, whose aim is finer than
+            // any zone, still wins them nearly every time.
             Assert.True(levels[b].DeliveryCount <= car.Trunk.MaxPackageCount - 3, $"packages of block {b}");
             Assert.True(levels[b].DeliveryCount * LadderBot.SecondsPerDeliveryBlock <= car.GetRaceTime() * 0.9, $"time of block {b}");
         }

@@ -104,6 +104,17 @@ public sealed class DailyRewardScreenTests : MenuTest
         Assert.All(views, v => Assert.Equal(v.IsBigDay, v.bigBadge!.ActiveSelf));
         Assert.Equal("Day 5", views[4].title!.Text);
 
+        // A big day's star is clear of the day's title and of the reward's picture.
+        Host.Step();
+        var bigDay = views[6];
+        var star = bigDay.bigBadge!.GetComponent<RectTransform>()!.Rect;
+        Assert.True(star.Width > 40f, $"the star is {star.Width} wide");
+        foreach (var (name, part) in new[] { ("title", bigDay.title!.SceneObject.GetComponent<RectTransform>()!.Rect), ("picture", bigDay.icon!.SceneObject.GetComponent<RectTransform>()!.Rect) })
+        {
+            var overlap = star.Intersect(part);
+            Assert.True(overlap.Width * overlap.Height < 0.05f * star.Width * star.Height, $"the star {star} covers the {name} {part}");
+        }
+
         var scales = new List<float>();
         for (var i = 0; i < 30; i++)
         {

@@ -65,8 +65,8 @@ public sealed class ProfileScreenTests : ScreenPurchaseTest
         // The level, its price and both tasks reach the save together.
         Assert.Equal(commits + 1, Store.CommitCount);
         Assert.Equal("2", Content.levelTxt!.PlainText);
-        Assert.Equal(experience + "/2100", Content.moneyCountTxt!.PlainText);
-        Assert.Equal((tokens - 20).ToString(System.Globalization.CultureInfo.InvariantCulture), Content.tokenCountTxt!.PlainText);
+        Assert.Equal(MoneyInMenu.Format(experience) + "/2 100", Content.moneyCountTxt!.PlainText);
+        Assert.Equal(MoneyInMenu.Format(tokens - 20), Content.tokenCountTxt!.PlainText);
         Assert.Equal("35", Content.priceTxt!.PlainText);
 
         // The badge and the button follow what can be done now: level 3 needs 2100 experience and 35 tokens.
@@ -121,7 +121,7 @@ public sealed class ProfileScreenTests : ScreenPurchaseTest
         LaunchAtLevel(7);
         OpenProfile(0, 0);
         Assert.Equal("7", Content.levelTxt!.PlainText);
-        Assert.Equal("0/29500", Content.moneyCountTxt!.PlainText);
+        Assert.Equal("0/29 500", Content.moneyCountTxt!.PlainText);
     }
 
     [Fact]
@@ -150,8 +150,8 @@ public sealed class ProfileScreenTests : ScreenPurchaseTest
 
         var player = PlayerData.Instance;
         Assert.Equal((experience, tokens, keys), (player.Experience.ExperienceCount, Tokens, player.PlayerWallet.PlayerKeys.Count));
-        Assert.Equal(tokens.ToString(System.Globalization.CultureInfo.InvariantCulture), Content.tokenCountTxt!.PlainText);
-        Assert.Equal(keys.ToString(System.Globalization.CultureInfo.InvariantCulture), Content.keyCountText!.PlainText);
+        Assert.Equal(MoneyInMenu.Format(tokens), Content.tokenCountTxt!.PlainText);
+        Assert.Equal(MoneyInMenu.Format(keys), Content.keyCountText!.PlainText);
     }
 
     /// <summary>Whether a badge object is shown.</summary>

@@ -127,6 +127,9 @@ public sealed class TutorialRunTests : MenuTest
             Run("tap SkipTutorialOffer\nexpect-scene TransitionScene\nwait 3.6\nexpect-scene MainGameScene");
             Assert.False(Tutorial.IsTutorialNow);
             Assert.True(IsShown("Pause"));
+
+            // Answered with a click: no focus ring follows the player into the run.
+            Assert.False(Host.Runtime.Ui.Focus.RingVisible);
             Run("tap PauseButton\ntap MainMenu\nwait 4\nexpect-scene MainMenu");
         }
 
@@ -152,6 +155,23 @@ public sealed class TutorialRunTests : MenuTest
         // Two buttons of one size: the skip is no small print beside "Yes".
         Assert.False(string.IsNullOrWhiteSpace(skip.PlainText));
         Assert.True(skip.ResolvedFontSize >= 0.8f * yes.ResolvedFontSize, $"\"{skip.PlainText}\" is drawn at {skip.ResolvedFontSize}, \"{yes.PlainText}\" at {yes.ResolvedFontSize}");
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    [InlineData("uk")]
+    public void The_tips_skip_button_reads_at_the_size_of_its_ok_button(string language)
+    {
+        Launch(new GameOptions { Language = language });
+        Run(StartFromSettings);
+        Assert.True(IsShown("SkipTutorial"));
+        Host.Step();
+        UiText Caption(string button) => Host.Runtime.FindObject(button)!.GetComponentsInChildren<UiText>().First(t => t.PlainText.Length > 0);
+        var (ok, skip) = (Caption("PressButton"), Caption("SkipTutorial"));
+
+        Assert.Equal(TranslationCntroller.Instance.GetText(MainMenuUIController.TEXT_SKIP), skip.PlainText);
+        Assert.True(skip.ResolvedFontSize >= 0.95f * ok.ResolvedFontSize, $"\"{skip.PlainText}\" is drawn at {skip.ResolvedFontSize}, \"{ok.PlainText}\" at {ok.ResolvedFontSize}");
     }
 
     [Fact]

@@ -169,6 +169,29 @@ public sealed class AudioPlayersTests : ProcessStateTest
     }
 
     [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_run_set_up_makes_the_countdown_warning_ready_so_its_last_seconds_make_no_clip(bool soundOn, bool ready)
+    {
+        Launch(sound: soundOn);
+        Assert.Null(Effects.timer);
+        var timer = host.Runtime.Scenes.ActiveScene.CreateObject("Timer").Add(new TimerController());
+
+        timer.Initialize();
+
+        Assert.Equal(ready, Effects.timer != null);
+        Assert.DoesNotContain(AudioContent.EffectPath(EffectType.Timer), Recording.PlayedClipNames());
+        if (ready)
+        {
+            timer.CheckLastSeconds(TimerController.LAST_SECONDS);
+            host.Step(1);
+            Assert.Equal([AudioContent.EffectPath(EffectType.Timer)], Recording.PlayedClipNames().Where(c => c == AudioContent.EffectPath(EffectType.Timer)));
+        }
+
+        Assert.Empty(ErrorTexts);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_menu_theme_starts_with_the_game_only_while_music_is_on(bool musicOn)

@@ -16,7 +16,7 @@ public sealed class ProgressionScriptTests : MenuTest
         tap BuyLevel
         wait 0.1
         expect-text LevelValue 2
-        expect-text Experience 800/2100
+        expect-text Experience "800/2 100"
         tap OpenUpgrades
         expect-scene Upgrades
         expect-text TrunkPrice 15

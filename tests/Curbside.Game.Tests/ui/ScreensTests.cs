@@ -1,5 +1,6 @@
 using Curbside.Engine.UI;
 using Curbside.Game.Persistence;
+using Curbside.Game.Progression;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.Tutorial;
 using Curbside.Game.UI;
@@ -147,5 +148,31 @@ public sealed class ScreensTests : MenuTest
         // The pan heads for its right-hand turning point first, and the next screen carries on from there.
         Assert.True(before > 1f, "the panorama has not moved: " + before);
         Assert.InRange(after - before, 0f, 15f);
+    }
+
+    public static TheoryData<GameScenes, string> ScreensWithFigures => new()
+    {
+        // The profile's purse and experience, the shop's car prices (up to 3 800 tokens).
+        { GameScenes.Profile, "ru" },
+        { GameScenes.Profile, "en" },
+        { GameScenes.Shop, "uk" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScreensWithFigures))]
+    public void Every_figure_of_a_thousand_or_more_is_written_as_the_top_bar_writes_it(GameScenes screen, string language)
+    {
+        Launch(new GameOptions { Language = language });
+        PlayerData.Instance.PlayerWallet.PlayerTokens.Count = 12500;
+        PlayerData.Instance.PlayerWallet.PlayerKeys.Count = 1040;
+        PlayerData.Instance.Experience = new Experience(15000);
+        Open(screen);
+        Host.Step(3);
+
+        var shown = Host.Runtime.FindAll<UiText>().Where(t => t.SceneObject.ActiveInHierarchy).Select(t => t.PlainText).ToList();
+        Assert.Contains(MoneyInMenu.Format(12500), shown);
+        Assert.Equal("12 500", MoneyInMenu.Format(12500));
+        var ungrouped = shown.Where(t => System.Text.RegularExpressions.Regex.IsMatch(t, @"\d{4}")).ToList();
+        Assert.True(ungrouped.Count == 0, $"{screen}: " + string.Join(", ", ungrouped));
     }
 }

@@ -77,6 +77,49 @@ public sealed class PoolTests : WorldTest
     }
 
     [Fact]
+    public void Pieces_are_built_with_the_scene_and_handed_out_from_the_stock_of_the_template_drawn_until_it_runs_out()
+    {
+        StartPools(templates: 2, minElementCount: 3);
+        var copies = pool.StockPerTemplate;
+        Assert.Equal(2, copies - Pool.STOCK_MARGIN); // an even share of the four the minimum asks for
+        Assert.Equal([copies, copies], pool.examplesArray.Select((_, i) => pool.StockOf(i)));
+        Assert.Empty(pool.inPoolList);
+
+        // Requests made while every piece is out: each is a new piece, and past its template's stock it is built.
+        var handed = new List<PoolObject> { pool.GetUniquePoolObject(-1)! };
+        handed[0].SetActive();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        handed.Add(pool.GetUniquePoolObject(handed[0].Index)!);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        handed[1].SetActive();
+        Assert.Equal(0, allocated);
+
+        // The draws are random: ask until both stocks are out, then twice more.
+        var extra = 2;
+        for (var i = 2; i < 100 && extra > 0; i++)
+        {
+            if (pool.StockOf(0) == 0 && pool.StockOf(1) == 0)
+            {
+                extra--;
+            }
+
+            var piece = pool.GetPoolObject()!;
+            Assert.False(piece.SceneObject.ActiveSelf);
+            Assert.Same(pool.Transform, piece.Transform.Parent);
+            piece.SetActive();
+            handed.Add(piece);
+        }
+
+        Assert.Equal(handed.Count, handed.Distinct().Count());
+        Assert.Equal(handed, pool.inPoolList);
+        Assert.Equal([0, 0], pool.examplesArray.Select((_, i) => pool.StockOf(i)));
+        Assert.All(handed, p => Assert.Equal(p.Index.ToString(System.Globalization.CultureInfo.InvariantCulture), p.Name));
+        Assert.Equal(0, extra);
+        Assert.True(handed.Count >= (2 * copies) + 2);
+        Assert.Empty(ErrorTexts);
+    }
+
+    [Fact]
     public void The_folder_path_is_joined_with_backslashes_and_loads_only_pooled_templates()
     {
         StartPools(templates: 3, minElementCount: 0);

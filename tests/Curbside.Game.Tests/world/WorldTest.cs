@@ -17,8 +17,8 @@ public abstract class WorldTest : ProcessStateTest
 
     internal StreetRig Rig { get; private set; } = null!;
 
-    protected static LocationLevel Level(LocationType type, float easyShare = 50f, int goal = 5, int exp = 15) =>
-        new(type, new System.Numerics.Vector2(easyShare, 0f), goal, exp, 1f);
+    protected static LocationLevel Level(LocationType type, float easyShare = 50f, int goal = 5, int exp = 15, float markSize = 1f) =>
+        new(type, new System.Numerics.Vector2(easyShare, 0f), goal, exp, markSize);
 
     internal StreetRig Start(Action<Scene> build, bool street = true, Action<Engine.Resources.ResourceRegistry>? register = null, int seed = 1)
     {

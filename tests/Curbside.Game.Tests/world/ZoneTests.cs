@@ -6,6 +6,7 @@ using Curbside.Game.Core;
 using Curbside.Game.Progression;
 using Curbside.Game.Services;
 using Curbside.Game.Tests.Support;
+using Curbside.Game.Throwing;
 using Curbside.Game.World;
 
 namespace Curbside.Game.Tests.World;
@@ -79,6 +80,70 @@ public sealed class ZoneTests : WorldTest
         Assert.False(block.GetComponent<LocationController>()!.IsZonesActive);
         Assert.Contains(Analytics.Instance.Events, e => e.Name == "Locations" && e.Parameter == parameter);
         Assert.Contains(Analytics.Instance.Events, e => e.Name == "Locations" && e.Parameter == "LocationName" && Equals(e.Value, "DeliveryZone" + block.Index));
+    }
+
+    // The package's box is 0.4 wide. At 1.3 from the middle it overlaps the full-size green ring (half
+    // width 1.25) and misses one of 0.7 (0.875); at 0.62 it reaches the full-size yellow middle (0.495)
+    // and only the green ring of a 0.7 zone (its middle 0.347).
+    [Theory]
+    [InlineData(1f, 1.3f, AimSpot.Green, 1, 15)]
+    [InlineData(0.7f, 1.3f, AimSpot.Nothing, 0, 0)]
+    [InlineData(1f, 0.62f, AimSpot.Yellow, 1, 30)]
+    [InlineData(0.7f, 0.62f, AimSpot.Green, 1, 15)]
+    public void A_smaller_mark_takes_only_what_falls_on_it_and_the_aim_guide_shows_the_same(float markSize, float offset, AimSpot ring, int deliveries, int experience)
+    {
+        GameData.Instance.CurrentLevel = Level(LocationType.Basic, markSize: markSize);
+        var block = Block();
+        var at = ZoneCentre(block) + new Vector3(offset, 0.1f, 0f);
+
+        Assert.Equal(ring, AimPreview.ZoneAt([block.GetComponent<LocationController>()!], at, new Vector3(0.2f, 0.1f, 0.2f)));
+
+        var package = Drop(at + new Vector3(0f, 3f, 0f));
+        Rig.StepSeconds(1.5f);
+
+        Assert.Equal(deliveries, GameData.Instance.DeliveryCount);
+        Assert.Equal(experience, GameData.Instance.ExperienceForGame?.ExperienceCount ?? 0);
+        Assert.Equal(deliveries == 1, package.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(0.8f, 0.8f)]
+    [InlineData(2.5f, 2f)]
+    [InlineData(float.NaN, 1f)]
+    public void A_level_sizes_the_drawn_zone_and_its_triggers_alike_each_time_a_block_comes_back(float markSize, float scale)
+    {
+        var block = Block();
+        var full = ZoneSizes(block);
+
+        GameData.Instance.CurrentLevel = Level(LocationType.Basic, markSize: markSize);
+        block.ReturnToPool();
+        Rig.Host.Step(1);
+        block.SetActive();
+        Rig.Host.Step(1);
+        var sized = ZoneSizes(block);
+
+        // Across the ground only: the triggers keep their height, the pads their thickness.
+        var across = new Vector3(scale, 1f, scale);
+        for (var i = 0; i < full.Length; i++)
+        {
+            Assert.True(Vector3.Distance(full[i] * across, sized[i]) < 1e-4f, $"part {i}: {full[i]} became {sized[i]}, not {full[i] * across}");
+        }
+
+        Assert.True(block.GetComponent<LocationController>()!.IsZonesActive);
+    }
+
+    /// <summary>The drawn pad's and bull's-eye's scale in the world, and the sizes of the green and yellow triggers.</summary>
+    private static Vector3[] ZoneSizes(PoolObject block)
+    {
+        var zone = block.Transform.Find(WorldTemplates.ZONE_ELEMENT)!;
+        var trigger = (Zone z) => z.GetComponent<BoxCollider>()!.Size * z.Transform.LossyScale;
+        return
+        [
+            zone.Find("Pad")!.LossyScale,
+            zone.Find("BullsEye")!.LossyScale,
+            trigger(zone.SceneObject.GetComponentInChildren<GreenZone>()!),
+            trigger(zone.SceneObject.GetComponentInChildren<YellowZone>()!),
+        ];
     }
 
     // The physics reports the zones a package fell into during one step in an order that changes from

@@ -12,6 +12,23 @@ public static class ArtContent
     /// <summary>Every picture, in a fixed order (the preview tool and the tests walk it).</summary>
     public static IReadOnlyList<ArtEntry> Entries { get; } = BuildEntries();
 
+    /// <summary>
+    /// Loads the drawing library and draws one pixel with it, so the start's first real pictures do not
+    /// wait for the library to load; run on a worker at the very start of a window launch.
+    /// </summary>
+    public static void LoadPainter()
+    {
+        try
+        {
+            Painter.Render(1, 1, "first pixel", static _ => { });
+        }
+        catch (Exception e)
+        {
+            // A library that cannot load fails the first real picture too, which logs it.
+            _ = e;
+        }
+    }
+
     public static void Register(ResourceRegistry resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
