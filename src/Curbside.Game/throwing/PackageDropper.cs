@@ -15,7 +15,8 @@ namespace Curbside.Game.Throwing;
 /// <summary>
 /// Keeps one package ready on the car, lets the input drag it, and launches it: by hand with an
 /// impulse, or automatically towards a zone. A launched package is an ordinary body that drifts with
-/// the street and removes itself after a while.
+/// the street and removes itself after a while. The packages of a trunk are built with the scene and
+/// kept on an inactive shelf until each is put on the car, so a run under way builds none.
 /// </summary>
 public sealed class PackageDropper : Initializer
 {
@@ -27,6 +28,10 @@ public sealed class PackageDropper : Initializer
     public const float AUTO_SHOT_DELAY = 0.7f;
     public const float AUTO_SHOT_POWER = 18f;
 
+    /// <summary>Packages built ahead beyond a full trunk: the one on the car, and one more.</summary>
+    public const int STOCK_MARGIN = 2;
+
+    private readonly Stack<SceneObject> stock = new();
     private bool isWeCanShot = true;
     private bool initialized;
 
@@ -35,6 +40,9 @@ public sealed class PackageDropper : Initializer
 
     /// <summary>The package on the car, or the one just launched until the next is made.</summary>
     public SceneObject? instance { get; private set; }
+
+    /// <summary>Packages built and not yet put on the car.</summary>
+    public int StockCount => stock.Count;
 
     /// <summary>The ready flag alone: a package is on the car and may be launched.</summary>
     public bool IsReady => isWeCanShot && instance != null && !instance.IsDestroyed;
@@ -58,6 +66,7 @@ public sealed class PackageDropper : Initializer
             return;
         }
 
+        FillStock();
         GeneratePackage();
     }
 
@@ -71,7 +80,7 @@ public sealed class PackageDropper : Initializer
             return;
         }
 
-        instance = Runtime.Resources.Instantiate(PackageTemplate.Path);
+        instance = FromStock() ?? Runtime.Resources.Instantiate(PackageTemplate.Path);
         if (instance == null)
         {
             return;
@@ -89,6 +98,37 @@ public sealed class PackageDropper : Initializer
         }
 
         instance.Transform.Position = CircleController.GetPackagePositionInRadius(position, instance.Transform.Position, PackageSettings.CurrentMaxPackageShift);
+    }
+
+    /// <summary>Builds a trunk's worth of packages on a shelf that is never active, so nothing on them wakes up there.</summary>
+    private void FillStock()
+    {
+        stock.Clear();
+        var shelf = Runtime.CreateObject("PackageStock", Transform);
+        shelf.SetActive(false);
+        var count = (PlayerData.Instance.PlayerCar?.Trunk.MaxPackageCount ?? 0) + STOCK_MARGIN;
+        for (var i = 0; i < count; i++)
+        {
+            if (Runtime.Resources.Instantiate(PackageTemplate.Path, shelf.Transform) is { } package)
+            {
+                stock.Push(package);
+            }
+        }
+    }
+
+    /// <summary>A package from the shelf, taken to the scene's top level as a new one is made there; null once the shelf is empty.</summary>
+    private SceneObject? FromStock()
+    {
+        while (stock.TryPop(out var package))
+        {
+            if (!package.IsDestroyed)
+            {
+                package.Transform.SetParent(null, keepWorldPose: false);
+                return package;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>A package is ready, the trunk is not empty and the goal is not yet met.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine.Objects;
 using Curbside.Engine.Physics;
 using Curbside.Game.Core;
 using Curbside.Game.Progression;
@@ -34,6 +35,48 @@ public sealed class DropperTests : ProcessStateTest
         Assert.Same(dropper.parent, dropper.instance.Transform.Parent);
         Assert.Equal(dropper.parent!.Position.Y + 2f, dropper.instance.Transform.Position.Y, 4);
         Assert.Equal(bonus ? 10 : 9, PlayerData.Instance.PlayerCar!.Trunk.PackageCount);
+    }
+
+    [Fact]
+    public void The_trunk_is_built_with_the_scene_and_a_package_off_the_shelf_is_put_on_the_car_and_flies_as_one_built_then()
+    {
+        var f = ThrowingFixture.Start(Store, Log, packages: 3);
+        var dropper = f.Rig.Dropper;
+        Assert.Equal(3 + PackageDropper.STOCK_MARGIN - 1, dropper.StockCount);
+
+        // Every package to the last of the shelf, and one built when the shelf is out.
+        var flights = new List<(SceneObject Package, Vector3 Moved, int Stocked)>();
+        while (flights.Count < 3 + PackageDropper.STOCK_MARGIN + 1)
+        {
+            PlayerData.Instance.PlayerCar!.Trunk.PackageCount = 3;
+            var package = dropper.instance!;
+            var stocked = dropper.StockCount;
+            Assert.True(package.ActiveInHierarchy);
+            Assert.Same(dropper.parent, package.Transform.Parent);
+            Assert.Equal(new Vector3(0f, 2f, 0f), package.Transform.LocalPosition);
+            Assert.Null(package.GetComponent<RigidBody>());
+            Assert.Null(package.GetComponent<BoxCollider>());
+            Assert.Equal(BonusItem.PACKAGE_TAG, package.Tag);
+
+            var start = package.Transform.Position;
+            dropper.Drop(new Vector3(0f, 6f, 3f));
+            f.Host.Step(8);
+            flights.Add((package, package.Transform.Position - start, stocked));
+            Assert.NotSame(package, dropper.instance);
+
+            // Out of the way of the next throw.
+            package.Destroy();
+            f.Host.Step();
+        }
+
+        Assert.Equal(flights.Count, flights.Select(x => x.Package).Distinct().Count());
+        Assert.Equal(0, flights[^1].Stocked);
+        Assert.Equal(0, dropper.StockCount);
+
+        // The same throw from the car moves the last package, built during the run, exactly as the shelf's first.
+        Assert.Equal(flights[0].Moved, flights[^1].Moved);
+        Assert.All(flights, x => Assert.Equal(flights[0].Moved, x.Moved));
+        Assert.Equal(0, f.Runtime.Log.ErrorCount);
     }
 
     [Fact]
