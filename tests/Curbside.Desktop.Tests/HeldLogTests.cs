@@ -5,15 +5,17 @@ namespace Curbside.Desktop.Tests;
 
 /// <summary>
 /// While the game starts on its worker, the window's lines wait: the game's log and its listeners
-/// hear none of them until the start is over, then all of them in order, and later ones at once.
+/// hear none of them until the start is over, then all of them in order, and later ones at once. The
+/// console hears each line when it is written, once.
 /// </summary>
 public sealed class HeldLogTests
 {
     [Fact]
     public void Records_wait_until_released_then_arrive_in_order_with_their_level_and_later_ones_go_straight_through()
     {
-        var held = new HeldLog();
-        var game = new Logger();
+        var console = new StringWriter();
+        var game = new Logger { Echo = console, EchoLevel = LogLevel.Warning };
+        var held = new HeldLog(game);
         var heard = new List<LogRecord>();
         game.Logged += heard.Add;
 
@@ -22,6 +24,7 @@ public sealed class HeldLogTests
         held.Log.Message("font");
         Assert.Empty(heard);
         Assert.Equal(0, game.WarningCount);
+        Assert.Equal($"[Warning] Raylib: first{Environment.NewLine}[Error] Raylib: second{Environment.NewLine}", console.ToString());
 
         game.Message("the game's own line");
         held.Release(game);
@@ -40,5 +43,6 @@ public sealed class HeldLogTests
         Assert.Equal(2, game.WarningCount);
         Assert.Equal(1, game.ErrorCount);
         Assert.NotEmpty(heard[2].StackTrace);
+        Assert.Equal(3, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Length);
     }
 }

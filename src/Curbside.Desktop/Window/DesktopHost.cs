@@ -35,6 +35,10 @@ public sealed class DesktopHost : GameHost
     private WindowPlacement? windowed;
     private GpuResources? gpu;
 
+    // The window's icon, painted on a worker and handed to the window by the first frame after it is
+    // ready, so that it never holds up the start.
+    private Task<IReadOnlyList<Engine.Rendering.Texture>>? paintedIcons;
+
     /// <remarks>The frame hook (<see cref="GameHost.BeforeFrame"/>) runs after the devices were read, so scripted input wins; <see cref="GameHost.Stopping"/> runs while the window and the font still exist.</remarks>
     public DesktopHost(RuntimeOptions? runtimeOptions = null, DesktopHostOptions? options = null)
         : base(runtimeOptions)
@@ -62,6 +66,9 @@ public sealed class DesktopHost : GameHost
 
     /// <summary>Real milliseconds of the last frame's interface draw calls, a part of <see cref="LastFrameWorkMs"/>.</summary>
     public double LastUiDrawMs { get; private set; }
+
+    /// <summary>Whether the street is drawn with 4x multisampling: <see cref="DesktopHostOptions.Antialiasing"/> asked for it and the driver has it.</summary>
+    public bool Multisampled { get; private set; }
 
     /// <summary>Bytes of the pictures uploaded to the graphics driver so far, mipmaps included; 0 before the window opens.</summary>
     public long TextureBytes => gpu?.TextureBytes ?? 0;
@@ -118,21 +125,21 @@ public sealed class DesktopHost : GameHost
 
     private int RunWindow(IGame game)
     {
-        // Until the game has started on its worker, what the window's side logs is held back: the
-        // game's log listeners hear one thread at a time, the game's lines first, as before.
-        var held = new HeldLog();
+        // Until the game has started on its worker, what the window's side logs reaches the console at
+        // once but the game's log listeners only after the start: they hear one thread at a time.
+        var held = new HeldLog(Runtime.Log);
         RaylibLog.Install(held.Log);
 
         // The font is rasterised on a worker while the window and its graphics context come up.
         var preparedFont = Task.Run(() => UiFont.Prepare(options.FontPath));
-        var paintedIcons = options.Icons is { } paintIcons ? Task.Run(paintIcons) : null;
+        paintedIcons = options.Icons is { } paintIcons ? Task.Run(paintIcons) : null;
 
         // The game is configured and its start scene built on a worker too: none of that touches the
         // window, the graphics context, the font or the sound device, which this thread opens meanwhile.
         var starting = StartGameOnWorker(game);
         try
         {
-            return OpenAndRun(held, preparedFont, paintedIcons, starting);
+            return OpenAndRun(held, preparedFont, starting);
         }
         finally
         {
@@ -141,17 +148,13 @@ public sealed class DesktopHost : GameHost
         }
     }
 
-    private int OpenAndRun(HeldLog held, Task<PreparedFont> preparedFont, Task<IReadOnlyList<Curbside.Engine.Rendering.Texture>>? paintedIcons, GameStart starting)
+    private int OpenAndRun(HeldLog held, Task<PreparedFont> preparedFont, GameStart starting)
     {
         // High-DPI: on a display that scales the desktop the window asks for its real pixels, so the
         // 3D scene, the interface's textures and its text are drawn sharp instead of scaled up.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (options.Antialiasing)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        Raylib.SetConfigFlags(flags);
+        // Antialiasing is the scene renderer's own multisampled street, not a multisampled window: a
+        // software renderer would pay four samples for every pixel of the interface and the bars too.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         StartupTrace.Mark("window opening");
 
         // Opened at the remembered size at once; where it goes is known once the monitors can be asked.
@@ -171,7 +174,6 @@ public sealed class DesktopHost : GameHost
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        WindowIcon.Apply(paintedIcons, log);
         inputReader.Open(log);
         RestorePlacement(saved, log);
 
@@ -179,11 +181,14 @@ public sealed class DesktopHost : GameHost
         gpu = resources;
         var font = UiFont.Load(ForDisplayScale(preparedFont.Result, log), log);
         StartupTrace.Mark("font loaded");
-        var scene = new SceneRenderer(resources);
+        var scene = new SceneRenderer(resources, options.Antialiasing);
         if (!scene.ShaderReady)
         {
             log.Warning("The scene shader did not compile; meshes are drawn without light.");
         }
+
+        // Said once, after the first frame tried: the driver may lack the calls, or refuse the framebuffer.
+        Multisampled = options.Antialiasing;
 
         var ui = new UiRenderer(resources, font);
         var audio = new RaylibAudioBackend(log);
@@ -267,6 +272,12 @@ public sealed class DesktopHost : GameHost
             last = now;
             first = false;
 
+            if (paintedIcons is { IsCompleted: true } icons)
+            {
+                paintedIcons = null;
+                WindowIcon.Apply(icons, Runtime.Log);
+            }
+
             if (!closing)
             {
                 HandleWindowKeys();
@@ -305,6 +316,12 @@ public sealed class DesktopHost : GameHost
             finally
             {
                 Runtime.Physics.EndDrawnPoses();
+            }
+
+            if (Multisampled != scene.Multisampled)
+            {
+                Multisampled = false;
+                Runtime.Log.Warning("The graphics driver has no multisampled framebuffers; the street is drawn without antialiasing.");
             }
 
             var uiStart = Stopwatch.GetTimestamp();

@@ -23,7 +23,8 @@ public sealed class DesktopHostOptions
 
     /// <summary>
     /// Paints the window's icon at the sizes the desktop may show (title bar, task bar, window switcher);
-    /// it runs on a worker while the window opens. Null leaves the system's icon.
+    /// it runs on a worker, and the window takes the icon at the first frame after it is ready, so the
+    /// start never waits for it. Null leaves the system's icon.
     /// </summary>
     public Func<IReadOnlyList<Texture>>? Icons { get; init; }
 

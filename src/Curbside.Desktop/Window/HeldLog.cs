@@ -6,20 +6,24 @@ namespace Curbside.Desktop.Window;
 /// A log that keeps its records while the game starts on another thread, so the window's own lines
 /// (Raylib's warnings, the font, the shader) never reach the game's log listeners at the same time as
 /// the game's; <see cref="Release"/> hands them to the game's log in the order they came, and every
-/// later record goes straight there.
+/// later record goes straight there. The console hears each line at once, as the game's log would
+/// echo it: a window that crashes while it opens still leaves its last words there.
 /// </summary>
 internal sealed class HeldLog
 {
     private readonly List<LogRecord> held = new();
     private Logger? target;
 
-    public HeldLog()
+    /// <param name="echo">The game's log, whose console and level the held lines are echoed with at once.</param>
+    public HeldLog(Logger echo)
     {
+        ArgumentNullException.ThrowIfNull(echo);
+        Log = new Logger { Echo = echo.Echo, EchoLevel = echo.EchoLevel };
         Log.Logged += Keep;
     }
 
     /// <summary>The log to write to while the records are held.</summary>
-    public Logger Log { get; } = new();
+    public Logger Log { get; }
 
     /// <summary>Writes the held records to <paramref name="log"/>, then forwards every new one.</summary>
     public void Release(Logger log)
@@ -35,7 +39,7 @@ internal sealed class HeldLog
 
         foreach (var record in records)
         {
-            log.Write(record.Level, record.Text, record.StackTrace);
+            log.Replay(record);
         }
     }
 
@@ -52,6 +56,6 @@ internal sealed class HeldLog
             }
         }
 
-        to.Write(record.Level, record.Text, record.StackTrace);
+        to.Replay(record);
     }
 }

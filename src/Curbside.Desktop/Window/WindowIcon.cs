@@ -12,7 +12,7 @@ namespace Curbside.Desktop.Window;
 /// </summary>
 internal static unsafe class WindowIcon
 {
-    /// <summary>Waits for the painted icons and hands them to the window; a failed painting is logged and the window keeps the system's icon.</summary>
+    /// <summary>Hands the painted icons to the window (waiting for them if need be); a failed painting is logged and the window keeps the system's icon.</summary>
     public static void Apply(Task<IReadOnlyList<Texture>>? painting, Logger log)
     {
         if (painting == null)

@@ -49,9 +49,18 @@ public sealed class Logger
         Write(LogLevel.Exception, text, exception.StackTrace ?? string.Empty);
     }
 
-    public void Write(LogLevel level, string text, string stackTrace)
+    public void Write(LogLevel level, string text, string stackTrace) =>
+        Record(new LogRecord(level, text ?? string.Empty, stackTrace ?? string.Empty, DateTime.Now), echo: true);
+
+    /// <summary>
+    /// Takes a record another log already wrote to the console (one that held it back from this log's
+    /// listeners for a while): it is counted and heard here as if written now, and not echoed twice.
+    /// </summary>
+    public void Replay(LogRecord record) => Record(record, echo: false);
+
+    private void Record(LogRecord record, bool echo)
     {
-        var record = new LogRecord(level, text ?? string.Empty, stackTrace ?? string.Empty, DateTime.Now);
+        var level = record.Level;
         if (record.IsError)
         {
             Interlocked.Increment(ref errorCount);
@@ -61,12 +70,12 @@ public sealed class Logger
             Interlocked.Increment(ref warningCount);
         }
 
-        var echo = Echo;
-        if (echo != null && level >= EchoLevel)
+        var writer = echo ? Echo : null;
+        if (writer != null && level >= EchoLevel)
         {
             try
             {
-                echo.WriteLine($"[{level}] {record.Text}");
+                writer.WriteLine($"[{level}] {record.Text}");
             }
             catch (IOException)
             {

@@ -144,6 +144,7 @@ public sealed class SceneManager
         if (runtime.CollectAfterSceneLoad && loads > 1)
         {
             MemoryCompaction.CompactNow();
+            StartupTrace.Mark("compacted after loading", name);
         }
     }
 }
