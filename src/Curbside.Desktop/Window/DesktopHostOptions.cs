@@ -32,9 +32,10 @@ public sealed class DesktopHostOptions
     public string? FontPath { get; init; }
 
     /// <summary>
-    /// Multisampled (4x) edges for the 3D scene. Off by default: on a software renderer it nearly doubles
-    /// the game scene's frame (6 to 7 ms against 11 to 17 ms median at 540 x 960 under Xvfb) and it
-    /// smooths only the low-poly street, never the interface.
+    /// Multisampled (4x) edges for the 3D street, drawn into a multisampled picture of the canvas and
+    /// resolved under the interface, which stays at one sample a pixel. Off by default: on a software
+    /// renderer it doubles the game scene's processor time (about 32 against 15 ms a frame at 540 x 960
+    /// under Xvfb) and it smooths only the low-poly street, never the interface.
     /// </summary>
     public bool Antialiasing { get; init; }
 
