@@ -151,8 +151,9 @@ public sealed class LevelTableTests : ProcessStateTest
             Assert.True(rates[b] >= 0.5, $"block {b} is won {rates[b]:P0}");
 
             // Packages for the goal with a few to spare, and the time to pass enough blocks for it. The
-            // last blocks ask 17 of the starting car's 20 packages: that is what makes them hard for a
-            // person with the aim guide, and the autoplay bot still wins them about nine times in ten.
+            // last blocks ask 15 of the starting car's 20 packages on smaller zones: that is what makes
+            // them hard for a person with the aim guide, while the autoplay bot, whose aim is finer than
+            // any zone, still wins them nearly every time.
             Assert.True(levels[b].DeliveryCount <= car.Trunk.MaxPackageCount - 3, $"packages of block {b}");
             Assert.True(levels[b].DeliveryCount * LadderBot.SecondsPerDeliveryBlock <= car.GetRaceTime() * 0.9, $"time of block {b}");
         }
