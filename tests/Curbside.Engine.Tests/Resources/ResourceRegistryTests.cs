@@ -1,7 +1,7 @@
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Rendering;
-using Curbside.Engine.Tests.Storage;
 using Curbside.Engine.Tests.Objects;
+using Curbside.Engine.Tests.Storage;
 using Curbside.Engine.Tests.Support;
 
 namespace Curbside.Engine.Tests.Resources;
