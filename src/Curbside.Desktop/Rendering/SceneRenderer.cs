@@ -37,6 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial material;
     private Blended[] blended = new Blended[64];
     private bool culling;
+    private bool blending = true;
     private uint samplesFramebuffer;
     private uint samplesColor;
     private uint samplesDepth;
@@ -287,6 +288,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawRenderer(r, blend: false);
         }
 
+        SetBlending(true);
+
         // The sky goes behind the opaque meshes rather than under them: drawn at the far plane with the
         // depth test, only the pixels where it shows are shaded. On a software renderer a full-screen
         // layer that the street then covers costs as much as the street.
@@ -394,6 +397,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        // An opaque surface without a texture replaces what is behind it: blending it would read every
+        // pixel back only to multiply it by zero, which a software renderer pays for.
+        SetBlending(m.Texture != null || !resources.HasOpaqueColors(r.Mesh!));
+
         // A mirroring transform turns the winding inside out; such a mesh is drawn whole from both sides.
         if (Determinant3(world) > 0)
         {
@@ -411,6 +418,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         (m.M11 * ((m.M22 * m.M33) - (m.M23 * m.M32)))
         - (m.M12 * ((m.M21 * m.M33) - (m.M23 * m.M31)))
         + (m.M13 * ((m.M21 * m.M32) - (m.M22 * m.M31)));
+
+    private void SetBlending(bool on)
+    {
+        if (on == blending)
+        {
+            return;
+        }
+
+        blending = on;
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+    }
 
     private void SetCulling(bool on)
     {
