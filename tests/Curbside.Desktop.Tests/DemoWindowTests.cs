@@ -137,6 +137,38 @@ public sealed class DemoWindowTests(DemoRuns runs)
         Assert.True(Screenshot.Distance(Screenshot.Load(Path.Combine(runs.Folder, "press-idle.png"))[x, y], DemoLayout.ButtonPressed) > 60);
     }
 
+    // 1000 x 700: the canvas multisampled at its own size between the bars; 2600 x 1400: a canvas of
+    // more than twice 540 x 960 pixels, multisampled smaller and scaled up into place.
+    [DesktopTheory]
+    [InlineData(1000, 700)]
+    [InlineData(2600, 1400)]
+    public void Antialiasing_smooths_the_streets_edges_where_the_plain_street_is_and_leaves_the_bars_their_colour(int width, int height)
+    {
+        var size = $"{width}x{height}";
+        var smooth = runs.Get("smooth-" + size, "--frames", "10", "--size", size);
+        var plain = runs.Get("plain-" + size, "--frames", "10", "--size", size, "--no-antialiasing");
+        Assert.True(smooth.ExitCode == 0, smooth.Output);
+        Assert.True(plain.ExitCode == 0, plain.Output);
+        Assert.DoesNotContain("antialiasing", smooth.Output, StringComparison.OrdinalIgnoreCase);
+        var a = Screenshot.Load(smooth.Path);
+        var b = Screenshot.Load(plain.Path);
+        Assert.Equal((width, height), (a.Width, a.Height));
+
+        var (x0, y0, x1, y1) = OnScreen(new RectF(0, 0, UiSystem.ReferenceWidth, UiSystem.ReferenceHeight), new Vector2(width, height));
+        var bar = UiRenderer.LetterboxColor;
+        bool IsBar(Raylib_cs.Color p) => p.R == bar.R && p.G == bar.G && p.B == bar.B;
+        Assert.Equal(x0 * height, a.Count(0, 0, x0, height, IsBar));
+        Assert.Equal((width - x1 - 1) * height, a.Count(x1 + 1, 0, width, height, IsBar));
+
+        // Edges blend into their neighbours: colours the plain picture does not have.
+        Assert.True(a.DistinctColors() > b.DistinctColors() * 1.1, $"{a.DistinctColors()} colours with antialiasing, {b.DistinctColors()} without");
+
+        // And the street stands where the plain one does: only edge pixels differ.
+        var sampled = ((x1 - x0) / 4) * (height / 4);
+        var differing = Screenshot.Differing(a, b, step: 4);
+        Assert.True(differing < sampled * 0.03, $"{differing} of {sampled} sampled pixels differ");
+    }
+
     [DesktopFact]
     public void A_landscape_window_letterboxes_the_portrait_interface_with_dark_bars()
     {

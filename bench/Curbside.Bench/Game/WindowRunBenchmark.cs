@@ -35,6 +35,7 @@ internal sealed class WindowRunBenchmark : IBenchmark
     private readonly string frame;
     private readonly string work;
     private readonly string alloc;
+    private readonly string cpu;
 
     public WindowRunBenchmark(bool antialiasing, string? skipReason, int width = 540, int height = 960)
     {
@@ -50,6 +51,7 @@ internal sealed class WindowRunBenchmark : IBenchmark
         frame = $"game.window.frame.{suffix}";
         work = $"game.window.work.{suffix}";
         alloc = $"game.window.alloc.{suffix}";
+        cpu = $"game.window.cpu.{suffix}";
         var aa = antialiasing ? "4x multisampling" : "no multisampling";
         var size = width > height ? $"a {width}x{height} window (full screen on a 1080p display), the portrait picture letterboxed" : $"a {width}x{height} window";
 
@@ -60,6 +62,7 @@ internal sealed class WindowRunBenchmark : IBenchmark
             new Figure(frame, $"frame interval of the game scene in {size}, uncapped, {aa}", "ms", goal),
             new Figure(work, $"update and draw calls of that frame, without the buffer swap, {aa}", "ms"),
             new Figure(alloc, $"managed bytes allocated by one steady window frame, {aa}", "bytes", Goal.MedianAtMost(0)),
+            new Figure(cpu, $"processor time of the whole process per measured frame (the software renderer's threads with it), one figure a trial, {aa}: what a frame costs, which moves far less with the machine's load than the frame's wall time", "ms"),
         };
     }
 
@@ -93,6 +96,10 @@ internal sealed class WindowRunBenchmark : IBenchmark
         var frames = samples.For(frame, capacity);
         var works = samples.For(work, capacity);
         var allocations = samples.For(alloc, capacity);
+        var processor = samples.For(cpu, 1);
+        long processorFrame = -1;
+        var processorStart = TimeSpan.Zero;
+        using var process = Process.GetCurrentProcess();
         long lastTime = 0;
         long lastBytes = 0;
         var lastSteady = false;
@@ -106,9 +113,17 @@ internal sealed class WindowRunBenchmark : IBenchmark
         };
         host.AfterFrame += runtime =>
         {
+            var steady = GameSession.IsPlaying(runtime) && session.FramesInRun > SteadyAfterFrames;
+            if (steady && processorFrame < 0)
+            {
+                // Read in the frame before the first measured one: neither its time nor its garbage is counted.
+                process.Refresh();
+                processorStart = process.TotalProcessorTime;
+                processorFrame = host.Frames;
+            }
+
             var now = Stopwatch.GetTimestamp();
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var steady = GameSession.IsPlaying(runtime) && session.FramesInRun > SteadyAfterFrames;
             delivered |= steady && GameData.Instance.DeliveryCount > 0;
             if (steady && lastSteady)
             {
@@ -117,6 +132,8 @@ internal sealed class WindowRunBenchmark : IBenchmark
                 allocations.Add(bytes - lastBytes);
                 if (frames.Count >= settings.WindowFrames && delivered)
                 {
+                    process.Refresh();
+                    processor.Add((process.TotalProcessorTime - processorStart).TotalMilliseconds / Math.Max(1, host.Frames - processorFrame));
                     host.Stop();
                 }
             }
@@ -130,6 +147,11 @@ internal sealed class WindowRunBenchmark : IBenchmark
         if (code != 0)
         {
             throw new InvalidOperationException($"the window did not open (exit code {code})");
+        }
+
+        if (host.Multisampled != antialiasing)
+        {
+            throw new InvalidOperationException($"the street was drawn {(host.Multisampled ? "with" : "without")} multisampling; the figure would be another's");
         }
 
         if (session.Log.ErrorCount > 0 || !delivered)

@@ -63,6 +63,19 @@ internal sealed unsafe class GpuResources : IDisposable
         return entry.Whole;
     }
 
+    /// <summary>Whether every vertex colour of the mesh is fully opaque (a mesh without colours is).</summary>
+    public bool HasOpaqueColors(EngineMesh mesh)
+    {
+        var entry = Entry(mesh);
+        if (entry.OpaqueVersion != mesh.Version)
+        {
+            entry.OpaqueColors = mesh.Colors == null || Array.TrueForAll(mesh.Colors, c => c.A8 == 255);
+            entry.OpaqueVersion = mesh.Version;
+        }
+
+        return entry.OpaqueColors;
+    }
+
     /// <summary>
     /// The mesh for drawing with back faces culled (see <see cref="ClosedSurfaces.ForCulling"/>): the same
     /// pixels as the whole mesh drawn from both sides, with the hidden half of its triangles skipped.
@@ -306,6 +319,8 @@ internal sealed unsafe class GpuResources : IDisposable
         public bool HasCulled;
         public int Version;
         public long LastUsed;
+        public bool OpaqueColors;
+        public int OpaqueVersion = int.MinValue;
     }
 
     private sealed class TextureEntry

@@ -13,11 +13,11 @@ namespace Curbside.Desktop.Rendering;
 /// renderer, opaque ones first and blended ones back to front. The camera's own matrices go to the GPU
 /// unchanged, so what <see cref="Camera.WorldToScreenPoint"/> computes is where the pixel lands.
 /// <para>
-/// Only the interface's canvas shows the street: outside it the letterbox bars cover everything, so
-/// nothing is drawn there. A software renderer pays for every pixel, and a large window would miss its
-/// frames: a canvas of more than <see cref="MaxStreetPixels"/> gets the street drawn into a smaller
-/// picture of the same view, scaled up into place, with the interface drawn over it at full resolution.
-/// The game's own 540 x 960 window is drawn as it always was.
+/// Only the interface's canvas shows the street: outside it the window keeps the letterbox colour it
+/// was cleared with, so nothing is drawn there. With antialiasing the street alone is drawn into a
+/// multisampled picture the size of the canvas and resolved into place; the interface goes over it at
+/// one sample a pixel. A software renderer pays for every sample it clears, shades and resolves, so a
+/// multisampled window (interface, bars and all) would cost a large window four times over.
 /// </para>
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -25,31 +25,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Depth of the sky in normalised device coordinates: just inside the far plane, behind every mesh.</summary>
     private const float SkyDepth = 0.999999f;
 
+    /// <summary>Samples a pixel of the antialiased street.</summary>
+    private const int Samples = 4;
+
     private readonly GpuResources resources;
     private readonly SceneShader plain;
     private readonly SceneShader textured;
     private readonly DistanceComparer comparer = new();
     private readonly Shader defaultShader;
+    private readonly GlExtras? gl;
     private RlMaterial material;
     private Blended[] blended = new Blended[64];
     private bool culling;
-    private RenderTexture2D target;
-    private bool hasTarget;
+    private bool blending = true;
+    private uint samplesFramebuffer;
+    private uint samplesColor;
+    private uint samplesDepth;
+    private (int Width, int Height) samplesSize;
+    private bool samplesRefused;
+    private RenderTexture2D resolvedTarget;
+    private bool hasResolved;
 
-    public SceneRenderer(GpuResources resources)
+    /// <param name="antialiasing">Whether the street is drawn with <see cref="Samples"/> samples a pixel, where the driver can.</param>
+    public SceneRenderer(GpuResources resources, bool antialiasing = false)
     {
         this.resources = resources;
         plain = new SceneShader(textured: false);
         textured = new SceneShader(textured: true);
         material = Raylib.LoadMaterialDefault();
         defaultShader = material.Shader;
+        gl = antialiasing ? GlExtras.Load() : null;
     }
 
-    /// <summary>Pixels of street a frame draws at most: twice those of the game's own 540 x 960 window.</summary>
-    public const int MaxStreetPixels = 2 * 540 * 960;
+    /// <summary>
+    /// Pixels of multisampled street a frame draws at most: twice those of the game's own 540 x 960
+    /// window. Four samples a pixel cost a software renderer about four times the plain street, so a
+    /// larger canvas gets a smaller multisampled picture, scaled up.
+    /// </summary>
+    public const int MaxSampledPixels = 2 * 540 * 960;
 
-    /// <summary>Width and height of the picture the street was last drawn into: the window's, or the smaller one scaled up.</summary>
-    public (int Width, int Height) LastStreetSize { get; private set; }
+    /// <summary>Whether the street is drawn multisampled: antialiasing was asked for and the driver has what it takes.</summary>
+    public bool Multisampled => gl != null && !samplesRefused;
 
     /// <summary>False when the GPU refused our shaders; meshes then draw unlit with Raylib's own.</summary>
     public bool ShaderReady => plain.IsValid && textured.IsValid;
@@ -64,51 +80,144 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawnLastFrame = 0;
         var camera = world.MainCamera;
         var shake = world.AdvanceShake(realDelta);
-        if (camera == null || width <= 0 || height <= 0)
+        if (width <= 0 || height <= 0)
         {
-            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(world.SkyTop), ToRaylib(world.SkyBottom));
-            LastStreetSize = (width, height);
             return;
         }
 
         var canvas = CanvasPixels(width, height);
-        var pixels = (long)canvas.Width * canvas.Height;
-        if (pixels <= MaxStreetPixels)
+        if (camera == null)
         {
-            LastStreetSize = (width, height);
             Raylib.BeginScissorMode(canvas.X, canvas.Y, canvas.Width, canvas.Height);
-            DrawView(world, camera, shake, width, height);
+            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(world.SkyTop), ToRaylib(world.SkyBottom));
             Raylib.EndScissorMode();
             return;
         }
 
-        // The whole view at a smaller size, its canvas part only, then that part scaled into place.
-        var f = MathF.Sqrt((float)MaxStreetPixels / pixels);
-        var tw = Math.Max(1, (int)MathF.Ceiling(width * f));
-        var th = Math.Max(1, (int)MathF.Ceiling(height * f));
-        EnsureTarget(tw, th);
-        LastStreetSize = (tw, th);
-        var sx = (int)MathF.Floor(canvas.X * f);
-        var sw = Math.Min(tw - sx, (int)MathF.Ceiling(canvas.Width * f));
-        var sy = (int)MathF.Floor(canvas.Y * f);
-        var sh = Math.Min(th - sy, (int)MathF.Ceiling(canvas.Height * f));
-        Raylib.BeginTextureMode(target);
+        if (Multisampled && DrawMultisampled(world, camera, shake, width, height, canvas))
+        {
+            return;
+        }
 
-        // The target's rows run bottom up, as the GPU counts them.
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(sx, th - (sy + sh), sw, sh);
-        Raylib.ClearBackground(UiRenderer.LetterboxColor);
+        Raylib.BeginScissorMode(canvas.X, canvas.Y, canvas.Width, canvas.Height);
         DrawView(world, camera, shake, width, height);
-        Rlgl.DisableScissorTest();
-        Raylib.EndTextureMode();
+        Raylib.EndScissorMode();
+    }
 
-        // Drawn upside down into place, since the target's rows run bottom up.
-        var source = new Rectangle(sx, th - (sy + sh), sw, -sh);
-        var scaleX = (float)width / tw;
-        var scaleY = (float)height / th;
-        var dest = new Rectangle(sx * scaleX, sy * scaleY, sw * scaleX, sh * scaleY);
-        Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0f, RlColor.White);
+    /// <summary>
+    /// The street into the multisampled picture of the canvas, whose viewport is the window's moved so
+    /// that the canvas falls on it, then resolved into the canvas. A canvas of more than
+    /// <see cref="MaxSampledPixels"/> gets a smaller picture of the same view, resolved and scaled up into
+    /// place. False when the driver refused it.
+    /// </summary>
+    private bool DrawMultisampled(RenderWorld world, Camera camera, Vector2 shake, int width, int height, (int X, int Y, int Width, int Height) canvas)
+    {
+        // In the framebuffer's own pixels (more than the window's on a display that scales), rows bottom up.
+        var renderWidth = Math.Max(1, Raylib.GetRenderWidth());
+        var renderHeight = Math.Max(1, Raylib.GetRenderHeight());
+        var sx = (float)renderWidth / width;
+        var sy = (float)renderHeight / height;
+        var left = (int)MathF.Floor(canvas.X * sx);
+        var top = (int)MathF.Floor(canvas.Y * sy);
+        var w = Math.Min(renderWidth - left, (int)MathF.Ceiling((canvas.X + canvas.Width) * sx) - left);
+        var h = Math.Min(renderHeight - top, (int)MathF.Ceiling((canvas.Y + canvas.Height) * sy) - top);
+        var bottom = renderHeight - (top + h);
+        if (w <= 0 || h <= 0)
+        {
+            return false;
+        }
+
+        var pixels = (long)w * h;
+        var f = pixels > MaxSampledPixels ? MathF.Sqrt((float)MaxSampledPixels / pixels) : 1f;
+
+        // The view's viewport at the smaller size, in whole pixels; one more pixel each way covers the rounding.
+        var viewWidth = f < 1f ? Math.Max(1, (int)MathF.Round(renderWidth * f)) : renderWidth;
+        var viewHeight = f < 1f ? Math.Max(1, (int)MathF.Round(renderHeight * f)) : renderHeight;
+        var viewLeft = f < 1f ? (int)MathF.Floor(left * f) : left;
+        var viewBottom = f < 1f ? (int)MathF.Floor(bottom * f) : bottom;
+        var tw = f < 1f ? Math.Min(viewWidth - viewLeft, (int)MathF.Ceiling(w * f) + 1) : w;
+        var th = f < 1f ? Math.Min(viewHeight - viewBottom, (int)MathF.Ceiling(h * f) + 1) : h;
+        if (!EnsureSamples(tw, th, resolved: f < 1f))
+        {
+            return false;
+        }
+
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(samplesFramebuffer);
+        Rlgl.Viewport(-viewLeft, -viewBottom, viewWidth, viewHeight);
+        var clear = UiRenderer.LetterboxColor;
+        Rlgl.ClearColor(clear.R, clear.G, clear.B, clear.A);
+        Rlgl.ClearScreenBuffers();
+        DrawView(world, camera, shake, width, height);
+        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+        if (f >= 1f)
+        {
+            gl!.Blit(samplesFramebuffer, 0, 0, 0, w, h, left, bottom);
+            return true;
+        }
+
+        // Resolved at its own size, then stretched over the part of the window it covers (in the window's
+        // units, top down), cut to the canvas. The picture is opaque: it replaces, it does not blend.
+        gl!.Blit(samplesFramebuffer, resolvedTarget.Id, 0, 0, tw, th, 0, 0);
+        var kx = (float)renderWidth / viewWidth / sx;
+        var ky = (float)renderHeight / viewHeight / sy;
+        var destBottom = renderHeight - ((viewBottom + th) * ((float)renderHeight / viewHeight));
+        var dest = new Rectangle(viewLeft * kx, destBottom / sy, tw * kx, th * ky);
+        Raylib.BeginScissorMode(canvas.X, canvas.Y, canvas.Width, canvas.Height);
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(resolvedTarget.Texture, new Rectangle(0, 0, tw, -th), dest, Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndScissorMode();
+        return true;
+    }
+
+    private bool EnsureSamples(int width, int height, bool resolved)
+    {
+        if (samplesFramebuffer != 0 && samplesSize == (width, height) && hasResolved == resolved)
+        {
+            return true;
+        }
+
+        ReleaseSamples();
+        samplesColor = gl!.NewRenderbuffer(GlExtras.Rgba8, Samples, width, height);
+        samplesDepth = gl.NewRenderbuffer(GlExtras.DepthComponent24, Samples, width, height);
+        samplesFramebuffer = gl.NewFramebuffer(samplesColor, samplesDepth);
+        samplesSize = (width, height);
+        if (samplesFramebuffer == 0)
+        {
+            ReleaseSamples();
+            samplesRefused = true;
+            return false;
+        }
+
+        if (resolved)
+        {
+            resolvedTarget = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(resolvedTarget.Texture, TextureFilter.Bilinear);
+            hasResolved = true;
+        }
+
+        return true;
+    }
+
+    private void ReleaseSamples()
+    {
+        if (gl == null)
+        {
+            return;
+        }
+
+        if (hasResolved)
+        {
+            Raylib.UnloadRenderTexture(resolvedTarget);
+            hasResolved = false;
+        }
+
+        gl.DeleteFramebuffer(samplesFramebuffer);
+        gl.DeleteRenderbuffer(samplesColor);
+        gl.DeleteRenderbuffer(samplesDepth);
+        samplesFramebuffer = samplesColor = samplesDepth = 0;
     }
 
     /// <summary>The canvas in whole window pixels: where the interface and the street show between the bars.</summary>
@@ -122,26 +231,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return (left, top, Math.Max(1, right - left), Math.Max(1, bottom - top));
     }
 
-    private void EnsureTarget(int width, int height)
-    {
-        if (hasTarget && target.Texture.Width == width && target.Texture.Height == height)
-        {
-            return;
-        }
-
-        if (hasTarget)
-        {
-            Raylib.UnloadRenderTexture(target);
-        }
-
-        target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        hasTarget = true;
-    }
-
     private void DrawView(RenderWorld world, Camera camera, Vector2 shake, int width, int height)
     {
-
         var view = camera.ViewMatrix;
         if (shake != Vector2.Zero)
         {
@@ -197,6 +288,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawRenderer(r, blend: false);
         }
 
+        SetBlending(true);
+
         // The sky goes behind the opaque meshes rather than under them: drawn at the far plane with the
         // depth test, only the pixels where it shows are shaded. On a software renderer a full-screen
         // layer that the street then covers costs as much as the street.
@@ -227,11 +320,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        if (hasTarget)
-        {
-            Raylib.UnloadRenderTexture(target);
-            hasTarget = false;
-        }
+        ReleaseSamples();
 
         // The default material's maps belong to Raylib's allocator; its shader is ours.
         material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
@@ -308,6 +397,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        // An opaque surface without a texture replaces what is behind it: blending it would read every
+        // pixel back only to multiply it by zero, which a software renderer pays for.
+        SetBlending(m.Texture != null || !resources.HasOpaqueColors(r.Mesh!));
+
         // A mirroring transform turns the winding inside out; such a mesh is drawn whole from both sides.
         if (Determinant3(world) > 0)
         {
@@ -325,6 +418,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         (m.M11 * ((m.M22 * m.M33) - (m.M23 * m.M32)))
         - (m.M12 * ((m.M21 * m.M33) - (m.M23 * m.M31)))
         + (m.M13 * ((m.M21 * m.M32) - (m.M22 * m.M31)));
+
+    private void SetBlending(bool on)
+    {
+        if (on == blending)
+        {
+            return;
+        }
+
+        blending = on;
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+    }
 
     private void SetCulling(bool on)
     {

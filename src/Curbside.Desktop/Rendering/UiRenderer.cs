@@ -9,12 +9,13 @@ namespace Curbside.Desktop.Rendering;
 
 /// <summary>
 /// Draws the UI draw list over the 3D scene: canvas units mapped to the window with the canvas's
-/// uniform scale, everything clipped to the canvas, dark bars where the window is wider or taller
-/// than the portrait canvas, images stretched, nine-sliced or filled, text with the UI font.
+/// uniform scale, everything clipped to the canvas, images stretched, nine-sliced or filled, text with
+/// the UI font. Where the window is wider or taller than the portrait canvas, the bars beside it are
+/// the <see cref="LetterboxColor"/> the host clears the window with: nothing draws there.
 /// </summary>
 internal sealed class UiRenderer
 {
-    /// <summary>The colour of the bars beside (or above and below) the portrait canvas.</summary>
+    /// <summary>The colour of the bars beside (or above and below) the portrait canvas, which the host clears each frame with.</summary>
     public static readonly RlColor LetterboxColor = new(14, 16, 24, 255);
 
     private const int RadialSegments = 96;
@@ -35,8 +36,6 @@ internal sealed class UiRenderer
         var screen = new Vector2(width, height);
         var (scale, offset) = UiSystem.CanvasToScreen(screen);
         var canvas = new Rect(offset.X, offset.Y, UiSystem.ReferenceWidth * scale, UiSystem.ReferenceHeight * scale);
-
-        DrawLetterbox(canvas, width, height);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -68,33 +67,6 @@ internal sealed class UiRenderer
         Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    private static void DrawLetterbox(Rect canvas, int width, int height)
-    {
-        var left = (int)MathF.Floor(canvas.X);
-        var top = (int)MathF.Floor(canvas.Y);
-        var right = (int)MathF.Ceiling(canvas.X + canvas.W);
-        var bottom = (int)MathF.Ceiling(canvas.Y + canvas.H);
-        if (left > 0)
-        {
-            Raylib.DrawRectangle(0, 0, left, height, LetterboxColor);
-        }
-
-        if (right < width)
-        {
-            Raylib.DrawRectangle(right, 0, width - right, height, LetterboxColor);
-        }
-
-        if (top > 0)
-        {
-            Raylib.DrawRectangle(0, 0, width, top, LetterboxColor);
-        }
-
-        if (bottom < height)
-        {
-            Raylib.DrawRectangle(0, bottom, width, height - bottom, LetterboxColor);
-        }
     }
 
     private static RlColor ToRaylib(Curbside.Engine.Rendering.Color c) => SceneRenderer.ToRaylib(c);

@@ -67,6 +67,9 @@ public sealed class DesktopHost : GameHost
     /// <summary>Real milliseconds of the last frame's interface draw calls, a part of <see cref="LastFrameWorkMs"/>.</summary>
     public double LastUiDrawMs { get; private set; }
 
+    /// <summary>Whether the street is drawn with 4x multisampling: <see cref="DesktopHostOptions.Antialiasing"/> asked for it and the driver has it.</summary>
+    public bool Multisampled { get; private set; }
+
     /// <summary>Bytes of the pictures uploaded to the graphics driver so far, mipmaps included; 0 before the window opens.</summary>
     public long TextureBytes => gpu?.TextureBytes ?? 0;
 
@@ -149,13 +152,9 @@ public sealed class DesktopHost : GameHost
     {
         // High-DPI: on a display that scales the desktop the window asks for its real pixels, so the
         // 3D scene, the interface's textures and its text are drawn sharp instead of scaled up.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (options.Antialiasing)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        Raylib.SetConfigFlags(flags);
+        // Antialiasing is the scene renderer's own multisampled street, not a multisampled window: a
+        // software renderer would pay four samples for every pixel of the interface and the bars too.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         StartupTrace.Mark("window opening");
 
         // Opened at the remembered size at once; where it goes is known once the monitors can be asked.
@@ -182,11 +181,14 @@ public sealed class DesktopHost : GameHost
         gpu = resources;
         var font = UiFont.Load(ForDisplayScale(preparedFont.Result, log), log);
         StartupTrace.Mark("font loaded");
-        var scene = new SceneRenderer(resources);
+        var scene = new SceneRenderer(resources, options.Antialiasing);
         if (!scene.ShaderReady)
         {
             log.Warning("The scene shader did not compile; meshes are drawn without light.");
         }
+
+        // Said once, after the first frame tried: the driver may lack the calls, or refuse the framebuffer.
+        Multisampled = options.Antialiasing;
 
         var ui = new UiRenderer(resources, font);
         var audio = new RaylibAudioBackend(log);
@@ -314,6 +316,12 @@ public sealed class DesktopHost : GameHost
             finally
             {
                 Runtime.Physics.EndDrawnPoses();
+            }
+
+            if (Multisampled != scene.Multisampled)
+            {
+                Multisampled = false;
+                Runtime.Log.Warning("The graphics driver has no multisampled framebuffers; the street is drawn without antialiasing.");
             }
 
             var uiStart = Stopwatch.GetTimestamp();

@@ -12,11 +12,16 @@ public static class MemoryCompaction
 {
     private static int workers;
 
-    /// <summary>A full collection that also moves large objects together; the memory stays with the process for what comes next.</summary>
+    /// <summary>
+    /// A full collection that also moves large objects together and gives what it freed back to the
+    /// system: a collection that keeps the freed memory leaves the process holding the garbage of the
+    /// scene it replaced (megabytes) on top of everything the next minutes add, such as the compiler's
+    /// own memory while it recompiles the hot code of a run.
+    /// </summary>
     public static void CompactNow()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Whether a worker that makes assets ahead of need is still at it; the last one compacts when it is done.</summary>

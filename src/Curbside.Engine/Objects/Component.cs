@@ -67,6 +67,9 @@ public abstract class Component
     /// <summary>Starts a timed routine owned by this component; it runs at once up to its first wait.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
 
+    /// <summary>Starts a routine no one will stop or wait for by its handle; it ends by itself or with this component's routines, and starting it makes no garbage of the runner's.</summary>
+    public void RunRoutine(IEnumerator routine) => Runtime.Routines.StartWithoutHandle(this, routine);
+
     public void StopRoutine(RoutineHandle? handle) => handle?.Stop();
 
     public void StopAllRoutines() => Runtime.Routines.StopAll(this);

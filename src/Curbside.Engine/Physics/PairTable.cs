@@ -24,6 +24,7 @@ internal sealed class PairTable
     private readonly DynamicTree tree;
     private readonly FieldInfo? pairsField;
     private readonly object[] resizeTo = { SmallSlots };
+    private MethodInfo? resize;
 
     public PairTable(DynamicTree tree)
     {
@@ -48,10 +49,10 @@ internal sealed class PairTable
             return;
         }
 
-        // Looked up each time: setting the tree's filter may give it a new table.
+        // The table itself is looked up each time: setting the tree's filter may give it a new one.
         var set = pairsField?.GetValue(tree);
-        var resize = set?.GetType().GetMethod("Resize", Members, new[] { typeof(int) });
-        if (resize == null)
+        resize ??= set?.GetType().GetMethod("Resize", Members, new[] { typeof(int) });
+        if (set == null || resize == null)
         {
             Works = false;
             return;

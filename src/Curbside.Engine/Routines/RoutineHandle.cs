@@ -7,7 +7,7 @@ public sealed class RoutineHandle
 
     public bool IsRunning { get; internal set; } = true;
 
-    internal object? Owner { get; }
+    internal object? Owner { get; set; }
 
     public void Stop() => IsRunning = false;
 }

@@ -7,7 +7,9 @@ namespace Curbside.Engine.Routines;
 
 /// <summary>
 /// Runs timed routines: C# iterators resumed once per frame (after updates) or at the end of the
-/// frame. A routine that throws is logged and ended; it never takes the frame down with it.
+/// frame. A routine that throws is logged and ended; it never takes the frame down with it. A routine
+/// started with <see cref="StartWithoutHandle"/> has no handle for anyone to keep, so its bookkeeping is kept for
+/// the next such routine once it has ended: starting one makes no garbage but its iterator.
 /// </summary>
 public sealed class RoutineRunner
 {
@@ -15,6 +17,7 @@ public sealed class RoutineRunner
     private readonly Logger log;
     private readonly List<Routine> routines = new();
     private readonly List<Routine> added = new();
+    private readonly Stack<Routine> spare = new();
     private bool iterating;
 
     internal RoutineRunner(GameTime time, Logger log)
@@ -53,12 +56,43 @@ public sealed class RoutineRunner
     public RoutineHandle Start(Component? owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(new RoutineHandle(owner), body);
+        var routine = new Routine(new RoutineHandle(owner), body, recycled: false);
+        Begin(routine, owner);
+        return routine.Handle;
+    }
+
+    /// <summary>
+    /// Starts a routine as <see cref="Start"/> does, in the same order among the others, but without a
+    /// handle: it ends by itself or with its owner's routines.
+    /// </summary>
+    public void StartWithoutHandle(Component? owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        Routine routine;
+        if (spare.TryPop(out var kept))
+        {
+            routine = kept;
+            routine.Renew(owner, body);
+        }
+        else
+        {
+            routine = new Routine(new RoutineHandle(owner), body, recycled: true);
+        }
+
+        Begin(routine, owner);
+        if (!routine.Handle.IsRunning)
+        {
+            Recycle(routine);
+        }
+    }
+
+    private void Begin(Routine routine, Component? owner)
+    {
         if (owner != null && (!owner.SceneObject.ActiveInHierarchy || owner.SceneObject.IsDestroyed))
         {
             // An inactive object cannot run routines; the request is refused quietly, as a stopped routine.
             routine.Handle.IsRunning = false;
-            return routine.Handle;
+            return;
         }
 
         // The routine runs at once up to its first wait.
@@ -67,8 +101,15 @@ public sealed class RoutineRunner
         {
             (iterating ? added : routines).Add(routine);
         }
+    }
 
-        return routine.Handle;
+    private void Recycle(Routine routine)
+    {
+        if (routine.IsRecycled)
+        {
+            routine.Clear();
+            spare.Push(routine);
+        }
     }
 
     public void StopAll(Component owner)
@@ -133,7 +174,22 @@ public sealed class RoutineRunner
             iterating = false;
         }
 
-        routines.RemoveAll(static r => !r.Handle.IsRunning);
+        // Ended routines leave in order, and those without a handle go back for the next one.
+        var kept = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.Handle.IsRunning)
+            {
+                routines[kept++] = r;
+            }
+            else
+            {
+                Recycle(r);
+            }
+        }
+
+        routines.RemoveRange(kept, routines.Count - kept);
         if (added.Count > 0)
         {
             foreach (var r in added)
@@ -141,6 +197,10 @@ public sealed class RoutineRunner
                 if (r.Handle.IsRunning)
                 {
                     routines.Add(r);
+                }
+                else
+                {
+                    Recycle(r);
                 }
             }
 
@@ -236,13 +296,35 @@ public sealed class RoutineRunner
 
     private sealed class Routine
     {
-        public Routine(RoutineHandle handle, IEnumerator body)
+        public Routine(RoutineHandle handle, IEnumerator body, bool recycled)
         {
             Handle = handle;
+            IsRecycled = recycled;
             Stack.Push(body);
         }
 
         public RoutineHandle Handle { get; }
+
+        /// <summary>Started without a handle given out, so it may serve another routine once it has ended.</summary>
+        public bool IsRecycled { get; }
+
+        public void Renew(object? owner, IEnumerator body)
+        {
+            Handle.Owner = owner;
+            Handle.IsRunning = true;
+            Stack.Push(body);
+        }
+
+        /// <summary>Lets go of what the ended routine held, so a kept one holds no scene.</summary>
+        public void Clear()
+        {
+            Handle.Owner = null;
+            Stack.Clear();
+            Current = null;
+            Elapsed = 0;
+            WaitsEndOfFrame = false;
+            StartedFrame = 0;
+        }
 
         public Stack<IEnumerator> Stack { get; } = new();
 

@@ -18,11 +18,16 @@ public sealed class DeliveryDestroyer : Component
 
     private double launchedAt = double.NaN;
     private bool isEndChecked;
+    private IEnumerator? lifeTime;
+
+    /// <summary>The clock is made with the package's launch, so the first frame of its flight makes no garbage.</summary>
+    protected override void OnCreate() => lifeTime = LifeTime();
 
     protected override void OnStart()
     {
         launchedAt = Runtime.Time.Time;
-        StartRoutine(LifeTime());
+        RunRoutine(lifeTime ?? LifeTime());
+        lifeTime = null;
     }
 
     protected override void OnDisable()

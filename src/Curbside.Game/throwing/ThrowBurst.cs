@@ -15,6 +15,7 @@ public sealed class ThrowBurst : Component
     private Transform? flash;
     private Material? flashMaterial;
     private Color flashColour;
+    private float flashScale = 1f;
     private float age;
 
     /// <summary>Seconds a burst plays.</summary>
@@ -29,7 +30,7 @@ public sealed class ThrowBurst : Component
     /// <summary>Pull on the pieces, units per second squared.</summary>
     public float Gravity { get; set; } = 14f;
 
-    /// <summary>The flash disc's radius as it starts and as it ends.</summary>
+    /// <summary>The flash disc's radius as it starts and as it ends, for a full-size zone.</summary>
     public Vector2 FlashRadius { get; set; } = new(1.1f, 1.9f);
 
     /// <summary>True while the burst plays.</summary>
@@ -57,10 +58,12 @@ public sealed class ThrowBurst : Component
         flashColour = discMaterial?.Color ?? Color.White;
     }
 
-    public void Play(Vector3 at)
+    /// <summary>Plays the burst at <paramref name="at"/>; the flash grows with <paramref name="size"/>, the zone's size against a full-size one.</summary>
+    public void Play(Vector3 at, float size = 1f)
     {
         PlayCount++;
         age = 0f;
+        flashScale = float.IsFinite(size) && size > 0f ? size : 1f;
         Transform.Position = at;
         foreach (var (piece, _) in pieces)
         {
@@ -99,7 +102,7 @@ public sealed class ThrowBurst : Component
 
         if (flash != null)
         {
-            var r = FlashRadius.X + ((FlashRadius.Y - FlashRadius.X) * (1f - (left * left)));
+            var r = flashScale * (FlashRadius.X + ((FlashRadius.Y - FlashRadius.X) * (1f - (left * left))));
             flash.LocalScale = new Vector3(r, 1f, r);
             if (flashMaterial != null)
             {

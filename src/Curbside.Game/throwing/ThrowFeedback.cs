@@ -74,11 +74,14 @@ public sealed class ThrowFeedback : Component
         }
     }
 
-    /// <summary>A package was taken by a zone at <paramref name="at"/> (the zone's middle on the ground).</summary>
-    public void Delivered(Vector3 at, bool isYellow)
+    /// <summary>
+    /// A package was taken by a zone at <paramref name="at"/> (the zone's middle on the ground); the
+    /// zone's flash is sized to the zone, <paramref name="zoneSize"/> of a full-size one.
+    /// </summary>
+    public void Delivered(Vector3 at, bool isYellow, float zoneSize = 1f)
     {
         Deliveries++;
-        Next(isYellow ? yellow : green)?.Play(at + new Vector3(0f, 0.08f, 0f));
+        Next(isYellow ? yellow : green)?.Play(at + new Vector3(0f, 0.08f, 0f), zoneSize);
         GameServices.Of(Runtime).Vibration.Shake(DELIVERY_SHAKE_SECONDS, DELIVERY_SHAKE_STRENGTH);
     }
 

@@ -129,7 +129,7 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
     {
         // The pop-up waits for the pay: of two zones reached in one step, the better one pays.
         Runtime.Find<DeliveryAnimation>()?.PlayDeliveryAnim(ExperienceFactor * ExpForDelivery, Transform.Position);
-        Runtime.Find<ThrowFeedback>()?.Delivered(Transform.Position, ExperienceFactor > 1);
+        Runtime.Find<ThrowFeedback>()?.Delivered(Transform.Position, ExperienceFactor > 1, SceneObject.GetComponentInParent<ZoneSize>()?.Scale ?? 1f);
         CalculateScore();
         SendAnalytics();
         Display()?.UpdateScore();

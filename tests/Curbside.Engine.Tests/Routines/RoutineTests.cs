@@ -69,6 +69,54 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void A_routine_without_a_handle_keeps_its_place_and_time_and_its_bookkeeping_serves_the_next_with_nothing_left_over()
+    {
+        // Started in between two held routines: the three step in the order they were started.
+        var order = new List<string>();
+        IEnumerator Steps(string name, int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                order.Add(name + i);
+                yield return Wait.Seconds(0.5f);
+            }
+        }
+
+        owner.StartRoutine(Steps("a", 3));
+        owner.RunRoutine(Steps("b", 3));
+        owner.StartRoutine(Steps("c", 3));
+        host.Step(41);
+        Assert.Equal(["a0", "b0", "c0", "a1", "b1", "c1", "a2", "b2", "c2"], order);
+        host.Step(25);
+
+        // Its bookkeeping is kept: one more, once warmed, starts without garbage of the runner's and waits its own full time.
+        var done = 0;
+        IEnumerator Once()
+        {
+            yield return Wait.Seconds(1f);
+            done++;
+        }
+
+        var body = Once();
+        _ = Wait.Seconds(1f); // the shared wait of a new duration is made once, on its first use
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        owner.RunRoutine(body);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        host.Step(39);
+        Assert.Equal(0, done);
+        host.Step(2);
+        Assert.Equal(1, done);
+
+        // Stopping the owner's routines stops one without a handle too.
+        owner.RunRoutine(Once());
+        owner.StopAllRoutines();
+        host.Step(60);
+        Assert.Equal(1, done);
+        Assert.Equal(0, host.Runtime.Routines.Count);
+    }
+
+    [Fact]
     public void A_one_second_tick_keeps_time_with_the_frames_over_a_whole_minute()
     {
         // A countdown built from one-second waits must not drift: 2400 frames of 1/40 s are 60 ticks.

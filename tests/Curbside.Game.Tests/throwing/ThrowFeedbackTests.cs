@@ -124,6 +124,36 @@ public sealed class ThrowFeedbackTests : ProcessStateTest
         Assert.Contains(runtime.FindAll<UiAnimator>(), a => a.CurrentState == DeliveryAnimation.PUNCH_STATE);
     }
 
+    [Theory]
+    [InlineData(0.72f, 0.72f)]
+    [InlineData(1.5f, 1.5f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(0f, 1f)]
+    public void A_zone_flash_is_sized_to_the_zone_it_lights(float zoneSize, float expectedScale)
+    {
+        var f = ThrowingFixture.Start(Store, Log);
+        var feedback = f.Rig.Feedback;
+        f.Host.Step(5);
+
+        float FlashAfterThreeFrames(float size)
+        {
+            feedback.Delivered(new Vector3(5f, -1f, 4f), isYellow: false, size);
+            f.Host.Step(3);
+            var burst = f.Runtime.FindAll<ThrowBurst>().Single(b => b.IsPlaying && b.SceneObject.Name == "GreenBurst");
+            var flash = burst.Transform.Children.Single(c => c.SceneObject.Name == "Flash");
+            var radius = flash.LocalScale.X;
+
+            // Let it end, so the next one plays from the same start.
+            Assert.True(f.Host.RunUntil(() => !burst.IsPlaying, 120));
+            return radius;
+        }
+
+        var full = FlashAfterThreeFrames(1f);
+        var sized = FlashAfterThreeFrames(zoneSize);
+        Assert.InRange(full, 1.1f, 1.9f);
+        Assert.Equal(expectedScale * full, sized, 3);
+    }
+
     [Fact]
     public void Bursts_and_flying_icons_in_play_make_no_garbage()
     {
