@@ -24,6 +24,9 @@ public static class MemoryCompaction
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
+    /// <summary>Whether a worker that makes assets ahead of need is still at it; the last one compacts when it is done.</summary>
+    public static bool WorkersBusy => Volatile.Read(ref workers) > 0;
+
     /// <summary>A worker that makes assets ahead of need starts (see <see cref="WorkerFinished"/>).</summary>
     public static void WorkerStarted() => Interlocked.Increment(ref workers);
 

@@ -141,7 +141,10 @@ public sealed class SceneManager
             }
         }
 
-        if (runtime.CollectAfterSceneLoad && loads > 1)
+        // While workers still make assets ahead (the first menu of a window launch), the last of them
+        // compacts when it is done, their own garbage included: compacting here as well would stop
+        // every thread twice, the second time in the frame that first shows the new scene.
+        if (runtime.CollectAfterSceneLoad && loads > 1 && !MemoryCompaction.WorkersBusy)
         {
             MemoryCompaction.CompactNow();
             StartupTrace.Mark("compacted after loading", name);

@@ -1,10 +1,13 @@
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Rendering;
+using Curbside.Engine.Tests.Objects;
 using Curbside.Engine.Tests.Storage;
 using Curbside.Engine.Tests.Support;
 
 namespace Curbside.Engine.Tests.Resources;
 
+// Its workers count towards the process-wide compaction a scene load skips while they run.
+[Collection(MemoryCompactionCollection.Name)]
 public sealed class ResourceRegistryTests : IDisposable
 {
     private readonly TempFolder root = new();
