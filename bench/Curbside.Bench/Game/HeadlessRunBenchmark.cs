@@ -39,8 +39,8 @@ internal sealed class HeadlessRunBenchmark : IBenchmark
 
     public IReadOnlyList<Figure> Figures { get; } = new[]
     {
-        new Figure(Speed, "simulated seconds per wall-clock second, 60 s of bot-played contract runs, headless, one thread", "x", Goal.MedianAtLeast(200)),
-        new Figure(ColdSpeed, "the same for the process's first minute, before the JIT has optimised the code (one sample, repeated in every trial)", "x"),
+        new Figure(Speed, "simulated seconds per wall-clock second, 60 s of bot-played contract runs, headless, one thread", "x", Goal.MedianAtLeast(1000)),
+        new Figure(ColdSpeed, "the same for the process's first minute, before the JIT has optimised the code (one sample, repeated in every trial)", "x", Goal.MedianAtLeast(200)),
         new Figure(Frame, "wall time of one headless frame of those runs (1/40 s simulated)", "ms"),
         new Figure(PlayFrame, "wall time of one headless frame of a run under way (not its ending, results or loading)", "ms"),
         new Figure(PlayShare, "share of the 60 s spent in runs under way; the rest is run endings, results and loads", "%"),

@@ -25,7 +25,7 @@ internal sealed class MemoryBenchmark : IBenchmark
 
     public IReadOnlyList<Figure> Figures { get; } = new[]
     {
-        new Figure(Peak, "peak resident memory of a bot-played headless session", "MiB", Goal.MaxAtMost(200)),
+        new Figure(Peak, "peak resident memory of a bot-played headless session", "MiB", Goal.MaxAtMost(64)),
         new Figure(Growth, "resident memory at the session's end minus after its first minute", "MiB", Goal.MedianAtMost(5)),
         new Figure(ManagedGrowth, "managed heap after a full collection, end minus first minute", "MiB", Goal.MedianAtMost(1)),
     };

@@ -32,8 +32,8 @@ internal sealed class StartupBenchmark : IBenchmark
 
     public IReadOnlyList<Figure> Figures { get; } = new[]
     {
-        new Figure(Cold, "process start to the first presented menu frame, new data folder", "ms"),
-        new Figure(Warm, "process start to the first presented menu frame, second launch on that folder", "ms", Goal.MedianAtMost(1000)),
+        new Figure(Cold, "process start to the first presented menu frame, new data folder", "ms", Goal.MedianAtMost(450)),
+        new Figure(Warm, "process start to the first presented menu frame, second launch on that folder", "ms", Goal.MedianAtMost(350)),
     };
 
     public string? SkipReason { get; }
