@@ -99,6 +99,16 @@ public sealed class RoutineTests
 
         var body = Once();
         _ = Wait.Seconds(1f); // the shared wait of a new duration is made once, on its first use
+
+        // The kept bookkeeping's path run once before it is measured: a method's first call can cost the
+        // runtime a few allocations of its own (its literals, its first compile), which are not the runner's.
+        static IEnumerator Nothing()
+        {
+            yield break;
+        }
+
+        owner.RunRoutine(Nothing());
+        owner.RunRoutine(Nothing());
         var before = GC.GetAllocatedBytesForCurrentThread();
         owner.RunRoutine(body);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
