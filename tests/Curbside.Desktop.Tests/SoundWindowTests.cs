@@ -65,15 +65,19 @@ public sealed class SoundWindowTests(DemoRuns runs, Xunit.Abstractions.ITestOutp
             Assert.True(wav.Clipped == 0, $"{name}: {wav.Clipped} samples clip (peak {wav.PeakDb:F1} dBFS)");
             log.WriteLine($"{name}: {wav.Seconds:F1} s heard, {wav.Rms(0, wav.Seconds):F1} dBFS RMS, peak {wav.PeakDb:F1} dBFS");
 
-            // The recording starts in silence; its first sound is the first clip the game started.
+            // The recording starts in silence; its first sound is the music. The motor's loop is started
+            // first, a few tenths earlier when the game starts on its worker, but too quietly to be the
+            // first sound heard, so the clock is set by the music's start.
             var offset = wav.FirstAudible();
+            var heardFirst = plays.FirstOrDefault(p => p.Clip.Contains("/Music/", StringComparison.Ordinal));
+            var zero = heardFirst.Clip != null ? heardFirst.Unix : plays[0].Unix;
             foreach (var effect in effects)
             {
-                var moments = plays.Where(p => p.Clip.EndsWith("/" + effect, StringComparison.Ordinal)).Select(p => offset + ((p.Unix - plays[0].Unix) / 1000.0)).ToList();
+                var moments = plays.Where(p => p.Clip.EndsWith("/" + effect, StringComparison.Ordinal)).Select(p => offset + ((p.Unix - zero) / 1000.0)).ToList();
                 Assert.True(moments.Count > 0, $"{name}: {effect} was never played");
                 // The music under it, leaving out the tails of the clips started just before (a throw's whoosh).
                 var others = plays.Where(p => !p.Clip.Contains("/Music/", StringComparison.Ordinal) && !p.Clip.EndsWith("/Motor", StringComparison.Ordinal))
-                    .Select(p => offset + ((p.Unix - plays[0].Unix) / 1000.0)).ToList();
+                    .Select(p => offset + ((p.Unix - zero) / 1000.0)).ToList();
                 // A loaded machine starts a clip up to a few tenths late: the effect's span allows for that.
                 var heardOver = moments.Select(t => (At: t, Rise: wav.Loudest(t, t + (effect == "CorrectShot" ? 1.0 : 1.5)) - wav.Music(t, others))).ToList();
                 var standing = heardOver.Count(h => h.Rise >= StandsOutDb);
