@@ -14,6 +14,28 @@ internal static class DesktopRun
     /// <summary>Null when windows can be opened here; otherwise why not.</summary>
     public static string? SkipReason => SkipReasonLazy.Value;
 
+    /// <summary>
+    /// Why a window test that also needs outside programs cannot run here, or null: <paramref name="tools"/>
+    /// are pairs of a program and the Debian package that brings it ("parec", "pulseaudio-utils").
+    /// </summary>
+    public static string? SkipReasonWith(IReadOnlyList<string> tools)
+    {
+        if (SkipReason is { } reason)
+        {
+            return $"Needs a display: {reason}.";
+        }
+
+        for (var i = 0; i + 1 < tools.Count; i += 2)
+        {
+            if (FindTool(tools[i]) == null)
+            {
+                return $"Needs {tools[i]}, which is not installed (apt-get install -y {tools[i + 1]}).";
+            }
+        }
+
+        return null;
+    }
+
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Curbside.dll");
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));

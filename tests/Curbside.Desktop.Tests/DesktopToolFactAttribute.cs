@@ -10,19 +10,6 @@ public sealed class DesktopToolFactAttribute : FactAttribute
     /// <param name="tools">Pairs of a program and the Debian package that brings it: "dunst", "dunst", "parec", "pulseaudio-utils".</param>
     public DesktopToolFactAttribute(params string[] tools)
     {
-        if (DesktopRun.SkipReason is { } reason)
-        {
-            Skip = $"Needs a display: {reason}.";
-            return;
-        }
-
-        for (var i = 0; i + 1 < tools.Length; i += 2)
-        {
-            if (DesktopRun.FindTool(tools[i]) == null)
-            {
-                Skip = $"Needs {tools[i]}, which is not installed (apt-get install -y {tools[i + 1]}).";
-                return;
-            }
-        }
+        Skip = DesktopRun.SkipReasonWith(tools);
     }
 }
