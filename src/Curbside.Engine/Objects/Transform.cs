@@ -63,6 +63,9 @@ public sealed class Transform
         {
             localScale = value;
             localMatrixStale = true;
+
+            // A UI element's scale scales its rectangle and its children's.
+            SceneObject.Runtime.Ui.MarkLayoutChanged();
         }
     }
 
@@ -214,6 +217,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        SceneObject.Runtime.Ui.MarkLayoutChanged();
         SceneObject.OnParentChanged(wasActive);
 
         if (keepWorldPose)
@@ -222,6 +226,7 @@ public sealed class Transform
             Rotation = worldRotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
             localMatrixStale = true;
+            SceneObject.Runtime.Ui.MarkLayoutChanged();
             localScale = new Vector3(
                 parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
                 parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
@@ -245,6 +250,7 @@ public sealed class Transform
 
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        SceneObject.Runtime.Ui.MarkLayoutChanged();
     }
 
     /// <summary>The first descendant (depth first) whose object has this name.</summary>
@@ -267,5 +273,9 @@ public sealed class Transform
         return null;
     }
 
-    internal void DetachChildForDestroy(Transform child) => children.Remove(child);
+    internal void DetachChildForDestroy(Transform child)
+    {
+        children.Remove(child);
+        SceneObject.Runtime.Ui.MarkLayoutChanged();
+    }
 }
