@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Curbside.Engine.Mathematics;
 
 namespace Curbside.Engine.Objects;
@@ -20,6 +21,13 @@ public sealed class Transform
     // step; every drawn mesh, every frame): it is made again only after a change.
     private Matrix4x4 localMatrix = Matrix4x4.Identity;
     private bool localMatrixStale = true;
+
+    // The inverse of the world matrix, kept with the matrix it inverts: children placed in world
+    // coordinates every frame (the aim guide's dots, the aim marker) would otherwise invert their
+    // parent's matrix each time, though the parent has not moved.
+    private Matrix4x4 invertedWorld;
+    private Matrix4x4 worldInverse = Matrix4x4.Identity;
+    private bool hasWorldInverse;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -109,7 +117,21 @@ public sealed class Transform
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            var world = LocalToWorld;
+            if (!hasWorldInverse || !SameBits(world, invertedWorld))
+            {
+                worldInverse = Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity;
+                invertedWorld = world;
+                hasWorldInverse = true;
+            }
+
+            return worldInverse;
+        }
+    }
 
     public Vector3 Position
     {
@@ -272,6 +294,10 @@ public sealed class Transform
 
         return null;
     }
+
+    // Bit for bit, not by value: a zero's sign or a NaN's payload may change what the inverse holds.
+    private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
 
     internal void DetachChildForDestroy(Transform child)
     {
