@@ -51,6 +51,10 @@ internal static class DesktopRun
     /// <summary>Runs with no display at all (DISPLAY and WAYLAND_DISPLAY removed, no Xvfb).</summary>
     public static (int ExitCode, string Output) RunWithoutDisplay(params string[] args) => Start(args, withDisplay: false, null);
 
+    /// <summary>A window run with these variables set for the game (a null value removes one).</summary>
+    public static (int ExitCode, string Output) RunOnDisplayWith(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Start(args, withDisplay: true, environment);
+
     /// <summary>Runs without Xvfb, with these variables set (a null value removes one).</summary>
     public static (int ExitCode, string Output) RunWithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         Start(args, withDisplay: false, environment);

@@ -161,6 +161,28 @@ public sealed class WindowResilienceTests(DemoRuns runs)
         Assert.False(File.Exists(Path.Combine(runs.Folder, "no-display", "logFromGame.txt")), "the game started without a window");
     }
 
+    [DesktopTheory]
+    [InlineData("gl-2.1", "MESA_GL_VERSION_OVERRIDE", "2.1", true, "refused an OpenGL 3.3 context")]
+    [InlineData("gl-3.0", "MESA_GL_VERSION_OVERRIDE", "3.0", true, "refused an OpenGL 3.3 context")]
+    [InlineData("gone-display", "DISPLAY", ":4095", false, "could not be reached")]
+    public void A_display_that_gives_no_window_is_said_once_on_the_console_and_in_the_log_and_exits_2(string data, string variable, string value, bool onXvfb, string reason)
+    {
+        var environment = new Dictionary<string, string?> { [variable] = value };
+        var args = Game(data, "--frames", "30");
+        var (code, output) = onXvfb ? DesktopRun.RunOnDisplayWith(environment, args) : DesktopRun.RunWithEnvironment(environment, args);
+
+        // A driver that refuses the context made the graphics library crash (139) after its own error.
+        Assert.True(code == 2, $"exit code {code}: {output}");
+        var said = output.Split('\n').Where(l => l.Contains("no window could be opened", StringComparison.Ordinal)).ToArray();
+        Assert.True(said.Length == 1, output);
+        Assert.Contains(reason, said[0], StringComparison.Ordinal);
+        Assert.Contains("--headless", said[0], StringComparison.Ordinal);
+        Assert.DoesNotContain("GLFW", output, StringComparison.Ordinal);
+
+        var logged = File.ReadAllText(Path.Combine(runs.Folder, data, "logFromGame.txt"));
+        Assert.Equal(1, logged.Split(reason).Length - 1);
+    }
+
     [Fact]
     public void Losing_the_focus_lets_go_of_what_the_devices_held_and_holds_the_music_until_it_comes_back()
     {

@@ -119,9 +119,11 @@ public sealed class DesktopHost : GameHost
 
     private int NoDisplay(string reason)
     {
-        (options.ErrorOutput ?? Console.Error).WriteLine($"Curbside: no window could be opened ({reason}); run with --headless to play without one.");
+        (options.ErrorOutput ?? Console.Error).WriteLine(NoDisplayLine(reason));
         return NoDisplayExitCode;
     }
+
+    private static string NoDisplayLine(string reason) => $"Curbside: no window could be opened ({reason}); run with --headless to play without one.";
 
     private int RunWindow(IGame game)
     {
@@ -160,15 +162,23 @@ public sealed class DesktopHost : GameHost
         // Opened at the remembered size at once; where it goes is known once the monitors can be asked.
         var log = held.Log;
         var saved = options.PlacementFile is { } placementFile ? WindowPlacement.Read(placementFile, log) : null;
-        Raylib.InitWindow(Math.Max(64, saved?.Width ?? options.Width), Math.Max(64, saved?.Height ?? options.Height), options.Title);
+
+        // Raylib goes on after a refused graphics context and crashes, so the display is asked first.
+        if (!GlContextProbe.CanOpen(options.Environment ?? System.Environment.GetEnvironmentVariable, out var refusal, out var probeConnection))
+        {
+            return WindowRefused(held, preparedFont, starting, refusal);
+        }
+
+        StartupTrace.Mark("graphics context probed");
+        using (probeConnection)
+        {
+            Raylib.InitWindow(Math.Max(64, saved?.Width ?? options.Width), Math.Max(64, saved?.Height ?? options.Height), options.Title);
+        }
+
         StartupTrace.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
-            preparedFont.Result.Release();
-            starting.Wait();
-            RaylibLog.Install(Runtime.Log);
-            held.Release(Runtime.Log);
-            return NoDisplay("the display refused to create an OpenGL 3.3 window");
+            return WindowRefused(held, preparedFont, starting, "the display refused to create an OpenGL 3.3 window");
         }
 
         // Escape is the game's back key, never a way out of the window.
@@ -223,6 +233,22 @@ public sealed class DesktopHost : GameHost
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// The display was there but no window came of it: the game, already starting, is let finish its
+    /// start so its log (and the log file) hears why, once; the console hears the one line.
+    /// </summary>
+    private int WindowRefused(HeldLog held, Task<PreparedFont> preparedFont, GameStart starting, string reason)
+    {
+        preparedFont.Result.Release();
+        starting.Wait();
+        RaylibLog.Install(Runtime.Log);
+        held.Release(Runtime.Log);
+
+        // Heard by the log's listeners as an error but not echoed: the console gets the line below alone.
+        Runtime.Log.Replay(new LogRecord(LogLevel.Error, NoDisplayLine(reason), string.Empty, DateTime.Now));
+        return NoDisplay(reason);
     }
 
     private GameStart StartGameOnWorker(IGame game)

@@ -1,10 +1,12 @@
 namespace Curbside.Engine.Audio;
 
 /// <summary>
-/// A sound as PCM: interleaved samples from -1 to 1. A short clip holds them as floats. A long one
-/// (music) can be held compact: its samples are made on first use and kept as 16-bit PCM, half the
-/// memory of floats and as fine as a CD, and a player streams from it block by block
-/// (<see cref="Read"/>). A compact clip that nothing plays (a run without a window) is never made.
+/// A sound as PCM: interleaved samples from -1 to 1. A short clip holds them as floats, given at once
+/// or made the first time they are read (<see cref="Deferred"/>). A long one (music) can be held
+/// compact: its samples are made on first use and kept as 16-bit PCM, half the memory of floats and as
+/// fine as a CD, and a player streams from it block by block (<see cref="Read"/>). Either way its length
+/// is known before a sample is made, so a clip that nothing hears (a run without a sound device) is
+/// played, timed and ended without ever being made.
 /// </summary>
 public sealed class AudioClip
 {
@@ -13,6 +15,7 @@ public sealed class AudioClip
     private static int nextId;
     private readonly float[]? samples;
     private readonly Lazy<short[]>? compact;
+    private readonly Lazy<float[]>? deferred;
     private readonly WeakReference<float[]?> decoded = new(null);
 
     public AudioClip(string name, float[] samples, int channels, int sampleRate)
@@ -31,14 +34,15 @@ public sealed class AudioClip
         Id = Interlocked.Increment(ref nextId);
     }
 
-    private AudioClip(string name, int channels, int sampleRate, int frameCount, Func<float[]> render)
+    private AudioClip(string name, int channels, int sampleRate, int frameCount, Lazy<short[]>? compact, Lazy<float[]>? deferred)
     {
         Name = name;
         Channels = channels;
         SampleRate = sampleRate;
         FrameCount = frameCount;
         Id = Interlocked.Increment(ref nextId);
-        compact = new Lazy<short[]>(() => Quantise(render(), frameCount * channels), LazyThreadSafetyMode.ExecutionAndPublication);
+        this.compact = compact;
+        this.deferred = deferred;
     }
 
     public int Id { get; }
@@ -56,6 +60,11 @@ public sealed class AudioClip
             if (samples != null)
             {
                 return samples;
+            }
+
+            if (deferred != null)
+            {
+                return deferred.Value;
             }
 
             if (!decoded.TryGetTarget(out var floats))
@@ -80,11 +89,12 @@ public sealed class AudioClip
     /// <summary>Held as 16-bit PCM, made on first use.</summary>
     public bool IsCompact => compact != null;
 
-    /// <summary>Whether the samples exist yet (always for a float clip).</summary>
-    public bool IsMade => compact == null || compact.IsValueCreated;
+    /// <summary>Whether the samples exist yet (always for a clip given its samples).</summary>
+    public bool IsMade => compact != null ? compact.IsValueCreated : deferred == null || deferred.IsValueCreated;
 
     /// <summary>Bytes of samples held now.</summary>
     public long HeldBytes => samples != null ? samples.Length * (long)sizeof(float)
+        : deferred != null ? (deferred.IsValueCreated ? deferred.Value.Length * (long)sizeof(float) : 0)
         : compact!.IsValueCreated ? compact.Value.Length * (long)sizeof(short) : 0;
 
     /// <summary>
@@ -99,15 +109,39 @@ public sealed class AudioClip
             throw new ArgumentException("Bad clip format.");
         }
 
-        return new AudioClip(name, channels, sampleRate, frameCount, render);
+        var compact = new Lazy<short[]>(() => Quantise(render(), frameCount * channels), LazyThreadSafetyMode.ExecutionAndPublication);
+        return new AudioClip(name, channels, sampleRate, frameCount, compact, deferred: null);
     }
 
-    /// <summary>Makes a compact clip's samples now (a worker preparing sounds ahead calls it); nothing for a float clip.</summary>
+    /// <summary>
+    /// A short clip of <paramref name="frameCount"/> frames held as floats that <paramref name="render"/>
+    /// makes once, the first time the samples are read, on whichever thread reads them first (see
+    /// <see cref="Make"/>). The render must give exactly that many frames: a clip whose length was
+    /// promised wrongly would be timed by one length and heard at another, so reading it throws instead.
+    /// </summary>
+    public static AudioClip Deferred(string name, int channels, int sampleRate, int frameCount, Func<float[]> render)
+    {
+        ArgumentNullException.ThrowIfNull(render);
+        if (channels is < 1 or > 2 || sampleRate <= 0 || frameCount < 0)
+        {
+            throw new ArgumentException("Bad clip format.");
+        }
+
+        var deferred = new Lazy<float[]>(() => Exactly(render(), frameCount * channels, name), LazyThreadSafetyMode.ExecutionAndPublication);
+        return new AudioClip(name, channels, sampleRate, frameCount, compact: null, deferred);
+    }
+
+    /// <summary>Makes the samples of a clip made on first use now (a worker preparing sounds ahead calls it); nothing for a clip given its samples.</summary>
     public void Make()
     {
         if (compact != null)
         {
             _ = compact.Value;
+        }
+
+        if (deferred != null)
+        {
+            _ = deferred.Value;
         }
     }
 
@@ -126,9 +160,9 @@ public sealed class AudioClip
         var frames = Math.Min(into.Length / Channels, FrameCount - frame);
         var count = frames * Channels;
         var from = frame * Channels;
-        if (samples != null)
+        if ((samples ?? deferred?.Value) is { } floats)
         {
-            samples.AsSpan(from, count).CopyTo(into);
+            floats.AsSpan(from, count).CopyTo(into);
             return frames;
         }
 
@@ -158,6 +192,10 @@ public sealed class AudioClip
 
         return pcm;
     }
+
+    private static float[] Exactly(float[] rendered, int length, string name) =>
+        rendered.Length == length ? rendered
+        : throw new InvalidOperationException($"The clip {name} was made with {rendered.Length} samples where its length promised {length}.");
 
     private static float[] Decode(short[] pcm)
     {

@@ -21,6 +21,7 @@ public sealed class RunTopBar : Component
     public const int TEXT_TIME_BONUS = 247;
     public const int TEXT_NO_TIME_BONUS = 248;
     public const int TEXT_TIME = 22;
+    public const int TEXT_TUTORIAL = 192;
     public const float LAST_SECONDS = 10f;
 
     public static readonly Color Flash = Color.FromHex("#ff5a5f");
@@ -33,7 +34,7 @@ public sealed class RunTopBar : Component
     private Color figureColour = Color.White;
     private Color cardColour = Color.White;
 
-    /// <summary>"Level 3", and below it "Deliver 10" in a contract level.</summary>
+    /// <summary>"Level 3", and below it "Deliver 10" in a contract level; "Tutorial" in a tutorial run.</summary>
     public UiText? levelText { get; set; }
 
     public UiText? clockLabel { get; set; }
@@ -62,7 +63,8 @@ public sealed class RunTopBar : Component
         if (levelText != null)
         {
             var goal = LevelGoal.Instance.GetCurrentGoal().ToString(CultureInfo.InvariantCulture);
-            levelText.Text = TutorialController.Instance.IsTutorialNow ? string.Empty
+            // A tutorial run plays no level of the ladder: its card names the tutorial instead.
+            levelText.Text = TutorialController.Instance.IsTutorialNow ? texts.GetText(TEXT_TUTORIAL)
                 : data.IsLevelWithBonuses ? level
                 : level + "\n" + string.Format(CultureInfo.InvariantCulture, texts.GetText(TEXT_GOAL), goal);
         }

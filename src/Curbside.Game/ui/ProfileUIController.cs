@@ -50,7 +50,7 @@ public sealed class ProfileUIController : AllMenuUIController
             return;
         }
 
-        GameServices.Of(Runtime).Effects.PlayEffect(EffectType.LevelUp);
+        // The question is silent: the level-up sound belongs to the level bought, once "Yes" buys it.
         var texts = TranslationCntroller.Instance;
 
         // "Level 2", not "2 lvl": the number after the word, as the player reads it everywhere else.
@@ -73,6 +73,7 @@ public sealed class ProfileUIController : AllMenuUIController
             // The wallet may have changed while the window was open: report only a level really bought.
             if (level.CurrentLvl != before)
             {
+                GameServices.Of(Runtime).Effects.PlayEffect(EffectType.LevelUp);
                 PurchaseEffect.Ensure(Runtime).LevelUp((content ??= Runtime.Find<ProfileUIContent>())?.levelTxt?.SceneObject);
                 TryToCallRateUsNotification();
                 InGameTaskController.UpdateTaskCounter(TaskType.BuyLevelUp, 1);

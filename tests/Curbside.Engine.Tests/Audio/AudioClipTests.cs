@@ -41,6 +41,58 @@ public sealed class AudioClipTests
         Assert.Equal(4000 * 2 * sizeof(short), clip.HeldBytes);
     }
 
+    [Fact]
+    public void A_deferred_clip_knows_its_length_before_it_is_made_and_is_made_once_whoever_reads_first()
+    {
+        var renders = 0;
+        var wave = Wave(3000, 1);
+        var clip = AudioClip.Deferred("effect", 1, 44100, 3000, () =>
+        {
+            Interlocked.Increment(ref renders);
+            Thread.Sleep(20);
+            return wave;
+        });
+
+        Assert.False(clip.IsMade);
+        Assert.Equal(0, clip.HeldBytes);
+        Assert.Equal(3000f / 44100, clip.Length);
+
+        var block = new float[100];
+        Parallel.For(0, 8, i =>
+        {
+            if (i % 2 == 0)
+            {
+                clip.Make();
+            }
+            else
+            {
+                _ = clip.Samples;
+            }
+        });
+        var read = clip.Read(2950, block);
+
+        Assert.Equal(1, renders);
+        Assert.True(clip.IsMade);
+        Assert.Same(wave, clip.Samples);
+        Assert.Equal(3000 * sizeof(float), clip.HeldBytes);
+        Assert.Equal(50, read);
+        Assert.Equal(wave.Skip(2950), block.Take(50));
+    }
+
+    [Theory]
+    [InlineData(1, 999)]
+    [InlineData(1, 1001)]
+    [InlineData(2, 1000)]
+    public void A_deferred_clip_whose_render_breaks_its_promised_length_refuses_to_be_read(int channels, int renderedSamples)
+    {
+        var clip = AudioClip.Deferred("effect", channels, 8000, 1000, () => new float[renderedSamples]);
+        Assert.Equal(1000, clip.FrameCount);
+
+        var error = Assert.Throws<InvalidOperationException>(() => clip.Samples);
+        Assert.Contains("effect", error.Message);
+        Assert.Throws<InvalidOperationException>(() => clip.Read(0, new float[16]));
+    }
+
     public static TheoryData<int, int> ReadCases => new()
     {
         { 0, 100 },

@@ -35,6 +35,30 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void A_clip_made_on_first_read_plays_and_ends_by_its_length_on_the_headless_host_without_being_made()
+    {
+        var renders = 0;
+        var clip = AudioClip.Deferred("click", 1, 1000, 200, () =>
+        {
+            renders++;
+            return new float[200];
+        });
+        var (host, source, backend) = Setup(clip);
+
+        source.Play();
+        source.PlayOneShot(clip);
+        host.Step(7);
+        Assert.True(source.IsPlaying);
+        host.Step(2);
+
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0, backend.ActiveVoiceCount);
+        Assert.Equal(["click", "click"], backend.PlayedClipNames());
+        Assert.Equal(0, renders);
+        Assert.False(clip.IsMade);
+    }
+
+    [Fact]
     public void A_looping_clip_wraps_its_time_and_keeps_one_voice()
     {
         var (host, source, backend) = Setup(Clip("music", 0.5f));

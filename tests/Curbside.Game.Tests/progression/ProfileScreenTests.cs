@@ -55,9 +55,10 @@ public sealed class ProfileScreenTests : ScreenPurchaseTest
         Run("tap UpgradeLevel\nwait 0.1");
         var window = Shown();
         Assert.Equal(("Confirm", "Level 2\nPrice: 20 tokens. Buy it?"), (window.titleTxt!.PlainText, window.contentTxt!.PlainText));
-        Assert.Contains(EffectType.LevelUp, Effects);
+        Assert.DoesNotContain(EffectType.LevelUp, Effects);
         var commits = Store.CommitCount;
         Run("tap BuyLevel\nwait 0.1");
+        Assert.Single(Effects, e => e == EffectType.LevelUp);
         Assert.Equal(2, PlayerData.Instance.PlayerLevel.CurrentLvl);
         Assert.Equal((tokens - 20, experience), (Tokens, PlayerData.Instance.Experience.ExperienceCount));
         Assert.Equal((1, 20), (Counted(TaskType.BuyLevelUp), Counted(TaskType.TokensSpend)));

@@ -174,6 +174,22 @@ public sealed class TutorialRunTests : MenuTest
         Assert.True(skip.ResolvedFontSize >= 0.95f * ok.ResolvedFontSize, $"\"{skip.PlainText}\" is drawn at {skip.ResolvedFontSize}, \"{ok.PlainText}\" at {ok.ResolvedFontSize}");
     }
 
+    [Theory]
+    [InlineData("en", "Tutorial")]
+    [InlineData("ru", "Обучение")]
+    [InlineData("uk", "Навчання")]
+    public void The_top_bar_names_the_tutorial_where_a_level_shows_its_number(string language, string name)
+    {
+        Launch(new GameOptions { Language = language });
+        Run(StartFromSettings);
+        Host.Step();
+
+        // No empty card at the top: the tutorial plays no level of the ladder, so it says what it is.
+        var card = Host.Runtime.Find<RunTopBar>()!.levelText!;
+        Assert.Equal(name, card.PlainText);
+        Assert.True(card.SceneObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Skipping_ends_the_tutorial_on_the_main_menu_and_a_second_run_starts_at_stage_zero()
     {

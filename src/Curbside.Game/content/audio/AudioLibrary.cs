@@ -7,9 +7,11 @@ namespace Curbside.Game.Content.Audio;
 /// <summary>
 /// Every clip of the game, each made once per process on first use. The clips are pure functions
 /// of their recipes, so one copy serves every runtime; making one is safe from any thread (a
-/// second caller waits for the first instead of making it again). The music is held compact
-/// (<see cref="AudioClip.Compact"/>): its length is known from the tempo without playing a note, and
-/// its samples are made only when something is to hear them.
+/// second caller waits for the first instead of making it again). A clip's length is known without
+/// playing a note (the music's from its tempo, an effect's from its recipe's length), and its samples
+/// are made only when something is to hear them: the music is held compact
+/// (<see cref="AudioClip.Compact"/>), the effects as floats made on their first read
+/// (<see cref="AudioClip.Deferred"/>), so a game without a sound device makes none of them.
 /// </summary>
 internal static class AudioLibrary
 {
@@ -61,7 +63,7 @@ internal static class AudioLibrary
 
     /// <summary>
     /// A fresh copy of a clip, in the form the game holds it, without touching the cache (for checks
-    /// that synthesis repeats exactly, and for the export tool); the music is made on first read.
+    /// that synthesis repeats exactly, and for the export tool); its samples are made on first read.
     /// </summary>
     public static AudioClip Synthesize(string path)
     {
@@ -89,7 +91,8 @@ internal static class AudioLibrary
         {
             if (path == AudioContent.EffectPath(type))
             {
-                return EffectSynth.Render(type, path);
+                var effect = type;
+                return AudioClip.Deferred(path, 1, SynthRates.Effects, EffectSynth.FrameCount(effect), () => EffectSynth.Render(effect, path).Samples);
             }
         }
 

@@ -26,10 +26,35 @@ internal static class EffectSynth
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "No recipe for this effect."),
     };
 
+    /// <summary>
+    /// How long each effect is, known without making it: a game that no one hears plays and times its
+    /// effects by these lengths alone, and a recipe's buffer is made this long.
+    /// </summary>
+    public static double Seconds(EffectType type) => type switch
+    {
+        EffectType.Click => 0.09,
+        EffectType.LevelUp => 1.7,
+        EffectType.Slide => 0.26,
+        EffectType.SwitchToggle => 0.13,
+        EffectType.Drop => 0.42,
+        EffectType.Miss => 0.24,
+        EffectType.CorrectShot => 1.1,
+        EffectType.KeyCollected => 0.65,
+        EffectType.Timer => 0.16,
+        EffectType.Win => 2.3,
+        EffectType.Lose => 2.4,
+        EffectType.StartButton => 1.1,
+        EffectType.Motor => MotorLoop.Seconds,
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "No recipe for this effect."),
+    };
+
+    /// <summary>The frames of the effect's clip (one channel at <see cref="SynthRates.Effects"/>), known without making it.</summary>
+    public static int FrameCount(EffectType type) => type == EffectType.Motor ? MotorLoop.FrameCount : Instruments.Frames(Seconds(type), Rate);
+
     /// <summary>A soft, woody tap: a falling high tone over a rounder body.</summary>
     private static AudioClip Click(string name)
     {
-        var fx = new EffectBuilder(0.09);
+        var fx = new EffectBuilder(Seconds(EffectType.Click));
         fx.Add(0, Instruments.Blip(1900, 1250, 0.006, 0.016, 0.09, Rate));
         fx.Add(0, Instruments.Blip(900, 620, 0.01, 0.028, 0.09, Rate), 0.6f);
         return fx.Finish(name, 0.5f);
@@ -38,7 +63,7 @@ internal static class EffectSynth
     /// <summary>A rising major arpeggio into a ringing chord with a sparkle on top.</summary>
     private static AudioClip LevelUp(string name)
     {
-        var fx = new EffectBuilder(1.7);
+        var fx = new EffectBuilder(Seconds(EffectType.LevelUp));
         string[] run = ["C5", "E5", "G5", "C6", "E6"];
         for (var i = 0; i < run.Length; i++)
         {
@@ -61,7 +86,7 @@ internal static class EffectSynth
     /// <summary>A quick airy swipe, the sound of a page sliding by.</summary>
     private static AudioClip Slide(string name)
     {
-        const double length = 0.26;
+        var length = Seconds(EffectType.Slide);
         var fx = new EffectBuilder(length);
         var random = new SynthRandom(21);
         var filter = new Svf(700, 1.1, Rate);
@@ -84,7 +109,7 @@ internal static class EffectSynth
     /// <summary>A two-part latch: a light tick, then a lower tock as the switch lands.</summary>
     private static AudioClip SwitchToggle(string name)
     {
-        var fx = new EffectBuilder(0.13);
+        var fx = new EffectBuilder(Seconds(EffectType.SwitchToggle));
         fx.Add(0, Instruments.Blip(2600, 2000, 0.004, 0.009, 0.05, Rate));
         fx.Add(0.042, Instruments.Blip(1500, 1150, 0.006, 0.016, 0.08, Rate), 0.9f);
         fx.Add(0.042, Instruments.Blip(700, 560, 0.01, 0.02, 0.08, Rate), 0.35f);
@@ -94,7 +119,7 @@ internal static class EffectSynth
     /// <summary>The whoosh of a package leaving the hand: band noise that swells as it sweeps up, then falls away.</summary>
     private static AudioClip Drop(string name)
     {
-        const double length = 0.42;
+        var length = Seconds(EffectType.Drop);
         var fx = new EffectBuilder(length);
         var random = new SynthRandom(41);
         var body = new Svf(350, 1.3, Rate);
@@ -124,7 +149,7 @@ internal static class EffectSynth
     /// </summary>
     private static AudioClip Miss(string name)
     {
-        const double length = 0.24;
+        var length = Seconds(EffectType.Miss);
         var fx = new EffectBuilder(length);
         fx.Add(0, Instruments.Blip(150, 62, 0.05, 0.07, length, Rate), 0.8f);
         var random = new SynthRandom(71);
@@ -143,7 +168,7 @@ internal static class EffectSynth
     /// <summary>A bright reward chime: a fifth up, then the octave ringing over it.</summary>
     private static AudioClip CorrectShot(string name)
     {
-        var fx = new EffectBuilder(1.1);
+        var fx = new EffectBuilder(Seconds(EffectType.CorrectShot));
         fx.Add(0, Instruments.Bell(Pitch.Hz(84), 0.1, 0.9f, Rate), 0.55f); // C6
         fx.Add(0, Instruments.Marimba(Pitch.Hz(72), 0.1, 0.8f, Rate), 0.35f);
         fx.Add(0.085, Instruments.Bell(Pitch.Hz(91), 0.4, 1f, Rate), 0.6f); // G6
@@ -157,7 +182,7 @@ internal static class EffectSynth
     /// <summary>A coin "bling" (a short note and a ringing fourth above) with sparkles.</summary>
     private static AudioClip KeyCollected(string name)
     {
-        var fx = new EffectBuilder(0.65);
+        var fx = new EffectBuilder(Seconds(EffectType.KeyCollected));
         fx.Add(0, Coin(Pitch.Hz(83), 0.065, 0.06), 0.7f); // B5
         fx.Add(0.065, Coin(Pitch.Hz(88), 0.5, 0.18), 0.8f); // E6
         var random = new SynthRandom(71);
@@ -168,7 +193,7 @@ internal static class EffectSynth
     /// <summary>The countdown's last-seconds tick: short, clean and the same every time, so it repeats without tiring.</summary>
     private static AudioClip Timer(string name)
     {
-        var fx = new EffectBuilder(0.16);
+        var fx = new EffectBuilder(Seconds(EffectType.Timer));
         fx.Add(0, Instruments.Blip(1046.5, 1046.5, 0.001, 0.045, 0.16, Rate));
         fx.Add(0, Instruments.Blip(2093, 2093, 0.001, 0.02, 0.16, Rate), 0.25f);
         fx.Add(0, Drums.Rim(0.5f, 1400, Rate), 0.3f);
@@ -178,7 +203,7 @@ internal static class EffectSynth
     /// <summary>A short brass fanfare: three pick-up notes into a held major chord with a cymbal and bells.</summary>
     private static AudioClip Win(string name)
     {
-        var fx = new EffectBuilder(2.3);
+        var fx = new EffectBuilder(Seconds(EffectType.Win));
         string[] pickup = ["G4", "C5", "E5"];
         for (var i = 0; i < pickup.Length; i++)
         {
@@ -209,7 +234,7 @@ internal static class EffectSynth
     /// </summary>
     private static AudioClip Lose(string name)
     {
-        var fx = new EffectBuilder(2.4);
+        var fx = new EffectBuilder(Seconds(EffectType.Lose));
         var random = new SynthRandom(101);
         string[] fall = ["C5", "B4", "Bb4"];
         for (var i = 0; i < fall.Length; i++)
@@ -231,7 +256,7 @@ internal static class EffectSynth
     /// <summary>Off we go: an upward whoosh under a quick rising arpeggio that ends on a bell.</summary>
     private static AudioClip StartButton(string name)
     {
-        const double length = 1.1;
+        var length = Seconds(EffectType.StartButton);
         var fx = new EffectBuilder(length);
         var random = new SynthRandom(111);
         var filter = new Svf(300, 1.0, Rate);

@@ -11,12 +11,15 @@ namespace Curbside.Game.Content.Audio;
 internal static class MotorLoop
 {
     private const int Rate = SynthRates.Effects;
-    private const double Seconds = 2.0;
+    public const double Seconds = 2.0;
     private const double Firing = 52.0;
+
+    /// <summary>The frames of the loop, one channel at <see cref="SynthRates.Effects"/>.</summary>
+    public const int FrameCount = (int)(Rate * Seconds);
 
     public static AudioClip Render(string name)
     {
-        var n = (int)(Rate * Seconds);
+        var n = FrameCount;
         var random = new SynthRandom(505);
         var samples = new float[n];
 

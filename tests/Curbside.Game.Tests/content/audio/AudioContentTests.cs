@@ -59,7 +59,7 @@ public sealed class AudioContentTests
     }
 
     [Fact]
-    public void Runtimes_share_one_copy_of_each_clip_and_it_is_ready_once_loaded()
+    public void Runtimes_share_one_copy_of_each_clip_and_it_is_ready_once_made()
     {
         var first = new Runtime();
         var second = new Runtime();
@@ -70,6 +70,7 @@ public sealed class AudioContentTests
         var b = second.Resources.Load<AudioClip>("audio\\effects\\click");
 
         Assert.Same(a, b);
+        a!.Make();
         Assert.True(AudioContent.IsReady(AudioContent.EffectPath(EffectType.Click)));
     }
 
@@ -117,5 +118,23 @@ public sealed class AudioContentTests
                 Assert.InRange(samples[i] - Math.Clamp(rendered[i], -1f, 1f), -HalfStep, HalfStep);
             }
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(AudioCases.EffectTypes), MemberType = typeof(AudioCases))]
+    public void An_effect_is_held_unmade_at_the_length_of_its_recipe_and_reads_as_it_renders(EffectType type)
+    {
+        var path = AudioContent.EffectPath(type);
+
+        var held = AudioLibrary.Synthesize(path);
+        Assert.False(held.IsMade);
+        Assert.False(held.IsCompact);
+
+        var rendered = EffectSynth.Render(type, path);
+        Assert.Equal(rendered.FrameCount, held.FrameCount);
+        Assert.Equal(rendered.Channels, held.Channels);
+        Assert.Equal(rendered.SampleRate, held.SampleRate);
+        Assert.Equal(rendered.Samples, held.Samples);
+        Assert.True(held.IsMade);
     }
 }
