@@ -4,17 +4,22 @@ namespace Curbside.Desktop.Tests;
 [Collection("Window")]
 public sealed class QuickClickWindowTests(DemoRuns runs)
 {
-    /// <summary>The settings button, top right of the main menu, in the 540 x 960 window.</summary>
-    private const string SettingsButton = "489 120";
+    private const string Quick = "xdotool click 1";
+    private const string Held = "xdotool mousedown 1; sleep 0.25; xdotool mouseup 1";
 
+    /// <summary>The main menu's buttons in the 540 x 960 window, each with the screen it opens.</summary>
     [DesktopTheory("xdotool", "xdotool")]
-    [InlineData("quick", "xdotool click 1")]
-    [InlineData("held", "xdotool mousedown 1; sleep 0.25; xdotool mouseup 1")]
-    public void A_click_on_the_settings_button_opens_the_settings_however_short_it_is(string name, string click)
+    [InlineData("quick", Quick, "489 120", "SettingsUIController")]
+    [InlineData("held", Held, "489 120", "SettingsUIController")]
+    [InlineData("tasks", Quick, "80 850", "TaskMenuUIController")]
+    [InlineData("daily", Quick, "207 850", "DailyRewardUIController")]
+    [InlineData("shop", Quick, "333 850", "ShopUIController")]
+    [InlineData("profile", Quick, "459 850", "ProfileUIController")]
+    public void A_click_on_a_main_menu_button_opens_its_screen_once_however_short_it_is(string name, string click, string button, string screen)
     {
         // xdotool's click sends the press and the release back to back, inside one frame. The analytics
         // file names each screen as it opens, which tells the shell when the menu is up and whether the
-        // click opened the settings.
+        // click opened its screen.
         var data = Path.Combine(runs.Folder, "click-" + name);
         var screens = Path.Combine(data, "analytics-primary.jsonl");
         var (code, output) = DesktopRun.RunShell($"""
@@ -22,10 +27,10 @@ public sealed class QuickClickWindowTests(DemoRuns runs)
             game=$!
             for i in $(seq 600); do grep -q MainMenuUIController "{screens}" 2>/dev/null && break; sleep 0.1; done
             window=$(xdotool search --sync --name '^Curbside$' | head -1)
-            xdotool mousemove --window "$window" {SettingsButton}
+            xdotool mousemove --window "$window" {button}
             sleep 0.5
             {click}
-            for i in $(seq 50); do grep -q SettingsUIController "{screens}" && break; sleep 0.1; done
+            for i in $(seq 50); do grep -q {screen} "{screens}" && break; sleep 0.1; done
             kill $game
             wait $game
             exit 0
@@ -34,6 +39,6 @@ public sealed class QuickClickWindowTests(DemoRuns runs)
         Assert.True(code == 0, output);
         var opened = File.ReadAllLines(screens).Where(l => l.Contains("\"screen\"", StringComparison.Ordinal)).ToList();
         Assert.True(opened.Any(l => l.Contains("MainMenuUIController", StringComparison.Ordinal)), "the main menu never opened:\n" + string.Join('\n', opened));
-        Assert.True(opened.Count(l => l.Contains("SettingsUIController", StringComparison.Ordinal)) == 1, $"the {name} click did not open the settings once:\n" + string.Join('\n', opened));
+        Assert.True(opened.Count(l => l.Contains(screen, StringComparison.Ordinal)) == 1, $"the {name} click did not open {screen} once:\n" + string.Join('\n', opened));
     }
 }

@@ -12,17 +12,17 @@ namespace Curbside.Desktop.Input;
 /// </summary>
 /// <remarks>
 /// A click quicker than a frame (a light tap on a touch pad, a fast finger) leaves the button up at
-/// both reads. Where the system's own count of presses (<see cref="X11ButtonPresses"/>) says one came
-/// between them, the click is played to the game as pointer 0 down for one frame and up the next.
+/// both reads. Where the system's own presses and releases (<see cref="X11ButtonPresses"/>) say a whole
+/// click came between them, it is played to the game as pointer 0 down for one frame and up the next
+/// (<see cref="QuickClickFilter"/>).
 /// </remarks>
 internal sealed class InputReader : IDisposable
 {
     private const int MaxTouchPointers = 9;
 
     private readonly Vector2[] lastTouch = new Vector2[MaxTouchPointers + 1];
+    private readonly QuickClickFilter leftButton = new();
     private X11ButtonPresses? presses;
-    private bool leftDown;
-    private bool quickClickHeld;
 
     /// <summary>Starts counting the button presses the frame's read could miss; says once in the log where it cannot.</summary>
     public void Open(Logger log)
@@ -71,9 +71,8 @@ internal sealed class InputReader : IDisposable
     /// </summary>
     public void Skip()
     {
-        presses?.TakePresses();
-        quickClickHeld = false;
-        leftDown = false;
+        presses?.Take();
+        leftButton.Forget();
     }
 
     public void Dispose()
@@ -87,23 +86,11 @@ internal sealed class InputReader : IDisposable
     {
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
 
-        // Presses since the last frame are counted even when they will not be used, so that an old one
-        // never comes back later as a click.
-        var pressed = presses?.TakePresses() ?? 0;
-        if (quickClickHeld)
-        {
-            // The quick click's release: up for one frame, even when the button went down again since.
-            quickClickHeld = false;
-            down = false;
-        }
-        else if (!down && !leftDown && pressed > 0 && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
-        {
-            quickClickHeld = true;
-            down = true;
-        }
-
-        leftDown = down;
-        return down;
+        // The server's events since the last frame are taken even when they will not be used, so that
+        // an old press never comes back later as a click.
+        var raw = presses?.Take() ?? RawButtonEvents.None;
+        var mayClick = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        return leftButton.Next(down, raw, mayClick);
     }
 
     /// <summary>The first connected gamepad, in the layout SDL's mapping database gives it (A is the lower face button).</summary>

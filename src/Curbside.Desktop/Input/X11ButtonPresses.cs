@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Curbside.Desktop.Input;
 
 /// <summary>
-/// Counts the left button's presses as the X server sees them, on a connection of its own. The window
+/// Counts the left button's presses and releases as the X server sees them, on a connection of its own. The window
 /// reads the buttons once a frame, so a press and release that fall between two reads never show
 /// there; the server's raw button events (XInput 2.1 and later) reach every client that asks, whatever
 /// window has the pointer, so the count is only meant to be read while the window has the focus and
@@ -13,6 +13,7 @@ internal sealed unsafe class X11ButtonPresses : IDisposable
 {
     private const int GenericEvent = 35;
     private const int RawButtonPress = 15;
+    private const int RawButtonRelease = 16;
     private const int AllMasterDevices = 1;
     private const int LeftButton = 1;
 
@@ -66,6 +67,7 @@ internal sealed unsafe class X11ButtonPresses : IDisposable
 
             var bits = stackalloc byte[4];
             bits[RawButtonPress >> 3] |= (byte)(1 << (RawButtonPress & 7));
+            bits[RawButtonRelease >> 3] |= (byte)(1 << (RawButtonRelease & 7));
             var mask = new EventMask { DeviceId = AllMasterDevices, MaskLength = 4, Mask = bits };
             if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0)
             {
@@ -89,10 +91,11 @@ internal sealed unsafe class X11ButtonPresses : IDisposable
         }
     }
 
-    /// <summary>How many times the left button went down since the last call.</summary>
-    public int TakePresses()
+    /// <summary>How many times the left button went down and up since the last call, and which came last.</summary>
+    public RawButtonEvents Take()
     {
-        var presses = 0;
+        int presses = 0, releases = 0;
+        var endsUp = true;
         var xevent = stackalloc byte[EventSize];
         while (XPending(display) > 0)
         {
@@ -103,15 +106,18 @@ internal sealed unsafe class X11ButtonPresses : IDisposable
                 continue;
             }
 
-            if (cookie->EventType == RawButtonPress && ((RawEvent*)cookie->Data)->Detail == LeftButton)
+            if (cookie->EventType is RawButtonPress or RawButtonRelease && ((RawEvent*)cookie->Data)->Detail == LeftButton)
             {
-                presses++;
+                var down = cookie->EventType == RawButtonPress;
+                presses += down ? 1 : 0;
+                releases += down ? 0 : 1;
+                endsUp = !down;
             }
 
             XFreeEventData(display, cookie);
         }
 
-        return presses;
+        return new RawButtonEvents(presses, releases, endsUp);
     }
 
     public void Dispose() => XCloseDisplay(display);

@@ -164,13 +164,17 @@ public sealed class DesktopHost : GameHost
         var saved = options.PlacementFile is { } placementFile ? WindowPlacement.Read(placementFile, log) : null;
 
         // Raylib goes on after a refused graphics context and crashes, so the display is asked first.
-        if (!GlContextProbe.CanOpen(options.Environment ?? System.Environment.GetEnvironmentVariable, out var refusal))
+        if (!GlContextProbe.CanOpen(options.Environment ?? System.Environment.GetEnvironmentVariable, out var refusal, out var probeConnection))
         {
             return WindowRefused(held, preparedFont, starting, refusal);
         }
 
         StartupTrace.Mark("graphics context probed");
-        Raylib.InitWindow(Math.Max(64, saved?.Width ?? options.Width), Math.Max(64, saved?.Height ?? options.Height), options.Title);
+        using (probeConnection)
+        {
+            Raylib.InitWindow(Math.Max(64, saved?.Width ?? options.Width), Math.Max(64, saved?.Height ?? options.Height), options.Title);
+        }
+
         StartupTrace.Mark("window open");
         if (!Raylib.IsWindowReady())
         {

@@ -7,7 +7,9 @@ namespace Curbside.Desktop.Window;
 /// one the window needs. Raylib does not survive a refusal: when the driver turns the context down it
 /// goes on with no window and crashes, so a driver that stops at OpenGL 2.1 (an old card, a remote
 /// session, a software renderer held back) must be caught here, where it is only a refused probe.
-/// The probe makes a context of its own on its own connection and destroys both; it draws nothing.
+/// The probe makes a context of its own on its own connection and destroys it; it draws nothing. The
+/// connection is held until the window has opened: an X server whose last client leaves resets itself
+/// (Xvfb does), and for that moment it refuses the window's own connection.
 /// </summary>
 internal static unsafe class GlContextProbe
 {
@@ -25,12 +27,14 @@ internal static unsafe class GlContextProbe
     /// <summary>
     /// False, with the reason in words, when the X display named by DISPLAY cannot be reached or refuses
     /// an OpenGL 3.3 core context. True where there is nothing to ask here: no X display (Wayland, or
-    /// another system, whose windows Raylib opens its own way).
+    /// another system, whose windows Raylib opens its own way). On true, <paramref name="connection"/>
+    /// is the probe's connection (or null), to be disposed of once the window is open.
     /// </summary>
-    public static bool CanOpen(Func<string, string?> environment, out string reason)
+    public static bool CanOpen(Func<string, string?> environment, out string reason, out IDisposable? connection)
     {
         ArgumentNullException.ThrowIfNull(environment);
         reason = string.Empty;
+        connection = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return true;
@@ -56,7 +60,7 @@ internal static unsafe class GlContextProbe
 
         try
         {
-            return Ask(new X11(x11), new Glx(gl), display, out reason);
+            return Ask(new X11(x11), new Glx(gl), display, out reason, out connection);
         }
         catch (EntryPointNotFoundException e)
         {
@@ -65,8 +69,9 @@ internal static unsafe class GlContextProbe
         }
     }
 
-    private static bool Ask(X11 x, Glx glx, string displayName, out string reason)
+    private static bool Ask(X11 x, Glx glx, string displayName, out string reason, out IDisposable? connection)
     {
+        connection = null;
         var name = Marshal.StringToCoTaskMemUTF8(displayName);
         var display = IntPtr.Zero;
         try
@@ -92,7 +97,14 @@ internal static unsafe class GlContextProbe
                 return false;
             }
 
-            return TryContext(x, glx, display, create, out reason);
+            if (!TryContext(x, glx, display, create, out reason))
+            {
+                return false;
+            }
+
+            connection = new HeldConnection(x, display);
+            display = IntPtr.Zero;
+            return true;
         }
         finally
         {
@@ -158,6 +170,20 @@ internal static unsafe class GlContextProbe
 
     [UnmanagedCallersOnly]
     private static int IgnoreError(IntPtr display, IntPtr error) => 0;
+
+    private sealed class HeldConnection(X11 x, IntPtr display) : IDisposable
+    {
+        private IntPtr open = display;
+
+        public void Dispose()
+        {
+            if (open != IntPtr.Zero)
+            {
+                x.CloseDisplay(open);
+                open = IntPtr.Zero;
+            }
+        }
+    }
 
     private readonly struct X11(IntPtr library)
     {

@@ -50,6 +50,14 @@ public sealed class PauseMenuUIController : Component
 
     public void SetPauseMenuState(bool state)
     {
+        if (state)
+        {
+            // Whatever the run's canvas has gained since it was built (the skill countdown, the tips, a
+            // key or token flying to its counter) stays under the dimming, and the menu is the top.
+            pauseBlackScreen?.Transform.SetSiblingIndex(int.MaxValue);
+            puseMenuUI?.Transform.SetSiblingIndex(int.MaxValue);
+        }
+
         puseMenuUI?.SetActive(state);
         pauseBlackScreen?.SetActive(state);
         inGameUI?.SetActive(!state);

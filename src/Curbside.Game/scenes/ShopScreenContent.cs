@@ -20,6 +20,9 @@ internal static class ShopScreenContent
     /// <summary>Resource path of a row of two cards.</summary>
     public const string RowTemplate = "UI/Shop/ShopRow";
 
+    /// <summary>Wide enough for the longest tab name (the Russian "Машины") at the caption's full size.</summary>
+    public const float TabWidth = 400f;
+
     public const float TabHeight = 120f;
     public const float ListTop = 150f;
     public const float CardWidth = 440f;
@@ -47,10 +50,10 @@ internal static class ShopScreenContent
             carMenuOpened = kit.Sprite(ArtCatalog.Button("Orange", "Normal")),
         });
 
-        var tab = kit.Box(content, "OpenCarMenu", 0f, 0f, 330f, TabHeight);
+        var tab = kit.Box(content, "OpenCarMenu", 0f, 0f, TabWidth, TabHeight);
         kit.Button(tab, "Grey", controller.OpenCarMenu);
         controller.shopPageImage = tab.GetComponent<UiImage>();
-        kit.Icon(tab, "Icon", ArtCatalog.IconGarage, 74f, -100f, -6f);
+        kit.Icon(tab, "Icon", ArtCatalog.IconGarage, 74f, 65f - (TabWidth / 2f), -6f);
         UiKit.SingleLine(kit.ShadowLabel(kit.Fill(tab, "Caption", 126f, 4f, 22f, 18f), "Text", 18, 52f, Color.White, 3f));
 
         var viewport = kit.Fill(content, "CarList", 0f, ListTop, 0f, 0f);
@@ -78,13 +81,6 @@ internal static class ShopScreenContent
             var card = kit.Child(row, "Card" + i);
             UiKit.Rect(card).Place(new Vector2(i == 0 ? 0f : 1f, 0f), new Vector2(CardWidth, CardHeight), Vector2.Zero, new Vector2(i == 0 ? 0f : 1f, 0f));
             Card(kit, card, scale);
-        }
-
-        // The two names of a row read side by side: one size for both.
-        var names = new UiTextSizeGroup();
-        foreach (var holder in row.GetComponentsInChildren<ShopElementHolder>(includeInactive: true))
-        {
-            names.Add(holder.titleTxt!);
         }
     }
 

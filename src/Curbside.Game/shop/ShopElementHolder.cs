@@ -12,10 +12,8 @@ namespace Curbside.Game.Shop;
 /// <summary>One car card of the shop: picture, name, price with its currency icon, and the grey cover.</summary>
 public sealed class ShopElementHolder : Component
 {
+    /// <summary>The size of a card's name; a name too long for its card shrinks, and the list with it.</summary>
     public const float TITLE_FONT_SIZE = 40f;
-
-    /// <summary>The two long names get a smaller title so they fit the card.</summary>
-    public const float LONG_TITLE_FONT_SIZE = 30f;
 
     public const float PRICE_FONT_SIZE = 50f;
 
@@ -133,7 +131,7 @@ public sealed class ShopElementHolder : Component
         if (titleTxt != null)
         {
             titleTxt.Text = TitleText;
-            titleTxt.FontSize = car.GetCarType() is CarType.YellowPickup or CarType.MicroCargo ? LONG_TITLE_FONT_SIZE : TITLE_FONT_SIZE;
+            titleTxt.FontSize = TITLE_FONT_SIZE;
         }
 
         statsHolder?.SetDataToHolder(car.GetStatForUI(UpgradeType.Trunk), car.GetStatForUI(UpgradeType.Time));

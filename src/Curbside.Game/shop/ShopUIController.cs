@@ -134,6 +134,9 @@ public sealed class ShopUIController : Component, IBackKeyPanel
             content.SizeDelta = new Vector2(content.SizeDelta.X, rowArray.Count * rowHeight);
         }
 
+        // The names are read down the list as well as across a row: every card's name is drawn at one
+        // size, the one at which the longest name still fits its card.
+        var names = new UiTextSizeGroup();
         var key = 1;
         foreach (var row in rowArray)
         {
@@ -141,6 +144,11 @@ public sealed class ShopUIController : Component, IBackKeyPanel
             {
                 holder.shopUIController = this;
                 holder.SetProduct(key <= count ? shop.GetShopElementByIndexAndType(key, page) : null);
+                if (holder.titleTxt != null)
+                {
+                    names.Add(holder.titleTxt);
+                }
+
                 key++;
             }
         }

@@ -126,6 +126,37 @@ public sealed class ModelContentTests
         }
     }
 
+    /// <summary>
+    /// Blocks stand end to end along the street, so each lot's lawn must reach both ends of its block: a
+    /// lawn that stops short leaves a thin line of the ground below (on sand, nearly white) between lots.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Styles))]
+    public void Every_lot_lawn_reaches_both_ends_of_its_block_so_neighbours_show_no_seam(string style)
+    {
+        var runtime = RuntimeWithModels();
+        var paths = Enumerable.Range(0, StyleModels.DeliveryVariants).Select(v => ModelCatalog.DeliveryBlock(style, v))
+            .Concat(Enumerable.Range(0, StyleModels.KeyZoneVariants).Select(v => ModelCatalog.KeyZoneBlock(style, v)));
+        foreach (var path in paths)
+        {
+            var mesh = runtime.Resources.Load<Model>(path)!.Parts[0].Mesh;
+            float near = float.MaxValue, far = float.MinValue;
+            for (var t = 0; t < mesh.Indices.Length; t += 3)
+            {
+                var corners = new[] { mesh.Positions[mesh.Indices[t]], mesh.Positions[mesh.Indices[t + 1]], mesh.Positions[mesh.Indices[t + 2]] };
+                var lawnTop = mesh.Normals[mesh.Indices[t]].Y > 0.99f && corners.All(p => MathF.Abs(p.Y - 0.05f) < 0.001f)
+                    && corners.Min(p => p.X) <= StyleModels.SidewalkWidth + 0.01f && corners.Max(p => p.X) >= StyleModels.BlockDepth - 0.01f;
+                if (lawnTop)
+                {
+                    near = Math.Min(near, corners.Min(p => p.Z));
+                    far = Math.Max(far, corners.Max(p => p.Z));
+                }
+            }
+
+            Assert.True(near <= -StyleModels.BlockLength / 2 && far >= StyleModels.BlockLength / 2, $"{path}: the lawn runs from z {near} to {far}, short of the block's ends at ±{StyleModels.BlockLength / 2}");
+        }
+    }
+
     [Fact]
     public void The_three_styles_look_different()
     {

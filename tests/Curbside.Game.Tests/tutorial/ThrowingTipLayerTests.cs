@@ -1,3 +1,4 @@
+using Curbside.Game.Core;
 using Curbside.Game.Tests.Support;
 
 namespace Curbside.Game.Tests.Tutorial;
@@ -19,5 +20,22 @@ public sealed class ThrowingTipLayerTests : MenuTest
 
         Assert.Same(canvas, dim.Parent);
         Assert.True(tip.SiblingIndex < dim.SiblingIndex && dim.SiblingIndex < menu.SiblingIndex, $"tip {tip.SiblingIndex}, dimming {dim.SiblingIndex}, menu {menu.SiblingIndex}");
+    }
+
+    [Fact]
+    public void Once_paused_every_other_part_of_the_run_canvas_lies_under_the_dimming()
+    {
+        Launch();
+        Host.Runtime.Scenes.LoadScene("MainGameScene");
+        Run("wait-for PauseButton 10\nwait 1\ntap PauseButton\nwait 0.1");
+        Assert.True(GameData.Instance.IsPauseMenuActive);
+
+        // The skill countdown, the tips and the icons that fly to the counters are made after the pause
+        // menu, some only once the run has started; all of them must be drawn before the dimming.
+        var canvas = Host.Runtime.FindObject("PauseBlackScreen")!.Transform.Parent!;
+        var order = canvas.Children.Select(c => c.SceneObject.Name).ToList();
+        Assert.Contains("SkillTimer", order);
+        Assert.Contains("FlyingItem", order);
+        Assert.Equal(["PauseBlackScreen", "PauseMenuUI"], order.TakeLast(2));
     }
 }

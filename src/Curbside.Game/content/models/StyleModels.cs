@@ -15,6 +15,13 @@ public static class StyleModels
     public const float BlockDepth = 12f;
     public const float SidewalkWidth = 1.6f;
 
+    /// <summary>
+    /// How far a lot's lawn reaches into each neighbour. Blocks stand end to end, so a lawn exactly one
+    /// block long would leave a hairline between two lots where the ground shows through; the overlap is
+    /// the same colour at the same height, so it hides the joint without showing itself.
+    /// </summary>
+    public const float LawnOverlap = 0.04f;
+
     public const string EASY_ZONE = "EasyZone";
     public const string HARD_ZONE = "HardZone";
     public const string BONUS_SPOT = "BonusSpot";
@@ -41,7 +48,7 @@ public static class StyleModels
     {
         const float h = BlockLength / 2;
         b.Box(new Vector3(SidewalkWidth / 2, 0.06f, 0), new Vector3(SidewalkWidth, 0.12f, BlockLength), Shade(look.Walk, 0.85f), look.Walk);
-        b.Box(new Vector3(SidewalkWidth + ((BlockDepth - SidewalkWidth) / 2), 0.025f, 0), new Vector3(BlockDepth - SidewalkWidth, 0.05f, BlockLength - 0.1f), Shade(look.Lawn, 0.8f), look.Lawn);
+        b.Box(new Vector3(SidewalkWidth + ((BlockDepth - SidewalkWidth) / 2), 0.025f, 0), new Vector3(BlockDepth - SidewalkWidth, 0.05f, BlockLength + (2 * LawnOverlap)), Shade(look.Lawn, 0.8f), look.Lawn);
         b.Decal(0.05f, -h + 0.02f, SidewalkWidth - 0.05f, -h + 0.08f, 0.125f, Shade(look.Walk, 0.8f));
     }
 
