@@ -34,6 +34,11 @@ public abstract class Component
             }
 
             enabled = value;
+            if (IsAttached)
+            {
+                Runtime.Ui.MarkLayoutChanged();
+            }
+
             if (!IsCreated || SceneObject.IsDestroyed || !SceneObject.ActiveInHierarchy)
             {
                 return;
@@ -53,6 +58,9 @@ public abstract class Component
     public bool IsActiveAndEnabled => enabled && IsCreated && SceneObject.ActiveInHierarchy && !SceneObject.IsDestroyed;
 
     internal bool IsCreated { get; private set; }
+
+    /// <summary>Whether the component has joined an object (a configured one may not have yet).</summary>
+    private bool IsAttached => (SceneObject?)SceneObject != null;
 
     internal bool IsEnabledRaised { get; private set; }
 
@@ -125,6 +133,7 @@ public abstract class Component
         }
 
         IsCreated = true;
+        Runtime.Ui.MarkLayoutChanged();
         Runtime.Guard(this, static c => c.OnCreate(), "OnCreate");
     }
 

@@ -58,6 +58,7 @@ public sealed class SceneObject
 
         component.Attach(this);
         components.Add(component);
+        Runtime.Ui.MarkLayoutChanged();
         Runtime.RegisterComponent(component);
         return component;
     }
@@ -151,6 +152,11 @@ public sealed class SceneObject
     /// <summary>Activates or deactivates the object; components below it are enabled or disabled at once.</summary>
     public void SetActive(bool active)
     {
+        if (activeSelf != active)
+        {
+            Runtime.Ui.MarkLayoutChanged();
+        }
+
         if (activeSelf == active || IsDestroyed)
         {
             activeSelf = active;
@@ -188,6 +194,7 @@ public sealed class SceneObject
         }
 
         IsDestroyed = true;
+        Runtime.Ui.MarkLayoutChanged();
         foreach (var c in components)
         {
             Runtime.Guard(c, static x => x.InvokeDestroyRequested(), "OnDestroyRequested");
@@ -249,7 +256,11 @@ public sealed class SceneObject
         }
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        Runtime.Ui.MarkLayoutChanged();
+    }
 
     private void SetSceneRecursive(Scene? scene)
     {

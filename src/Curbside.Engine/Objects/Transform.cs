@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Curbside.Engine.Mathematics;
 
 namespace Curbside.Engine.Objects;
@@ -20,6 +21,13 @@ public sealed class Transform
     // step; every drawn mesh, every frame): it is made again only after a change.
     private Matrix4x4 localMatrix = Matrix4x4.Identity;
     private bool localMatrixStale = true;
+
+    // The inverse of the world matrix, kept with the matrix it inverts: children placed in world
+    // coordinates every frame (the aim guide's dots, the aim marker) would otherwise invert their
+    // parent's matrix each time, though the parent has not moved.
+    private Matrix4x4 invertedWorld;
+    private Matrix4x4 worldInverse = Matrix4x4.Identity;
+    private bool hasWorldInverse;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -63,6 +71,9 @@ public sealed class Transform
         {
             localScale = value;
             localMatrixStale = true;
+
+            // A UI element's scale scales its rectangle and its children's.
+            SceneObject.Runtime.Ui.MarkLayoutChanged();
         }
     }
 
@@ -106,7 +117,21 @@ public sealed class Transform
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            var world = LocalToWorld;
+            if (!hasWorldInverse || !SameBits(world, invertedWorld))
+            {
+                worldInverse = Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity;
+                invertedWorld = world;
+                hasWorldInverse = true;
+            }
+
+            return worldInverse;
+        }
+    }
 
     public Vector3 Position
     {
@@ -214,6 +239,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        SceneObject.Runtime.Ui.MarkLayoutChanged();
         SceneObject.OnParentChanged(wasActive);
 
         if (keepWorldPose)
@@ -222,6 +248,7 @@ public sealed class Transform
             Rotation = worldRotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
             localMatrixStale = true;
+            SceneObject.Runtime.Ui.MarkLayoutChanged();
             localScale = new Vector3(
                 parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
                 parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y,
@@ -245,6 +272,7 @@ public sealed class Transform
 
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        SceneObject.Runtime.Ui.MarkLayoutChanged();
     }
 
     /// <summary>The first descendant (depth first) whose object has this name.</summary>
@@ -267,5 +295,13 @@ public sealed class Transform
         return null;
     }
 
-    internal void DetachChildForDestroy(Transform child) => children.Remove(child);
+    // Bit for bit, not by value: a zero's sign or a NaN's payload may change what the inverse holds.
+    private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
+
+    internal void DetachChildForDestroy(Transform child)
+    {
+        children.Remove(child);
+        SceneObject.Runtime.Ui.MarkLayoutChanged();
+    }
 }

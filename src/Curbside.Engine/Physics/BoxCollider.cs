@@ -115,6 +115,14 @@ public sealed class BoxCollider : Component
     /// <summary>Changes each time the collider enters the world; events recorded before then are stale.</summary>
     internal int Serial { get; set; }
 
+    /// <summary>
+    /// Makes the box this collider will have in the world now, at its object's present size and scale,
+    /// so that its first time in the world makes nothing: for pieces built ahead of a run with their
+    /// pool. Nothing changes in how it plays; a collider whose size or scale has changed by the time it
+    /// enters the world gets its box made then, as without this. Does nothing while it is in the world.
+    /// </summary>
+    public void PrepareShape() => Runtime.Physics.PrepareShape(this);
+
     protected override void OnEnable() => Runtime.Physics.AddCollider(this);
 
     protected override void OnDisable() => Runtime.Physics.RemoveCollider(this);

@@ -52,6 +52,8 @@ public sealed class PhysicsWorld
     private readonly List<PhysicsEvent> events = new();
     private readonly List<Component> handlers = new();
     private readonly Stack<PhysicsBody> spareBodies = new();
+    private readonly Stack<PhysicsBody> spareMovingBodies = new();
+    private readonly ShapeNumbers numbers = new();
     private readonly uint[] layersMet = Enumerable.Repeat(uint.MaxValue, LayerCount).ToArray();
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> pairFilter;
     private readonly DynamicTree.RayCastFilterPre rayAll;
@@ -81,6 +83,12 @@ public sealed class PhysicsWorld
         world.BroadPhaseFilter = new TriggerBroadPhase(this, world.BroadPhaseFilter);
         pairFilter = MayMeet;
         world.DynamicTree.Filter = pairFilter;
+
+        // The tree rebalances itself a little in every step by default. The street's pieces all move and
+        // are put back into the tree every few steps anyway, which keeps it in shape; the rebalancing
+        // only cost time (about a twentieth of a frame). Which pairs it finds does not depend on the
+        // tree's shape.
+        world.DynamicTree.EnableAutomaticOptimization = false;
         pairTable = new PairTable(world.DynamicTree);
         rayAll = static proxy => proxy is RigidBodyShape s && ColliderOf(s) != null;
         raySolid = static proxy => proxy is RigidBodyShape s && ColliderOf(s) is { IsTrigger: false };
@@ -176,8 +184,14 @@ public sealed class PhysicsWorld
     /// <summary>Slots in the broad phase's table of candidate pairs, and the pairs it holds.</summary>
     internal (int Slots, int Pairs) PairTableSize => world.DynamicTree.HashSetInfo;
 
-    /// <summary>Bodies kept for colliders to come (<see cref="TakeBody"/>).</summary>
-    internal int SpareBodyCount => spareBodies.Count;
+    /// <summary>Bodies kept for colliders and rigid bodies to come (<see cref="TakeBody"/>).</summary>
+    internal int SpareBodyCount => spareBodies.Count + spareMovingBodies.Count;
+
+    /// <summary>
+    /// Whether bodies that leave the world are kept for the next ones (<see cref="TakeBody"/>); on by
+    /// default. Off, every body is made anew and removed for good, which plays the same to the last bit.
+    /// </summary>
+    internal bool KeepSpareBodies { get; set; } = true;
 
     /// <summary>
     /// The nearest collider along the ray within <paramref name="maxDistance"/> (which may be infinite).
@@ -506,17 +520,17 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// A body for a new collider: a spare one when the world has one, else a new one. The street's
-    /// pieces come and go by the dozen every minute; keeping their bodies saves making them anew.
+    /// A body for a new collider or rigid body: a spare one when the world has one, else a new one.
+    /// The street's pieces come and go by the dozen every minute, and every throw launches a package;
+    /// keeping their bodies saves making them anew.
     /// </summary>
     private PhysicsBody TakeBody(SceneObject owner, RigidBody? component, bool driven)
     {
         if (component == null && spareBodies.TryPop(out var spare))
         {
-            // The simulation numbers what it makes from one counter, and the order of equal contacts
-            // follows those numbers: a reused body takes the number a new one would have, so that the
-            // numbers after it, and every run, stay the same as without the store.
-            _ = World.RequestId();
+            // The simulation numbers what it makes from one counter: a reused body takes the number a
+            // new one would have, so that the numbers after it, and every run, stay as without the store.
+            numbers.Renumber(spare.Body);
             spare.Reuse(owner, component, driven);
             var reused = spare.Body;
             reused.MotionType = MotionType.Dynamic;
@@ -524,6 +538,28 @@ public sealed class PhysicsWorld
             reused.DeactivationTime = freshDeactivationTime;
             reused.SetActivationState(true);
             return spare;
+        }
+
+        // A spare moving body is taken only awake: a new body is awake from the start, and the
+        // simulation looks for the contacts of a sleeping one only once a step has woken it.
+        if (component != null && !driven && spareMovingBodies.TryPeek(out var moving) && moving.Body.IsActive)
+        {
+            spareMovingBodies.Pop();
+            numbers.Renumber(moving.Body);
+            moving.Reuse(owner, component, driven);
+            var reused = moving.Body;
+            reused.AffectedByGravity = true;
+            reused.DeactivationTime = freshDeactivationTime;
+
+            // What the last step set aside for the next one (its gravity, when the body left in flight
+            // and comes back before another step): a new body starts with none.
+            ref var data = ref reused.Data;
+            data.DeltaVelocity = JVector.Zero;
+            data.DeltaAngularVelocity = JVector.Zero;
+
+            // Starts its time towards sleep from nothing, as a new body does.
+            reused.SetActivationState(true);
+            return moving;
         }
 
         return NewBody(owner, component, driven);
@@ -546,16 +582,27 @@ public sealed class PhysicsWorld
     private void DestroyBody(PhysicsBody body)
     {
         bodies.Remove(body);
-        if (body.Component != null || body.Body.Shapes.Count > 0)
+        var jb = body.Body;
+        if (!KeepSpareBodies || jb.Shapes.Count > 0 || (body.Component != null && body.Driven))
         {
-            world.Remove(body.Body);
+            world.Remove(jb);
+            return;
+        }
+
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        if (body.Component != null)
+        {
+            // The body of a thrown package waits for the next throw without a shape, still and out of
+            // gravity's reach, but awake, as a new body would start.
+            jb.AffectedByGravity = false;
+            jb.DeactivationTime = TimeSpan.MaxValue;
+            jb.SetActivationState(true);
+            spareMovingBodies.Push(body);
             return;
         }
 
         // Kept in the world without a shape, still and static, where it costs a step nothing.
-        var jb = body.Body;
-        jb.Velocity = JVector.Zero;
-        jb.AngularVelocity = JVector.Zero;
         jb.MotionType = MotionType.Static;
         spareBodies.Push(body);
     }
@@ -571,23 +618,17 @@ public sealed class PhysicsWorld
         }
 
         var center = collider.Center * scale;
-        var offset = center != Vector3.Zero && PhysicsMath.IsFinite(center);
         RigidBodyShape shape;
-        if (collider.SpareShape is { RigidBody: null } spare && collider.SpareShapeKey == (size, center))
+        if (collider.SpareShape is { RigidBody: null } spare && collider.SpareShapeKey == (size, center)
+            && numbers.Renumber(spare))
         {
-            // A pooled piece comes back with the box it had. The numbers new shapes would have taken
-            // are used up all the same, as in TakeBody.
+            // A pooled piece comes back with the box it had, or the one made with its pool, under the
+            // numbers a new box would take now.
             shape = spare;
-            _ = World.RequestId(offset ? 2 : 1);
         }
         else
         {
-            shape = new BoxShape(size.X, size.Y, size.Z);
-            if (offset)
-            {
-                shape = new TransformedShape(shape, PhysicsMath.ToJ(center));
-            }
-
+            shape = MakeShape(size, center);
             collider.SpareShape = shape;
             collider.SpareShapeKey = (size, center);
         }
@@ -600,6 +641,45 @@ public sealed class PhysicsWorld
         {
             body.Body.SetMassInertia(1f);
         }
+    }
+
+    /// <summary>
+    /// Makes the box a collider will have in the world, at its object's present scale, unless it has
+    /// it already. Numbers are given when it enters the world (<see cref="ShapeNumbers"/>).
+    /// </summary>
+    internal void PrepareShape(BoxCollider collider)
+    {
+        if (!numbers.Works || collider.Host != null || collider.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var scale = collider.SceneObject.Transform.LossyScale;
+        var size = Vector3.Abs(collider.Size * scale);
+        var center = collider.Center * scale;
+        if (!PhysicsMath.IsFinite(size) || size.X < MinBoxEdge || size.Y < MinBoxEdge || size.Z < MinBoxEdge || !PhysicsMath.IsFinite(center))
+        {
+            return;
+        }
+
+        if (collider.SpareShape != null && collider.SpareShapeKey == (size, center))
+        {
+            return;
+        }
+
+        collider.SpareShape = MakeShape(size, center);
+        collider.SpareShapeKey = (size, center);
+    }
+
+    private static RigidBodyShape MakeShape(Vector3 size, Vector3 center)
+    {
+        RigidBodyShape shape = new BoxShape(size.X, size.Y, size.Z);
+        if (center != Vector3.Zero && PhysicsMath.IsFinite(center))
+        {
+            shape = new TransformedShape(shape, PhysicsMath.ToJ(center));
+        }
+
+        return shape;
     }
 
     private static void DetachShape(BoxCollider collider)

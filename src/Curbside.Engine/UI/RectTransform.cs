@@ -18,30 +18,60 @@ public sealed class RectTransform : Component
     private Vector2 pivot = new(0.5f, 0.5f);
     private Vector2 parentScale = Vector2.One;
     private Vector2 parentOffset;
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta;
 
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => anchorMin = Sanitize(value, anchorMin);
+        set
+        {
+            anchorMin = Sanitize(value, anchorMin);
+            Changed();
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => anchorMax = Sanitize(value, anchorMax);
+        set
+        {
+            anchorMax = Sanitize(value, anchorMax);
+            Changed();
+        }
     }
 
     public Vector2 Pivot
     {
         get => pivot;
-        set => pivot = Sanitize(value, pivot);
+        set
+        {
+            pivot = Sanitize(value, pivot);
+            Changed();
+        }
     }
 
     /// <summary>Offset of the pivot from its reference point inside the anchors, in the parent's units.</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set
+        {
+            anchoredPosition = value;
+            Changed();
+        }
+    }
 
     /// <summary>Size added to the span between the anchors; the plain size when both anchors meet.</summary>
-    public Vector2 SizeDelta { get; set; }
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set
+        {
+            sizeDelta = value;
+            Changed();
+        }
+    }
 
     /// <summary>Rotation of the drawn images about their centre, degrees clockwise. Hit tests ignore it.</summary>
     public float Rotation { get; set; }
@@ -104,6 +134,7 @@ public sealed class RectTransform : Component
     {
         anchorMin = Vector2.Zero;
         anchorMax = Vector2.One;
+        Changed();
         OffsetMin = new Vector2(left, top);
         OffsetMax = new Vector2(-right, -bottom);
         return this;
@@ -115,6 +146,7 @@ public sealed class RectTransform : Component
         anchorMin = Sanitize(anchor, anchorMin);
         anchorMax = anchorMin;
         pivot = pivotPoint.HasValue ? Sanitize(pivotPoint.Value, pivot) : anchorMin;
+        Changed();
         SizeDelta = size;
         AnchoredPosition = position;
         return this;
@@ -155,6 +187,9 @@ public sealed class RectTransform : Component
         Rect = new RectF(Math.Min(x0, x1), Math.Min(y0, y1), Math.Abs(x1 - x0), Math.Abs(y1 - y0));
         LayoutFrame = frame;
     }
+
+    // Before the component joins an object there is no layout to tell.
+    private void Changed() => SceneObject?.Runtime.Ui.MarkLayoutChanged();
 
     private static Vector2 Sanitize(Vector2 v, Vector2 fallback) =>
         float.IsFinite(v.X) && float.IsFinite(v.Y) ? v : fallback;

@@ -9,10 +9,20 @@ namespace Curbside.Engine.UI;
 /// </summary>
 public abstract class UiGraphic : Component
 {
+    private bool raycastTarget = true;
+
     /// <summary>The designer colour (sprite tint or text colour).</summary>
     public Color Color { get; set; } = Color.White;
 
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            raycastTarget = value;
+            SceneObject?.Runtime.Ui.MarkLayoutChanged();
+        }
+    }
 
     /// <summary>The element's rectangle: its own, or the nearest ancestor's when the object has none.</summary>
     public RectTransform? RectTransform => SceneObject.GetComponentInParent<RectTransform>();

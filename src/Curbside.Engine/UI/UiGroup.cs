@@ -9,6 +9,8 @@ namespace Curbside.Engine.UI;
 public sealed class UiGroup : Component
 {
     private float alpha = 1f;
+    private bool blocksRaycasts = true;
+    private bool ignoreParentGroups;
 
     public float Alpha
     {
@@ -20,10 +22,26 @@ public sealed class UiGroup : Component
     public bool Interactable { get; set; } = true;
 
     /// <summary>False lets touches pass through the subtree to whatever lies behind it.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set
+        {
+            blocksRaycasts = value;
+            SceneObject?.Runtime.Ui.MarkLayoutChanged();
+        }
+    }
 
     /// <summary>True: groups above do not affect this subtree.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => ignoreParentGroups;
+        set
+        {
+            ignoreParentGroups = value;
+            SceneObject?.Runtime.Ui.MarkLayoutChanged();
+        }
+    }
 
     /// <summary>Whether the groups on <paramref name="obj"/> and above let its buttons be pressed.</summary>
     public static bool AllowsInteraction(SceneObject obj)

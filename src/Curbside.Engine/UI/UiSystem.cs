@@ -29,6 +29,11 @@ public sealed class UiSystem : IFrameSystem
     private readonly List<SceneObject> chainScratch = new();
     private readonly Runtime? runtime;
     private bool canvasOrderDirty;
+
+    // Whether anything the layout reads (the trees under the canvases, their rectangles, scales, groups,
+    // graphics and buttons) may have changed since the last walk. The frame's begin needs the layout for
+    // touches and focus; when nothing changed after the last frame's end, that walk's layout still holds.
+    private bool layoutChanged = true;
     private long enableCounter;
     private float dragThreshold = 20f;
 
@@ -46,6 +51,9 @@ public sealed class UiSystem : IFrameSystem
 
     /// <summary>The commands of the last built frame, back to front.</summary>
     public IReadOnlyList<UiDrawCommand> DrawList => drawList;
+
+    /// <summary>Scene objects visited by the walks over the UI trees since this system was made: what a frame's layout costs.</summary>
+    public long Visits { get; private set; }
 
     /// <summary>Enabled canvases in drawing order (after the last layout).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -165,7 +173,11 @@ public sealed class UiSystem : IFrameSystem
             return;
         }
 
-        UpdateLayout();
+        if (layoutChanged)
+        {
+            UpdateLayout();
+        }
+
         ProcessTouches(runtime.Input);
         ProcessWheel(runtime.Input);
         Focus.Update(this, runtime.Input, runtime.Time.UnscaledTime);
@@ -188,15 +200,30 @@ public sealed class UiSystem : IFrameSystem
         }
 
         canvasOrderDirty = true;
+        layoutChanged = true;
         return ++enableCounter;
     }
 
-    internal void UnregisterCanvas(Canvas canvas) => canvases.Remove(canvas);
+    internal void UnregisterCanvas(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        layoutChanged = true;
+    }
 
-    internal void MarkCanvasOrderChanged() => canvasOrderDirty = true;
+    internal void MarkCanvasOrderChanged()
+    {
+        canvasOrderDirty = true;
+        layoutChanged = true;
+    }
+
+    /// <summary>Something the layout reads changed: the next frame's begin lays the canvases out again.</summary>
+    internal void MarkLayoutChanged() => layoutChanged = true;
 
     private void Traverse(bool emit)
     {
+        // Cleared before the walk: what the walk itself changes (a button's look, a text fitting
+        // itself) marks it again, and the next frame walks anew.
+        layoutChanged = false;
         targets.Clear();
         Focus.BeginLayout();
         if (canvasOrderDirty)
@@ -225,6 +252,7 @@ public sealed class UiSystem : IFrameSystem
             return;
         }
 
+        Visits++;
         var components = obj.Components;
         RectTransform? rt = null;
         Mask? mask = null;

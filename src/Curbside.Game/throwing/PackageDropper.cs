@@ -111,6 +111,7 @@ public sealed class PackageDropper : Initializer
         {
             if (Runtime.Resources.Instantiate(PackageTemplate.Path, shelf.Transform) is { } package)
             {
+                PrepareCollider(package);
                 stock.Push(package);
             }
         }
@@ -185,7 +186,11 @@ public sealed class PackageDropper : Initializer
         }
     }
 
-    private static void AddCollider(SceneObject package)
+    /// <summary>
+    /// Gives a stocked package the collider it will be launched with, switched off until the launch,
+    /// with its box made now, so that the launch makes none.
+    /// </summary>
+    private static void PrepareCollider(SceneObject package)
     {
         if (package.GetComponent<BoxCollider>() != null)
         {
@@ -193,6 +198,33 @@ public sealed class PackageDropper : Initializer
         }
 
         var collider = package.AddComponent<BoxCollider>();
+        collider.Enabled = false;
+        SetColliderBox(package, collider);
+        collider.PrepareShape();
+    }
+
+    /// <summary>Puts the package's collider into the world, sized to the package as it is now.</summary>
+    private static void AddCollider(SceneObject package)
+    {
+        var collider = package.GetComponent<BoxCollider>();
+        if (collider == null)
+        {
+            collider = package.AddComponent<BoxCollider>();
+            collider.Enabled = false;
+        }
+        else if (collider.Enabled)
+        {
+            return;
+        }
+
+        // Sized before it enters the world, which it then does once, with its box made in the stock
+        // unless the package's measure has changed since.
+        SetColliderBox(package, collider);
+        collider.Enabled = true;
+    }
+
+    private static void SetColliderBox(SceneObject package, BoxCollider collider)
+    {
         if (ColliderBox(package) is var (center, size))
         {
             collider.Size = size;

@@ -1,4 +1,5 @@
 using Curbside.Engine.Objects;
+using Curbside.Engine.Physics;
 using Curbside.Game.Contracts;
 using Curbside.Game.Core;
 
@@ -188,6 +189,13 @@ public sealed class Pool : Component
         obj.SetActive(false);
         obj.Transform.SetParent(Transform, keepWorldPose: false);
         obj.Transform.LocalRotation = examples[example].Transform.LocalRotation;
+
+        // The boxes of the copy's colliders are made with it, so its first time on the street makes none.
+        foreach (var collider in obj.GetComponentsInChildren<BoxCollider>(includeInactive: true))
+        {
+            collider.PrepareShape();
+        }
+
         return made;
     }
 

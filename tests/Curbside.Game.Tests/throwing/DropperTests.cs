@@ -55,7 +55,10 @@ public sealed class DropperTests : ProcessStateTest
             Assert.Same(dropper.parent, package.Transform.Parent);
             Assert.Equal(new Vector3(0f, 2f, 0f), package.Transform.LocalPosition);
             Assert.Null(package.GetComponent<RigidBody>());
-            Assert.Null(package.GetComponent<BoxCollider>());
+
+            // A stocked package carries the collider it will fly with, switched off until the throw.
+            Assert.True(package.GetComponent<BoxCollider>() is null or { Enabled: false, IsInWorld: false });
+            Assert.Equal(flights.Count < 3 + PackageDropper.STOCK_MARGIN, package.GetComponent<BoxCollider>() != null);
             Assert.Equal(BonusItem.PACKAGE_TAG, package.Tag);
 
             var start = package.Transform.Position;
