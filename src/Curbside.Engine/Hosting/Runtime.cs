@@ -35,6 +35,7 @@ public sealed class Runtime
     private int buildDepth;
     private bool needsCompaction;
     private bool inFrame;
+    private long poseStamps;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -116,6 +117,9 @@ public sealed class Runtime
     public IReadOnlyList<SceneObject> Objects => objects;
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>The next number for a transform whose local pose or parent changed (see <see cref="Transform.LocalToWorld"/>).</summary>
+    internal long NextPoseStamp() => ++poseStamps;
 
     /// <summary>
     /// Called by a host once its loop has ended, whatever ended it (a quit request, a closed window,
