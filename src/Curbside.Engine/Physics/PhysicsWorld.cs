@@ -83,6 +83,12 @@ public sealed class PhysicsWorld
         world.BroadPhaseFilter = new TriggerBroadPhase(this, world.BroadPhaseFilter);
         pairFilter = MayMeet;
         world.DynamicTree.Filter = pairFilter;
+
+        // The tree rebalances itself a little in every step by default. The street's pieces all move and
+        // are put back into the tree every few steps anyway, which keeps it in shape; the rebalancing
+        // only cost time (about a twentieth of a frame). Which pairs it finds does not depend on the
+        // tree's shape.
+        world.DynamicTree.EnableAutomaticOptimization = false;
         pairTable = new PairTable(world.DynamicTree);
         rayAll = static proxy => proxy is RigidBodyShape s && ColliderOf(s) != null;
         raySolid = static proxy => proxy is RigidBodyShape s && ColliderOf(s) is { IsTrigger: false };

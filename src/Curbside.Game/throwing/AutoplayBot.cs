@@ -161,17 +161,16 @@ public sealed class AutoplayBot : Component
                 continue;
             }
 
-            if (!TryAim(candidate, dragFrames + HOLD_FRAMES + 1, out _))
+            // Only a nearer zone can change the choice: aiming at one no nearer would cost a throw's
+            // solution for nothing, and the bot looks every frame until some zone is in reach.
+            var distance = candidate.Position.Length();
+            if (!(distance < bestDistance) || !TryAim(candidate, dragFrames + HOLD_FRAMES + 1, out _))
             {
                 continue;
             }
 
-            var distance = candidate.Position.Length();
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = candidate;
-            }
+            bestDistance = distance;
+            best = candidate;
         }
 
         return best;

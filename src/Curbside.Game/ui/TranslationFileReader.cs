@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Xml;
 
 namespace Curbside.Game.UI;
 
@@ -23,29 +22,20 @@ internal static class TranslationFileReader
             return "is empty";
         }
 
-        var settings = new XmlReaderSettings
-        {
-            // Translation files are plain data: no DTD, no entity expansion, nothing fetched.
-            DtdProcessing = DtdProcessing.Prohibit,
-            XmlResolver = null,
-            IgnoreComments = true,
-            IgnoreProcessingInstructions = true,
-        };
-
         var index = 0;
         var withoutText = new List<int>();
         string? broken = null;
         try
         {
-            using var reader = XmlReader.Create(new StringReader(xml), settings);
-            while (reader.Read())
+            // Translation files are plain data: a document type is refused, nothing is expanded or fetched.
+            TranslationXml.Read(xml, (name, attributes) =>
             {
-                if (reader.NodeType != XmlNodeType.Element || reader.Name != "translate")
+                if (name != "translate")
                 {
-                    continue;
+                    return;
                 }
 
-                var text = reader.GetAttribute("text");
+                var text = attributes.GetValueOrDefault("text");
                 if (string.IsNullOrWhiteSpace(text))
                 {
                     // The element still takes its place, or every later id would slide by one.
@@ -57,9 +47,9 @@ internal static class TranslationFileReader
                 }
 
                 index++;
-            }
+            });
         }
-        catch (XmlException e)
+        catch (TranslationXmlException e)
         {
             broken = string.Format(
                 CultureInfo.InvariantCulture,
