@@ -41,4 +41,67 @@ public sealed class QuickClickWindowTests(DemoRuns runs)
         Assert.True(opened.Any(l => l.Contains("MainMenuUIController", StringComparison.Ordinal)), "the main menu never opened:\n" + string.Join('\n', opened));
         Assert.True(opened.Count(l => l.Contains(screen, StringComparison.Ordinal)) == 1, $"the {name} click did not open {screen} once:\n" + string.Join('\n', opened));
     }
+
+    /// <summary>
+    /// xdotool's key sends the press and the release back to back, often inside one frame. The profile
+    /// screen's developer key E adds 100000 experience for each press, and the save keeps the sum.
+    /// </summary>
+    [DesktopToolFact("xdotool", "xdotool")]
+    public void Quick_taps_of_a_key_are_each_heard_once()
+    {
+        const int taps = 10;
+        var data = Path.Combine(runs.Folder, "key-taps");
+        var screens = Path.Combine(data, "analytics-primary.jsonl");
+        var (code, output) = DesktopRun.RunShell($"""
+            eval "$GAME" --data-dir "{data}" --time-url http://127.0.0.1:9 --lang en --dev-keys --frames 100000 &
+            game=$!
+            for i in $(seq 600); do grep -q MainMenuUIController "{screens}" 2>/dev/null && break; sleep 0.1; done
+            window=$(xdotool search --sync --name '^Curbside$' | head -1)
+            xdotool mousemove --window "$window" 459 850
+            sleep 0.3
+            xdotool click 1
+            for i in $(seq 50); do grep -q ProfileUIController "{screens}" && break; sleep 0.1; done
+            sleep 0.5
+            xdotool windowfocus --sync "$window"
+            for i in $(seq {taps}); do xdotool key e; sleep 0.25; done
+            sleep 0.5
+            kill $game
+            wait $game
+            exit 0
+            """);
+        Assert.True(code == 0, output);
+
+        var (dumpCode, dump) = DesktopRun.RunWithoutDisplay("save", "dump", "--data-dir", data);
+        Assert.True(dumpCode == 0, dump);
+        Assert.Contains($"{{\"key\":\"ExperienceCount\",\"kind\":\"int\",\"value\":{taps * 100000}}}", dump.Replace(" ", string.Empty, StringComparison.Ordinal), StringComparison.Ordinal);
+    }
+
+    /// <summary>Full screen and back with F11 tapped as quickly as xdotool taps it: every tap switches, none is lost.</summary>
+    [DesktopToolFact("xdotool", "xdotool")]
+    public void Quick_taps_of_f11_each_switch_full_screen()
+    {
+        var data = Path.Combine(runs.Folder, "f11-taps");
+        var screens = Path.Combine(data, "analytics-primary.jsonl");
+        var (code, output) = DesktopRun.RunShell($"""
+            eval "$GAME" --data-dir "{data}" --time-url http://127.0.0.1:9 --lang en --frames 100000 &
+            game=$!
+            for i in $(seq 600); do grep -q MainMenuUIController "{screens}" 2>/dev/null && break; sleep 0.1; done
+            window=$(xdotool search --sync --name '^Curbside$' | head -1)
+            xdotool windowfocus --sync "$window"
+            sleep 0.3
+            for i in 1 2 3 4 5 6 7 8; do
+              xdotool key F11
+              sleep 1
+              eval "$(xdotool getwindowgeometry --shell "$window")"
+              echo "width $WIDTH"
+            done
+            kill $game
+            wait $game
+            exit 0
+            """);
+
+        Assert.True(code == 0, output);
+        var widths = output.Split('\n').Where(l => l.StartsWith("width ", StringComparison.Ordinal)).Select(l => l[6..].Trim()).ToList();
+        Assert.Equal(["1280", "540", "1280", "540", "1280", "540", "1280", "540"], widths);
+    }
 }

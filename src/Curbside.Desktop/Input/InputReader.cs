@@ -14,7 +14,7 @@ namespace Curbside.Desktop.Input;
 /// A click quicker than a frame (a light tap on a touch pad, a fast finger) leaves the button up at
 /// both reads. Where the system's own presses and releases (<see cref="X11ButtonPresses"/>) say a whole
 /// click came between them, it is played to the game as pointer 0 down for one frame and up the next
-/// (<see cref="QuickClickFilter"/>).
+/// (<see cref="QuickClickFilter"/>). A key tapped as quickly is played the same way (<see cref="KeyTapFilter"/>).
 /// </remarks>
 internal sealed class InputReader : IDisposable
 {
@@ -22,6 +22,10 @@ internal sealed class InputReader : IDisposable
 
     private readonly Vector2[] lastTouch = new Vector2[MaxTouchPointers + 1];
     private readonly QuickClickFilter leftButton = new();
+    private readonly KeyTapFilter keyTaps = new(KeyMap.Pairs.Length);
+    private readonly bool[] keyPressed = new bool[KeyMap.Pairs.Length];
+    private readonly bool[] keyDown = new bool[KeyMap.Pairs.Length];
+    private readonly bool[] keyWasDown = new bool[KeyMap.Pairs.Length];
     private X11ButtonPresses? presses;
 
     /// <summary>Starts counting the button presses the frame's read could miss; says once in the log where it cannot.</summary>
@@ -57,9 +61,9 @@ internal sealed class InputReader : IDisposable
             input.SetPointer(id, down, lastTouch[id]);
         }
 
-        foreach (var (key, raylib) in KeyMap.Pairs)
+        for (var i = 0; i < KeyMap.Pairs.Length; i++)
         {
-            input.SetKey(key, Raylib.IsKeyDown(raylib));
+            input.SetKey(KeyMap.Pairs[i].Key, keyDown[i]);
         }
 
         WritePad(input);
@@ -73,12 +77,44 @@ internal sealed class InputReader : IDisposable
     {
         presses?.Take();
         leftButton.Forget();
+        keyTaps.Forget();
     }
 
     public void Dispose()
     {
         presses?.Dispose();
         presses = null;
+    }
+
+    /// <summary>
+    /// Reads the keyboard for this frame, before anything asks for a key: each key as the window reads
+    /// it, or down for one frame for a tap quicker than a frame that the window's queue of presses names.
+    /// Called every frame, whether the game then gets the devices or not, so the queue never holds an old tap.
+    /// </summary>
+    public void ReadKeys()
+    {
+        Array.Clear(keyPressed);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var index = KeyMap.IndexOf((KeyboardKey)code);
+            if (index >= 0)
+            {
+                keyPressed[index] = true;
+            }
+        }
+
+        for (var i = 0; i < KeyMap.Pairs.Length; i++)
+        {
+            keyWasDown[i] = keyDown[i];
+            keyDown[i] = keyTaps.Next(i, Raylib.IsKeyDown(KeyMap.Pairs[i].Raylib), keyPressed[i]);
+        }
+    }
+
+    /// <summary>Whether <paramref name="key"/> went down this frame (a quick tap too); false for a key the engine does not know.</summary>
+    public bool KeyWentDown(KeyboardKey key)
+    {
+        var index = KeyMap.IndexOf(key);
+        return index >= 0 && keyDown[index] && !keyWasDown[index];
     }
 
     /// <summary>The left button as the game gets it: as the window read it, or down for a frame for a click the read missed.</summary>

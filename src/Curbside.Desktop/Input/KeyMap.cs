@@ -8,6 +8,24 @@ internal static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Raylib)[] Pairs = Build();
 
+    /// <summary>The place in <see cref="Pairs"/> of a Raylib key, by its code; -1 for a key the engine does not know.</summary>
+    private static readonly int[] Indices = BuildIndices();
+
+    /// <summary>The place in <see cref="Pairs"/> of <paramref name="key"/>, or -1.</summary>
+    public static int IndexOf(KeyboardKey key) => (int)key >= 0 && (int)key < Indices.Length ? Indices[(int)key] : -1;
+
+    private static int[] BuildIndices()
+    {
+        var indices = new int[Pairs.Max(p => (int)p.Raylib) + 1];
+        Array.Fill(indices, -1);
+        for (var i = 0; i < Pairs.Length; i++)
+        {
+            indices[(int)Pairs[i].Raylib] = i;
+        }
+
+        return indices;
+    }
+
     private static (Key, KeyboardKey)[] Build()
     {
         var list = new List<(Key, KeyboardKey)>

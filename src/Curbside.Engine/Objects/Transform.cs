@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Curbside.Engine.Mathematics;
 
 namespace Curbside.Engine.Objects;
@@ -22,12 +21,17 @@ public sealed class Transform
     private Matrix4x4 localMatrix = Matrix4x4.Identity;
     private bool localMatrixStale = true;
 
-    // The inverse of the world matrix, kept with the matrix it inverts: children placed in world
-    // coordinates every frame (the aim guide's dots, the aim marker) would otherwise invert their
-    // parent's matrix each time, though the parent has not moved.
-    private Matrix4x4 invertedWorld;
-    private Matrix4x4 worldInverse = Matrix4x4.Identity;
-    private bool hasWorldInverse;
+    // The world matrix and its inverse are kept too, with the stamp of the chain they were made from:
+    // the physics reads the pose of every collider under a street block in each step, and children
+    // placed in world coordinates every frame (the aim guide's dots) would invert their parent's
+    // matrix each time, though nothing above them moved. Each change of a local pose or of a parent
+    // stamps the transform with the runtime's next number, so the highest stamp up the chain changes
+    // whenever anything the world matrix is made of did.
+    private long stamp;
+    private long worldStamp = -1;
+    private long inverseStamp = -1;
+    private Matrix4x4 world;
+    private Matrix4x4 worldInverse;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -50,7 +54,7 @@ public sealed class Transform
         set
         {
             localPosition = value;
-            localMatrixStale = true;
+            Moved();
         }
     }
 
@@ -60,7 +64,7 @@ public sealed class Transform
         set
         {
             localRotation = Quaternion.Normalize(value);
-            localMatrixStale = true;
+            Moved();
         }
     }
 
@@ -70,7 +74,7 @@ public sealed class Transform
         set
         {
             localScale = value;
-            localMatrixStale = true;
+            Moved();
 
             // A UI element's scale scales its rectangle and its children's.
             SceneObject.Runtime.Ui.MarkLayoutChanged();
@@ -107,12 +111,25 @@ public sealed class Transform
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
+            var chain = stamp;
+            for (var p = Parent; p != null; p = p.Parent)
+            {
+                chain = Math.Max(chain, p.stamp);
+            }
+
+            if (chain == worldStamp)
+            {
+                return world;
+            }
+
             var m = LocalMatrix;
             for (var p = Parent; p != null; p = p.Parent)
             {
                 m *= p.LocalMatrix;
             }
 
+            world = m;
+            worldStamp = chain;
             return m;
         }
     }
@@ -121,12 +138,11 @@ public sealed class Transform
     {
         get
         {
-            var world = LocalToWorld;
-            if (!hasWorldInverse || !SameBits(world, invertedWorld))
+            var matrix = LocalToWorld;
+            if (inverseStamp != worldStamp)
             {
-                worldInverse = Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity;
-                invertedWorld = world;
-                hasWorldInverse = true;
+                worldInverse = Matrix4x4.Invert(matrix, out var inverse) ? inverse : Matrix4x4.Identity;
+                inverseStamp = worldStamp;
             }
 
             return worldInverse;
@@ -140,7 +156,7 @@ public sealed class Transform
         set
         {
             localPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocal);
-            localMatrixStale = true;
+            Moved();
         }
     }
 
@@ -238,6 +254,7 @@ public sealed class Transform
 
         Parent?.children.Remove(this);
         Parent = parent;
+        stamp = SceneObject.Runtime.NextPoseStamp();
         parent?.children.Add(this);
         SceneObject.Runtime.Ui.MarkLayoutChanged();
         SceneObject.OnParentChanged(wasActive);
@@ -247,7 +264,7 @@ public sealed class Transform
             Position = worldPosition;
             Rotation = worldRotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            localMatrixStale = true;
+            Moved();
             SceneObject.Runtime.Ui.MarkLayoutChanged();
             localScale = new Vector3(
                 parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
@@ -295,9 +312,11 @@ public sealed class Transform
         return null;
     }
 
-    // Bit for bit, not by value: a zero's sign or a NaN's payload may change what the inverse holds.
-    private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b) =>
-        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
+    private void Moved()
+    {
+        localMatrixStale = true;
+        stamp = SceneObject.Runtime.NextPoseStamp();
+    }
 
     internal void DetachChildForDestroy(Transform child)
     {

@@ -5,9 +5,10 @@ using Curbside.Engine.Objects;
 namespace Curbside.Engine.Tests.Objects;
 
 /// <summary>
-/// Placing a child in world coordinates under a parent that may have moved, turned, grown or changed
-/// its own parent since the last placement: the child lands where it was put, with the local position
-/// the parent's inverse gives, exactly as if that inverse were worked out anew each time.
+/// World matrices and placing a child in world coordinates under a parent that may have moved, turned,
+/// grown or changed its own parent since they were last asked for: every world matrix is the product of
+/// the local ones up the chain, and the child lands where it was put with the local position the parent's
+/// inverse gives, exactly as if both were worked out anew each time.
 /// </summary>
 public sealed class WorldPlacementTests
 {
@@ -22,6 +23,11 @@ public sealed class WorldPlacementTests
         { "the parent went under another parent", r => r.Parent.SetParent(r.Other, keepWorldPose: false) },
         { "the parent went to the root", r => r.Parent.SetParent(null, keepWorldPose: false) },
         { "the parent moved by a sign of zero only", r => r.Parent.LocalPosition = new Vector3(-0f, r.Parent.LocalPosition.Y, r.Parent.LocalPosition.Z) },
+        { "the parent was placed in the world", r => r.Parent.Position = new Vector3(8f, -2f, 5f) },
+        { "the parent was turned in the world", r => r.Parent.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.2f) },
+        { "the parent went under another parent, keeping its pose", r => r.Parent.SetParent(r.Other) },
+        { "the other root moved, which is no one's parent", r => r.Other.LocalPosition += Vector3.One },
+        { "the child went under the other root", r => r.Child.SetParent(r.Other, keepWorldPose: false) },
     };
 
     [Theory]
@@ -35,15 +41,48 @@ public sealed class WorldPlacementTests
             rig.Child.Position = point;
         }
 
+        _ = rig.Child.LocalToWorld;
         act(rig);
         foreach (var point in points)
         {
             rig.Child.Position = point;
 
-            var expected = Matrix4x4.Invert(rig.Parent.LocalToWorld, out var inverse) ? Vector3.Transform(point, inverse) : point;
+            // What the chain of local matrices gives now, worked out here from scratch.
+            var parent = rig.Child.Parent!;
+            var parentWorld = ChainOf(parent);
+            var expected = Matrix4x4.Invert(parentWorld, out var inverse) ? Vector3.Transform(point, inverse) : point;
             Assert.True(BitsOf(expected) == BitsOf(rig.Child.LocalPosition), $"{change}: local {rig.Child.LocalPosition}, expected {expected}");
-            Assert.True(Vector3.Distance(point, rig.Child.Position) < 1e-3f, $"{change}: landed at {rig.Child.Position}, put at {point}");
+            Assert.True(SameBits(ChainOf(rig.Child), rig.Child.LocalToWorld), $"{change}: the child's world matrix is not its chain's");
+            Assert.True(SameBits(parentWorld, parent.LocalToWorld), $"{change}: the parent's world matrix is not its chain's");
+            Assert.True(Vector3.Distance(point, Vector3.Transform(rig.Child.LocalPosition, parentWorld)) < 1e-3f, $"{change}: not placed at {point}");
         }
+    }
+
+    private static Matrix4x4 ChainOf(Transform t)
+    {
+        var m = t.LocalMatrix;
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            m *= p.LocalMatrix;
+        }
+
+        return m;
+    }
+
+    private static bool SameBits(Matrix4x4 a, Matrix4x4 b)
+    {
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                if (BitConverter.SingleToInt32Bits(a[row, column]) != BitConverter.SingleToInt32Bits(b[row, column]))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     private static (int, int, int) BitsOf(Vector3 v) =>
