@@ -75,4 +75,33 @@ public sealed class QuickClickWindowTests(DemoRuns runs)
         Assert.True(dumpCode == 0, dump);
         Assert.Contains($"{{\"key\":\"ExperienceCount\",\"kind\":\"int\",\"value\":{taps * 100000}}}", dump.Replace(" ", string.Empty, StringComparison.Ordinal), StringComparison.Ordinal);
     }
+
+    /// <summary>Full screen and back with F11 tapped as quickly as xdotool taps it: every tap switches, none is lost.</summary>
+    [DesktopToolFact("xdotool", "xdotool")]
+    public void Quick_taps_of_f11_each_switch_full_screen()
+    {
+        var data = Path.Combine(runs.Folder, "f11-taps");
+        var screens = Path.Combine(data, "analytics-primary.jsonl");
+        var (code, output) = DesktopRun.RunShell($"""
+            eval "$GAME" --data-dir "{data}" --time-url http://127.0.0.1:9 --lang en --frames 100000 &
+            game=$!
+            for i in $(seq 600); do grep -q MainMenuUIController "{screens}" 2>/dev/null && break; sleep 0.1; done
+            window=$(xdotool search --sync --name '^Curbside$' | head -1)
+            xdotool windowfocus --sync "$window"
+            sleep 0.3
+            for i in 1 2 3 4 5 6 7 8; do
+              xdotool key F11
+              sleep 1
+              eval "$(xdotool getwindowgeometry --shell "$window")"
+              echo "width $WIDTH"
+            done
+            kill $game
+            wait $game
+            exit 0
+            """);
+
+        Assert.True(code == 0, output);
+        var widths = output.Split('\n').Where(l => l.StartsWith("width ", StringComparison.Ordinal)).Select(l => l[6..].Trim()).ToList();
+        Assert.Equal(["1280", "540", "1280", "540", "1280", "540", "1280", "540"], widths);
+    }
 }

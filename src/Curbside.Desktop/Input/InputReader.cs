@@ -24,6 +24,8 @@ internal sealed class InputReader : IDisposable
     private readonly QuickClickFilter leftButton = new();
     private readonly KeyTapFilter keyTaps = new(KeyMap.Pairs.Length);
     private readonly bool[] keyPressed = new bool[KeyMap.Pairs.Length];
+    private readonly bool[] keyDown = new bool[KeyMap.Pairs.Length];
+    private readonly bool[] keyWasDown = new bool[KeyMap.Pairs.Length];
     private X11ButtonPresses? presses;
 
     /// <summary>Starts counting the button presses the frame's read could miss; says once in the log where it cannot.</summary>
@@ -59,11 +61,9 @@ internal sealed class InputReader : IDisposable
             input.SetPointer(id, down, lastTouch[id]);
         }
 
-        TakeKeyPresses();
         for (var i = 0; i < KeyMap.Pairs.Length; i++)
         {
-            var (key, raylib) = KeyMap.Pairs[i];
-            input.SetKey(key, keyTaps.Next(i, Raylib.IsKeyDown(raylib), keyPressed[i]));
+            input.SetKey(KeyMap.Pairs[i].Key, keyDown[i]);
         }
 
         WritePad(input);
@@ -77,7 +77,6 @@ internal sealed class InputReader : IDisposable
     {
         presses?.Take();
         leftButton.Forget();
-        TakeKeyPresses();
         keyTaps.Forget();
     }
 
@@ -87,8 +86,12 @@ internal sealed class InputReader : IDisposable
         presses = null;
     }
 
-    /// <summary>Which keys the window's queue says went down since the last frame (the queue is emptied).</summary>
-    private void TakeKeyPresses()
+    /// <summary>
+    /// Reads the keyboard for this frame, before anything asks for a key: each key as the window reads
+    /// it, or down for one frame for a tap quicker than a frame that the window's queue of presses names.
+    /// Called every frame, whether the game then gets the devices or not, so the queue never holds an old tap.
+    /// </summary>
+    public void ReadKeys()
     {
         Array.Clear(keyPressed);
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
@@ -99,6 +102,19 @@ internal sealed class InputReader : IDisposable
                 keyPressed[index] = true;
             }
         }
+
+        for (var i = 0; i < KeyMap.Pairs.Length; i++)
+        {
+            keyWasDown[i] = keyDown[i];
+            keyDown[i] = keyTaps.Next(i, Raylib.IsKeyDown(KeyMap.Pairs[i].Raylib), keyPressed[i]);
+        }
+    }
+
+    /// <summary>Whether <paramref name="key"/> went down this frame (a quick tap too); false for a key the engine does not know.</summary>
+    public bool KeyWentDown(KeyboardKey key)
+    {
+        var index = KeyMap.IndexOf(key);
+        return index >= 0 && keyDown[index] && !keyWasDown[index];
     }
 
     /// <summary>The left button as the game gets it: as the window read it, or down for a frame for a click the read missed.</summary>

@@ -10,7 +10,8 @@ namespace Curbside.Desktop.Rendering;
 
 /// <summary>
 /// Draws a <see cref="RenderWorld"/>: the sky gradient, then the main camera's view of every visible mesh
-/// renderer, opaque ones first and blended ones back to front. The camera's own matrices go to the GPU
+/// renderer, opaque ones first, then the marks that show through whatever covers them, and blended ones back
+/// to front. The camera's own matrices go to the GPU
 /// unchanged, so what <see cref="Camera.WorldToScreenPoint"/> computes is where the pixel lands.
 /// <para>
 /// Only the interface's canvas shows the street: outside it the window keeps the letterbox colour it
@@ -37,6 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool glLooked;
     private RlMaterial material;
     private Blended[] blended = new Blended[64];
+    private MeshRenderer?[] through = new MeshRenderer?[32];
     private bool culling;
     private bool blending = true;
     private uint samplesFramebuffer;
@@ -284,11 +286,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var renderers = world.Renderers;
         var blendedCount = 0;
+        var throughCount = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.Visible || r.Mesh == null || r.Material == null || r.Mesh.Indices.Length == 0)
             {
+                continue;
+            }
+
+            if (r.Material.ShowsThrough)
+            {
+                if (throughCount == through.Length)
+                {
+                    Array.Resize(ref through, through.Length * 2);
+                }
+
+                through[throughCount++] = r;
                 continue;
             }
 
@@ -313,6 +327,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // layer that the street then covers costs as much as the street.
         SetCulling(false);
         DrawSky(world, &projection, &view);
+
+        // Marks that must never hide go over whatever the opaque pass put in front of them, under the
+        // blended pieces (the aim guide's ring, a delivery's flash), and leave the depth as it was.
+        if (throughCount > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < throughCount; i++)
+            {
+                DrawRenderer(through[i]!, blend: true);
+                through[i] = null;
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableDepthTest();
+        }
 
         if (blendedCount > 0)
         {

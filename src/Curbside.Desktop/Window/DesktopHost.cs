@@ -503,8 +503,10 @@ public sealed class DesktopHost : GameHost
 
     private void HandleWindowKeys()
     {
+        // A tap of F11 quicker than a frame counts too: the reader holds it down for a frame.
+        inputReader.ReadKeys();
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        if (inputReader.KeyWentDown(KeyboardKey.F11) || (alt && (inputReader.KeyWentDown(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
         {
             ToggleFullScreen();
         }

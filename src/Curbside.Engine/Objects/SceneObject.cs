@@ -11,6 +11,11 @@ public sealed class SceneObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
 
+    // Kept up to date for live objects whenever an object's own flag or parent changes: every update
+    // loop, search and physics callback asks it of each component's object, and working it out walks
+    // up to the root each time.
+    private bool activeInHierarchy = true;
+
     internal SceneObject(Runtime runtime, string name, Scene? scene)
     {
         Runtime = runtime;
@@ -37,7 +42,11 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => activeSelf && (Transform.Parent == null || Transform.Parent.SceneObject.ActiveInHierarchy);
+    /// <summary>Whether the object and all its parents are active.</summary>
+    /// <remarks>A destroyed object has left its parent's children, so no change above reaches it: it works the answer out.</remarks>
+    public bool ActiveInHierarchy => IsDestroyed ? ParentsAndSelfActive : activeInHierarchy;
+
+    private bool ParentsAndSelfActive => activeSelf && (Transform.Parent == null || Transform.Parent.SceneObject.ActiveInHierarchy);
 
     /// <summary>True once destruction has been requested; the object goes at the end of the frame.</summary>
     public bool IsDestroyed { get; private set; }
@@ -61,6 +70,18 @@ public sealed class SceneObject
         Runtime.Ui.MarkLayoutChanged();
         Runtime.RegisterComponent(component);
         return component;
+    }
+
+    /// <summary>
+    /// Makes room for <paramref name="more"/> components beyond those the object has, for an object
+    /// built ahead whose components are put on later, so that putting them on grows nothing.
+    /// </summary>
+    public void ReserveComponents(int more)
+    {
+        if (more > 0)
+        {
+            components.EnsureCapacity(components.Count + more);
+        }
     }
 
     public T? GetComponent<T>() where T : class
@@ -159,12 +180,22 @@ public sealed class SceneObject
 
         if (activeSelf == active || IsDestroyed)
         {
+            var changed = activeSelf != active;
             activeSelf = active;
+            if (changed)
+            {
+                // A destroyed object's own answer is worked out; anything put under it since still keeps its own.
+                RefreshActiveInHierarchy(always: true);
+            }
+
             return;
         }
 
         var wasActive = ActiveInHierarchy;
         activeSelf = active;
+
+        // Before any component hears of it: what they are told may lead them to ask about any object below.
+        RefreshActiveInHierarchy();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive)
         {
@@ -249,10 +280,27 @@ public sealed class SceneObject
             SetSceneRecursive(parentScene);
         }
 
+        RefreshActiveInHierarchy();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive && !IsDestroyed)
         {
             PropagateActivation(isActive);
+        }
+    }
+
+    private void RefreshActiveInHierarchy(bool always = false)
+    {
+        var now = ParentsAndSelfActive;
+        if (now == activeInHierarchy && !always)
+        {
+            return;
+        }
+
+        activeInHierarchy = now;
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.RefreshActiveInHierarchy();
         }
     }
 
