@@ -308,28 +308,10 @@ public sealed class Runtime
 
         RunStarts();
 
-        var count = updaters.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = updaters[i];
-            if (c.IsStarted && c.IsActiveAndEnabled)
-            {
-                Guard(c, static x => x.InvokeUpdate(), "OnUpdate");
-            }
-        }
-
+        RunUpdates();
         Routines.Step();
         Physics.Advance(Time.DeltaTime);
-
-        count = lateUpdaters.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = lateUpdaters[i];
-            if (c.IsStarted && c.IsActiveAndEnabled)
-            {
-                Guard(c, static x => x.InvokeLateUpdate(), "OnLateUpdate");
-            }
-        }
+        RunLateUpdates();
 
         foreach (var s in systems)
         {
@@ -341,6 +323,54 @@ public sealed class Runtime
         Scenes.ProcessPendingLoads();
     }
 
+    // The two loops every frame runs over its components call them directly, each inside its own guard,
+    // rather than through Guard's delegate: a hundred components a frame.
+    private void RunUpdates()
+    {
+        var count = updaters.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = updaters[i];
+            if (!c.IsStarted || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                c.InvokeUpdate();
+            }
+            catch (Exception e)
+            {
+                LogFailure(e, c, "OnUpdate");
+            }
+        }
+    }
+
+    private void RunLateUpdates()
+    {
+        var count = lateUpdaters.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = lateUpdaters[i];
+            if (!c.IsStarted || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                c.InvokeLateUpdate();
+            }
+            catch (Exception e)
+            {
+                LogFailure(e, c, "OnLateUpdate");
+            }
+        }
+    }
+
+    private void LogFailure(Exception e, Component c, string phase) => Log.Exception(e, $"{c.GetType().Name}.{phase} on {c.SceneObject?.Name}");
+
     internal void Guard(Component c, Action<Component> action, string phase)
     {
         try
@@ -349,7 +379,7 @@ public sealed class Runtime
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{c.GetType().Name}.{phase} on {c.SceneObject?.Name}");
+            LogFailure(e, c, phase);
         }
     }
 
