@@ -74,9 +74,6 @@ public sealed class DesktopHost : GameHost
     /// </summary>
     public bool Multisampled { get; private set; }
 
-    /// <summary>Whether the window draws on a software renderer (llvmpipe, SwiftShader...), known once the window is open.</summary>
-    public bool SoftwareRenderer { get; private set; }
-
     /// <summary>Bytes of the pictures uploaded to the graphics driver so far, mipmaps included; 0 before the window opens.</summary>
     public long TextureBytes => gpu?.TextureBytes ?? 0;
 
@@ -205,8 +202,8 @@ public sealed class DesktopHost : GameHost
         }
 
         var driver = GlExtras.RendererName();
-        SoftwareRenderer = GraphicsDriver.IsSoftware(driver);
-        if (SoftwareRenderer)
+        var software = GraphicsDriver.IsSoftware(driver);
+        if (software)
         {
             log.Message($"The graphics driver draws on the processor ({driver}): the street's edges are smoothed only if the player chooses so.");
         }
@@ -221,7 +218,7 @@ public sealed class DesktopHost : GameHost
             StartupTrace.Mark("game started");
 
             // Read by the game's settings once it has started; until the player chooses, this decides.
-            Runtime.Rendering.AntialiasingByDefault = !SoftwareRenderer;
+            Runtime.Rendering.AntialiasingByDefault = !software;
             RaylibLog.Install(Runtime.Log);
             held.Release(Runtime.Log);
 
