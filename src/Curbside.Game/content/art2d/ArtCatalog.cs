@@ -52,6 +52,8 @@ public static class ArtCatalog
     public const string IconBatterySaverOff = "UI/Icons/BatterySaverOff";
     public const string IconHighContrastOn = "UI/Icons/HighContrastOn";
     public const string IconHighContrastOff = "UI/Icons/HighContrastOff";
+    public const string IconSmoothEdgesOn = "UI/Icons/SmoothEdgesOn";
+    public const string IconSmoothEdgesOff = "UI/Icons/SmoothEdgesOff";
     public const string IconDirectionLeft = "UI/Icons/DirectionLeft";
     public const string IconDirectionRight = "UI/Icons/DirectionRight";
     public const string IconHelp = "UI/Icons/Help";
