@@ -79,6 +79,12 @@ public sealed class ArtContentTests
         Assert.Equal(0, runtime.Log.ErrorCount);
     }
 
+    [Fact]
+    public void The_catalog_names_every_drawn_icon_in_the_order_they_are_drawn()
+    {
+        Assert.Equal(IconArt.All.Keys, ArtCatalog.IconNames);
+    }
+
     /// <summary>
     /// Loading hands out a sprite before a pixel is drawn, so its name, size and border are written
     /// beside the drawing: each must be the drawing's own, and its pixels the drawing's.

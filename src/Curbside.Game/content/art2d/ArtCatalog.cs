@@ -101,8 +101,9 @@ public static class ArtCatalog
         "Play", "Restart", "Home", "Settings", "Shop", "Garage", "Tasks", "DailyGift", "Profile",
         "Contracts", "Upgrades", "SoundOn", "SoundOff", "MusicOn", "MusicOff", "VibrationOn", "VibrationOff",
         "AimGuideOn", "AimGuideOff", "BatterySaverOn", "BatterySaverOff", "HighContrastOn",
-        "HighContrastOff", "DirectionLeft", "DirectionRight", "Help", "Close", "Lock", "Check",
-        "SkillFreezeTime", "SkillAutoShot", "StatSpeed", "StatTime", "StatTrunk", "Plus", "Video", "Star",
+        "HighContrastOff", "SmoothEdgesOn", "SmoothEdgesOff", "DirectionLeft", "DirectionRight", "Help",
+        "Close", "Lock", "Check", "SkillFreezeTime", "SkillAutoShot", "StatSpeed", "StatTime", "StatTrunk",
+        "Plus", "Video", "Star",
     };
 
     public static string Icon(string name) => "UI/Icons/" + name;
