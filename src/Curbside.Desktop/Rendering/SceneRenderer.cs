@@ -10,7 +10,8 @@ namespace Curbside.Desktop.Rendering;
 
 /// <summary>
 /// Draws a <see cref="RenderWorld"/>: the sky gradient, then the main camera's view of every visible mesh
-/// renderer, opaque ones first and blended ones back to front. The camera's own matrices go to the GPU
+/// renderer, opaque ones first, then the marks that show through whatever covers them, and blended ones back
+/// to front. The camera's own matrices go to the GPU
 /// unchanged, so what <see cref="Camera.WorldToScreenPoint"/> computes is where the pixel lands.
 /// <para>
 /// Only the interface's canvas shows the street: outside it the window keeps the letterbox colour it
@@ -33,9 +34,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SceneShader textured;
     private readonly DistanceComparer comparer = new();
     private readonly Shader defaultShader;
-    private readonly GlExtras? gl;
+    private GlExtras? gl;
+    private bool glLooked;
     private RlMaterial material;
     private Blended[] blended = new Blended[64];
+    private MeshRenderer?[] through = new MeshRenderer?[32];
     private bool culling;
     private bool blending = true;
     private uint samplesFramebuffer;
@@ -46,15 +49,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RenderTexture2D resolvedTarget;
     private bool hasResolved;
 
-    /// <param name="antialiasing">Whether the street is drawn with <see cref="Samples"/> samples a pixel, where the driver can.</param>
-    public SceneRenderer(GpuResources resources, bool antialiasing = false)
+    public SceneRenderer(GpuResources resources)
     {
         this.resources = resources;
         plain = new SceneShader(textured: false);
         textured = new SceneShader(textured: true);
         material = Raylib.LoadMaterialDefault();
         defaultShader = material.Shader;
-        gl = antialiasing ? GlExtras.Load() : null;
     }
 
     /// <summary>
@@ -64,8 +65,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public const int MaxSampledPixels = 2 * 540 * 960;
 
-    /// <summary>Whether the street is drawn multisampled: antialiasing was asked for and the driver has what it takes.</summary>
-    public bool Multisampled => gl != null && !samplesRefused;
+    /// <summary>
+    /// Whether the street is drawn with <see cref="Samples"/> samples a pixel, where the driver can; it
+    /// may change between any two frames. Turned off, the multisampled picture is let go at the next
+    /// frame; turned on, it is made again at the next frame that draws a street.
+    /// </summary>
+    public bool Antialiasing { get; set; }
+
+    /// <summary>Whether the street is drawn multisampled: <see cref="Antialiasing"/> is on and the driver has what it takes (known from the first frame that asked).</summary>
+    public bool Multisampled => Antialiasing && gl != null && !samplesRefused;
 
     /// <summary>False when the GPU refused our shaders; meshes then draw unlit with Raylib's own.</summary>
     public bool ShaderReady => plain.IsValid && textured.IsValid;
@@ -78,6 +86,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(RenderWorld world, int width, int height, float realDelta)
     {
         DrawnLastFrame = 0;
+        if (!Antialiasing && samplesFramebuffer != 0)
+        {
+            ReleaseSamples();
+        }
+        else if (Antialiasing && !glLooked)
+        {
+            // Looked up once, in the frame that first wants it: the calls belong to the window's context.
+            glLooked = true;
+            gl = GlExtras.Load();
+        }
+
         var camera = world.MainCamera;
         var shake = world.AdvanceShake(realDelta);
         if (width <= 0 || height <= 0)
@@ -94,7 +113,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        if (Multisampled && DrawMultisampled(world, camera, shake, width, height, canvas))
+        // A scene without meshes (a menu's) has no edges to smooth: its sky goes straight into the window.
+        if (Multisampled && world.Renderers.Count > 0 && DrawMultisampled(world, camera, shake, width, height, canvas))
         {
             return;
         }
@@ -266,11 +286,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var renderers = world.Renderers;
         var blendedCount = 0;
+        var throughCount = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.Visible || r.Mesh == null || r.Material == null || r.Mesh.Indices.Length == 0)
             {
+                continue;
+            }
+
+            if (r.Material.ShowsThrough)
+            {
+                if (throughCount == through.Length)
+                {
+                    Array.Resize(ref through, through.Length * 2);
+                }
+
+                through[throughCount++] = r;
                 continue;
             }
 
@@ -295,6 +327,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // layer that the street then covers costs as much as the street.
         SetCulling(false);
         DrawSky(world, &projection, &view);
+
+        // Marks that must never hide go over whatever the opaque pass put in front of them, under the
+        // blended pieces (the aim guide's ring, a delivery's flash), and leave the depth as it was.
+        if (throughCount > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < throughCount; i++)
+            {
+                DrawRenderer(through[i]!, blend: true);
+                through[i] = null;
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableDepthTest();
+        }
 
         if (blendedCount > 0)
         {

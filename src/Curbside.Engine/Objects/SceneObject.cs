@@ -72,6 +72,18 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="more"/> components beyond those the object has, for an object
+    /// built ahead whose components are put on later, so that putting them on grows nothing.
+    /// </summary>
+    public void ReserveComponents(int more)
+    {
+        if (more > 0)
+        {
+            components.EnsureCapacity(components.Count + more);
+        }
+    }
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)

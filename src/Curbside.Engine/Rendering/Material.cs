@@ -15,5 +15,12 @@ public sealed class Material
     /// <summary>Blended with what lies behind, using the colour's alpha; drawn after the opaque ones.</summary>
     public bool Transparent { get; set; }
 
+    /// <summary>
+    /// Drawn after the opaque meshes over whatever stands in front of it, blended at the colour's alpha,
+    /// and never hidden: a mark on the ground that must stay in sight under a tree or a fence. Where
+    /// nothing covers the mark it lies exactly over its own opaque twin and changes no pixel.
+    /// </summary>
+    public bool ShowsThrough { get; set; }
+
     public string Name { get; set; } = string.Empty;
 }

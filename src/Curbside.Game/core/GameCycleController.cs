@@ -71,7 +71,7 @@ public sealed class GameCycleController : Initializer, IObserver
     /// the rest of its wait. A package taken by a zone was followed by the delivery's own check, so
     /// once the end has been asked for there is nothing left to check.
     /// </summary>
-    public void CheckGameEndAfterPackageCountOutLater(float seconds) => StartRoutine(EndCheckLater(seconds));
+    public void CheckGameEndAfterPackageCountOutLater(float seconds) => RunRoutine(EndCheckLater(seconds));
 
     /// <summary>The end routine: only the first request of a run goes through.</summary>
     public IEnumerator DelayBeforeWinScene(LevelEndType type, float time)

@@ -5,33 +5,31 @@ namespace Curbside.Game.Core;
 /// <summary>
 /// Tells every observer on a list, as the list was when telling began, so an observer may attach or
 /// detach while it is told. The copy lives in a buffer kept for the next time: a zone hit or a clock
-/// tick makes no garbage. Telling again from inside an observer takes a copy of its own.
+/// tick makes no garbage. Telling again from inside an observer takes a copy of its own, in a buffer
+/// kept for that depth, so a zone's delivery that tells its block again makes none either.
 /// </summary>
 internal sealed class ObserverSnapshot
 {
-    private IObserver[] buffer = Array.Empty<IObserver>();
-    private bool telling;
+    private readonly List<IObserver[]> buffers = new();
+    private int depth;
 
     public void Tell(List<IObserver> observers, SceneObject subject)
     {
-        if (telling)
+        if (depth == buffers.Count)
         {
-            foreach (var observer in observers.ToArray())
-            {
-                observer.UpdateObserver(subject);
-            }
-
-            return;
+            buffers.Add(Array.Empty<IObserver>());
         }
 
         var count = observers.Count;
+        var buffer = buffers[depth];
         if (buffer.Length < count)
         {
             buffer = new IObserver[count];
+            buffers[depth] = buffer;
         }
 
         observers.CopyTo(buffer);
-        telling = true;
+        depth++;
         try
         {
             for (var i = 0; i < count; i++)
@@ -41,7 +39,7 @@ internal sealed class ObserverSnapshot
         }
         finally
         {
-            telling = false;
+            depth--;
             Array.Clear(buffer, 0, count);
         }
     }

@@ -15,6 +15,7 @@ namespace Curbside.Game.Core;
 public sealed class UIController : Initializer, IRunDisplay
 {
     private TimerController? timer;
+    private TimerController? clocksKeptFor;
     private float shownTime = float.NaN;
 
     /// <summary>The in-run group: hidden by the pause menu and by the results screen.</summary>
@@ -49,6 +50,10 @@ public sealed class UIController : Initializer, IRunDisplay
         winScreen ??= Runtime.Find<IResultsScreen>(includeInactive: true);
         timer = Runtime.Find<TimerController>();
         SetConcreteInterface();
+
+        // The counters' texts of the whole run are written with the scene, not as they change.
+        DisplayTexts.KeepFractions(LevelGoal.Instance.GetCurrentGoal());
+        DisplayTexts.KeepFractions(PlayerData.Instance.PlayerCar?.Trunk.MaxPackageCount ?? 0);
         UpdateDeliveryCount();
         UpdatePackageCount();
         UpdateScore();
@@ -111,6 +116,13 @@ public sealed class UIController : Initializer, IRunDisplay
         var sender = observable?.GetComponent<TimerController>();
         if (sender != null)
         {
+            if (!ReferenceEquals(clocksKeptFor, sender))
+            {
+                // Told first as the countdown starts: every second it will show is written now.
+                clocksKeptFor = sender;
+                DisplayTexts.KeepClocks(sender.InGameTimer);
+            }
+
             timer = sender;
             shownTime = float.NaN;
             RefreshTimer();

@@ -72,7 +72,7 @@ public sealed class DeliveryAnimation : Component
         ShownText = experience < 0
             ? TranslationCntroller.Instance.GetText(BONUS_TEXT_ID)
             : DisplayTexts.Experience(experience);
-        StartRoutine(Show(flies: experience >= 0));
+        RunRoutine(Show(flies: experience >= 0));
     }
 
     protected override void OnCreate() => deliveryAnimGO?.SetActive(false);

@@ -20,8 +20,14 @@ public sealed class DeliveryDestroyer : Component
     private bool isEndChecked;
     private IEnumerator? lifeTime;
 
-    /// <summary>The clock is made with the package's launch, so the first frame of its flight makes no garbage.</summary>
-    protected override void OnCreate() => lifeTime = LifeTime();
+    /// <summary>
+    /// Makes the clock before the package is launched (with the trunk's stock), so the launch makes
+    /// none; it starts only with the component, as one made at the launch does.
+    /// </summary>
+    public void PrepareLifeTime() => lifeTime ??= LifeTime();
+
+    /// <summary>The clock is made with the package's launch at the latest, so the first frame of its flight makes no garbage.</summary>
+    protected override void OnCreate() => lifeTime ??= LifeTime();
 
     protected override void OnStart()
     {

@@ -32,6 +32,7 @@ public sealed class PackageDropper : Initializer
     public const int STOCK_MARGIN = 2;
 
     private readonly Stack<SceneObject> stock = new();
+    private readonly Dictionary<SceneObject, LaunchParts> launchParts = new();
     private bool isWeCanShot = true;
     private bool initialized;
 
@@ -104,6 +105,7 @@ public sealed class PackageDropper : Initializer
     private void FillStock()
     {
         stock.Clear();
+        launchParts.Clear();
         var shelf = Runtime.CreateObject("PackageStock", Transform);
         shelf.SetActive(false);
         var count = (PlayerData.Instance.PlayerCar?.Trunk.MaxPackageCount ?? 0) + STOCK_MARGIN;
@@ -112,6 +114,8 @@ public sealed class PackageDropper : Initializer
             if (Runtime.Resources.Instantiate(PackageTemplate.Path, shelf.Transform) is { } package)
             {
                 PrepareCollider(package);
+                launchParts[package] = new LaunchParts(DelayBeforeNewShot());
+                package.ReserveComponents(LaunchParts.ComponentCount);
                 stock.Push(package);
             }
         }
@@ -158,13 +162,14 @@ public sealed class PackageDropper : Initializer
 
         GameData.Instance.DropCount += 1;
         AddCollider(package);
-        var body = package.AddComponent<RigidBody>();
+        var parts = TakeLaunchParts(package);
+        var body = package.Add(parts.Body);
         body.AddImpulse(force);
-        package.AddComponent<LocationMotor>();
-        package.AddComponent<DeliveryDestroyer>();
-        package.AddComponent<PackageCollisionController>();
+        package.Add(parts.Motor);
+        package.Add(parts.Destroyer);
+        package.Add(parts.Collisions);
         GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Drop);
-        StartRoutine(DelayBeforeNewShot());
+        RunRoutine(parts.Delay);
     }
 
     /// <summary>The free automatic throw of the auto-shot skill and of the tutorial's demonstration.</summary>
@@ -185,6 +190,10 @@ public sealed class PackageDropper : Initializer
             Runtime.Log.Warning("The package dropper started without being initialized by the scene");
         }
     }
+
+    /// <summary>The components a launch puts on the package: made with the stock, or now for a package built during the run.</summary>
+    private LaunchParts TakeLaunchParts(SceneObject package) =>
+        launchParts.Remove(package, out var parts) ? parts : new LaunchParts(DelayBeforeNewShot());
 
     /// <summary>
     /// Gives a stocked package the collider it will be launched with, switched off until the launch,
@@ -314,17 +323,18 @@ public sealed class PackageDropper : Initializer
         yield return Wait.Seconds(AUTO_SHOT_DELAY);
         if (package.IsDestroyed)
         {
-            StartRoutine(DelayBeforeNewShot());
+            RunRoutine(TakeLaunchParts(package).Delay);
             yield break;
         }
 
-        var body = package.AddComponent<RigidBody>();
-        package.AddComponent<DeliveryDestroyer>();
-        package.AddComponent<PackageCollisionController>();
+        var parts = TakeLaunchParts(package);
+        var body = package.Add(parts.Body);
+        package.Add(parts.Destroyer);
+        package.Add(parts.Collisions);
         if (TutorialController.Instance.IsTutorialNow)
         {
             body.AddImpulse(new Vector3(n.X, 0f, n.Z) * AUTO_SHOT_POWER);
-            package.AddComponent<LocationMotor>();
+            package.Add(parts.Motor);
             Runtime.Find<ForceManager>()?.SetAtStartPos();
         }
         else
@@ -333,6 +343,33 @@ public sealed class PackageDropper : Initializer
         }
 
         GameServices.Of(Runtime).Effects.PlayEffect(EffectType.Drop);
-        StartRoutine(DelayBeforeNewShot());
+        RunRoutine(parts.Delay);
+    }
+
+    /// <summary>
+    /// What a launch puts on a package, made ahead: put on at the launch in the order a launch adds
+    /// them, each is a component as new as one made then.
+    /// </summary>
+    private sealed class LaunchParts
+    {
+        public LaunchParts(IEnumerator delay)
+        {
+            Delay = delay;
+            Destroyer.PrepareLifeTime();
+        }
+
+        /// <summary>Components a launch puts on: the four below, or a target hunter for a motor.</summary>
+        public const int ComponentCount = 4;
+
+        /// <summary>The dropper's wait for the next package after this one's launch; it starts with the launch.</summary>
+        public IEnumerator Delay { get; }
+
+        public RigidBody Body { get; } = new();
+
+        public LocationMotor Motor { get; } = new();
+
+        public DeliveryDestroyer Destroyer { get; } = new();
+
+        public PackageCollisionController Collisions { get; } = new();
     }
 }

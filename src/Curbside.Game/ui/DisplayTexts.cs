@@ -32,6 +32,31 @@ internal static class DisplayTexts
     public static string Clock(float seconds) =>
         float.IsFinite(seconds) ? Kept(Clocks, seconds, TimeConverter.ConvertFloatTimeToString) : TimeConverter.ConvertFloatTimeToString(seconds);
 
+    /// <summary>
+    /// Makes the clock texts of a countdown from <paramref name="seconds"/> to nothing by whole seconds,
+    /// as the run's timer counts down, so that the run under way shows each without making it then.
+    /// </summary>
+    public static void KeepClocks(float seconds)
+    {
+        var time = seconds;
+        for (var i = 0; i < MaxKept && float.IsFinite(time) && time > 0f; i++)
+        {
+            _ = Clock(time);
+            time -= 1f;
+        }
+
+        _ = Clock(0f);
+    }
+
+    /// <summary>Makes the texts "0/<paramref name="of"/>" to "<paramref name="of"/>/<paramref name="of"/>" a counter of a run shows as it fills or empties.</summary>
+    public static void KeepFractions(int of)
+    {
+        for (var a = 0; a <= of && a < MaxKept; a++)
+        {
+            _ = Fraction(a, of);
+        }
+    }
+
     private static string Kept<TKey>(Dictionary<TKey, string> kept, TKey key, Func<TKey, string> make) where TKey : notnull
     {
         if (kept.TryGetValue(key, out var text))

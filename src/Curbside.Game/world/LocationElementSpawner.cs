@@ -247,7 +247,7 @@ public sealed class LocationElementSpawner : Component
         t.SetParent(Transform, keepWorldPose: false);
         if (piece.GetComponent<LocationMotor>() == null)
         {
-            piece.SceneObject.AddComponent<LocationMotor>();
+            piece.SceneObject.Add(piece.TakeMotor());
         }
 
         t.LocalPosition = localPos;

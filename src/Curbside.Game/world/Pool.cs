@@ -190,7 +190,8 @@ public sealed class Pool : Component
         obj.Transform.SetParent(Transform, keepWorldPose: false);
         obj.Transform.LocalRotation = examples[example].Transform.LocalRotation;
 
-        // The boxes of the copy's colliders are made with it, so its first time on the street makes none.
+        // What the copy's first time on the street needs is made with it, so that time makes nothing.
+        made.PrepareMotor();
         foreach (var collider in obj.GetComponentsInChildren<BoxCollider>(includeInactive: true))
         {
             collider.PrepareShape();

@@ -153,7 +153,8 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
 
     protected override void OnCreate()
     {
-        observerList = new List<IObserver>();
+        // Room for the block that watches it, made with the zone rather than at the block's first time on the street.
+        observerList = new List<IObserver>(1);
         uiController = Runtime.Find<UIController>();
     }
 

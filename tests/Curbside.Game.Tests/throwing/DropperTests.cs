@@ -82,6 +82,42 @@ public sealed class DropperTests : ProcessStateTest
         Assert.Equal(0, f.Runtime.Log.ErrorCount);
     }
 
+    /// <summary>
+    /// A throw from the trunk's stock puts on the package what was made for it with the scene: its
+    /// collider's box, its components, its clock and the dropper's wait; and its body is one an earlier
+    /// throw left. Bytes are counted, never time.
+    /// </summary>
+    [Fact]
+    public void A_throw_of_a_stocked_package_onto_an_earlier_ones_body_makes_no_garbage()
+    {
+        var f = ThrowingFixture.Start(Store, Log, packages: 3);
+        var dropper = f.Rig.Dropper;
+
+        // Once round first, so the throw measured finds an earlier package's body to fly on.
+        var first = dropper.instance!;
+        dropper.Drop(new Vector3(0f, 6f, 3f));
+        f.Host.Step(8);
+        first.Destroy();
+        f.Host.Step(2);
+
+        PlayerData.Instance.PlayerCar!.Trunk.PackageCount = 3;
+        var package = dropper.instance!;
+        Assert.NotSame(first, package);
+        Assert.True(dropper.IsWeCanShot());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        dropper.Drop(new Vector3(0f, 6f, 3f));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(package.GetComponent<RigidBody>() is { IsInWorld: true });
+        Assert.True(package.GetComponent<BoxCollider>() is { IsInWorld: true });
+        Assert.NotNull(package.GetComponent<DeliveryDestroyer>());
+        var start = package.Transform.Position;
+        f.Host.Step(8);
+        Assert.NotEqual(start, package.Transform.Position);
+        Assert.Equal(0, f.Runtime.Log.ErrorCount);
+    }
+
     [Fact]
     public void A_launched_package_is_a_body_that_drifts_with_the_street_and_knows_its_end()
     {

@@ -68,12 +68,17 @@ public static class ItemModels
         return Single("ZoneMarker", b, m.Glow, new Vector3(1.2f, 1.7f, 1.2f), new Vector3(0, 0.85f, 0));
     }
 
+    /// <summary>Width of the dark band round a pad's rim, in the pad's own units.</summary>
+    public const float OUTLINE_WIDTH = 0.2f;
+
     /// <summary>
-    /// A delivery pad: a glowing octagon with a white rim; green for the easy zone, yellow for the hard
-    /// one, which pays twice and carries a diamond (the shape of the aim guide's ring over it), so the
-    /// two differ by more than colour. In the
-    /// high-contrast palette the green is dark, the yellow bright and the rims black, so they differ in
-    /// lightness too, which every kind of colour vision sees.
+    /// A delivery pad: a glowing octagon with a white rim in a dark band; green for the easy zone, yellow
+    /// for the hard one, which pays twice and carries a diamond (the shape of the aim guide's ring over
+    /// it), so the two differ by more than colour. The white and the dark band together read on the
+    /// green lawn, the sand and the snow alike, and the pad's second part, its outline, draws both bands
+    /// again over a tree, a fence or a mailbox that stands in front of the pad. In the high-contrast
+    /// palette the green is dark, the yellow bright and the rims black in a white band, so they differ
+    /// in lightness too, which every kind of colour vision sees.
     /// </summary>
     public static Model ZonePad(bool yellow, ModelMaterials m, bool highContrast = false)
     {
@@ -87,8 +92,11 @@ public static class ItemModels
             (false, true) => Hex("#0f7a2a"),
         };
         var rim = highContrast ? Hex("#11112a") : Frame;
-        b.Cylinder(Vector3.Zero, radius + 0.15f, radius + 0.15f, 0.04f, 8, rim, null, MathF.PI / 8);
-        b.Cylinder(new Vector3(0, 0.04f, 0), radius, radius, 0.02f, 8, colour, null, MathF.PI / 8);
+        var band = highContrast ? Color.White : Hex("#2a2d4f");
+        const float turn = MathF.PI / 8;
+        b.Cylinder(Vector3.Zero, radius + 0.15f + OUTLINE_WIDTH, radius + 0.15f + OUTLINE_WIDTH, BandHeight, 8, band, null, turn);
+        b.Cylinder(Vector3.Zero, radius + 0.15f, radius + 0.15f, 0.04f, 8, rim, null, turn);
+        b.Cylinder(new Vector3(0, 0.04f, 0), radius, radius, 0.02f, 8, colour, null, turn);
         if (yellow)
         {
             Diamond(b, new Vector3(0, 0.06f, 0), radius * 0.82f, Hex("#2a2d4f"));
@@ -96,11 +104,39 @@ public static class ItemModels
         }
         else
         {
-            b.Cylinder(new Vector3(0, 0.06f, 0), radius * 0.45f, radius * 0.45f, 0.01f, 8, Shade(colour, highContrast ? 1.5f : 1.15f), null, MathF.PI / 8);
+            b.Cylinder(new Vector3(0, 0.06f, 0), radius * 0.45f, radius * 0.45f, 0.01f, 8, Shade(colour, highContrast ? 1.5f : 1.15f), null, turn);
         }
 
+        // The outline lies on the tops of the rim and the band, vertex for vertex, so where nothing covers
+        // the pad it falls on its own colours.
+        var outline = new MeshBuilder();
+        Ring(outline, 0.04f, radius, radius + 0.15f, rim, turn);
+        Ring(outline, BandHeight, radius + 0.15f, radius + 0.15f + OUTLINE_WIDTH, band, turn);
+
         var name = (yellow ? "YellowZone" : "GreenZone") + (highContrast ? "HighContrast" : string.Empty);
-        return Single(name, b, m.Glow, new Vector3(radius * 2, 0.4f, radius * 2), new Vector3(0, 0.2f, 0));
+        var parts = new List<ModelPart>
+        {
+            new(name, b.Build(name), m.Glow),
+            new(name + "Outline", outline.Build(name + "Outline"), m.Outline),
+        };
+        return new Model(name, parts, new Dictionary<string, Vector3>(), new Vector3(0, 0.2f, 0), new Vector3(radius * 2, 0.4f, radius * 2));
+    }
+
+    /// <summary>Height of the dark band's top, a little under the rim's.</summary>
+    private const float BandHeight = 0.035f;
+
+    /// <summary>A flat octagonal ring facing up, its corners where <see cref="MeshBuilder.Cylinder"/> puts an octagon's.</summary>
+    private static void Ring(MeshBuilder b, float y, float inner, float outer, Color colour, float turn)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            var a0 = turn + (i * MathF.Tau / 8);
+            var a1 = turn + (((i + 1) % 8) * MathF.Tau / 8);
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            var lift = new Vector3(0, y, 0);
+            b.Face([lift + (d0 * inner), lift + (d0 * outer), lift + (d1 * outer), lift + (d1 * inner)], colour, lift - Vector3.UnitY);
+        }
     }
 
     /// <summary>A flat diamond lying face up, its corners along the street and across it.</summary>

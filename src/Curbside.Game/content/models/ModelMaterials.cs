@@ -13,6 +13,9 @@ public sealed class ModelMaterials
     /// <summary>Glowing pieces (zone pads, the marker) that must read in any light.</summary>
     public Material Glow { get; } = new(Color.White) { Name = "VertexGlow", Unlit = true };
 
+    /// <summary>The zone pads' outline, drawn again, whole, over the scenery that stands in front of a pad.</summary>
+    public Material Outline { get; } = new(Color.White) { Name = "VertexOutline", Unlit = true, ShowsThrough = true };
+
     /// <summary>Water and the zone pads' halo.</summary>
     public Material Clear { get; } = new(new Color(1, 1, 1, 0.85f)) { Name = "VertexClear", Transparent = true };
 }
