@@ -104,4 +104,32 @@ public sealed class QuickClickWindowTests(DemoRuns runs)
         var widths = output.Split('\n').Where(l => l.StartsWith("width ", StringComparison.Ordinal)).Select(l => l[6..].Trim()).ToList();
         Assert.Equal(["1280", "540", "1280", "540", "1280", "540", "1280", "540"], widths);
     }
+
+    /// <summary>
+    /// The slingshot with a real pointer: each press near the car, pull and release throws exactly one
+    /// package, however the press falls between the window's reads and the X server's raw events.
+    /// </summary>
+    [DesktopToolFact("xdotool", "xdotool")]
+    public void Each_real_pull_from_the_car_throws_one_package()
+    {
+        const int pulls = 4;
+        var data = Path.Combine(runs.Folder, "real-pulls");
+        var (code, output) = DesktopRun.RunShell($"""
+            eval "$GAME" --data-dir "{data}" --time-url http://127.0.0.1:9 --lang en --scene MainGameScene --frames 900 --summary &
+            game=$!
+            window=$(xdotool search --sync --name '^Curbside$' | head -1)
+            sleep 3
+            for i in $(seq {pulls}); do
+              xdotool mousemove --window "$window" 270 565 mousedown 1
+              for s in 1 2 3 4 5 6; do xdotool mousemove --window "$window" $((270 + s * 5)) $((565 + s * 30)); sleep 0.03; done
+              xdotool mouseup 1
+              sleep 1
+            done
+            wait $game
+            """);
+
+        Assert.True(code == 0, output);
+        var summary = System.Text.Json.JsonDocument.Parse(output.Split('\n').Single(l => l.StartsWith("{\"frames\"", StringComparison.Ordinal))).RootElement;
+        Assert.Equal(("MainGameScene", pulls), (summary.GetProperty("scene").GetString(), summary.GetProperty("drops").GetInt32()));
+    }
 }

@@ -39,7 +39,8 @@ internal sealed class DemoWindowBenchmark : IBenchmark
         var samples = new TrialSamples();
         var frames = samples.For(Frame, settings.WindowFrames + 1);
         var allocations = samples.For(Alloc, settings.WindowFrames + 1);
-        var host = new DesktopHost(new RuntimeOptions { Seed = 1 }, new DesktopHostOptions { MaxFrames = WarmUpFrames + settings.WindowFrames + 1 });
+        // Drawn plain on every driver, as the figure always was; the game's window group measures both samplings.
+        var host = new DesktopHost(new RuntimeOptions { Seed = 1 }, new DesktopHostOptions { MaxFrames = WarmUpFrames + settings.WindowFrames + 1, Antialiasing = false });
         long lastBytes = 0;
         long lastTime = 0;
         host.AfterFrame += _ =>

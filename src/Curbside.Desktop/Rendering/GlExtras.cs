@@ -20,6 +20,7 @@ internal sealed unsafe class GlExtras
     public const uint ColorBufferBit = 0x4000;
     public const uint Nearest = 0x2600;
     public const uint FramebufferComplete = 0x8CD5;
+    public const uint RendererString = 0x1F01;
 
     private readonly delegate* unmanaged<int, uint*, void> genRenderbuffers;
     private readonly delegate* unmanaged<int, uint*, void> deleteRenderbuffers;
@@ -62,6 +63,28 @@ internal sealed unsafe class GlExtras
 
         var gl = new GlExtras(find);
         return gl.Complete ? gl : null;
+    }
+
+    /// <summary>
+    /// The current context's GL_RENDERER string ("llvmpipe (LLVM 15.0.6, 256 bits)", "NVIDIA GeForce
+    /// GTX 1060/PCIe/SSE2"); null where it cannot be asked. An OpenGL 1.0 call: the libraries export it,
+    /// and Windows' loader would not give it.
+    /// </summary>
+    public static string? RendererName()
+    {
+        var getString = (delegate* unmanaged<uint, byte*>)Export("glGetString");
+        if (getString == null && Finder() is { } find)
+        {
+            getString = (delegate* unmanaged<uint, byte*>)find("glGetString");
+        }
+
+        if (getString == null)
+        {
+            return null;
+        }
+
+        var text = getString(RendererString);
+        return text == null ? null : Marshal.PtrToStringUTF8((IntPtr)text);
     }
 
     public uint NewRenderbuffer(uint format, int samples, int width, int height)
@@ -116,6 +139,14 @@ internal sealed unsafe class GlExtras
         bindFramebuffer(DrawFramebuffer, to);
         blitFramebuffer(srcX, srcY, srcX + width, srcY + height, dstX, dstY, dstX + width, dstY + height, ColorBufferBit, Nearest);
         bindFramebuffer(Framebuffer, 0);
+    }
+
+    private static IntPtr Export(string name)
+    {
+        var library = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        return NativeLibrary.TryLoad(library, out var gl) && NativeLibrary.TryGetExport(gl, name, out var address) ? address : IntPtr.Zero;
     }
 
     private static Func<string, IntPtr>? Finder()

@@ -34,7 +34,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SceneShader textured;
     private readonly DistanceComparer comparer = new();
     private readonly Shader defaultShader;
-    private readonly GlExtras? gl;
+    private GlExtras? gl;
+    private bool glLooked;
     private RlMaterial material;
     private Blended[] blended = new Blended[64];
     private MeshRenderer?[] through = new MeshRenderer?[32];
@@ -48,15 +49,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RenderTexture2D resolvedTarget;
     private bool hasResolved;
 
-    /// <param name="antialiasing">Whether the street is drawn with <see cref="Samples"/> samples a pixel, where the driver can.</param>
-    public SceneRenderer(GpuResources resources, bool antialiasing = false)
+    public SceneRenderer(GpuResources resources)
     {
         this.resources = resources;
         plain = new SceneShader(textured: false);
         textured = new SceneShader(textured: true);
         material = Raylib.LoadMaterialDefault();
         defaultShader = material.Shader;
-        gl = antialiasing ? GlExtras.Load() : null;
     }
 
     /// <summary>
@@ -66,8 +65,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public const int MaxSampledPixels = 2 * 540 * 960;
 
-    /// <summary>Whether the street is drawn multisampled: antialiasing was asked for and the driver has what it takes.</summary>
-    public bool Multisampled => gl != null && !samplesRefused;
+    /// <summary>
+    /// Whether the street is drawn with <see cref="Samples"/> samples a pixel, where the driver can; it
+    /// may change between any two frames. Turned off, the multisampled picture is let go at the next
+    /// frame; turned on, it is made again at the next frame that draws a street.
+    /// </summary>
+    public bool Antialiasing { get; set; }
+
+    /// <summary>Whether the street is drawn multisampled: <see cref="Antialiasing"/> is on and the driver has what it takes (known from the first frame that asked).</summary>
+    public bool Multisampled => Antialiasing && gl != null && !samplesRefused;
 
     /// <summary>False when the GPU refused our shaders; meshes then draw unlit with Raylib's own.</summary>
     public bool ShaderReady => plain.IsValid && textured.IsValid;
@@ -80,6 +86,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw(RenderWorld world, int width, int height, float realDelta)
     {
         DrawnLastFrame = 0;
+        if (!Antialiasing && samplesFramebuffer != 0)
+        {
+            ReleaseSamples();
+        }
+        else if (Antialiasing && !glLooked)
+        {
+            // Looked up once, in the frame that first wants it: the calls belong to the window's context.
+            glLooked = true;
+            gl = GlExtras.Load();
+        }
+
         var camera = world.MainCamera;
         var shake = world.AdvanceShake(realDelta);
         if (width <= 0 || height <= 0)
@@ -96,7 +113,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        if (Multisampled && DrawMultisampled(world, camera, shake, width, height, canvas))
+        // A scene without meshes (a menu's) has no edges to smooth: its sky goes straight into the window.
+        if (Multisampled && world.Renderers.Count > 0 && DrawMultisampled(world, camera, shake, width, height, canvas))
         {
             return;
         }

@@ -32,6 +32,7 @@ public sealed class DesktopHost : GameHost
     private bool appliedVSync;
     private bool focused = true;
     private bool minimisedOnRequest;
+    private bool noSamplesSaid;
     private WindowPlacement? windowed;
     private GpuResources? gpu;
 
@@ -67,7 +68,10 @@ public sealed class DesktopHost : GameHost
     /// <summary>Real milliseconds of the last frame's interface draw calls, a part of <see cref="LastFrameWorkMs"/>.</summary>
     public double LastUiDrawMs { get; private set; }
 
-    /// <summary>Whether the street is drawn with 4x multisampling: <see cref="DesktopHostOptions.Antialiasing"/> asked for it and the driver has it.</summary>
+    /// <summary>
+    /// Whether the last frame's street was drawn with 4x multisampling: <see cref="DesktopHostOptions.Antialiasing"/>,
+    /// or else the game, asked for it and the driver has it.
+    /// </summary>
     public bool Multisampled { get; private set; }
 
     /// <summary>Bytes of the pictures uploaded to the graphics driver so far, mipmaps included; 0 before the window opens.</summary>
@@ -191,14 +195,18 @@ public sealed class DesktopHost : GameHost
         gpu = resources;
         var font = UiFont.Load(ForDisplayScale(preparedFont.Result, log), log);
         StartupTrace.Mark("font loaded");
-        var scene = new SceneRenderer(resources, options.Antialiasing);
+        var scene = new SceneRenderer(resources);
         if (!scene.ShaderReady)
         {
             log.Warning("The scene shader did not compile; meshes are drawn without light.");
         }
 
-        // Said once, after the first frame tried: the driver may lack the calls, or refuse the framebuffer.
-        Multisampled = options.Antialiasing;
+        var driver = GlExtras.RendererName();
+        var software = GraphicsDriver.IsSoftware(driver);
+        if (software)
+        {
+            log.Message($"The graphics driver draws on the processor ({driver}): the street's edges are smoothed only if the player chooses so.");
+        }
 
         var ui = new UiRenderer(resources, font);
         var audio = new RaylibAudioBackend(log);
@@ -208,6 +216,9 @@ public sealed class DesktopHost : GameHost
         {
             starting.Join();
             StartupTrace.Mark("game started");
+
+            // Read by the game's settings once it has started; until the player chooses, this decides.
+            Runtime.Rendering.AntialiasingByDefault = !software;
             RaylibLog.Install(Runtime.Log);
             held.Release(Runtime.Log);
 
@@ -334,6 +345,8 @@ public sealed class DesktopHost : GameHost
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             var sceneStart = Stopwatch.GetTimestamp();
+            var smooth = options.Antialiasing ?? Runtime.Rendering.Antialiasing;
+            scene.Antialiasing = smooth;
             Runtime.Physics.BeginDrawnPoses();
             try
             {
@@ -344,9 +357,11 @@ public sealed class DesktopHost : GameHost
                 Runtime.Physics.EndDrawnPoses();
             }
 
-            if (Multisampled != scene.Multisampled)
+            // Said once, after the first frame that tried: the driver may lack the calls, or refuse the framebuffer.
+            Multisampled = scene.Multisampled;
+            if (smooth && !Multisampled && !noSamplesSaid)
             {
-                Multisampled = false;
+                noSamplesSaid = true;
                 Runtime.Log.Warning("The graphics driver has no multisampled framebuffers; the street is drawn without antialiasing.");
             }
 

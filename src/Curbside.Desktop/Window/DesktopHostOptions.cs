@@ -33,11 +33,13 @@ public sealed class DesktopHostOptions
 
     /// <summary>
     /// Multisampled (4x) edges for the 3D street, drawn into a multisampled picture of the canvas and
-    /// resolved under the interface, which stays at one sample a pixel. Off by default: on a software
-    /// renderer it doubles the game scene's processor time (about 32 against 15 ms a frame at 540 x 960
-    /// under Xvfb) and it smooths only the low-poly street, never the interface.
+    /// resolved under the interface, which stays at one sample a pixel. Null (the default) follows the
+    /// game's request, <see cref="Engine.Rendering.RenderWorld.Antialiasing"/>, frame by frame: the
+    /// player's choice, or else on, except on a software renderer, where it doubles the game scene's
+    /// processor time (about 32 against 15 ms a frame at 540 x 960 under Xvfb). True or false holds it
+    /// so whatever the game asks, for the bench and the demo.
     /// </summary>
-    public bool Antialiasing { get; init; }
+    public bool? Antialiasing { get; init; }
 
     /// <summary>
     /// Seconds every frame advances the game by, whatever the clock says; null (the default) runs in real

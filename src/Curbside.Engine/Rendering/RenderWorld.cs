@@ -53,6 +53,22 @@ public sealed class RenderWorld
 
     public float FogEnd { get; set; } = 150f;
 
+    /// <summary>
+    /// The player's choice of smoothed (multisampled) edges for the 3D street: true or false once chosen,
+    /// null while it is left to the host's <see cref="AntialiasingByDefault"/>. A scene load keeps it.
+    /// </summary>
+    public bool? AntialiasingChoice { get; set; }
+
+    /// <summary>
+    /// Whether the host smooths the street's edges when nobody chose: the window host turns it off on a
+    /// graphics driver that draws on the processor, where four samples a pixel cost dearly. True until
+    /// a host says otherwise; the headless host draws nothing and leaves it.
+    /// </summary>
+    public bool AntialiasingByDefault { get; set; } = true;
+
+    /// <summary>Whether the street is to be drawn with smoothed edges: the choice, or else the host's default.</summary>
+    public bool Antialiasing => AntialiasingChoice ?? AntialiasingByDefault;
+
     /// <summary>Restores the sky, ambient light and fog defaults; every scene load does this before the scene is built.</summary>
     public void ResetEnvironment()
     {

@@ -5,7 +5,7 @@ using Curbside.Game.Persistence;
 namespace Curbside.Game.Core;
 
 /// <summary>
-/// The start-up of every load of the start scene: counts the session, sets the frame pacing, keeps
+/// The start-up of every load of the start scene: counts the session, sets the frame pacing and the street's smoothing, keeps
 /// the next-midnight mark and asks the world-time service whether a new day has begun.
 /// </summary>
 public sealed class GameStartPoint : Initializer
@@ -21,6 +21,7 @@ public sealed class GameStartPoint : Initializer
         saved.SessionCounter += 1;
 
         ApplyFrameRate(Runtime, GameSettings.Instance.IsBatterySaverOn);
+        Runtime.Rendering.AntialiasingChoice = GameSettings.Instance.SmoothEdgesChoice;
 
         // An unreadable mark is rewritten too, or the task countdown would reach "midnight" at once on every start.
         if (!SerializationController.IsDataSerialized(SerializationController.Key(SerializationKeys.CurTime)) || !saved.TryGetCurTime(out _))

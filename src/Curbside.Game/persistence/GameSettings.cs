@@ -52,6 +52,17 @@ public sealed class GameSettings
         set => SerializationController.SerializeSimpleDataType(SerializationController.Key(SerializationKeys.HighContrastOn), value);
     }
 
+    /// <summary>
+    /// The player's own choice of smoothed street edges; null until the switch was pressed, when the
+    /// window's default holds (on, except on a graphics driver that draws on the processor).
+    /// </summary>
+    public bool? SmoothEdgesChoice =>
+        SerializationController.TryDeserializeSimpleDataType(SerializationController.Key(SerializationKeys.SmoothEdgesOn), out bool on) ? on : null;
+
+    /// <summary>Keeps the player's choice of smoothed street edges, which from now on wins over the window's default.</summary>
+    public void ChooseSmoothEdges(bool on) =>
+        SerializationController.SerializeSimpleDataType(SerializationController.Key(SerializationKeys.SmoothEdgesOn), on);
+
     public int GamesForInterstitialAds
     {
         get => SerializationController.DeserializeSimpleDataType(SerializationController.Key(SerializationKeys.GamesForInterstitialAds), 0);

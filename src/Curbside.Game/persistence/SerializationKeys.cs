@@ -55,4 +55,5 @@ public enum SerializationKeys
     AimGuideOn,
     BatterySaverOn,
     HighContrastOn,
+    SmoothEdgesOn,
 }

@@ -5,7 +5,7 @@ using Curbside.Game.UI;
 namespace Curbside.Game.Persistence;
 
 /// <summary>
-/// One switch of the settings screen (music, sound, vibration, battery saver or high contrast). It keeps what it shows (on or off,
+/// One switch of the settings screen (music, sound, vibration, aim guide, battery saver, high contrast or smooth edges). It keeps what it shows (on or off,
 /// and the number of its title text); the screen draws its sprites and text from that.
 /// </summary>
 public sealed class SettingsToggleController : Component
@@ -16,6 +16,7 @@ public sealed class SettingsToggleController : Component
     public const int AimGuideTitleText = 246;
     public const int BatterySaverTitleText = 259;
     public const int HighContrastTitleText = 260;
+    public const int SmoothEdgesTitleText = 261;
 
     private bool isToggleInitialized;
 
@@ -63,6 +64,12 @@ public sealed class SettingsToggleController : Component
                 now = !settings.IsHighContrastOn;
                 settings.IsHighContrastOn = now;
                 break;
+            case ToggleType.SmoothEdges:
+                // The window follows the runtime's request from its next frame: no restart.
+                now = !SmoothEdgesShown(settings);
+                settings.ChooseSmoothEdges(now);
+                Runtime.Rendering.AntialiasingChoice = now;
+                break;
             default:
                 GameLog.Error("Unknow toggle type " + toggleType);
                 now = false;
@@ -87,12 +94,16 @@ public sealed class SettingsToggleController : Component
             ToggleType.AimGuide => settings.IsAimGuideOn,
             ToggleType.BatterySaver => settings.IsBatterySaverOn,
             ToggleType.HighContrast => settings.IsHighContrastOn,
+            ToggleType.SmoothEdges => SmoothEdgesShown(settings),
             _ => UnknownTypeIsOff(),
         };
 
         Show(on);
         isToggleInitialized = true;
     }
+
+    /// <summary>The saved choice, or else what the window does without one (off on a software renderer).</summary>
+    private bool SmoothEdgesShown(GameSettings settings) => settings.SmoothEdgesChoice ?? Runtime.Rendering.AntialiasingByDefault;
 
     private bool UnknownTypeIsOff()
     {
@@ -111,6 +122,7 @@ public sealed class SettingsToggleController : Component
             ToggleType.AimGuide => AimGuideTitleText,
             ToggleType.BatterySaver => BatterySaverTitleText,
             ToggleType.HighContrast => HighContrastTitleText,
+            ToggleType.SmoothEdges => SmoothEdgesTitleText,
             _ => -1,
         };
 

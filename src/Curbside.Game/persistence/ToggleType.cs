@@ -13,4 +13,7 @@ public enum ToggleType
 
     /// <summary>The high-contrast palette of the street and its zones.</summary>
     HighContrast,
+
+    /// <summary>The 3D street drawn with smoothed (multisampled) edges.</summary>
+    SmoothEdges,
 }

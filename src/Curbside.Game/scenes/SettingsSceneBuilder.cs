@@ -11,7 +11,7 @@ using Curbside.Game.UI;
 namespace Curbside.Game.Scenes;
 
 /// <summary>
-/// The settings screen: a few lines of help, the music, sound, screen-shake, aim guide, high contrast and battery saver switches, the street side,
+/// The settings screen: a few lines of help, the music, sound, screen-shake, aim guide, high contrast, smooth edges and battery saver switches, the street side,
 /// the three language buttons, and the tutorial and credits buttons, in a list that scrolls once it
 /// outgrows the common frame (see <see cref="SettingsLayout"/>).
 /// </summary>
@@ -30,6 +30,7 @@ internal static class SettingsSceneBuilder
         list.Switch(ToggleType.Vibration, ArtCatalog.IconVibrationOn, ArtCatalog.IconVibrationOff);
         list.Switch(ToggleType.AimGuide, ArtCatalog.IconAimGuideOn, ArtCatalog.IconAimGuideOff);
         list.Switch(ToggleType.HighContrast, ArtCatalog.IconHighContrastOn, ArtCatalog.IconHighContrastOff);
+        list.Switch(ToggleType.SmoothEdges, ArtCatalog.IconSmoothEdgesOn, ArtCatalog.IconSmoothEdgesOff);
         list.Switch(ToggleType.BatterySaver, ArtCatalog.IconBatterySaverOn, ArtCatalog.IconBatterySaverOff);
         list.Separator();
         StreetSide(kit, list);

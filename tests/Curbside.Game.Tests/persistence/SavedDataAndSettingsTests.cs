@@ -129,10 +129,12 @@ public sealed class SavedDataAndSettingsTests : ProcessStateTest
     [InlineData(ToggleType.Vibration, "VibrationOn", SettingsToggleController.VibrationTitleText)]
     [InlineData(ToggleType.BatterySaver, "BatterySaverOn", SettingsToggleController.BatterySaverTitleText)]
     [InlineData(ToggleType.HighContrast, "HighContrastOn", SettingsToggleController.HighContrastTitleText)]
+    [InlineData(ToggleType.SmoothEdges, "SmoothEdgesOn", SettingsToggleController.SmoothEdgesTitleText)]
     public void Each_switch_writes_its_own_key(ToggleType type, string key, int title)
     {
-        // The sound switches start on and the display choices off; the first press turns each the other way.
-        var startsOn = type is ToggleType.Music or ToggleType.Sound or ToggleType.Vibration;
+        // The sound switches start on and the display choices off, but smooth edges, which a runtime
+        // whose host said nothing otherwise has on; the first press turns each the other way.
+        var startsOn = type is ToggleType.Music or ToggleType.Sound or ToggleType.Vibration or ToggleType.SmoothEdges;
         var toggle = Spawn(type);
         Assert.Equal(startsOn, toggle.IsShownOn);
         toggle.ChangeToggleValue();

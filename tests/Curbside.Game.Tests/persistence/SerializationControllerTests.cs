@@ -292,6 +292,7 @@ public sealed class SerializationControllerTests : ProcessStateTest
             "IsMenuTutorialShoved", "DoubleContractAdsCount", "IsRewarShowed", "CurTime", "IsWeShowUpdatedDailyTask",
             "CurrentLevelBlockIndex", "LevelBlockMaxIndex", "LocationDirection", "IsWeReadyToShowChangeSideNot",
             "IsWeShowedChangeSideNot", "AimGuideOn", "BatterySaverOn", "HighContrastOn",
+            "SmoothEdgesOn",
         ];
 
         Assert.Equal(expected, Enum.GetNames<SerializationKeys>());

@@ -23,7 +23,7 @@ public sealed class SettingsScreenTests : MenuTest
 
         // A row below the panel's edge is in the list all the same: scrolled to, it stands inside the panel.
         var scroll = Host.Runtime.FindObject("SettingsList")!.GetComponent<ScrollView>()!;
-        Assert.All(new[] { "ChangeToggleValue.Music", "ChangeToggleValue.Vibration", "ChangeToggleValue.BatterySaver", "ChangeDirection", "SetThisLanguage.Ukrainian", "CheckForTutorial", "PressAttributionButton" }, name =>
+        Assert.All(new[] { "ChangeToggleValue.Music", "ChangeToggleValue.Vibration", "ChangeToggleValue.BatterySaver", "ChangeToggleValue.SmoothEdges", "ChangeDirection", "SetThisLanguage.Ukrainian", "CheckForTutorial", "PressAttributionButton" }, name =>
         {
             var element = Host.Runtime.FindObject(name)!.GetComponent<RectTransform>()!;
             scroll.ScrollIntoView(element.Rect);

@@ -130,13 +130,13 @@ public sealed partial class ShippedTranslationsTests
     [MemberData(nameof(AllLanguages))]
     public void The_settings_help_names_every_row_of_the_settings_screen(Languages language)
     {
-        // The rows' titles: the six switches, the street side, the language and the tutorial. A word counts
+        // The rows' titles: the seven switches, the street side, the language and the tutorial. A word counts
         // as named by its first letters (up to four, one short of the word), so a Russian "музыку" names "Музыка".
         int[] rows =
         [
             SettingsToggleController.MusicTitleText, SettingsToggleController.SoundTitleText, SettingsToggleController.VibrationTitleText,
             SettingsToggleController.AimGuideTitleText, SettingsToggleController.HighContrastTitleText, SettingsToggleController.BatterySaverTitleText,
-            94, 91, 95,
+            SettingsToggleController.SmoothEdgesTitleText, 94, 91, 95,
         ];
         var texts = Files.Value[language];
         var help = texts[HelpButtons.Texts[GameScenes.Settings]]!.ToLowerInvariant();

@@ -54,6 +54,8 @@ internal static class IconArt
         ["BatterySaverOff"] = c => Battery(c, false),
         ["HighContrastOn"] = c => Contrast(c, true),
         ["HighContrastOff"] = c => Contrast(c, false),
+        ["SmoothEdgesOn"] = c => Wedge(c, true),
+        ["SmoothEdgesOff"] = c => Wedge(c, false),
         ["DirectionLeft"] = c => Arrow(c, false),
         ["DirectionRight"] = c => Arrow(c, true),
         ["Help"] = Help,
@@ -694,6 +696,15 @@ internal static class IconArt
         }
 
         GlyphOf(c, parts);
+    }
+
+    /// <summary>A wedge whose slope is one clean line when the street's edges are smoothed, and a staircase when they are not.</summary>
+    private static void Wedge(SKCanvas c, bool on)
+    {
+        using var wedge = on
+            ? Poly(16, 112, 112, 112, 112, 16)
+            : Poly(16, 112, 112, 112, 112, 16, 88, 16, 88, 40, 64, 40, 64, 64, 40, 64, 40, 88, 16, 88);
+        Glyph(c, wedge);
     }
 
     // The slash across a switch's icon that is off.
