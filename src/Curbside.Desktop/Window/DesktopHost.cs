@@ -74,9 +74,6 @@ public sealed class DesktopHost : GameHost
     /// </summary>
     public bool Multisampled { get; private set; }
 
-    /// <summary>Whether the window draws on a software renderer (llvmpipe, SwiftShader...), known once the window is open.</summary>
-    public bool SoftwareRenderer { get; private set; }
-
     /// <summary>Bytes of the pictures uploaded to the graphics driver so far, mipmaps included; 0 before the window opens.</summary>
     public long TextureBytes => gpu?.TextureBytes ?? 0;
 
@@ -111,7 +108,7 @@ public sealed class DesktopHost : GameHost
         ArgumentNullException.ThrowIfNull(game);
         if (!DisplayCheck.IsAvailable(options.Environment ?? System.Environment.GetEnvironmentVariable, out var reason))
         {
-            return NoDisplay(reason);
+            return WithoutWindow(game, reason);
         }
 
         try
@@ -120,8 +117,47 @@ public sealed class DesktopHost : GameHost
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            return NoDisplay($"the graphics library could not be loaded ({e.Message})");
+            return WithoutWindow(game, $"the graphics library could not be loaded ({e.Message})");
         }
+    }
+
+    /// <summary>
+    /// No window came: said once, then the game plays on without one when <see cref="DesktopHostOptions.FramesWithoutWindow"/>
+    /// asks for it (started here unless its start on the worker already ran), else <see cref="NoDisplayExitCode"/>.
+    /// </summary>
+    private int WithoutWindow(IGame game, string reason)
+    {
+        if (options.FramesWithoutWindow is not { } frames)
+        {
+            return NoDisplay(reason);
+        }
+
+        if (Game == null)
+        {
+            StartGame(game);
+        }
+
+        // The log file keeps it (an error: the player asked for a window) once the game has started; the
+        // console hears the line alone.
+        var line = WithoutWindowLine(reason);
+        Runtime.Log.Replay(new LogRecord(LogLevel.Error, line, string.Empty, DateTime.Now));
+        (options.ErrorOutput ?? Console.Error).WriteLine(line);
+        if (options.ScreenshotPath != null)
+        {
+            Runtime.Log.Warning($"--screenshot {options.ScreenshotPath}: without a window nothing is drawn, so no picture is written.");
+        }
+
+        // As the headless host runs it: fixed frames as fast as the machine allows, silent, drawing nothing.
+        var delta = options.FixedFrameSeconds is { } step && float.IsFinite(step) && step > 0 ? step : HeadlessHost.DefaultFrameDelta;
+        while (Frames < frames && !StopRequested && !Runtime.QuitRequested)
+        {
+            RunFrame(delta);
+            Frames++;
+            Guard(AfterFrame, "AfterFrame");
+        }
+
+        Finish();
+        return 0;
     }
 
     private int NoDisplay(string reason)
@@ -131,6 +167,8 @@ public sealed class DesktopHost : GameHost
     }
 
     private static string NoDisplayLine(string reason) => $"Curbside: no window could be opened ({reason}); run with --headless to play without one.";
+
+    private static string WithoutWindowLine(string reason) => $"Curbside: no window could be opened ({reason}); the game plays on without one, as with --headless.";
 
     private int RunWindow(IGame game)
     {
@@ -205,8 +243,8 @@ public sealed class DesktopHost : GameHost
         }
 
         var driver = GlExtras.RendererName();
-        SoftwareRenderer = GraphicsDriver.IsSoftware(driver);
-        if (SoftwareRenderer)
+        var software = GraphicsDriver.IsSoftware(driver);
+        if (software)
         {
             log.Message($"The graphics driver draws on the processor ({driver}): the street's edges are smoothed only if the player chooses so.");
         }
@@ -221,7 +259,7 @@ public sealed class DesktopHost : GameHost
             StartupTrace.Mark("game started");
 
             // Read by the game's settings once it has started; until the player chooses, this decides.
-            Runtime.Rendering.AntialiasingByDefault = !SoftwareRenderer;
+            Runtime.Rendering.AntialiasingByDefault = !software;
             RaylibLog.Install(Runtime.Log);
             held.Release(Runtime.Log);
 
@@ -259,6 +297,10 @@ public sealed class DesktopHost : GameHost
         starting.Wait();
         RaylibLog.Install(Runtime.Log);
         held.Release(Runtime.Log);
+        if (options.FramesWithoutWindow != null)
+        {
+            return WithoutWindow(Game!, reason);
+        }
 
         // Heard by the log's listeners as an error but not echoed: the console gets the line below alone.
         Runtime.Log.Replay(new LogRecord(LogLevel.Error, NoDisplayLine(reason), string.Empty, DateTime.Now));

@@ -8,11 +8,13 @@ internal static class DisplayCheck
         reason = string.Empty;
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
-            var x11 = environment("DISPLAY");
-            var wayland = environment("WAYLAND_DISPLAY");
-            if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland))
+            // The window library opens its windows through X11 only: a Wayland desktop serves them
+            // through XWayland, which names itself in DISPLAY. Without it the library would crash.
+            if (string.IsNullOrEmpty(environment("DISPLAY")))
             {
-                reason = "DISPLAY is not set";
+                reason = string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+                    ? "DISPLAY is not set"
+                    : "WAYLAND_DISPLAY is set but DISPLAY is not: the window opens through X11, on Wayland through XWayland";
                 return false;
             }
         }

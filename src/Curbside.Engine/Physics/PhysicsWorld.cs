@@ -46,22 +46,26 @@ public sealed class PhysicsWorld
 
     private const float MinBoxEdge = 1e-3f;
 
+    // The world's bookkeeping is made with room for a busy street from the start, so that the first
+    // step with more overlaps, events or spare bodies than any before grows nothing.
+    private const int RoomForPairs = 64;
+
     private readonly Logger log;
     private readonly World world;
     private readonly List<PhysicsBody> bodies = new();
-    private readonly List<PhysicsEvent> events = new();
+    private readonly List<PhysicsEvent> events = new(RoomForPairs);
     private readonly List<Component> handlers = new();
-    private readonly Stack<PhysicsBody> spareBodies = new();
-    private readonly Stack<PhysicsBody> spareMovingBodies = new();
+    private readonly Stack<PhysicsBody> spareBodies = new(RoomForPairs);
+    private readonly Stack<PhysicsBody> spareMovingBodies = new(RoomForPairs);
     private readonly ShapeNumbers numbers = new();
     private readonly uint[] layersMet = Enumerable.Repeat(uint.MaxValue, LayerCount).ToArray();
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> pairFilter;
     private readonly DynamicTree.RayCastFilterPre rayAll;
     private readonly DynamicTree.RayCastFilterPre raySolid;
-    private List<TriggerPair> overlaps = new();
-    private HashSet<long> overlapKeys = new();
-    private List<TriggerPair> detected = new();
-    private HashSet<long> detectedKeys = new();
+    private List<TriggerPair> overlaps = new(RoomForPairs);
+    private HashSet<long> overlapKeys = new(RoomForPairs);
+    private List<TriggerPair> detected = new(RoomForPairs);
+    private HashSet<long> detectedKeys = new(RoomForPairs);
     private TimeSpan freshDeactivationTime = TimeSpan.FromSeconds(1);
     private float fixedStep = DefaultFixedStep;
     private double accumulator;

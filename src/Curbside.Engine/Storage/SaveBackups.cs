@@ -1,6 +1,5 @@
 using System.Globalization;
 using Curbside.Engine.Logging;
-using Microsoft.Data.Sqlite;
 
 namespace Curbside.Engine.Storage;
 
@@ -128,17 +127,17 @@ public static class SaveBackups
 
             var temp = save + ".restoring";
             File.Delete(temp);
-            using (var source = Connect(chosen.Path, SqliteOpenMode.ReadOnly))
-            using (var target = Connect(temp, SqliteOpenMode.ReadWriteCreate))
+            using (var source = Connect(chosen.Path, SqliteAccess.ReadOnly))
+            using (var target = Connect(temp, SqliteAccess.ReadWriteCreate))
             {
-                source.BackupDatabase(target);
+                source.BackupTo(target);
             }
 
             File.Move(temp, save);
             error = null;
             return true;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SqliteFailure or IOException or UnauthorizedAccessException)
         {
             error = e.Message + (keptAs != null ? $"; the save that was in place is kept as {keptAs}" : string.Empty);
             return false;
@@ -180,10 +179,5 @@ public static class SaveBackups
         return candidate;
     }
 
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString());
-        connection.Open();
-        return connection;
-    }
+    private static SqliteFile Connect(string path, SqliteAccess access) => SqliteFile.Open(path, access, SqliteKeyValueStore.BusyWaitSeconds * 1000);
 }

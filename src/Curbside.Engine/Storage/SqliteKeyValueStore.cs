@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using Curbside.Engine.Logging;
-using Microsoft.Data.Sqlite;
 
 namespace Curbside.Engine.Storage;
 
@@ -50,10 +49,10 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
     private static readonly string[] Companions = { "-wal", "-shm", "-journal" };
 
     private readonly Logger log;
-    private SqliteConnection? connection;
-    private SqliteCommand? upsert;
-    private SqliteCommand? delete;
-    private SqliteCommand? deleteAll;
+    private SqliteFile? connection;
+    private SqliteStatement? upsert;
+    private SqliteStatement? delete;
+    private SqliteStatement? deleteAll;
 
     // Set when a write did not reach the file; the next write rewrites the file from the in-memory copy.
     private bool fileBehind;
@@ -154,7 +153,7 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
             error = e.Message;
             return false;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SqliteFailure or IOException or UnauthorizedAccessException)
         {
             // A reader of a WAL save needs to write the log's index beside it: in a read-only folder,
             // or on a full disk, it cannot. A copy elsewhere reads the same.
@@ -180,15 +179,15 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
 
         try
         {
-            using (var target = Connect(path, SqliteOpenMode.ReadWriteCreate))
+            using (var target = Connect(path, SqliteAccess.ReadWriteCreate))
             {
-                connection.BackupDatabase(target);
+                connection.BackupTo(target);
             }
 
             error = null;
             return true;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SqliteFailure or IOException or UnauthorizedAccessException)
         {
             error = e.Message;
             return false;
@@ -213,7 +212,7 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
                 () =>
                 {
                     Bind(upsert!, key, e.Kind, e.Value);
-                    upsert!.ExecuteNonQuery();
+                    upsert!.Run();
                 });
             return;
         }
@@ -222,23 +221,23 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
             "deleting " + key,
             () =>
             {
-                delete!.Parameters["$k"].Value = key;
-                delete.ExecuteNonQuery();
+                delete!.Bind("$k", key);
+                delete.Run();
             });
     }
 
-    protected override void KeepAllDeleted() => Write("deleting every key", () => deleteAll!.ExecuteNonQuery());
+    protected override void KeepAllDeleted() => Write("deleting every key", () => deleteAll!.Run());
 
     protected override void KeepBatch(IReadOnlyCollection<string> keys, bool clearsAll) =>
         Write(keys.Count == 1 ? "saving " + keys.First() : $"saving {keys.Count} keys together", () => CommitBatch(keys, clearsAll));
 
-    private static void Bind(SqliteCommand command, string key, StoredKind kind, object value)
+    private static void Bind(SqliteStatement statement, string key, StoredKind kind, object value)
     {
-        command.Parameters["$k"].Value = key;
-        command.Parameters["$kind"].Value = (int)kind;
+        statement.Bind("$k", key);
+        statement.Bind("$kind", (int)kind);
 
         // SQLite keeps a NaN as NULL; the reader turns a NULL float back into NaN.
-        command.Parameters["$v"].Value = value is float f ? (float.IsNaN(f) ? DBNull.Value : (double)f) : value;
+        statement.Bind("$v", value is float f ? (float.IsNaN(f) ? null : (double)f) : value);
     }
 
     private void Write(string what, Action write)
@@ -268,7 +267,7 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
 
             write();
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException)
+        catch (Exception e) when (e is SqliteFailure or IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException)
         {
             fileBehind = true;
             log.Error($"The save could not be written ({what}): {e.Message}. The game goes on; the value is kept for this session.");
@@ -281,59 +280,40 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
     /// </summary>
     private void CommitBatch(IReadOnlyCollection<string> batchKeys, bool batchClearsAll)
     {
-        using var transaction = connection!.BeginTransaction();
-        upsert!.Transaction = transaction;
-        delete!.Transaction = transaction;
-        deleteAll!.Transaction = transaction;
-        try
+        using var transaction = connection!.Begin();
+        if (batchClearsAll)
         {
-            if (batchClearsAll)
-            {
-                deleteAll.ExecuteNonQuery();
-            }
-
-            foreach (var key in batchKeys)
-            {
-                if (Values.TryGetValue(key, out var e))
-                {
-                    Bind(upsert, key, e.Kind, e.Value);
-                    upsert.ExecuteNonQuery();
-                }
-                else if (!batchClearsAll)
-                {
-                    delete.Parameters["$k"].Value = key;
-                    delete.ExecuteNonQuery();
-                }
-            }
-
-            transaction.Commit();
+            deleteAll!.Run();
         }
-        finally
+
+        foreach (var key in batchKeys)
         {
-            upsert.Transaction = null;
-            delete.Transaction = null;
-            deleteAll.Transaction = null;
+            if (Values.TryGetValue(key, out var e))
+            {
+                Bind(upsert!, key, e.Kind, e.Value);
+                upsert!.Run();
+            }
+            else if (!batchClearsAll)
+            {
+                delete!.Bind("$k", key);
+                delete.Run();
+            }
         }
+
+        transaction.Commit();
     }
 
     /// <summary>Replaces the file's contents with the in-memory copy in one transaction.</summary>
     private void RewriteAll()
     {
-        using var transaction = connection!.BeginTransaction();
-        using (var clear = connection.CreateCommand())
-        {
-            clear.Transaction = transaction;
-            clear.CommandText = "DELETE FROM entries";
-            clear.ExecuteNonQuery();
-        }
-
+        using var transaction = connection!.Begin();
+        connection.Execute("DELETE FROM entries");
         using (var insert = CreateUpsert())
         {
-            insert.Transaction = transaction;
             foreach (var e in Values.Values)
             {
                 Bind(insert, e.Key, e.Kind, e.Value);
-                insert.ExecuteNonQuery();
+                insert.Run();
             }
         }
 
@@ -401,9 +381,9 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
             MoveAside(e.Message);
             return;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SqliteFailure or IOException or UnauthorizedAccessException)
         {
-            var trouble = e is SqliteException s && (s.SqliteErrorCode & 0xFF) is SqliteBusy or SqliteLocked
+            var trouble = e is SqliteFailure s && s.PrimaryCode is SqliteBusy or SqliteLocked
                 ? SaveTrouble.Locked
                 : IsFull(e) ? SaveTrouble.DiskFull : SaveTrouble.Unreadable;
             var why = trouble == SaveTrouble.Locked
@@ -448,16 +428,14 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
     {
         try
         {
-            using var checkpoint = connection!.CreateCommand();
-            checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
-            using var reader = checkpoint.ExecuteReader();
-            if (reader.Read() && reader.GetInt64(0) == 0)
+            using var checkpoint = connection!.Prepare("PRAGMA wal_checkpoint(TRUNCATE)");
+            if (checkpoint.Step() && checkpoint.Int64(0) == 0)
             {
                 DeleteSet(crashCopy);
                 return;
             }
         }
-        catch (SqliteException e)
+        catch (SqliteFailure e)
         {
             log.Warning($"The save {FilePath} recovered from a crash but could not be checkpointed ({e.Message}); the copy {crashCopy} is kept.");
             return;
@@ -474,7 +452,7 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
     /// </summary>
     private void RecoverJournal()
     {
-        using var recovery = Connect(FilePath, SqliteOpenMode.ReadWrite);
+        using var recovery = Connect(FilePath, SqliteAccess.ReadWrite);
         Scalar(recovery, "SELECT count(*) FROM sqlite_schema");
     }
 
@@ -562,7 +540,7 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
             OpenFile();
             Load();
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is SqliteFailure or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             CloseConnection();
             Values.Clear();
@@ -615,13 +593,13 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
     }
 
     private static bool IsFull(Exception e) =>
-        (e is SqliteException s && (s.SqliteErrorCode & 0xFF) == SqliteFull)
+        (e is SqliteFailure s && s.PrimaryCode == SqliteFull)
         || (e is IOException && e.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase))
         || (OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 0x70 or 0x27 : e.HResult == 28);
 
     private static IReadOnlyList<StoredEntry> ReadEntries(string path)
     {
-        using var probe = Connect(path, SqliteOpenMode.ReadOnly);
+        using var probe = Connect(path, SqliteAccess.ReadOnly);
         var version = Inspect(probe);
         var read = new Dictionary<string, StoredEntry>(StringComparer.Ordinal);
         if (version != 0)
@@ -658,7 +636,7 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
             error = e.Message;
             return false;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is SqliteFailure or IOException or UnauthorizedAccessException)
         {
             error = e.Message;
             return false;
@@ -678,7 +656,7 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
 
     private static bool IsDamage(Exception e) =>
         e is InvalidDataException
-        || (e is SqliteException s && (s.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase);
+        || (e is SqliteFailure s && s.PrimaryCode is SqliteCorrupt or SqliteNotADatabase);
 
     /// <summary>Opens the file read-write and brings a fresh one to <see cref="SchemaVersion"/>.</summary>
     private void OpenFile()
@@ -686,11 +664,11 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
         Directory.CreateDirectory(Folder);
         if (File.Exists(FilePath))
         {
-            using var probe = Connect(FilePath, SqliteOpenMode.ReadOnly);
+            using var probe = Connect(FilePath, SqliteAccess.ReadOnly);
             Inspect(probe);
         }
 
-        connection = Connect(FilePath, SqliteOpenMode.ReadWriteCreate);
+        connection = Connect(FilePath, SqliteAccess.ReadWriteCreate);
         var mode = Scalar(connection, "PRAGMA journal_mode=WAL") as string;
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
         {
@@ -704,14 +682,8 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
         }
 
         upsert = CreateUpsert();
-        upsert.Prepare();
-        delete = connection.CreateCommand();
-        delete.CommandText = "DELETE FROM entries WHERE key = $k";
-        delete.Parameters.Add("$k", SqliteType.Text);
-        delete.Prepare();
-        deleteAll = connection.CreateCommand();
-        deleteAll.CommandText = "DELETE FROM entries";
-        deleteAll.Prepare();
+        delete = connection.Prepare("DELETE FROM entries WHERE key = $k");
+        deleteAll = connection.Prepare("DELETE FROM entries");
     }
 
     /// <summary>
@@ -719,7 +691,7 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
     /// and reset its write-ahead log, and the copy moved aside must be the file as the player had it.
     /// Throws InvalidDataException or a SQLite corruption error for a file that is not our save.
     /// </summary>
-    private static long Inspect(SqliteConnection probe)
+    private static long Inspect(SqliteFile probe)
     {
         var check = Scalar(probe, "PRAGMA quick_check") as string;
         if (check != "ok")
@@ -748,62 +720,30 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
         return version;
     }
 
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
-    {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = mode,
+    // A lock another program holds is waited for this long.
+    private static SqliteFile Connect(string path, SqliteAccess access) => SqliteFile.Open(path, access, BusyWaitSeconds * 1000);
 
-            // A pooled connection would keep the file open after Dispose, and a damaged file could not be moved.
-            Pooling = false,
-
-            // A lock another program holds is waited for this long, not the default half minute.
-            DefaultTimeout = BusyWaitSeconds,
-        };
-        var made = new SqliteConnection(builder.ToString());
-        try
-        {
-            made.Open();
-        }
-        catch
-        {
-            made.Dispose();
-            throw;
-        }
-
-        return made;
-    }
-
-    private static long Version(SqliteConnection on) =>
+    private static long Version(SqliteFile on) =>
         Convert.ToInt64(Scalar(on, "PRAGMA user_version"), CultureInfo.InvariantCulture);
 
     private void CreateSchema()
     {
-        using var transaction = connection!.BeginTransaction();
-        using (var create = connection.CreateCommand())
-        {
-            create.Transaction = transaction;
+        using var transaction = connection!.Begin();
 
-            // No declared type on value: SQLite keeps each value as bound (INTEGER, REAL or TEXT).
-            create.CommandText =
-                "CREATE TABLE entries (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;" +
-                $"PRAGMA user_version = {SchemaVersion};";
-            create.ExecuteNonQuery();
-        }
-
+        // No declared type on value: SQLite keeps each value as bound (INTEGER, REAL or TEXT).
+        connection.Execute(
+            "CREATE TABLE entries (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;" +
+            $"PRAGMA user_version = {SchemaVersion};");
         transaction.Commit();
     }
 
-    private static void CheckSchema(SqliteConnection on)
+    private static void CheckSchema(SqliteFile on)
     {
         var columns = new List<string>();
-        using var info = on.CreateCommand();
-        info.CommandText = "SELECT name FROM pragma_table_info('entries') ORDER BY cid";
-        using var reader = info.ExecuteReader();
-        while (reader.Read())
+        using var info = on.Prepare("SELECT name FROM pragma_table_info('entries') ORDER BY cid");
+        while (info.Step())
         {
-            columns.Add(reader.GetString(0));
+            columns.Add(info.Text(0));
         }
 
         if (!columns.SequenceEqual(new[] { "key", "kind", "value" }))
@@ -823,31 +763,29 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
     }
 
     /// <summary>Reads every row into <paramref name="into"/>; returns how many rows held no readable value.</summary>
-    private static int ReadRows(SqliteConnection on, Dictionary<string, StoredEntry> into)
+    private static int ReadRows(SqliteFile on, Dictionary<string, StoredEntry> into)
     {
         var skipped = 0;
-        using var select = on.CreateCommand();
-        select.CommandText = "SELECT key, kind, value FROM entries";
-        using var reader = select.ExecuteReader();
-        while (reader.Read())
+        using var select = on.Prepare("SELECT key, kind, value FROM entries");
+        while (select.Step())
         {
-            if (reader.IsDBNull(0) || !TryReadValue(reader, out var kind, out var value))
+            if (select.IsNull(0) || !TryReadValue(select, out var kind, out var value))
             {
                 skipped++;
                 continue;
             }
 
-            var key = reader.GetString(0);
+            var key = select.Text(0);
             into[key] = new StoredEntry(key, kind, value);
         }
 
         return skipped;
     }
 
-    private static bool TryReadValue(SqliteDataReader reader, out StoredKind kind, out object value)
+    private static bool TryReadValue(SqliteStatement row, out StoredKind kind, out object value)
     {
-        kind = (StoredKind)reader.GetInt64(1);
-        var raw = reader.GetValue(2);
+        kind = (StoredKind)row.Int64(1);
+        var raw = row.Value(2);
         switch (kind)
         {
             case StoredKind.Int when raw is long l && l is >= int.MinValue and <= int.MaxValue:
@@ -871,24 +809,12 @@ public sealed class SqliteKeyValueStore : CachedKeyValueStore, IDisposable
         }
     }
 
-    private SqliteCommand CreateUpsert()
-    {
-        var command = connection!.CreateCommand();
-        command.CommandText =
+    private SqliteStatement CreateUpsert() =>
+        connection!.Prepare(
             "INSERT INTO entries (key, kind, value) VALUES ($k, $kind, $v) " +
-            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        command.Parameters.Add("$k", SqliteType.Text);
-        command.Parameters.Add("$kind", SqliteType.Integer);
-        command.Parameters.Add(new SqliteParameter { ParameterName = "$v", Value = DBNull.Value });
-        return command;
-    }
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
 
-    private static object? Scalar(SqliteConnection on, string sql)
-    {
-        using var command = on.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
+    private static object? Scalar(SqliteFile on, string sql) => on.Scalar(sql);
 
     private void CloseConnection()
     {

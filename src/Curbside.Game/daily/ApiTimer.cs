@@ -19,10 +19,6 @@ public sealed class ApiTimer : ISerializable
     /// <summary>How a day is written under <c>SavedData</c>; culture-free, so a change of locale is not a new day.</summary>
     public const string DayTextFormat = "yyyy-MM-dd HH:mm:ss";
 
-    private static readonly TimeSpan RegexLimit = TimeSpan.FromMilliseconds(200);
-    private static readonly Regex DateTimeMember = new("[\"]datetime[\"][:][\"]\\d{4}-\\d{2}-\\d{2}", RegexOptions.CultureInvariant, RegexLimit);
-    private static readonly Regex IsoDate = new("\\d{4}-\\d{2}-\\d{2}", RegexOptions.CultureInvariant, RegexLimit);
-
     private static ApiTimer? instance;
 
     private string link = "http://worldtimeapi.org" + ServicePath;
@@ -140,13 +136,13 @@ public sealed class ApiTimer : ISerializable
     {
         try
         {
-            var member = DateTimeMember.Match(body);
+            var member = AnswerPatterns.DateTimeMember.Match(body);
             if (!member.Success)
             {
                 return string.Empty;
             }
 
-            var day = IsoDate.Match(member.Value);
+            var day = AnswerPatterns.IsoDate.Match(member.Value);
             return day.Success ? day.Value : string.Empty;
         }
         catch (RegexMatchTimeoutException)
@@ -156,4 +152,17 @@ public sealed class ApiTimer : ISerializable
     }
 
     private string TodayText() => clock.Now.Date.ToString(DayTextFormat, CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The patterns that read an answer, made with the first answer: a game that never hears the
+    /// service (offline, or without a window) does not load the regular expression library for them.
+    /// </summary>
+    private static class AnswerPatterns
+    {
+        private static readonly TimeSpan Limit = TimeSpan.FromMilliseconds(200);
+
+        public static readonly Regex DateTimeMember = new("[\"]datetime[\"][:][\"]\\d{4}-\\d{2}-\\d{2}", RegexOptions.CultureInvariant, Limit);
+
+        public static readonly Regex IsoDate = new("\\d{4}-\\d{2}-\\d{2}", RegexOptions.CultureInvariant, Limit);
+    }
 }

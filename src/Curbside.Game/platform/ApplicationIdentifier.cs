@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Curbside.Engine.Logging;
 
 namespace Curbside.Game.Platform;
@@ -8,13 +7,52 @@ namespace Curbside.Game.Platform;
 /// link handed to another program, so only letters, digits and underscores in dot-separated parts
 /// that start with a letter are accepted.
 /// </summary>
-public static partial class ApplicationIdentifier
+public static class ApplicationIdentifier
 {
     public const string Default = "com.curbside.game";
 
     public const int MaxLength = 150;
 
-    public static bool IsSafe(string? id) => id != null && id.Length <= MaxLength && Pattern().IsMatch(id);
+    /// <summary>
+    /// Whether <paramref name="id"/> is two or more dot-separated parts, each an ASCII letter followed by
+    /// ASCII letters, digits or underscores, and nothing else: no space, no line end, not even a last one.
+    /// </summary>
+    public static bool IsSafe(string? id)
+    {
+        if (id == null || id.Length > MaxLength)
+        {
+            return false;
+        }
+
+        var parts = 0;
+        var partStart = true;
+        foreach (var c in id)
+        {
+            if (c == '.')
+            {
+                if (partStart)
+                {
+                    return false;
+                }
+
+                partStart = true;
+                continue;
+            }
+
+            if (partStart ? !char.IsAsciiLetter(c) : !(char.IsAsciiLetterOrDigit(c) || c == '_'))
+            {
+                return false;
+            }
+
+            if (partStart)
+            {
+                parts++;
+                partStart = false;
+            }
+        }
+
+        return !partStart && parts >= 2;
+    }
 
     /// <summary>The identifier if it is safe; otherwise the default, and the reason is logged.</summary>
     public static string Resolve(string? id, Logger? log)
@@ -27,7 +65,4 @@ public static partial class ApplicationIdentifier
         log?.Error("The application identifier is not a reverse domain name of letters, digits and underscores; " + Default + " is used");
         return Default;
     }
-
-    [GeneratedRegex("^[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z][A-Za-z0-9_]*)+$", RegexOptions.CultureInvariant)]
-    private static partial Regex Pattern();
 }

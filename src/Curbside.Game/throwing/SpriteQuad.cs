@@ -11,6 +11,9 @@ namespace Curbside.Game.Throwing;
 public sealed class SpriteQuad : Component
 {
     private readonly Material material = new(Color.White) { Unlit = true, Transparent = true, Name = "SpriteQuad" };
+
+    // A quad that switches between pictures (the hint's hand, pressed and not) keeps the square of each.
+    private readonly Dictionary<(Sprite Sprite, Vector2 Size), Mesh> meshes = new();
     private MeshRenderer? renderer;
     private Sprite? sprite;
 
@@ -56,6 +59,15 @@ public sealed class SpriteQuad : Component
         Rebuild();
     }
 
+    /// <summary>Makes the square of <paramref name="picture"/> at the present size ahead, so that showing it later makes nothing.</summary>
+    public void Prepare(Sprite? picture)
+    {
+        if (picture != null)
+        {
+            _ = MeshOf(picture);
+        }
+    }
+
     private void Rebuild()
     {
         if (renderer == null)
@@ -70,19 +82,31 @@ public sealed class SpriteQuad : Component
             return;
         }
 
-        var texture = sprite.Texture;
-        float u0 = sprite.X / (float)texture.Width, u1 = (sprite.X + sprite.Width) / (float)texture.Width;
-        float v0 = sprite.Y / (float)texture.Height, v1 = (sprite.Y + sprite.Height) / (float)texture.Height;
+        renderer.Mesh = MeshOf(sprite);
+        material.Texture = sprite.Texture;
+    }
+
+    private Mesh MeshOf(Sprite picture)
+    {
+        if (meshes.TryGetValue((picture, Size), out var kept))
+        {
+            return kept;
+        }
+
+        var texture = picture.Texture;
+        float u0 = picture.X / (float)texture.Width, u1 = (picture.X + picture.Width) / (float)texture.Width;
+        float v0 = picture.Y / (float)texture.Height, v1 = (picture.Y + picture.Height) / (float)texture.Height;
         var hx = Size.X / 2f;
         var hy = Size.Y / 2f;
         var normal = -Vector3.UnitZ;
-        renderer.Mesh = new Mesh(
+        var mesh = new Mesh(
             new[] { new Vector3(-hx, -hy, 0), new Vector3(hx, -hy, 0), new Vector3(hx, hy, 0), new Vector3(-hx, hy, 0) },
             new[] { normal, normal, normal, normal },
             new[] { 0, 2, 1, 0, 3, 2 },
             null,
             new[] { new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), new Vector2(u0, v0) },
-            "SpriteQuad " + sprite.Name);
-        material.Texture = texture;
+            "SpriteQuad " + picture.Name);
+        meshes[(picture, Size)] = mesh;
+        return mesh;
     }
 }

@@ -53,6 +53,8 @@ public sealed class ThrowHint : Component
         dropper = Runtime.Find<PackageDropper>();
         marker = Hand?.Transform.Parent;
         handHome = Hand?.Transform.LocalPosition ?? Vector3.Zero;
+        Hand?.Prepare(HandTap);
+        Hand?.Prepare(HandNoTap);
         if (marker != null)
         {
             // Back towards the near side, in the marker's own (turned) frame.

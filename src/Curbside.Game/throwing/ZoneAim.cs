@@ -78,8 +78,9 @@ public static class ZoneAim
             return false;
         }
 
-        return ThrowSolver.TrySolve(at, package.Transform.Position, -runtime.Physics.Gravity.Y, PackageSettings.CurrentMaxPackageShift, out aim)
-            && IsAhead(at);
+        // Behind the car first: that answer costs a comparison, the solution a dozen rounds of refining the aim.
+        return IsAhead(at)
+            && ThrowSolver.TrySolve(at, package.Transform.Position, -runtime.Physics.Gravity.Y, PackageSettings.CurrentMaxPackageShift, out aim);
     }
 
     /// <summary>How the street moves past the car: along the road at the car's speed, towards the side it runs to.</summary>

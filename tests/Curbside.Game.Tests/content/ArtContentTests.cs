@@ -79,6 +79,31 @@ public sealed class ArtContentTests
         Assert.Equal(0, runtime.Log.ErrorCount);
     }
 
+    [Fact]
+    public void The_catalog_names_every_drawn_icon_in_the_order_they_are_drawn()
+    {
+        Assert.Equal(IconArt.All.Keys, ArtCatalog.IconNames);
+    }
+
+    /// <summary>
+    /// Loading hands out a sprite before a pixel is drawn, so its name, size and border are written
+    /// beside the drawing: each must be the drawing's own, and its pixels the drawing's.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Entries))]
+    public void A_loaded_sprite_is_its_drawing_though_nothing_is_drawn_to_load_it(string path, int width, int height)
+    {
+        var runtime = RuntimeWithArt();
+        var sprite = runtime.Resources.Load<Sprite>(path)!;
+        Assert.False(sprite.Texture.IsDrawn);
+
+        var drawn = ArtContent.Entries.Single(e => e.Path == path).Draw();
+        Assert.Equal((drawn.Name, drawn.X, drawn.Y, drawn.Width, drawn.Height, drawn.Border), (sprite.Name, sprite.X, sprite.Y, sprite.Width, sprite.Height, sprite.Border));
+        Assert.Equal((drawn.Texture.Name, width, height), (sprite.Texture.Name, sprite.Texture.Width, sprite.Texture.Height));
+        Assert.Equal(drawn.Texture.Smooth, sprite.Texture.Smooth);
+        Assert.Equal(drawn.Texture.Pixels, sprite.Texture.Pixels);
+    }
+
     [Theory]
     [MemberData(nameof(SpecifiedPaths))]
     public void Car_pictures_and_task_steps_load_under_the_paths_the_screens_format(string path)

@@ -180,6 +180,12 @@ public sealed class DesktopServicesTests : ProcessStateTest, IDisposable
     [InlineData("com..game")]
     [InlineData("curbside")]
     [InlineData("com.curbside.game\nx")]
+    [InlineData("com.curbside.game\n")]
+    [InlineData("com.curbside.game.")]
+    [InlineData(".com.curbside")]
+    [InlineData("com._game")]
+    [InlineData("com.2game")]
+    [InlineData("ком.игра")]
     [InlineData("")]
     public void An_unsafe_application_id_opens_nothing_and_is_reported(string id)
     {
@@ -189,6 +195,17 @@ public sealed class DesktopServicesTests : ProcessStateTest, IDisposable
         Assert.Empty(starter.Started);
         Assert.Single(ErrorTexts);
         Assert.Equal(ApplicationIdentifier.Default, ApplicationIdentifier.Resolve(id, null));
+    }
+
+    [Theory]
+    [InlineData("com.curbside.game")]
+    [InlineData("a.b")]
+    [InlineData("org.Example2.Game_2")]
+    public void A_reverse_domain_name_is_a_safe_application_id(string id)
+    {
+        Assert.True(ApplicationIdentifier.IsSafe(id));
+        Assert.Equal(id, ApplicationIdentifier.Resolve(id, Log));
+        Assert.Empty(ErrorTexts);
     }
 
     [Fact]

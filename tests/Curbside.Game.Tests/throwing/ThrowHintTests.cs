@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine.Rendering;
 using Curbside.Game.Core;
 using Curbside.Game.Persistence;
 using Curbside.Game.Tests.Support;
@@ -24,6 +25,41 @@ public sealed class ThrowHintTests : ProcessStateTest
         Assert.Equal(shows, f.Rig.Hint.IsShowing);
         Assert.Equal(shows, f.Rig.Hint.Hand!.Visible);
         Assert.Equal(runsBefore + 1, SavedGameData.Instance.RacesCount);
+    }
+
+    /// <summary>The hand switches between its two pictures on every beat: each is squared once, and switching makes no garbage.</summary>
+    [Fact]
+    public void A_quad_switching_between_pictures_it_has_shown_makes_no_garbage_and_shows_the_same_square()
+    {
+        var f = ThrowingFixture.Start(Store, Log);
+        var texture = new Texture(4, 2, new byte[32]);
+        var pressed = new Sprite(texture, 0, 0, 2, 2, "pressed");
+        var open = new Sprite(texture, 2, 0, 2, 2, "open");
+        var quad = f.Runtime.CreateObject("quad").AddComponent<SpriteQuad>();
+        quad.Size = new Vector2(2f, 1f);
+        var renderer = quad.GetComponent<MeshRenderer>()!;
+        quad.Prepare(pressed);
+        quad.Sprite = open;
+        var openSquare = renderer.Mesh!;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        quad.Sprite = pressed;
+        var pressedSquare = renderer.Mesh!;
+        quad.Sprite = open;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(openSquare, renderer.Mesh);
+        Assert.NotSame(openSquare, pressedSquare);
+        Assert.Equal([new Vector2(0f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 0f)], pressedSquare.Uvs!);
+        Assert.Equal([new Vector2(0.5f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f), new Vector2(0.5f, 0f)], openSquare.Uvs!);
+        Assert.Same(texture, renderer.Material!.Texture);
+
+        // Another size is another square.
+        quad.Size = new Vector2(4f, 4f);
+        quad.Sprite = pressed;
+        Assert.NotSame(pressedSquare, renderer.Mesh);
+        Assert.Equal(2f, renderer.Mesh!.Positions.Max(v => v.X));
     }
 
     [Fact]

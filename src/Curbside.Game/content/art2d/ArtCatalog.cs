@@ -89,10 +89,22 @@ public static class ArtCatalog
     public static readonly IReadOnlyList<string> ButtonColours = new[] { "Green", "Orange", "Blue", "Grey" };
 
     /// <summary>Button states, named as the UI button's state sprites are.</summary>
-    public static readonly IReadOnlyList<string> ButtonStates = PanelArt.States;
+    public static readonly IReadOnlyList<string> ButtonStates = new[] { "Normal", "Highlighted", "Pressed", "Disabled" };
 
-    /// <summary>Icon names: the last segment of each "UI/Icons/..." path.</summary>
-    public static IEnumerable<string> IconNames => IconArt.All.Keys;
+    /// <summary>
+    /// Icon names, in the order the icons are drawn: the last segment of each "UI/Icons/..." path. A
+    /// plain list, so that registering the icons does not load the drawing library.
+    /// </summary>
+    public static readonly IReadOnlyList<string> IconNames = new[]
+    {
+        "Token", "Key", "Experience", "PlayerLevel", "Timer", "PackageCount", "Newspaper", "Pizza", "Pause",
+        "Play", "Restart", "Home", "Settings", "Shop", "Garage", "Tasks", "DailyGift", "Profile",
+        "Contracts", "Upgrades", "SoundOn", "SoundOff", "MusicOn", "MusicOff", "VibrationOn", "VibrationOff",
+        "AimGuideOn", "AimGuideOff", "BatterySaverOn", "BatterySaverOff", "HighContrastOn",
+        "HighContrastOff", "SmoothEdgesOn", "SmoothEdgesOff", "DirectionLeft", "DirectionRight", "Help",
+        "Close", "Lock", "Check", "SkillFreezeTime", "SkillAutoShot", "StatSpeed", "StatTime", "StatTrunk",
+        "Plus", "Video", "Star",
+    };
 
     public static string Icon(string name) => "UI/Icons/" + name;
 

@@ -24,8 +24,6 @@ internal static class PanelArt
         ["Grey"] = Hex("#a3acbb"),
     };
 
-    public static readonly string[] States = { "Normal", "Highlighted", "Pressed", "Disabled" };
-
     private static SKColor StateColour(SKColor baseColour, string state) => state switch
     {
         "Highlighted" => Lighten(baseColour, 0.18f),
