@@ -11,7 +11,9 @@ public static class DesktopEntry
 {
     /// <summary>
     /// Runs the game in a window until it quits, the window closes, <c>--frames</c> pass or the script ends.
-    /// Returns 0, 1 when the script failed, or 2 (with one line on <paramref name="stderr"/>) without a display.
+    /// Returns 0, or 1 when the script failed. Without a display it says so in one line on
+    /// <paramref name="stderr"/> and plays on without a window, as <c>--headless</c> does (unless
+    /// <paramref name="playWithoutWindow"/> is false: a refusal to play has nothing to show without one).
     /// </summary>
     public static int Run(
         CommandLineOptions options,
@@ -19,7 +21,8 @@ public static class DesktopEntry
         RuntimeOptions runtime,
         TextWriter stdout,
         TextWriter stderr,
-        Func<string, string?> environment)
+        Func<string, string?> environment,
+        bool playWithoutWindow = true)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(game);
@@ -36,6 +39,9 @@ public static class DesktopEntry
             PlacementFile = runtime.DataFolder is { } folder ? Path.Combine(folder, WindowPlacement.FileName) : null,
             ErrorOutput = stderr,
             Environment = environment,
+
+            // A machine without a display still starts the game: it plays on as --headless would.
+            FramesWithoutWindow = playWithoutWindow ? options.Frames ?? Program.HeadlessFrameCap : null,
         })
         {
             // With --autoplay the bot is the player: it taps and drags with pointer 0, which the resting

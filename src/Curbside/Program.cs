@@ -151,7 +151,7 @@ public static class Program
         };
 
         // No summary: nothing was played. Without a display the host says so itself.
-        DesktopEntry.Run(options, new LaunchRefusalGame(textId, path, language), runtime, TextWriter.Null, stderr, environment);
+        DesktopEntry.Run(options, new LaunchRefusalGame(textId, path, language), runtime, TextWriter.Null, stderr, environment, playWithoutWindow: false);
         return code;
     }
 

@@ -146,39 +146,36 @@ public sealed class WindowResilienceTests(DemoRuns runs)
         Assert.DoesNotContain("[Error]", output, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void The_game_without_a_display_says_so_in_one_line_suggesting_headless_and_exits_2()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
-        var (code, output) = DesktopRun.RunWithoutDisplay(Game("no-display", "--frames", "5"));
-        Assert.Equal(2, code);
-        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        Assert.Contains("--headless", line, StringComparison.Ordinal);
-        Assert.False(File.Exists(Path.Combine(runs.Folder, "no-display", "logFromGame.txt")), "the game started without a window");
-    }
-
     [DesktopTheory]
+    [InlineData("no-display", "DISPLAY", null, false, "DISPLAY is not set")]
+    [InlineData("wayland-only", "WAYLAND_DISPLAY", "wayland-0", false, "WAYLAND_DISPLAY is set but DISPLAY is not")]
     [InlineData("gl-2.1", "MESA_GL_VERSION_OVERRIDE", "2.1", true, "refused an OpenGL 3.3 context")]
     [InlineData("gl-3.0", "MESA_GL_VERSION_OVERRIDE", "3.0", true, "refused an OpenGL 3.3 context")]
     [InlineData("gone-display", "DISPLAY", ":4095", false, "could not be reached")]
-    public void A_display_that_gives_no_window_is_said_once_on_the_console_and_in_the_log_and_exits_2(string data, string variable, string value, bool onXvfb, string reason)
+    public void Without_a_window_the_game_says_why_once_on_the_console_and_in_the_log_and_plays_on_headless(string data, string variable, string? value, bool onXvfb, string reason)
     {
         var environment = new Dictionary<string, string?> { [variable] = value };
-        var args = Game(data, "--frames", "30");
+        if (variable == "WAYLAND_DISPLAY")
+        {
+            environment["DISPLAY"] = null;
+        }
+
+        var args = Game(data, "--frames", "30", "--summary");
         var (code, output) = onXvfb ? DesktopRun.RunOnDisplayWith(environment, args) : DesktopRun.RunWithEnvironment(environment, args);
 
-        // A driver that refuses the context made the graphics library crash (139) after its own error.
-        Assert.True(code == 2, $"exit code {code}: {output}");
+        // It stopped with exit code 2 before, and a driver that refused the context crashed the graphics library (139).
+        Assert.True(code == 0, $"exit code {code}: {output}");
         var said = output.Split('\n').Where(l => l.Contains("no window could be opened", StringComparison.Ordinal)).ToArray();
         Assert.True(said.Length == 1, output);
         Assert.Contains(reason, said[0], StringComparison.Ordinal);
-        Assert.Contains("--headless", said[0], StringComparison.Ordinal);
+        Assert.Contains("plays on without one", said[0], StringComparison.Ordinal);
         Assert.DoesNotContain("GLFW", output, StringComparison.Ordinal);
 
+        // The game really played its frames: the summary counts them, and its save and log are there.
+        var summary = JsonDocument.Parse(output.Split('\n').Single(l => l.StartsWith("{\"frames\"", StringComparison.Ordinal))).RootElement;
+        Assert.Equal(30, summary.GetProperty("frames").GetInt32());
+        Assert.Equal("MainMenu", summary.GetProperty("scene").GetString());
+        Assert.True(File.Exists(Path.Combine(runs.Folder, data, "save.db")));
         var logged = File.ReadAllText(Path.Combine(runs.Folder, data, "logFromGame.txt"));
         Assert.Equal(1, logged.Split(reason).Length - 1);
     }

@@ -119,9 +119,15 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void Without_headless_the_window_path_answers_for_itself()
+    public void Without_a_display_the_game_says_so_once_and_plays_on_without_a_window()
     {
-        Assert.Equal(2, Run("--frames", "1", "--data-dir", folder));
+        // No DISPLAY in the environment passed in: the window cannot open, whatever the test machine has.
+        Assert.Equal(0, Run("--frames", "3", "--summary", "--data-dir", folder));
+
+        var said = stderr.ToString().Split('\n').Where(l => l.Contains("no window could be opened", StringComparison.Ordinal)).ToArray();
+        Assert.Equal("Curbside: no window could be opened (DISPLAY is not set); the game plays on without one, as with --headless.", Assert.Single(said).TrimEnd('\r'));
+        Assert.StartsWith("{\"frames\":3,", stdout.ToString(), StringComparison.Ordinal);
+        Assert.Contains(Entries(), e => e.Key.Length > 0);
     }
 
     [Theory]

@@ -20,6 +20,12 @@ internal sealed class UiRenderer
 
     private const int RadialSegments = 96;
 
+    /// <summary>How much harder one axis of a nine-slice piece may be shrunk than the other before the piece is drawn in strips.</summary>
+    private const float SqueezeTolerance = 1.05f;
+
+    /// <summary>The most strips a squeezed piece is cut into (a squeezed piece spans fewer pixels than it has texels).</summary>
+    private const int MaxStrips = 512;
+
     private readonly GpuResources resources;
     private readonly UiFont font;
     private readonly Rect[] clipStack = new Rect[32];
@@ -232,12 +238,81 @@ internal sealed class UiRenderer
         {
             for (var col = 0; col < 3; col++)
             {
-                Blit(
+                BlitSlice(
                     texture,
                     new Rect(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]),
                     new Rect(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]),
+                    1f / scale,
                     tint);
             }
+        }
+    }
+
+    /// <summary>
+    /// One piece of a nine-slice. The GPU reads a picture from the mipmap level of the axis it is shrunk
+    /// most on. An edge piece of a low panel is shrunk far more along the edge than the corners are (the
+    /// 48 texels of the dark panel's side into 8 pixels, 6 to a pixel, where its corners have 2), so it
+    /// was read from a level two to three steps coarser than its corners, which smeared the transparent
+    /// margin and the rim across the outline: small dark tabs beside the panel. A piece shrunk harder
+    /// on one axis than the corners and its other axis are is drawn in strips across that axis (see
+    /// <see cref="BlitStrips"/>), read at the texels per pixel of the corners or of its other axis.
+    /// </summary>
+    private static void BlitSlice(Texture2D texture, Rect source, Rect dest, float cornerTexelsPerPixel, RlColor tint)
+    {
+        if (dest.W <= 0 || dest.H <= 0 || source.W <= 0 || source.H <= 0)
+        {
+            return;
+        }
+
+        var across = source.W / dest.W;
+        var down = source.H / dest.H;
+        var floor = MathF.Max(1f, cornerTexelsPerPixel);
+        if (down > MathF.Max(floor, across) * SqueezeTolerance)
+        {
+            BlitStrips(texture, source, dest, tint, vertical: true, MathF.Max(floor, across));
+        }
+        else if (across > MathF.Max(floor, down) * SqueezeTolerance)
+        {
+            BlitStrips(texture, source, dest, tint, vertical: false, MathF.Max(floor, down));
+        }
+        else
+        {
+            Blit(texture, source, dest, tint);
+        }
+    }
+
+    /// <summary>
+    /// Cuts the squeezed axis of a piece at the pixel boundaries. Each strip shows the texel under its
+    /// pixel's centre, at <paramref name="texelsPerPixel"/> around it, so its mipmap level is the one the
+    /// other axis asks for. The strips still tile the piece, so a turned panel has no gaps.
+    /// </summary>
+    private static void BlitStrips(Texture2D texture, Rect source, Rect dest, RlColor tint, bool vertical, float texelsPerPixel)
+    {
+        var d0 = vertical ? dest.Y : dest.X;
+        var d1 = d0 + (vertical ? dest.H : dest.W);
+        var s0 = vertical ? source.Y : source.X;
+        var s1 = s0 + (vertical ? source.H : source.W);
+        if (!(MathF.Ceiling(d1) - MathF.Floor(d0) <= MaxStrips) || !(MathF.Abs(d0) < 1e6f))
+        {
+            // Nothing a player sees: a piece as large as that is not squeezed, and one that far off is off the window.
+            Blit(texture, source, dest, tint);
+            return;
+        }
+
+        var texelsPerUnit = (s1 - s0) / (d1 - d0);
+        var a = d0;
+        while (a < d1)
+        {
+            var cell = MathF.Floor(a);
+            var b = MathF.Min(d1, cell + 1f);
+            var centre = cell + 0.5f;
+            var texel = Math.Clamp(s0 + ((centre - d0) * texelsPerUnit), s0, s1);
+            var from = texel + ((a - centre) * texelsPerPixel);
+            var to = texel + ((b - centre) * texelsPerPixel);
+            var stripSource = vertical ? new Rect(source.X, from, source.W, to - from) : new Rect(from, source.Y, to - from, source.H);
+            var stripDest = vertical ? new Rect(dest.X, a, dest.W, b - a) : new Rect(a, dest.Y, b - a, dest.H);
+            Blit(texture, stripSource, stripDest, tint);
+            a = b;
         }
     }
 

@@ -108,7 +108,7 @@ public sealed class DesktopHost : GameHost
         ArgumentNullException.ThrowIfNull(game);
         if (!DisplayCheck.IsAvailable(options.Environment ?? System.Environment.GetEnvironmentVariable, out var reason))
         {
-            return NoDisplay(reason);
+            return WithoutWindow(game, reason);
         }
 
         try
@@ -117,8 +117,47 @@ public sealed class DesktopHost : GameHost
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            return NoDisplay($"the graphics library could not be loaded ({e.Message})");
+            return WithoutWindow(game, $"the graphics library could not be loaded ({e.Message})");
         }
+    }
+
+    /// <summary>
+    /// No window came: said once, then the game plays on without one when <see cref="DesktopHostOptions.FramesWithoutWindow"/>
+    /// asks for it (started here unless its start on the worker already ran), else <see cref="NoDisplayExitCode"/>.
+    /// </summary>
+    private int WithoutWindow(IGame game, string reason)
+    {
+        if (options.FramesWithoutWindow is not { } frames)
+        {
+            return NoDisplay(reason);
+        }
+
+        if (Game == null)
+        {
+            StartGame(game);
+        }
+
+        // The log file keeps it (an error: the player asked for a window) once the game has started; the
+        // console hears the line alone.
+        var line = WithoutWindowLine(reason);
+        Runtime.Log.Replay(new LogRecord(LogLevel.Error, line, string.Empty, DateTime.Now));
+        (options.ErrorOutput ?? Console.Error).WriteLine(line);
+        if (options.ScreenshotPath != null)
+        {
+            Runtime.Log.Warning($"--screenshot {options.ScreenshotPath}: without a window nothing is drawn, so no picture is written.");
+        }
+
+        // As the headless host runs it: fixed frames as fast as the machine allows, silent, drawing nothing.
+        var delta = options.FixedFrameSeconds is { } step && float.IsFinite(step) && step > 0 ? step : HeadlessHost.DefaultFrameDelta;
+        while (Frames < frames && !StopRequested && !Runtime.QuitRequested)
+        {
+            RunFrame(delta);
+            Frames++;
+            Guard(AfterFrame, "AfterFrame");
+        }
+
+        Finish();
+        return 0;
     }
 
     private int NoDisplay(string reason)
@@ -128,6 +167,8 @@ public sealed class DesktopHost : GameHost
     }
 
     private static string NoDisplayLine(string reason) => $"Curbside: no window could be opened ({reason}); run with --headless to play without one.";
+
+    private static string WithoutWindowLine(string reason) => $"Curbside: no window could be opened ({reason}); the game plays on without one, as with --headless.";
 
     private int RunWindow(IGame game)
     {
@@ -256,6 +297,10 @@ public sealed class DesktopHost : GameHost
         starting.Wait();
         RaylibLog.Install(Runtime.Log);
         held.Release(Runtime.Log);
+        if (options.FramesWithoutWindow != null)
+        {
+            return WithoutWindow(Game!, reason);
+        }
 
         // Heard by the log's listeners as an error but not echoed: the console gets the line below alone.
         Runtime.Log.Replay(new LogRecord(LogLevel.Error, NoDisplayLine(reason), string.Empty, DateTime.Now));

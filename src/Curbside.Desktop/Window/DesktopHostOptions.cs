@@ -54,6 +54,15 @@ public sealed class DesktopHostOptions
     /// </summary>
     public string? PlacementFile { get; init; }
 
+    /// <summary>
+    /// When no window can be opened (no display, a driver without OpenGL 3.3, no graphics library): the
+    /// game plays on without one, in fixed 1/40 s frames as the headless host runs them, for at most this
+    /// many frames, after saying why once. Null (the default) stops there with the one line and
+    /// <see cref="DesktopHost.NoDisplayExitCode"/>: the demo and the launch refusals have nothing to
+    /// play without a window.
+    /// </summary>
+    public long? FramesWithoutWindow { get; init; }
+
     /// <summary>Where the one line about a missing display goes; standard error when null.</summary>
     public TextWriter? ErrorOutput { get; init; }
 
