@@ -20,8 +20,12 @@ public sealed class AimGuide : Component
     /// <summary>The ring floats this far over what it lies on, so the street never hides it.</summary>
     public const float RING_LIFT = 0.06f;
 
-    private readonly List<LocationController> blocks = new();
-    private readonly List<IBonusTarget> items = new();
+    private const int StreetRoom = 64;
+
+    // The street's blocks and items are looked up every frame of a pull: room for a busy street from
+    // the start, so that the lists do not grow in the middle of a run.
+    private readonly List<LocationController> blocks = new(StreetRoom);
+    private readonly List<IBonusTarget> items = new(StreetRoom);
     private readonly AimTargets targets = new();
     private readonly Vector3[] arc = new Vector3[DOT_COUNT];
     private readonly SceneObject?[] dots = new SceneObject?[DOT_COUNT];
