@@ -5,9 +5,9 @@ namespace Curbside.Simulation;
 
 /// <summary>
 /// The desktop of a soak's player: it has a browser and a notification daemon, so every helper the
-/// game asks for "starts" (nothing is run). What the game asked for is kept, and
-/// <see cref="Unexpected"/> names the first start that is not the store link handler or notify-send
-/// started without a shell.
+/// game asks for "starts" and a watched one ends well (nothing is run). What the game asked for is
+/// kept, and <see cref="Unexpected"/> names the first start that is not the URL handler given the
+/// store page's web address, or notify-send, started without a shell.
 /// </summary>
 public sealed class SimulatedDesktop : IProcessStarter
 {
@@ -22,6 +22,14 @@ public sealed class SimulatedDesktop : IProcessStarter
         ArgumentNullException.ThrowIfNull(startInfo);
         started.Add(startInfo);
         error = string.Empty;
+        return true;
+    }
+
+    public bool TryStart(ProcessStartInfo startInfo, TimeSpan watchFor, Action<int?> ended, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(ended);
+        TryStart(startInfo, out error);
+        ended(0);
         return true;
     }
 
@@ -46,9 +54,9 @@ public sealed class SimulatedDesktop : IProcessStarter
                 return info.FileName + " was started";
             }
 
-            if (info.ArgumentList.Count != 1 || !info.ArgumentList[0].StartsWith(DesktopStoreLinkOpener.StoreLinkPrefix, StringComparison.Ordinal))
+            if (info.ArgumentList.Count != 1 || !info.ArgumentList[0].StartsWith(DesktopStoreLinkOpener.WebStorePagePrefix, StringComparison.Ordinal))
             {
-                return info.FileName + " was started with " + string.Join(" ", info.ArgumentList) + " instead of the store link alone";
+                return info.FileName + " was started with " + string.Join(" ", info.ArgumentList) + " instead of the store page's web address alone";
             }
         }
 

@@ -214,7 +214,7 @@ public static class SimulatedRun
         }
 
         var player = PlayerData.Instance;
-        var run = data.ExperienceForGame.ExperienceCount;
+        var run = data.ExperienceCountForGame;
         var atOpening = (int)(timer?.SavedTime ?? 0f) + run;
         player.Experience = player.Experience + new Experience(atOpening);
         InGameTaskController.UpdateTaskCounter(Game.Daily.TaskType.ExpCollecting, atOpening);

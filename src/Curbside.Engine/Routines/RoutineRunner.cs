@@ -213,10 +213,9 @@ public sealed class RoutineRunner
         switch (r.Current)
         {
             case WaitSeconds s:
-                r.Elapsed += s.Scaled ? time.DeltaTime : time.UnscaledDeltaTime;
-
-                // Frame times add up with rounding error: forty frames of 1/40 s must make one second.
-                return r.Elapsed < s.Duration - 1e-5;
+                return StillWaiting(r, s.Duration, s.Scaled);
+            case TimedWait t:
+                return StillWaiting(r, t.Duration, t.Scaled);
             case WaitCondition c:
                 bool value;
                 try
@@ -236,6 +235,14 @@ public sealed class RoutineRunner
             default:
                 return false;
         }
+    }
+
+    private bool StillWaiting(Routine r, float duration, bool scaled)
+    {
+        r.Elapsed += scaled ? time.DeltaTime : time.UnscaledDeltaTime;
+
+        // Frame times add up with rounding error: forty frames of 1/40 s must make one second.
+        return r.Elapsed < duration - 1e-5;
     }
 
     private void Advance(Routine r)
@@ -284,7 +291,7 @@ public sealed class RoutineRunner
             r.Current = yielded;
             r.Elapsed = 0;
             r.WaitsEndOfFrame = yielded is WaitEndOfFrame;
-            if (yielded is WaitSeconds { Duration: <= 0f })
+            if (yielded is WaitSeconds { Duration: <= 0f } or TimedWait { Duration: <= 0f })
             {
                 // A zero wait still yields one frame, as a null would.
                 r.Current = null;

@@ -15,6 +15,7 @@ public sealed class GameCycleController : Initializer, IObserver
 {
     public const float DELAY_BEFORE_WIN_SCREN = 2.0f;
 
+    private readonly Stack<EndCheck> spareEndChecks = new();
     private IRunDisplay? uiController;
     private bool isPackageCountOutLogged;
 
@@ -71,7 +72,11 @@ public sealed class GameCycleController : Initializer, IObserver
     /// the rest of its wait. A package taken by a zone was followed by the delivery's own check, so
     /// once the end has been asked for there is nothing left to check.
     /// </summary>
-    public void CheckGameEndAfterPackageCountOutLater(float seconds) => RunRoutine(EndCheckLater(seconds));
+    public void CheckGameEndAfterPackageCountOutLater(float seconds)
+    {
+        var check = spareEndChecks.Count > 0 ? spareEndChecks.Pop() : new EndCheck(this);
+        RunRoutine(check.After(seconds));
+    }
 
     /// <summary>The end routine: only the first request of a run goes through.</summary>
     public IEnumerator DelayBeforeWinScene(LevelEndType type, float time)
@@ -140,9 +145,8 @@ public sealed class GameCycleController : Initializer, IObserver
         }
     }
 
-    private IEnumerator EndCheckLater(float seconds)
+    private void EndCheckDue()
     {
-        yield return Wait.Seconds(seconds);
         if (!GameData.Instance.IsGameCycleEnd)
         {
             CheckGameEndAfterPackageCountOut();
@@ -156,5 +160,47 @@ public sealed class GameCycleController : Initializer, IObserver
         yield return Wait.Seconds(DELAY_BEFORE_WIN_SCREN);
         var type = LevelGoal.Instance.CheckGoalComplete() ? LevelEndType.Successfully : LevelEndType.TimeOut;
         StartRoutine(DelayBeforeWinScene(type, 0f));
+    }
+
+    /// <summary>
+    /// One late end check: its wait, then the check. Packages leave all run long, each with the rest of
+    /// its own wait, so a check that has run to its end is kept with its wait for the next package.
+    /// </summary>
+    private sealed class EndCheck : IEnumerator
+    {
+        private readonly GameCycleController owner;
+        private readonly TimedWait wait = new();
+        private bool waited;
+
+        public EndCheck(GameCycleController owner) => this.owner = owner;
+
+        public object? Current { get; private set; }
+
+        public EndCheck After(float seconds)
+        {
+            wait.Duration = seconds;
+            waited = false;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!waited)
+            {
+                waited = true;
+                Current = wait;
+                return true;
+            }
+
+            Current = null;
+            owner.EndCheckDue();
+
+            // Only a check that ended here goes back: one stopped with its scene is left to the collector.
+            owner.spareEndChecks.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 }

@@ -35,9 +35,20 @@ public sealed class GameData
 
     public bool IsFirstLounchInGame { get; set; } = true;
 
-    public Experience ExperienceForGame { get; set; } = new(0);
+    /// <summary>The run's experience, a plain number: a delivery adds to it without making objects.</summary>
+    public int ExperienceCountForGame { get; private set; }
+
+    /// <summary>The run's experience as an amount; setting it replaces <see cref="ExperienceCountForGame"/> (none counts as 0).</summary>
+    public Experience ExperienceForGame
+    {
+        get => new(ExperienceCountForGame);
+        set => ExperienceCountForGame = value?.ExperienceCount ?? 0;
+    }
 
     public int DeliveryCount { get; set; }
+
+    /// <summary>Adds one delivery's experience to the run's; the sum stops at the largest amount, as experience does.</summary>
+    public void AddExperienceForGame(int amount) => ExperienceCountForGame = Amounts.Add(ExperienceCountForGame, amount);
 
     public int DropCount { get; set; }
 
@@ -93,7 +104,7 @@ public sealed class GameData
         }
 
         DropCount = 0;
-        ExperienceForGame = new Experience(0);
+        ExperienceCountForGame = 0;
         IsGameActive = true;
         DeliveryCount = 0;
 

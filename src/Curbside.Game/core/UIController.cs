@@ -72,7 +72,7 @@ public sealed class UIController : Initializer, IRunDisplay
     }
 
     public void UpdateScore() =>
-        SetText(score, DisplayTexts.Count(GameData.Instance.ExperienceForGame.ExperienceCount));
+        SetText(score, DisplayTexts.Count(GameData.Instance.ExperienceCountForGame));
 
     /// <summary>One key picked up: the only place the run's key count grows.</summary>
     public void UpdateKeyCount()

@@ -701,7 +701,7 @@ public sealed class WinScreen : Component, IResultsScreen
             additionalExpCount = float.IsFinite(saved) && saved > 0f ? (int)saved : 0;
         }
 
-        expForGame = data.ExperienceForGame.ExperienceCount;
+        expForGame = data.ExperienceCountForGame;
     }
 
     private void GetRewardForGame()

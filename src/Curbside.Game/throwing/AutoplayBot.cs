@@ -31,11 +31,15 @@ public sealed class AutoplayBot : Component
 
     private static readonly Vector3 TouchStart = ZoneAim.TouchStart;
 
-    private readonly Dictionary<Transform, double> inFlight = new(16);
-    private readonly List<IDeliveryTarget> targets = new();
-    private readonly List<IBonusTarget> bonusTargets = new();
-    private readonly List<Transform> candidates = new();
-    private readonly HashSet<Transform> items = new();
+    // Room for a busy street from the start: the bot looks every frame, and a list that grows in the
+    // middle of a run is garbage in that frame.
+    private const int StreetRoom = 64;
+
+    private readonly Dictionary<Transform, double> inFlight = new(StreetRoom);
+    private readonly List<IDeliveryTarget> targets = new(StreetRoom);
+    private readonly List<IBonusTarget> bonusTargets = new(StreetRoom);
+    private readonly List<Transform> candidates = new(StreetRoom);
+    private readonly HashSet<Transform> items = new(StreetRoom);
 
     private PackageDropper? dropper;
     private State state = State.Resting;

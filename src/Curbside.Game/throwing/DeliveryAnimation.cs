@@ -35,6 +35,7 @@ public sealed class DeliveryAnimation : Component
     private Vector2 frame;
     private bool hasHome;
     private Vector3? shownAt;
+    private ShowRoutine? show;
 
     public UiText? deliveryTxt { get; set; }
 
@@ -72,7 +73,10 @@ public sealed class DeliveryAnimation : Component
         ShownText = experience < 0
             ? TranslationCntroller.Instance.GetText(BONUS_TEXT_ID)
             : DisplayTexts.Experience(experience);
-        RunRoutine(Show(flies: experience >= 0));
+        // One pop-up shows at a time, so its routine is kept for the next; a routine stopped with the
+        // scene before its end is not taken again.
+        show = show is { InUse: false } ? show : new ShowRoutine(this);
+        RunRoutine(show.Start(flies: experience >= 0));
     }
 
     protected override void OnCreate() => deliveryAnimGO?.SetActive(false);
@@ -84,7 +88,8 @@ public sealed class DeliveryAnimation : Component
         isPlaying = false;
     }
 
-    private IEnumerator Show(bool flies)
+    /// <summary>Lays the pop-up out and shows it; the rect it moves, or null when it has none.</summary>
+    private RectTransform? BeginShow()
     {
         isPlaying = true;
         ShownCount++;
@@ -118,35 +123,26 @@ public sealed class DeliveryAnimation : Component
             deliveryAnimGO.GetComponent<UiAnimator>()?.Play(POP_STATE);
         }
 
-        if (!flies || rect == null || experienceCounter == null || !experienceCounter.SceneObject.ActiveInHierarchy)
-        {
-            yield return Wait.Seconds(SHOW_TIME);
-            deliveryAnimGO?.SetActive(false);
-            GoHome();
-            isPlaying = false;
-            yield break;
-        }
+        return rect;
+    }
 
-        yield return Wait.Seconds(FLY_AFTER);
-        deliveryAnimGO!.GetComponent<UiAnimator>()?.Stop(jumpToEnd: true);
+    private bool CanFly(bool flies, RectTransform? rect) =>
+        flies && rect != null && experienceCounter != null && experienceCounter.SceneObject.ActiveInHierarchy;
 
-        // Into the counter: the pop-up's middle goes to the counter's, shrinking on the way.
-        var size = rect.SizeDelta;
-        var from = rect.AnchoredPosition;
-        var to = experienceCounter.Rect.Center - frame + (rect.Pivot * size * FLY_SCALE) - (size * FLY_SCALE / 2f);
-        for (var t = 0f; t < SHOW_TIME - FLY_AFTER; t += Runtime.Time.DeltaTime)
-        {
-            var k = t / (SHOW_TIME - FLY_AFTER);
-            var eased = k * k;
-            rect.AnchoredPosition = Vector2.Lerp(from, to, eased);
-            var scale = 1f + ((FLY_SCALE - 1f) * eased);
-            rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
-            yield return null;
-        }
-
-        deliveryAnimGO.SetActive(false);
+    /// <summary>A pop-up that does not fly has stood its time: it goes.</summary>
+    private void EndStanding()
+    {
+        deliveryAnimGO?.SetActive(false);
         GoHome();
-        experienceCounter.SceneObject.GetComponent<UiAnimator>()?.Play(PUNCH_STATE);
+        isPlaying = false;
+    }
+
+    /// <summary>The pop-up has landed in the counter, which punches.</summary>
+    private void EndFlight()
+    {
+        deliveryAnimGO!.SetActive(false);
+        GoHome();
+        experienceCounter!.SceneObject.GetComponent<UiAnimator>()?.Play(PUNCH_STATE);
         isPlaying = false;
     }
 
@@ -159,5 +155,112 @@ public sealed class DeliveryAnimation : Component
 
         rect.AnchoredPosition = home;
         rect.Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>
+    /// The pop-up's routine: it stands a moment and goes, or stands a shorter moment and flies into the
+    /// experience counter over the rest of <see cref="SHOW_TIME"/>, one step a frame.
+    /// </summary>
+    private sealed class ShowRoutine : IEnumerator
+    {
+        private readonly DeliveryAnimation owner;
+        private Step step;
+        private bool flies;
+        private RectTransform? rect;
+        private Vector2 size;
+        private Vector2 from;
+        private Vector2 to;
+        private float t;
+
+        public ShowRoutine(DeliveryAnimation owner) => this.owner = owner;
+
+        private enum Step
+        {
+            Begin,
+            Stood,
+            StoodBeforeFlight,
+            Flying,
+            Done,
+        }
+
+        /// <summary>Started and not run to its end.</summary>
+        public bool InUse { get; private set; }
+
+        public object? Current { get; private set; }
+
+        public ShowRoutine Start(bool flies)
+        {
+            this.flies = flies;
+            step = Step.Begin;
+            rect = null;
+            Current = null;
+            InUse = true;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case Step.Begin:
+                    rect = owner.BeginShow();
+                    if (!owner.CanFly(flies, rect))
+                    {
+                        step = Step.Stood;
+                        Current = Wait.Seconds(SHOW_TIME);
+                        return true;
+                    }
+
+                    step = Step.StoodBeforeFlight;
+                    Current = Wait.Seconds(FLY_AFTER);
+                    return true;
+                case Step.Stood:
+                    owner.EndStanding();
+                    return Finish();
+                case Step.StoodBeforeFlight:
+                    owner.deliveryAnimGO!.GetComponent<UiAnimator>()?.Stop(jumpToEnd: true);
+
+                    // Into the counter: the pop-up's middle goes to the counter's, shrinking on the way.
+                    size = rect!.SizeDelta;
+                    from = rect.AnchoredPosition;
+                    to = owner.experienceCounter!.Rect.Center - owner.frame + (rect.Pivot * size * FLY_SCALE) - (size * FLY_SCALE / 2f);
+                    t = 0f;
+                    step = Step.Flying;
+                    return Fly();
+                case Step.Flying:
+                    t += owner.Runtime.Time.DeltaTime;
+                    return Fly();
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        private bool Fly()
+        {
+            if (!(t < SHOW_TIME - FLY_AFTER))
+            {
+                owner.EndFlight();
+                return Finish();
+            }
+
+            var k = t / (SHOW_TIME - FLY_AFTER);
+            var eased = k * k;
+            rect!.AnchoredPosition = Vector2.Lerp(from, to, eased);
+            var scale = 1f + ((FLY_SCALE - 1f) * eased);
+            rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            Current = null;
+            return true;
+        }
+
+        private bool Finish()
+        {
+            step = Step.Done;
+            Current = null;
+            rect = null;
+            InUse = false;
+            return false;
+        }
     }
 }

@@ -174,6 +174,5 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
     /// <summary>Experience of one delivery on the level being played.</summary>
     protected static int ExpForDelivery => GameData.Instance.CurrentLevel?.ExpForDelivery ?? 0;
 
-    protected static void AddExperience(int amount) =>
-        GameData.Instance.ExperienceForGame = (GameData.Instance.ExperienceForGame ?? new Experience(0)) + new Experience(amount);
+    protected static void AddExperience(int amount) => GameData.Instance.AddExperienceForGame(amount);
 }

@@ -49,6 +49,41 @@ public sealed class RoutineTests
         Assert.True(done);
     }
 
+    /// <summary>
+    /// A routine's own wait, used once at another length and set again, ends on the same frame as a
+    /// shared wait of its new length, scaled or real; a length that is not a number waits one frame.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, true, 1f, 40)]
+    [InlineData(0.1f, true, 0.5f, 8)]
+    [InlineData(0.37f, false, 0f, 15)]
+    [InlineData(0f, true, 1f, 1)]
+    [InlineData(float.NaN, true, 1f, 1)]
+    [InlineData(-2f, false, 1f, 1)]
+    public void A_routines_own_wait_set_again_ends_with_a_shared_wait_of_its_new_length(float seconds, bool scaled, float timeScale, int frames)
+    {
+        var own = new TimedWait(scaled);
+        var first = false;
+        owner.RunRoutine(After(own.For(0.25f), () => first = true));
+        host.Step(11);
+        Assert.True(first);
+
+        host.Runtime.Time.TimeScale = timeScale;
+        var shared = scaled ? Wait.Seconds(seconds) : Wait.RealSeconds(seconds);
+        var sharedDone = -1;
+        var ownDone = -1;
+        var frame = 0;
+        owner.RunRoutine(After(shared, () => sharedDone = frame));
+        owner.RunRoutine(After(own.For(seconds), () => ownDone = frame));
+        for (frame = 1; frame <= frames + 2; frame++)
+        {
+            host.Step();
+        }
+
+        Assert.Equal(frames, sharedDone);
+        Assert.Equal(sharedDone, ownDone);
+    }
+
     [Fact]
     public void One_shared_wait_serves_two_routines_started_apart_each_for_its_own_full_time()
     {

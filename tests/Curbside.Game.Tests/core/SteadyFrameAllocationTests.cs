@@ -2,6 +2,8 @@ using Curbside.Engine.Hosting;
 using Curbside.Game.Core;
 using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Support;
+using Curbside.Game.Throwing;
+using Curbside.Game.World;
 
 namespace Curbside.Game.Tests.Core;
 
@@ -44,6 +46,43 @@ public sealed class SteadyFrameAllocationTests : ProcessStateTest
 
         Assert.True(measured >= 100, $"only {measured} frames of the run were measured");
         Assert.True(clean * 4 >= measured * 3, $"{clean} of {measured} frames allocated nothing (the worst {worst} bytes)");
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    /// <summary>
+    /// After the first of each, a zone's pay (the experience, its text, the pop-up rising and flying into
+    /// the counter, the zone's burst) and a removed package's late end check, with a wait of a length
+    /// never used before, make no garbage over the frames it takes them to finish (the pop-up's 0.6 s, the
+    /// check's wait).
+    /// </summary>
+    [Fact]
+    public void A_delivery_its_pop_up_and_a_late_end_check_make_no_garbage_after_the_first()
+    {
+        var options = new GameOptions { StartScene = SceneNames.MainGameScene, Level = 0, Language = "en" };
+        var (host, _) = Launcher.Launch(Store, Log, Launcher.Clock(), new StubWorldTime(), options, frames: 4);
+        var runtime = host.Runtime;
+        host.Step(SteadyAfterFrames);
+        Assert.True(IsPlaying(runtime), "the run is not under way after five seconds");
+        var zone = runtime.FindAll<Zone>().First(z => z.SceneObject.ActiveInHierarchy);
+        var popup = runtime.Find<DeliveryAnimation>()!;
+        var cycle = runtime.Find<GameCycleController>()!;
+        var perPay = zone.ExperienceFactor * GameData.Instance.CurrentLevel!.ExpForDelivery;
+
+        zone.Pay();
+        cycle.CheckGameEndAfterPackageCountOutLater(0.3712f);
+        host.Step(40);
+        Assert.False(popup.isPlaying);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        zone.Pay();
+        cycle.CheckGameEndAfterPackageCountOutLater(0.6183f);
+        host.Step(26);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(IsPlaying(runtime), "a late end check with packages in the trunk ended the run");
+        Assert.Equal((2, false, $"+{perPay} exp"), (popup.ShownCount, popup.isPlaying, popup.ShownText));
+        Assert.Equal(2 * perPay, GameData.Instance.ExperienceCountForGame);
         Assert.Equal(0, Log.ErrorCount);
     }
 

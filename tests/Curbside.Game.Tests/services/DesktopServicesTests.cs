@@ -156,10 +156,10 @@ public sealed class DesktopServicesTests : ProcessStateTest, IDisposable
     }
 
     [Theory]
-    [InlineData(DesktopOs.Linux, "xdg-open")]
-    [InlineData(DesktopOs.MacOS, "open")]
-    [InlineData(DesktopOs.Windows, "explorer.exe")]
-    public void The_store_link_goes_to_the_system_url_handler_as_its_only_argument_without_a_shell(DesktopOs os, string handler)
+    [InlineData(DesktopOs.Linux, "xdg-open", true)]
+    [InlineData(DesktopOs.MacOS, "open", true)]
+    [InlineData(DesktopOs.Windows, "explorer.exe", false)]
+    public void The_store_page_goes_to_the_system_url_handler_as_a_web_address_its_only_argument_without_a_shell(DesktopOs os, string handler, bool watched)
     {
         var opener = new DesktopStoreLinkOpener(starter, Log, os);
 
@@ -169,7 +169,83 @@ public sealed class DesktopServicesTests : ProcessStateTest, IDisposable
         Assert.Equal(handler, start.FileName);
         Assert.False(start.UseShellExecute);
         Assert.Equal(string.Empty, start.Arguments);
-        Assert.Equal(["market://details?id=com.curbside.game"], start.ArgumentList);
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.curbside.game"], start.ArgumentList);
+        Assert.Equal(watched ? 1 : 0, starter.Running);
+        Assert.Equal("market://details?id=com.curbside.game", DesktopStoreLinkOpener.StoreLink("com.curbside.game"));
+        Assert.Empty(ErrorTexts);
+    }
+
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    [InlineData(null, 0)]
+    public void A_handler_that_starts_and_then_fails_is_logged_once_with_its_exit_code(int? exitCode, int errors)
+    {
+        var opener = new DesktopStoreLinkOpener(starter, Log, DesktopOs.Linux);
+
+        Assert.True(opener.OpenStorePage("com.curbside.game"));
+        Assert.Empty(ErrorTexts);
+
+        starter.End(exitCode);
+        starter.End(exitCode);
+
+        Assert.Equal(errors, ErrorTexts.Count());
+        Assert.All(ErrorTexts, e => Assert.Equal("The store page was not opened: xdg-open ended with exit code " + exitCode + " (is a web browser set up?)", e));
+    }
+
+    [Fact]
+    public void One_handler_runs_at_a_time_and_another_may_start_once_it_has_ended()
+    {
+        var opener = new DesktopStoreLinkOpener(starter, Log, DesktopOs.Linux);
+
+        Assert.True(opener.OpenStorePage("com.curbside.game"));
+        Assert.True(opener.OpenStorePage("com.curbside.game"));
+        Assert.Single(starter.Started);
+
+        starter.End(3);
+        Assert.True(opener.OpenStorePage("com.curbside.game"));
+        Assert.Equal(2, starter.Started.Count);
+        starter.End(0);
+        Assert.Single(ErrorTexts);
+
+        // A failed start leaves nothing running either.
+        starter.FailWith = "No such file or directory";
+        Assert.False(opener.OpenStorePage("com.curbside.game"));
+        starter.FailWith = null;
+        Assert.True(opener.OpenStorePage("com.curbside.game"));
+        Assert.Equal(4, starter.Started.Count);
+    }
+
+    [Fact]
+    public void The_real_starter_returns_at_once_and_tells_a_helper_s_exit_code_on_a_worker()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        // The helper waits for a file the test makes after the start returned, so it cannot end before.
+        var go = Path.Combine(folder, "go");
+        using var ended = new ManualResetEventSlim();
+        int? code = -1;
+        var thread = -1;
+        var info = new ProcessStartInfo("sh") { UseShellExecute = false };
+        info.ArgumentList.Add("-c");
+        info.ArgumentList.Add("while [ ! -e \"$0\" ]; do sleep 0.02; done; exit 3");
+        info.ArgumentList.Add(go);
+        Assert.True(SystemProcessStarter.Instance.TryStart(info, TimeSpan.FromSeconds(60), c =>
+        {
+            code = c;
+            thread = Environment.CurrentManagedThreadId;
+            ended.Set();
+        }, out var error), error);
+
+        Assert.False(ended.IsSet);
+        File.WriteAllText(go, string.Empty);
+        Assert.True(ended.Wait(TimeSpan.FromSeconds(60)), "the helper's end was never told");
+        Assert.Equal(3, code);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, thread);
     }
 
     [Theory]

@@ -37,13 +37,14 @@ public sealed class SoakDesktopTests
 
     public static TheoryData<string, string[], bool, string?> StartCases => new()
     {
-        { "xdg-open", ["market://details?id=com.curbside.game"], false, null },
+        { "xdg-open", ["https://play.google.com/store/apps/details?id=com.curbside.game"], false, null },
         { "/usr/bin/notify-send", ["--app-name=Curbside", "Curbside", "Come back"], false, null },
-        { "xdg-open", ["market://details?id=com.curbside.game"], true, "xdg-open was started through the shell" },
-        { "sh", ["-c", "xdg-open market://details?id=x"], false, "sh was started" },
-        { "xdg-open", ["https://example.com"], false, "xdg-open was started with https://example.com instead of the store link alone" },
-        { "open", ["market://details?id=a", "market://details?id=b"], false, "open was started with market://details?id=a market://details?id=b instead of the store link alone" },
-        { "explorer.exe", [], false, "explorer.exe was started with  instead of the store link alone" },
+        { "xdg-open", ["https://play.google.com/store/apps/details?id=com.curbside.game"], true, "xdg-open was started through the shell" },
+        { "sh", ["-c", "xdg-open https://play.google.com/store/apps/details?id=x"], false, "sh was started" },
+        { "xdg-open", ["market://details?id=com.curbside.game"], false, "xdg-open was started with market://details?id=com.curbside.game instead of the store page's web address alone" },
+        { "xdg-open", ["https://example.com"], false, "xdg-open was started with https://example.com instead of the store page's web address alone" },
+        { "open", ["https://play.google.com/store/apps/details?id=a", "https://play.google.com/store/apps/details?id=b"], false, "open was started with https://play.google.com/store/apps/details?id=a https://play.google.com/store/apps/details?id=b instead of the store page's web address alone" },
+        { "explorer.exe", [], false, "explorer.exe was started with  instead of the store page's web address alone" },
     };
 
     [Theory]
