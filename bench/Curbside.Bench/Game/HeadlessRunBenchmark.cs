@@ -14,7 +14,8 @@ namespace Curbside.Bench.Game;
 /// each steady frame allocates: frames of a run under way, once the run has played five seconds and the
 /// street's pools have filled. A frame that ends by loading the game scene anew (the results' "again"
 /// drops the run state first, so the old run looks under way to its last frame) is not steady: what the
-/// frames that load a scene allocate is its own figure.
+/// frames that load a scene allocate is its own figure. Sounds go to a backend that writes nothing
+/// down: the headless host's list of what played is kept for the tests.
 /// </summary>
 internal sealed class HeadlessRunBenchmark : IBenchmark
 {
@@ -64,6 +65,7 @@ internal sealed class HeadlessRunBenchmark : IBenchmark
         var samples = new TrialSamples();
         using var session = new GameSession(seed: 1);
         var host = new HeadlessHost(session.RuntimeOptions);
+        host.Runtime.Audio.Backend = new UnheardAudioBackend();
         host.BeforeFrame += session.BeforeFrame;
         host.Start(session.Game);
         var runtime = host.Runtime;

@@ -48,6 +48,18 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>
+    /// Makes room for <paramref name="more"/> children beyond those it has, for a parent that objects
+    /// are moved under during play, so that moving them there grows nothing.
+    /// </summary>
+    public void ReserveChildren(int more)
+    {
+        if (more > 0)
+        {
+            children.EnsureCapacity(children.Count + more);
+        }
+    }
+
     public Vector3 LocalPosition
     {
         get => localPosition;

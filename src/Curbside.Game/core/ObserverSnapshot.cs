@@ -13,6 +13,27 @@ internal sealed class ObserverSnapshot
     private readonly List<IObserver[]> buffers = new();
     private int depth;
 
+    /// <summary>
+    /// Makes the buffers for <paramref name="observers"/> observers told up to <paramref name="depths"/>
+    /// deep, for a subject made ahead of its first telling (a pooled zone), so that telling makes nothing.
+    /// </summary>
+    public void Reserve(int observers, int depths)
+    {
+        buffers.EnsureCapacity(depths);
+        for (var d = 0; d < depths; d++)
+        {
+            if (d == buffers.Count)
+            {
+                buffers.Add(Array.Empty<IObserver>());
+            }
+
+            if (buffers[d].Length < observers)
+            {
+                buffers[d] = new IObserver[observers];
+            }
+        }
+    }
+
     public void Tell(List<IObserver> observers, SceneObject subject)
     {
         if (depth == buffers.Count)

@@ -35,6 +35,9 @@ internal sealed class GameSceneBuilder
     /// <summary>Where the clean-up volume stands behind the car.</summary>
     public const float DESTROYER_Z = -32f;
 
+    /// <summary>Room made ahead under the returned pieces' parent: more than the street's pools hold at once.</summary>
+    private const int ReturnedPiecesRoom = 64;
+
     public static readonly Vector3 CameraPosition = new(-20.5f, 22f, 0f);
     public static readonly Vector3 CameraAngles = new(47f, 90f, 0f);
     public const float CameraFieldOfView = 48f;
@@ -85,6 +88,9 @@ internal sealed class GameSceneBuilder
         var backdrops = AddBackdrops(scene);
 
         var returned = scene.CreateObject("ReturnedPieces");
+
+        // Pieces come back here all run long, more and more of them at once as the pools fill.
+        returned.Transform.ReserveChildren(ReturnedPiecesRoom);
         var poolManager = AddPools(scene);
 
         var street = scene.CreateObject("Street");

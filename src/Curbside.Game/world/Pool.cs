@@ -192,6 +192,7 @@ public sealed class Pool : Component
 
         // What the copy's first time on the street needs is made with it, so that time makes nothing.
         made.PrepareMotor();
+        obj.ReserveComponents(1);
         foreach (var collider in obj.GetComponentsInChildren<BoxCollider>(includeInactive: true))
         {
             collider.PrepareShape();

@@ -155,6 +155,7 @@ public abstract class Zone : Component, IObservable, ITriggerHandler
     {
         // Room for the block that watches it, made with the zone rather than at the block's first time on the street.
         observerList = new List<IObserver>(1);
+        observerSnapshot.Reserve(observers: 1, depths: 1);
         uiController = Runtime.Find<UIController>();
     }
 

@@ -86,6 +86,47 @@ public sealed class SteadyFrameAllocationTests : ProcessStateTest
         Assert.Equal(0, Log.ErrorCount);
     }
 
+    /// <summary>
+    /// What a street piece's first time round touches is made with the piece or the scene: a block
+    /// fresh from its pool takes the motor it drives with, and goes back under the returned pieces with
+    /// many others, without garbage.
+    /// </summary>
+    [Fact]
+    public void A_fresh_pieces_motor_and_its_return_make_no_garbage()
+    {
+        var options = new GameOptions { StartScene = SceneNames.MainGameScene, Level = 0, Language = "en" };
+        var (host, _) = Launcher.Launch(Store, Log, Launcher.Clock(), new StubWorldTime(), options, frames: 4);
+        var runtime = host.Runtime;
+        host.Step(40);
+        var manager = runtime.Find<PoolManager>()!;
+        var returned = runtime.FindObject("ReturnedPieces")!.Transform;
+        var blocks = new List<PoolObject>();
+        for (var i = 0; i < 24; i++)
+        {
+            // Put out as the spawner does, so that the next one asked for is another.
+            var block = manager.deliveryZonePool!.GetPoolObject()!;
+            block.SetActive();
+            blocks.Add(block);
+        }
+
+        var motors = blocks.Select(b => b.TakeMotor()).ToList();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < blocks.Count; i++)
+        {
+            blocks[i].SceneObject.Add(motors[i]);
+            blocks[i].ObjectTransform.SetParent(returned, keepWorldPose: false);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(blocks.Count, blocks.Distinct().Count());
+        Assert.All(blocks, b => Assert.Same(returned, b.ObjectTransform.Parent));
+        Assert.All(blocks, b => Assert.NotNull(b.GetComponent<LocationMotor>()));
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
     private static bool IsPlaying(Runtime runtime)
     {
         var data = GameData.Instance;
