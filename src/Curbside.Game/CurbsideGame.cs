@@ -120,7 +120,13 @@ public sealed class CurbsideGame : IGame, ISummarySource
 
         ModelContent.Register(runtime.Resources);
         WorldTemplates.Register(runtime.Resources);
-        AudioContent.Register(runtime.Resources, Options.PrepareAudioInBackground);
+        // The clips are made ahead only for ears: the host says whether its sound device opened (the
+        // window opens it while this start runs), and a silent one never reads a sample.
+        AudioContent.Register(runtime.Resources, prepareInBackground: false);
+        if (Options.PrepareAudioInBackground)
+        {
+            runtime.Audio.WhenAudible(AudioContent.PrepareInBackground);
+        }
 
         var designer = new DesignerData(runtime.Resources, runtime.Log);
         Designer = designer;
@@ -134,6 +140,7 @@ public sealed class CurbsideGame : IGame, ISummarySource
     {
         ArgumentNullException.ThrowIfNull(summary);
         summary["sessionCount"] = SavedGameData.Instance.SessionCounter;
+        summary["audioClipsMade"] = AudioContent.MadeCount();
         if (runtime?.Find<PoolManager>(includeInactive: true) is { } pools)
         {
             var made = new SortedDictionary<string, int>(StringComparer.Ordinal);

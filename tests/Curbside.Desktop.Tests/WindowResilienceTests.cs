@@ -146,6 +146,42 @@ public sealed class WindowResilienceTests(DemoRuns runs)
         Assert.DoesNotContain("[Error]", output, StringComparison.Ordinal);
     }
 
+    [DesktopFact]
+    public void A_window_whose_sound_device_cannot_be_opened_makes_no_clip_and_still_plays_a_run()
+    {
+        // Every way to a sound device closed: no PulseAudio server, no ALSA configuration.
+        var noSound = new Dictionary<string, string?>
+        {
+            ["PULSE_SERVER"] = "unix:/nonexistent/pulse/native",
+            ["ALSA_CONFIG_PATH"] = "/nonexistent/alsa.conf",
+            ["AUDIODEV"] = "/nonexistent",
+        };
+        var script = runs.WriteScript("silent-run", """
+            wait 1
+            expect-scene MainMenu
+            tap StartGame
+            wait-for SkipTutorialOffer 2
+            tap SkipTutorialOffer
+            wait-for PauseButton 8
+            wait 0.5
+            throw-at-zone
+            throw-at-zone
+            wait 2
+            """);
+        var (code, output) = DesktopRun.RunOnDisplayWith(noSound, Game("silent-run", "--script", script, "--summary"));
+
+        Assert.True(code == 0, output);
+        Assert.Single(output.Split('\n'), l => l.Contains("No audio device could be opened; the game runs silent.", StringComparison.Ordinal));
+        var summary = JsonDocument.Parse(output.Split('\n').Single(l => l.StartsWith("{\"frames\"", StringComparison.Ordinal))).RootElement;
+        Assert.Equal("MainGameScene", summary.GetProperty("scene").GetString());
+        Assert.True(summary.GetProperty("deliveries").GetInt32() >= 1, output);
+
+        // The music and every effect were made ahead on a worker before, for nobody to hear (17 clips, about 19 MB).
+        Assert.Equal(0, summary.GetProperty("audioClipsMade").GetInt32());
+        Assert.Equal(0, summary.GetProperty("errors").GetInt32());
+        Assert.DoesNotContain("[Error]", output, StringComparison.Ordinal);
+    }
+
     [DesktopTheory]
     [InlineData("no-display", "DISPLAY", null, false, "DISPLAY is not set")]
     [InlineData("wayland-only", "WAYLAND_DISPLAY", "wayland-0", false, "WAYLAND_DISPLAY is set but DISPLAY is not")]

@@ -120,20 +120,28 @@ public sealed class AutomationTests : IDisposable
     [InlineData("--frames", "1")]
     [InlineData("--script", "SCRIPT")]
     [InlineData("--screenshot", "shot.png")]
-    public void Without_a_display_the_window_path_exits_2_with_one_line_and_no_summary(string option, string value)
+    public void Without_a_display_the_game_says_so_once_and_plays_on_headless_to_its_summary(string option, string value)
     {
-        var code = Run("--summary", option, value switch
+        // A script ends the run by itself; a screenshot alone would leave it to the hour-long cap.
+        string[] more = option == "--screenshot" ? ["--frames", "20"] : [];
+        var code = Run(["--summary", .. more, option, value switch
         {
-            "SCRIPT" => Script("expect-scene MainMenu\n"),
+            "SCRIPT" => Script("wait-for StartGame 5\nexpect-scene MainMenu\n"),
             "shot.png" => Path.Combine(folder, value),
             _ => value,
-        });
+        }]);
 
-        Assert.Equal(2, code);
-        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("DISPLAY is not set", line, StringComparison.Ordinal);
-        Assert.Contains("--headless", line, StringComparison.Ordinal);
-        Assert.Empty(stdout.ToString());
+        Assert.Equal(0, code);
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var said = Assert.Single(lines, l => l.Contains("no window could be opened", StringComparison.Ordinal));
+        Assert.Contains("DISPLAY is not set", said, StringComparison.Ordinal);
+        Assert.Contains("plays on without one", said, StringComparison.Ordinal);
+        Assert.StartsWith("{\"frames\":", Assert.Single(stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        if (option == "--screenshot")
+        {
+            Assert.False(File.Exists(Path.Combine(folder, value)));
+            Assert.Contains(lines, l => l.Contains("--screenshot", StringComparison.Ordinal) && l.Contains("no picture is written", StringComparison.Ordinal));
+        }
     }
 
     private string Script(string text)

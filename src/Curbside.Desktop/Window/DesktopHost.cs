@@ -251,6 +251,7 @@ public sealed class DesktopHost : GameHost
 
         var ui = new UiRenderer(resources, font);
         var audio = new RaylibAudioBackend(log);
+        Runtime.Audio.ReportDevice(audio.IsAvailable);
         StartupTrace.Mark("renderers and audio ready");
 
         try

@@ -15,8 +15,11 @@ public sealed class AudioSystem : IFrameSystem
     private readonly GameTime? time;
     private readonly Logger? log;
     private IAudioBackend backend = new RecordingAudioBackend();
+    private readonly object deviceGate = new();
     private float masterVolume = 1f;
     private bool musicHeld;
+    private bool? deviceOpened;
+    private Action? whenAudible;
 
     public AudioSystem()
     {
@@ -81,6 +84,64 @@ public sealed class AudioSystem : IFrameSystem
 
             musicHeld = value;
             RefreshAll();
+        }
+    }
+
+    /// <summary>Whether the host's sound device opened: null until the host has said (a headless runtime never does).</summary>
+    public bool? DeviceOpened
+    {
+        get
+        {
+            lock (deviceGate)
+            {
+                return deviceOpened;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Said by the host, from any thread, as soon as it knows whether its sound device opened: ahead of
+    /// <see cref="Backend"/>, which it sets only once the game has started. Said once; later calls are ignored.
+    /// </summary>
+    public void ReportDevice(bool opened)
+    {
+        Action? run;
+        lock (deviceGate)
+        {
+            if (deviceOpened != null)
+            {
+                return;
+            }
+
+            deviceOpened = opened;
+            run = opened ? whenAudible : null;
+            whenAudible = null;
+        }
+
+        run?.Invoke();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> (work ahead for the ears, such as making the clips) once the host has
+    /// said its sound device opened: at once when it already has, never when it could not be opened or
+    /// the host never says. It runs on the thread that made it due, so it should only start a worker.
+    /// </summary>
+    public void WhenAudible(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        bool run;
+        lock (deviceGate)
+        {
+            run = deviceOpened == true;
+            if (deviceOpened == null)
+            {
+                whenAudible += work;
+            }
+        }
+
+        if (run)
+        {
+            work();
         }
     }
 

@@ -41,6 +41,7 @@ internal sealed class SettingsLayout
         scroll.Horizontal = false;
         scroll.Vertical = true;
         scroll.VerticalScrollbar = Bar(kit, content);
+        viewport.Add(new ListPlaceKeeper { Screen = GameScenes.Settings, List = scroll });
     }
 
     /// <summary>A slim bar in the panel's margin right of the rows, so a player sees there is more below.</summary>

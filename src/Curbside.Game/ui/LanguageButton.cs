@@ -42,6 +42,7 @@ public sealed class LanguageButton : Component
             SetPressSpriteState(true);
         }
 
+        SceneObject.GetComponentInParent<ListPlaceKeeper>()?.Keep();
         Controller.SetCurrentDictionary(language);
         MenuController.Instance.LoadScene(GameScenes.Settings);
     }

@@ -44,6 +44,7 @@ public sealed class LanguageLoop : Component
         var next = Next(Controller.CurrentLanguage);
         currentIndex = (int)next;
         ChangeButtons(next);
+        SceneObject.GetComponentInParent<ListPlaceKeeper>()?.Keep();
         Controller.SetCurrentDictionary(next);
         MenuController.Instance.LoadScene(GameScenes.Settings);
     }

@@ -13,6 +13,7 @@ public sealed class MenuController
     public const string LOADING_SCENE = "Loadingscene";
 
     private static MenuController? instance;
+    private readonly Dictionary<GameScenes, ScreenPlace> keptPlaces = new();
     private SceneManager? scenes;
 
     private MenuController()
@@ -94,6 +95,12 @@ public sealed class MenuController
         GameLog.Error("Unknown scne " + scene);
         return scneDict[GameScenes.MainMenu];
     }
+
+    /// <summary>Remembers where a screen's list stood, for the screen's next build (see <see cref="ListPlaceKeeper"/>).</summary>
+    public void KeepPlace(GameScenes screen, ScreenPlace place) => keptPlaces[screen] = place;
+
+    /// <summary>The place kept for the screen, forgotten once taken; null when none was kept.</summary>
+    public ScreenPlace? TakePlace(GameScenes screen) => keptPlaces.Remove(screen, out var place) ? place : null;
 
     public bool LoadTransition() => Load(TRANSITION_SCENE);
 

@@ -1,3 +1,4 @@
+using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 using Curbside.Game.Tests.Support;
 using Curbside.Game.UI;
@@ -64,5 +65,61 @@ public sealed class SettingsScreenTests : MenuTest
         Run("tap CloseNotification\nwait 0.5");
         Assert.Empty(ShownWindows());
         Assert.Empty(ErrorTexts);
+    }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Switching_the_language_keeps_the_list_where_the_player_scrolled_it_and_the_focus_on_the_language_row(bool byKeyboard)
+    {
+        Launch();
+        Open(GameScenes.Settings);
+        var list = Host.Runtime.FindObject("SettingsList")!.GetComponent<RectTransform>()!;
+        Host.Runtime.Input.AddWheel(-3f, UiSystem.CanvasToScreenPoint(list.Rect.Center, Host.Runtime.Input.ScreenSize));
+        Host.Step(2);
+        var scrolled = Host.Runtime.FindObject("Rows")!.GetComponent<RectTransform>()!.AnchoredPosition;
+        Assert.True(scrolled.Y < -100f, $"the list did not scroll: {scrolled}");
+        Assert.True(InView("SetThisLanguage.Russian"), "the language row is not in view before the switch");
+
+        if (byKeyboard)
+        {
+            // Where the arrow keys would have brought the focus: the ring shows on the button.
+            var button = Host.Runtime.FindObject("SetThisLanguage.Russian")!.GetComponent<UiButton>()!;
+            Host.Runtime.Ui.Focus.Focus(button);
+            Host.Runtime.Input.PressKey(Key.Enter);
+            Host.Step(3);
+        }
+        else
+        {
+            Run("tap SetThisLanguage.Russian\nwait 0.1");
+        }
+
+        Run("expect-scene Settings\nexpect-text Sound Звук");
+        var rows = Host.Runtime.FindObject("Rows")!.GetComponent<RectTransform>()!;
+        Assert.Equal(scrolled.Y, rows.AnchoredPosition.Y, 1);
+        Assert.True(InView("SetThisLanguage.Russian"), "the language row left the view with the switch");
+        var focus = Host.Runtime.Ui.Focus;
+        if (byKeyboard)
+        {
+            Assert.True(focus.RingVisible);
+            Assert.Equal("SetThisLanguage.Russian", focus.Focused?.SceneObject.Name);
+        }
+        else
+        {
+            Assert.False(focus.RingVisible);
+        }
+
+        // Opened afresh from the menu, the list starts at the top again.
+        PressBack();
+        Open(GameScenes.Settings);
+        Assert.Equal(0f, Host.Runtime.FindObject("Rows")!.GetComponent<RectTransform>()!.AnchoredPosition.Y, 1);
+        Assert.Empty(ErrorTexts);
+    }
+
+    private bool InView(string name)
+    {
+        Host.Runtime.Ui.UpdateLayout();
+        var list = Host.Runtime.FindObject("SettingsList")!.GetComponent<RectTransform>()!.Rect;
+        var rect = Host.Runtime.FindObject(name)!.GetComponent<RectTransform>()!.Rect;
+        return rect.Y >= list.Y - 0.5f && rect.Bottom <= list.Bottom + 0.5f;
     }
 }

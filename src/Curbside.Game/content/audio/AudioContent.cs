@@ -59,6 +59,12 @@ public static class AudioContent
     /// <summary>Bytes of samples the clips made so far hold (the music as 16-bit PCM, effects as floats).</summary>
     public static long HeldBytes() => AudioLibrary.HeldBytes();
 
+    /// <summary>How many clips have their samples made now.</summary>
+    public static int MadeCount() => AllPaths.Count(AudioLibrary.IsMade);
+
+    /// <summary>Starts making every clip on a background worker, the main menu's theme first; only the first call does anything.</summary>
+    public static void PrepareInBackground() => AudioLibrary.PrepareInBackground();
+
     /// <summary>Every path this content registers.</summary>
     public static IEnumerable<string> AllPaths =>
         Enum.GetValues<EffectType>().Select(EffectPath).Append(MainMenuThemePath).Concat(InGameTrackPaths);
