@@ -131,6 +131,18 @@ internal static class DesktopRun
         Environment.ProcessPath != null && Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath : FindTool("dotnet") ?? "dotnet";
 
     /// <summary>
+    /// The start of a <see cref="RunShell"/> script that plays with the real window: the game started in
+    /// the background on <paramref name="data"/> (its process in <c>$game</c>), waited for until the
+    /// analytics file says the main menu is up, and its window found (in <c>$window</c>).
+    /// </summary>
+    public static string ShellGameOnMainMenu(string data, string arguments) => $"""
+        eval "$GAME" --data-dir "{data}" --time-url http://127.0.0.1:9 {arguments} --frames 100000 &
+        game=$!
+        for i in $(seq 600); do grep -q MainMenuUIController "{Path.Combine(data, "analytics-primary.jsonl")}" 2>/dev/null && break; sleep 0.1; done
+        window=$(xdotool search --sync --name '^Curbside$' | head -1)
+        """;
+
+    /// <summary>
     /// Runs a shell script inside a fresh Xvfb server (bash -c, with <c>$GAME</c> set to the command that
     /// starts the game), for tests that start other programs beside the game; returns the exit code and
     /// everything printed.

@@ -21,10 +21,7 @@ public sealed class PauseWindowTests(DemoRuns runs)
         var running = Path.Combine(runs.Folder, "pause-running.png");
         var paused = Path.Combine(runs.Folder, "pause-paused.png");
         var (code, output) = DesktopRun.RunShell($$"""
-            eval "$GAME" --data-dir "{{data}}" --time-url http://127.0.0.1:9 --lang ru --seed 3 --frames 100000 &
-            game=$!
-            for i in $(seq 600); do grep -q MainMenuUIController "{{screens}}" 2>/dev/null && break; sleep 0.1; done
-            window=$(xdotool search --sync --name '^Curbside$' | head -1)
+            {{DesktopRun.ShellGameOnMainMenu(data, "--lang ru --seed 3")}}
             shot() { eval "$(xdotool getwindowgeometry --shell "$window")"; import -window root -crop "${WIDTH}x${HEIGHT}+${X}+${Y}" +repage "$1"; }
             sleep 0.5
             xdotool mousemove --window "$window" {{Play}} click 1

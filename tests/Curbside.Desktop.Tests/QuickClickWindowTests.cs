@@ -23,10 +23,7 @@ public sealed class QuickClickWindowTests(DemoRuns runs)
         var data = Path.Combine(runs.Folder, "click-" + name);
         var screens = Path.Combine(data, "analytics-primary.jsonl");
         var (code, output) = DesktopRun.RunShell($"""
-            eval "$GAME" --data-dir "{data}" --time-url http://127.0.0.1:9 --lang en --frames 100000 &
-            game=$!
-            for i in $(seq 600); do grep -q MainMenuUIController "{screens}" 2>/dev/null && break; sleep 0.1; done
-            window=$(xdotool search --sync --name '^Curbside$' | head -1)
+            {DesktopRun.ShellGameOnMainMenu(data, "--lang en")}
             xdotool mousemove --window "$window" {button}
             sleep 0.5
             {click}
@@ -53,10 +50,7 @@ public sealed class QuickClickWindowTests(DemoRuns runs)
         var data = Path.Combine(runs.Folder, "key-taps");
         var screens = Path.Combine(data, "analytics-primary.jsonl");
         var (code, output) = DesktopRun.RunShell($"""
-            eval "$GAME" --data-dir "{data}" --time-url http://127.0.0.1:9 --lang en --dev-keys --frames 100000 &
-            game=$!
-            for i in $(seq 600); do grep -q MainMenuUIController "{screens}" 2>/dev/null && break; sleep 0.1; done
-            window=$(xdotool search --sync --name '^Curbside$' | head -1)
+            {DesktopRun.ShellGameOnMainMenu(data, "--lang en --dev-keys")}
             xdotool mousemove --window "$window" 459 850
             sleep 0.3
             xdotool click 1
@@ -83,10 +77,7 @@ public sealed class QuickClickWindowTests(DemoRuns runs)
         var data = Path.Combine(runs.Folder, "f11-taps");
         var screens = Path.Combine(data, "analytics-primary.jsonl");
         var (code, output) = DesktopRun.RunShell($"""
-            eval "$GAME" --data-dir "{data}" --time-url http://127.0.0.1:9 --lang en --frames 100000 &
-            game=$!
-            for i in $(seq 600); do grep -q MainMenuUIController "{screens}" 2>/dev/null && break; sleep 0.1; done
-            window=$(xdotool search --sync --name '^Curbside$' | head -1)
+            {DesktopRun.ShellGameOnMainMenu(data, "--lang en")}
             xdotool windowfocus --sync "$window"
             sleep 0.3
             for i in 1 2 3 4 5 6 7 8; do
